@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Treadfire.Platform.Input;
+
+/// <summary>
+/// What the fingers, the pointer and the back key did during the current step. The host (or a test)
+/// writes raw finger positions with <see cref="SetFinger"/> / <see cref="ReleaseFinger"/>; the runtime
+/// turns them into touch phases once per step. Positions are pixels with the origin at the bottom left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<int, Vector2> _rawDown = [];
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Vector2> _previous = [];
+    private readonly List<int> _scratch = [];
+    private bool _backPending;
+    private readonly HashSet<string> _keysDown = [];
+    private readonly HashSet<string> _keysPressed = [];
+    private readonly HashSet<string> _keysPendingPress = [];
+
+    public int TouchCount => _touches.Count;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>The back key (Escape on the desktop) went down this step.</summary>
+    public bool BackPressed { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Left stick or arrow keys, each axis in [-1, 1].</summary>
+    public Vector2 SteerAxis { get; set; }
+
+    /// <summary>A fire button (Space, a gamepad button) is held.</summary>
+    public bool FireHeld { get; set; }
+
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public void SetFinger(int fingerId, Vector2 position)
+    {
+        _rawDown[fingerId] = position;
+        PointerPosition = position;
+    }
+
+    public void ReleaseFinger(int fingerId) => _rawDown.Remove(fingerId);
+
+    public void ReleaseAllFingers() => _rawDown.Clear();
+
+    public void PressBack() => _backPending = true;
+
+    public void SetKey(string key, bool down)
+    {
+        if (down && _keysDown.Add(key))
+        {
+            _keysPendingPress.Add(key);
+        }
+        else if (!down)
+        {
+            _keysDown.Remove(key);
+        }
+    }
+
+    public bool IsKeyDown(string key) => _keysDown.Contains(key);
+
+    public bool WasKeyPressed(string key) => _keysPressed.Contains(key);
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    internal void BeginStep()
+    {
+        _touches.Clear();
+        foreach (var (id, position) in _rawDown)
+        {
+            if (_previous.TryGetValue(id, out var before))
+            {
+                var delta = position - before;
+                _touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+            }
+        }
+
+        _scratch.Clear();
+        foreach (var (id, before) in _previous)
+        {
+            if (!_rawDown.ContainsKey(id))
+            {
+                _touches.Add(new Touch(id, before, Vector2.Zero, TouchPhase.Ended));
+                _scratch.Add(id);
+            }
+        }
+
+        foreach (var id in _scratch)
+        {
+            _previous.Remove(id);
+        }
+
+        foreach (var (id, position) in _rawDown)
+        {
+            _previous[id] = position;
+        }
+
+        _touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
+        BackPressed = _backPending;
+        _backPending = false;
+        _keysPressed.Clear();
+        foreach (var key in _keysPendingPress)
+        {
+            _keysPressed.Add(key);
+        }
+
+        _keysPendingPress.Clear();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Treadfire.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,52 @@
+namespace Treadfire.Platform.Time;
+
+/// <summary>
+/// One clock per host. The simulation advances in fixed steps of <see cref="FixedStep"/> seconds of
+/// real time; game time advances by that step times <see cref="TimeScale"/>, so it stands still at 0.
+/// </summary>
+public sealed class GameClock
+{
+    public const float FixedStep = 1f / 60f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Scaled seconds since the host started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Scaled seconds of the current step.</summary>
+    public float DeltaTime { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Real seconds since start; on a manual clock this equals <see cref="UnscaledTime"/>.</summary>
+    public double RealtimeSinceStartup => UnscaledTime;
+
+    public long FrameCount { get; private set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be zero or positive.");
+            }
+
+            _timeScale = value;
+        }
+    }
+
+    internal void Advance(float realDelta)
+    {
+        UnscaledDeltaTime = realDelta;
+        UnscaledTime += realDelta;
+        DeltaTime = realDelta * _timeScale;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}

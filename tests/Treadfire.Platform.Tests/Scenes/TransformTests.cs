@@ -1,0 +1,66 @@
+using System.Numerics;
+using Treadfire.Platform.Scenes;
+
+namespace Treadfire.Platform.Tests.Scenes;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void ParentingKeepsWorldValuesUnlessAskedNotTo()
+    {
+        var parent = new SceneObject("P");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+
+        var kept = new SceneObject("Kept");
+        kept.Transform.LocalPosition = new Vector3(0, 0, 5);
+        kept.Transform.SetParent(parent.Transform);
+        Near(new Vector3(0, 0, 5), kept.Transform.Position);
+
+        var local = new SceneObject("Local");
+        local.Transform.LocalPosition = new Vector3(0, 0, 1);
+        local.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Near(new Vector3(12, 0, 0), local.Transform.Position);
+
+        parent.Transform.LocalPosition = Vector3.Zero;
+        Near(new Vector3(2, 0, 0), local.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void YawAndPitchTurnForwardTheWayTheWorldAxesSay(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var obj = new SceneObject("O");
+        obj.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), obj.Transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(30, 45, 60)]
+    [InlineData(10, 300, 0)]
+    [InlineData(0, 0, 270)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var back = EulerMath.ToEuler(EulerMath.FromEuler(new Vector3(x, y, z)));
+        Near(new Vector3(x, y, z), back);
+    }
+
+    [Fact]
+    public void FindWalksNamedPaths()
+    {
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A");
+        a.Transform.SetParent(root.Transform);
+        var b = new SceneObject("B");
+        b.Transform.SetParent(a.Transform);
+
+        Assert.Same(b.Transform, root.Transform.Find("A/B"));
+        Assert.Null(root.Transform.Find("A/C"));
+    }
+}
