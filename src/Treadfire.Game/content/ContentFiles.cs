@@ -1,0 +1,49 @@
+using System.Text.Json;
+
+namespace Treadfire.Game.Content;
+
+/// <summary>
+/// Reads the tuning tables shipped beside the game (content/*.json). Comments and trailing commas are
+/// allowed so designers can annotate them; unknown fields are refused so a typo never passes silently.
+/// </summary>
+public static class ContentFiles
+{
+    private static readonly JsonSerializerOptions _options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = false,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>The folder holding the content files: beside the game's assembly.</summary>
+    public static string Directory { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static string PathOf(string fileName) => Path.Combine(Directory, fileName);
+
+    /// <summary>Parses <paramref name="json"/> as <typeparamref name="T"/>; a syntax or shape error names the file and where it is.</summary>
+    public static T Parse<T>(string fileName, string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, _options)
+                ?? throw new ContentException(fileName, "(root)", "(root)", "the file is empty");
+        }
+        catch (JsonException e)
+        {
+            var where = e.Path ?? "(root)";
+            throw new ContentException(fileName, where, where, $"line {e.LineNumber + 1}: {e.Message}", e);
+        }
+    }
+
+    public static T Load<T>(string fileName)
+    {
+        var path = PathOf(fileName);
+        if (!File.Exists(path))
+        {
+            throw new ContentException(fileName, "(file)", "(file)", $"not found at {path}");
+        }
+
+        return Parse<T>(fileName, File.ReadAllText(path));
+    }
+}
