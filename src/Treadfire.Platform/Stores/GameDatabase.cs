@@ -1,0 +1,278 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Treadfire.Platform.Logging;
+
+namespace Treadfire.Platform.Stores;
+
+/// <summary>
+/// The one SQLite file in the data folder that the preference, protected and save-record stores
+/// share. WAL journal with synchronous NORMAL: a write is in the journal when it returns, so a
+/// killed process loses nothing. Automatic checkpoints are pushed far out because one costs
+/// milliseconds in the middle of play; the game calls <see cref="Checkpoint"/> at pause, in the
+/// menu and on quit instead.
+/// A file that is not a database or is damaged is moved aside (never deleted) and a fresh one is
+/// made; a file that cannot be written is read once and then the stores carry on in memory.
+/// </summary>
+public sealed class GameDatabase : IDisposable
+{
+    public const string FileName = "treadfire.db";
+
+    // A backstop only: about 80 MB of journal before SQLite checkpoints on its own.
+    private const int AutoCheckpointPages = 20_000;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static readonly string[] _schema =
+    [
+        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value ANY) STRICT",
+        "CREATE TABLE IF NOT EXISTS protected_preferences (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value TEXT NOT NULL, mac BLOB NOT NULL) STRICT",
+        "CREATE TABLE IF NOT EXISTS records (name TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, data BLOB NOT NULL) STRICT",
+        "CREATE TABLE IF NOT EXISTS quarantine (id INTEGER PRIMARY KEY, name TEXT NOT NULL, kind TEXT NOT NULL, data BLOB NOT NULL, reason TEXT NOT NULL, file_time INTEGER NOT NULL) STRICT",
+    ];
+
+    private readonly OnceLog _failures;
+    private SqliteCommand? _checkpoint;
+
+    private GameDatabase(SqliteConnection connection, string? dataFolder, string? filePath, bool isWritable, ILog log)
+    {
+        Connection = connection;
+        DataFolder = dataFolder;
+        FilePath = filePath;
+        IsWritable = isWritable;
+        Log = log;
+        _failures = new OnceLog(log);
+    }
+
+    /// <summary>The folder beside the database for files of its own (the protected store's key); null in memory.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>The database file; null when the stores run in memory only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>False when values live only in memory for this session (read-only folder or file).</summary>
+    public bool IsWritable { get; }
+
+    public ILog Log { get; }
+
+    internal SqliteConnection Connection { get; }
+
+    public static GameDatabase Open(string dataFolder, ILog log)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Data folder {dataFolder} cannot be created ({exception.Message}); nothing is saved this session.");
+            return OpenInMemory(log);
+        }
+
+        try
+        {
+            return new GameDatabase(OpenFile(path, SqliteOpenMode.ReadWriteCreate), dataFolder, path, isWritable: true, log);
+        }
+        catch (SqliteException exception) when (IsDamage(exception))
+        {
+            return ReplaceDamaged(path, dataFolder, exception.Message, log);
+        }
+        catch (DamagedDatabaseException exception)
+        {
+            return ReplaceDamaged(path, dataFolder, exception.Message, log);
+        }
+        catch (SqliteException exception)
+        {
+            return OpenReadOnly(path, dataFolder, exception.Message, log);
+        }
+    }
+
+    /// <summary>A database that lives only in memory: for headless runs and for a data folder that cannot be used.</summary>
+    public static GameDatabase OpenInMemory(ILog log)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString());
+        connection.Open();
+        CreateSchema(connection);
+        return new GameDatabase(connection, dataFolder: null, filePath: null, isWritable: true, log);
+    }
+
+    /// <summary>Moves the journal into the database file. Call at pause, in the menu and on quit.</summary>
+    public void Checkpoint()
+    {
+        if (FilePath is null)
+            return;
+        _checkpoint ??= Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
+        try
+        {
+            _checkpoint.ExecuteNonQuery();
+        }
+        catch (SqliteException exception)
+        {
+            _failures.Write("checkpoint", LogLevel.Warning, $"Database {FilePath} cannot be checkpointed: {exception.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        _checkpoint?.Dispose();
+        Connection.Dispose();
+    }
+
+    /// <summary>A statement compiled once and reused; parameters bind by the type of the value set.</summary>
+    internal SqliteCommand Prepare(string sql, params string[] parameterNames)
+    {
+        var command = Connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameterNames)
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        command.Prepare();
+        return command;
+    }
+
+    /// <summary>
+    /// Runs a write. A failure (read-only file, full disk) is logged once per key and reported by
+    /// the result; the caller keeps the value in memory.
+    /// </summary>
+    internal bool TryWrite(SqliteCommand command, string what, string key)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException exception)
+        {
+            ReportWriteFailure(what, key, exception);
+            return false;
+        }
+    }
+
+    internal void ReportWriteFailure(string what, string key, Exception exception) =>
+        _failures.Write($"{what}\n{key}", LogLevel.Warning,
+            $"{what} '{key}' could not be saved ({exception.Message}); it is kept in memory for this session.");
+
+    private static SqliteConnection OpenFile(string path, SqliteOpenMode mode)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Pooling = false,
+            // Another copy of the game holding the file must not stall a frame for long.
+            DefaultTimeout = 1,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            if (mode == SqliteOpenMode.ReadWriteCreate)
+            {
+                Execute(connection, "PRAGMA journal_mode=WAL");
+                Execute(connection, "PRAGMA synchronous=NORMAL");
+                Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA wal_autocheckpoint={AutoCheckpointPages}"));
+            }
+            CheckIntegrity(connection);
+            if (mode == SqliteOpenMode.ReadWriteCreate)
+                CreateSchema(connection);
+            else if (!HasSchema(connection))
+                throw new SqliteException("the database has no tables of the game", 0);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        var result = command.ExecuteScalar() as string;
+        if (!string.Equals(result, "ok", StringComparison.Ordinal))
+            throw new DamagedDatabaseException($"integrity check failed: {result}");
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        foreach (var statement in _schema)
+            Execute(connection, statement, transaction);
+        transaction.Commit();
+    }
+
+    private static bool HasSchema(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name IN ('preferences', 'protected_preferences', 'records', 'quarantine')";
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == _schema.Length;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+
+    private static bool IsDamage(SqliteException exception) =>
+        exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    private static GameDatabase ReplaceDamaged(string path, string dataFolder, string reason, ILog log)
+    {
+        string movedTo;
+        try
+        {
+            movedTo = MoveAside(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Database {path} is damaged ({reason}) and cannot be moved aside ({exception.Message}); nothing is saved this session.");
+            return OpenInMemory(log);
+        }
+        try
+        {
+            var fresh = new GameDatabase(OpenFile(path, SqliteOpenMode.ReadWriteCreate), dataFolder, path, isWritable: true, log);
+            log.Error($"Database {path} could not be read ({reason}); moved it to {movedTo} and started a fresh one.");
+            return fresh;
+        }
+        catch (Exception exception) when (exception is SqliteException or DamagedDatabaseException)
+        {
+            log.Error($"Database {path} could not be read ({reason}), was moved to {movedTo}, and a fresh one cannot be made ({exception.Message}); nothing is saved this session.");
+            return OpenInMemory(log);
+        }
+    }
+
+    /// <summary>Renames the database and its journal files with a time-stamp suffix; returns the new database name.</summary>
+    private static string MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
+        for (var attempt = 2; File.Exists(target); attempt++)
+            target = $"{path}.damaged-{stamp}-{attempt}";
+        File.Move(path, target);
+        // The journal belongs to the old file; left in place it would be replayed into the new one.
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, target + suffix);
+        }
+        return target;
+    }
+
+    private static GameDatabase OpenReadOnly(string path, string dataFolder, string reason, ILog log)
+    {
+        try
+        {
+            var connection = OpenFile(path, SqliteOpenMode.ReadOnly);
+            log.Error($"Database {path} cannot be written ({reason}); saved values are read, changes stay in memory this session.");
+            return new GameDatabase(connection, dataFolder, path, isWritable: false, log);
+        }
+        catch (Exception exception) when (exception is SqliteException or DamagedDatabaseException)
+        {
+            log.Error($"Database {path} cannot be opened ({reason}; {exception.Message}); nothing is saved this session.");
+            return OpenInMemory(log);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Treadfire.Platform.Logging;
+
+namespace Treadfire.Platform.Stores;
+
+/// <summary>The three stores over their one database, opened together when the game starts.</summary>
+public sealed class GameStores : IDisposable
+{
+    private GameStores(GameDatabase database)
+    {
+        Database = database;
+        Preferences = new PreferenceStore(database);
+        ProtectedPreferences = new ProtectedPreferenceStore(database);
+        Records = new SaveRecordStore(database);
+    }
+
+    public GameDatabase Database { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public ProtectedPreferenceStore ProtectedPreferences { get; }
+
+    public SaveRecordStore Records { get; }
+
+    public static GameStores Open(string dataFolder, ILog log) => new(GameDatabase.Open(dataFolder, log));
+
+    /// <summary>Stores that keep nothing after the process ends: headless runs and tests of game flow.</summary>
+    public static GameStores OpenInMemory(ILog log) => new(GameDatabase.OpenInMemory(log));
+
+    /// <inheritdoc cref="GameDatabase.Checkpoint"/>
+    public void Checkpoint() => Database.Checkpoint();
+
+    public void Dispose() => Database.Dispose();
+}

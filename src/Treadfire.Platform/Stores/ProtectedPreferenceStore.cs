@@ -1,0 +1,151 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Treadfire.Platform.Logging;
+
+namespace Treadfire.Platform.Stores;
+
+/// <summary>
+/// The protected preference store for balances, purchase flags and other values worth cheating
+/// for. Each value is stored as text with an HMAC-SHA256 over its key, type and text under the
+/// per-install key, so an edited value, a value copied from another key or a changed type fails
+/// its check: it then reads as missing (the caller's default applies) and one warning names the key.
+/// Integers and booleans are held masked in memory, like <see cref="MaskedInt"/>.
+/// </summary>
+public sealed class ProtectedPreferenceStore
+{
+    private const string What = "Protected preference";
+
+    private readonly GameDatabase _database;
+    private readonly byte[] _key;
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+
+    public ProtectedPreferenceStore(GameDatabase database)
+    {
+        _database = database;
+        _key = ProtectionKey.LoadOrCreate(database.DataFolder, database.Log);
+        Load();
+        _upsert = database.Prepare(
+            "INSERT INTO protected_preferences (key, type, value, mac) VALUES ($key, $type, $value, $mac) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value, mac = excluded.mac",
+            "$key", "$type", "$value", "$mac");
+        _delete = database.Prepare("DELETE FROM protected_preferences WHERE key = $key", "$key");
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var entry) && entry.Type == PreferenceType.Int ? entry.Number : defaultValue;
+
+    public bool GetBool(string key, bool defaultValue = false) =>
+        _values.TryGetValue(key, out var entry) && entry.Type == PreferenceType.Bool ? entry.Number != 0 : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var entry) && entry.Type == PreferenceType.Float ? entry.Real : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var entry) && entry.Type == PreferenceType.String ? entry.Text! : defaultValue;
+
+    public void SetInt(string key, int value) =>
+        Set(key, new Entry(PreferenceType.Int, value, 0, null), value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetBool(string key, bool value) =>
+        Set(key, new Entry(PreferenceType.Bool, value ? 1 : 0, 0, null), value ? "1" : "0");
+
+    public void SetFloat(string key, float value) =>
+        Set(key, new Entry(PreferenceType.Float, 0, value, null), value.ToString("R", CultureInfo.InvariantCulture));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Entry(PreferenceType.String, 0, 0, value), value);
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (!_values.Remove(key))
+            return;
+        _delete.Parameters[0].Value = key;
+        _database.TryWrite(_delete, What, key);
+    }
+
+    private void Set(string key, Entry entry, string text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = entry;
+        _upsert.Parameters[0].Value = key;
+        _upsert.Parameters[1].Value = (long)entry.Type;
+        _upsert.Parameters[2].Value = text;
+        _upsert.Parameters[3].Value = Sign(key, entry.Type, text);
+        _database.TryWrite(_upsert, What, key);
+    }
+
+    private void Load()
+    {
+        using var command = _database.Connection.CreateCommand();
+        command.CommandText = "SELECT key, type, value, mac FROM protected_preferences";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var type = (PreferenceType)reader.GetInt64(1);
+            var text = reader.GetString(2);
+            var mac = reader.GetFieldValue<byte[]>(3);
+            if (CryptographicOperations.FixedTimeEquals(mac, Sign(key, type, text)) && TryParse(type, text, out var entry))
+                _values[key] = entry;
+            else
+                _database.Log.Warning($"Protected preference '{key}' failed its check; it reads as missing.");
+        }
+    }
+
+    /// <summary>The key is length-prefixed so no choice of key and text can imitate another pair.</summary>
+    private byte[] Sign(string key, PreferenceType type, string text)
+    {
+        var keyBytes = Encoding.UTF8.GetBytes(key);
+        var textBytes = Encoding.UTF8.GetBytes(text);
+        var message = new byte[4 + keyBytes.Length + 1 + textBytes.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(message, keyBytes.Length);
+        keyBytes.CopyTo(message, 4);
+        message[4 + keyBytes.Length] = (byte)type;
+        textBytes.CopyTo(message, 5 + keyBytes.Length);
+        return HMACSHA256.HashData(_key, message);
+    }
+
+    private static bool TryParse(PreferenceType type, string text, out Entry entry)
+    {
+        entry = default;
+        switch (type)
+        {
+            case PreferenceType.Int when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var integer):
+                entry = new Entry(type, integer, 0, null);
+                return true;
+            case PreferenceType.Bool when text is "0" or "1":
+                entry = new Entry(type, text == "1" ? 1 : 0, 0, null);
+                return true;
+            case PreferenceType.Float when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real):
+                entry = new Entry(type, 0, real, null);
+                return true;
+            case PreferenceType.String:
+                entry = new Entry(type, 0, 0, text);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private readonly struct Entry(PreferenceType type, int number, float real, string? text)
+    {
+        private readonly MaskedInt _number = number;
+
+        public PreferenceType Type { get; } = type;
+
+        public int Number => _number;
+
+        public float Real { get; } = real;
+
+        public string? Text { get; } = text;
+    }
+}

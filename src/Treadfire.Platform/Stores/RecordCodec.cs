@@ -1,0 +1,111 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Treadfire.Platform.Stores;
+
+/// <summary>
+/// The bytes of a save record: a format version, the field count, then each field as a type tag
+/// and its value (int and float as 4 little-endian bytes, bool as one byte 0 or 1, string as a
+/// 4-byte length and UTF-8). Decoding checks every byte, so damage shows as an error, never as a
+/// wrong number.
+/// </summary>
+internal static class RecordCodec
+{
+    public const byte FormatVersion = 1;
+
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static byte[] Encode(IReadOnlyList<RecordValue> values)
+    {
+        var buffer = new List<byte>(2 + values.Count * 5) { FormatVersion, checked((byte)values.Count) };
+        Span<byte> number = stackalloc byte[4];
+        foreach (var value in values)
+        {
+            buffer.Add((byte)value.Type);
+            switch (value.Type)
+            {
+                case RecordFieldType.Int:
+                    BinaryPrimitives.WriteInt32LittleEndian(number, value.Int);
+                    buffer.AddRange(number);
+                    break;
+                case RecordFieldType.Float:
+                    BinaryPrimitives.WriteSingleLittleEndian(number, value.Float);
+                    buffer.AddRange(number);
+                    break;
+                case RecordFieldType.Bool:
+                    buffer.Add((byte)value.Int);
+                    break;
+                case RecordFieldType.String:
+                    var text = _strictUtf8.GetBytes(value.Text!);
+                    BinaryPrimitives.WriteInt32LittleEndian(number, text.Length);
+                    buffer.AddRange(number);
+                    buffer.AddRange(text);
+                    break;
+            }
+        }
+        return [.. buffer];
+    }
+
+    public static bool TryDecode(ReadOnlySpan<byte> data, List<RecordValue> values, out string error)
+    {
+        values.Clear();
+        if (data.Length < 2)
+            return Fail("the record is shorter than its header", out error);
+        if (data[0] != FormatVersion)
+            return Fail($"unknown format version {data[0]}", out error);
+        int count = data[1];
+        var position = 2;
+        for (var index = 0; index < count; index++)
+        {
+            if (position >= data.Length)
+                return Fail($"field {index} is missing", out error);
+            var type = (RecordFieldType)data[position++];
+            switch (type)
+            {
+                case RecordFieldType.Int or RecordFieldType.Float:
+                    if (data.Length - position < 4)
+                        return Fail($"field {index} is cut short", out error);
+                    var bytes = data.Slice(position, 4);
+                    values.Add(type == RecordFieldType.Int
+                        ? RecordValue.OfInt(BinaryPrimitives.ReadInt32LittleEndian(bytes))
+                        : RecordValue.OfFloat(BinaryPrimitives.ReadSingleLittleEndian(bytes)));
+                    position += 4;
+                    break;
+                case RecordFieldType.Bool:
+                    if (position >= data.Length || data[position] > 1)
+                        return Fail($"field {index} is not a boolean", out error);
+                    values.Add(RecordValue.OfBool(data[position++] == 1));
+                    break;
+                case RecordFieldType.String:
+                    if (data.Length - position < 4)
+                        return Fail($"field {index} is cut short", out error);
+                    var length = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(position, 4));
+                    position += 4;
+                    if (length < 0 || length > data.Length - position)
+                        return Fail($"field {index} claims {length} bytes of text", out error);
+                    try
+                    {
+                        values.Add(RecordValue.OfString(_strictUtf8.GetString(data.Slice(position, length))));
+                    }
+                    catch (DecoderFallbackException)
+                    {
+                        return Fail($"field {index} is not valid UTF-8", out error);
+                    }
+                    position += length;
+                    break;
+                default:
+                    return Fail($"field {index} has unknown type tag {(byte)type}", out error);
+            }
+        }
+        if (position != data.Length)
+            return Fail($"{data.Length - position} bytes follow the last field", out error);
+        error = "";
+        return true;
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

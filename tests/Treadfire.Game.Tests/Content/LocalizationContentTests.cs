@@ -1,0 +1,53 @@
+using System.Text.RegularExpressions;
+using Treadfire.Platform.Localization;
+using Treadfire.Platform.Logging;
+
+namespace Treadfire.Game.Tests.Content;
+
+public sealed partial class LocalizationContentTests
+{
+    private static readonly string _path = Path.Combine(AppContext.BaseDirectory, "content", "localization.csv");
+
+    private static LocalizationTable Load() => LocalizationTable.LoadFromFile(_path, null, new RecordingLog());
+
+    [Fact]
+    public void EveryTermHasAllTwelveTranslationsWithTheSamePlaceholders()
+    {
+        var table = Load();
+        Assert.NotEmpty(table.Terms);
+        foreach (var term in table.Terms)
+        {
+            var english = table.Cell(term, LocalizationLanguages.English)!;
+            var placeholders = Placeholders(english);
+            foreach (var language in LocalizationLanguages.Names)
+            {
+                var text = table.Cell(term, language)!;
+                Assert.False(string.IsNullOrWhiteSpace(text), $"'{term}' has no {language} text");
+                Assert.True(placeholders.SetEquals(Placeholders(text)), $"'{term}' in {language} does not use the placeholders {string.Join(' ', placeholders)}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Corvanel")]
+    [InlineData("GAME OVER")]
+    [InlineData("STAGE CLEARED")]
+    [InlineData("LEVEL")]
+    [InlineData("LANGUAGE")]
+    [InlineData("Not enough coins")]
+    [InlineData("Not enough bolts")]
+    [InlineData("New missions available")]
+    [InlineData("You have earned {0} while you were away. Collect now")]
+    [InlineData("You have maxed your earning. Play now")]
+    [InlineData("Ads not ready. Please try again.")]
+    public void TheTermsOfTheRunFlowAreInTheTable(string term)
+    {
+        Assert.True(Load().HasTerm(term), $"'{term}' is missing from {_path}");
+    }
+
+    private static HashSet<string> Placeholders(string text) =>
+        PlaceholderPattern().Matches(text).Select(match => match.Value).ToHashSet();
+
+    [GeneratedRegex(@"\{\d+\}")]
+    private static partial Regex PlaceholderPattern();
+}

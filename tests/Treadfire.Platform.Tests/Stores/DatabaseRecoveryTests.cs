@@ -1,0 +1,155 @@
+using Microsoft.Data.Sqlite;
+using Treadfire.Platform.Logging;
+using Treadfire.Platform.Stores;
+using Treadfire.Platform.Tests.Support;
+
+namespace Treadfire.Platform.Tests.Stores;
+
+public sealed class DatabaseRecoveryTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly RecordingLog _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string DatabasePath => _folder.File(GameDatabase.FileName);
+
+    public static TheoryData<string> Damages => ["not a database", "damaged pages", "cut in half"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsMovedAsideAndTheGameStartsWithDefaults(string damage)
+    {
+        WriteSavedGame();
+        Damage(damage);
+        var damagedBytes = File.ReadAllBytes(DatabasePath);
+
+        using (var stores = GameStores.Open(_folder.Path, _log))
+        {
+            Assert.False(stores.Preferences.HasKey("AdsCounter"));
+            Assert.Equal(0, stores.ProtectedPreferences.GetInt("CoinCollected"));
+            stores.Preferences.SetInt("AdsCounter", 2);
+        }
+
+        var line = Assert.Single(_log.Entries, entry => entry.Level == LogLevel.Error);
+        var movedTo = Assert.Single(Directory.GetFiles(_folder.Path, GameDatabase.FileName + ".damaged-*"));
+        Assert.Contains(movedTo, line.Message);
+        Assert.Equal(damagedBytes, File.ReadAllBytes(movedTo));
+
+        using var reopened = GameStores.Open(_folder.Path, _log);
+        Assert.Equal(2, reopened.Preferences.GetInt("AdsCounter"));
+        Assert.Single(_log.Entries, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ASecondDamageOnTheSameSecondKeepsBothOldFiles()
+    {
+        File.WriteAllText(DatabasePath, "first damaged file");
+        GameStores.Open(_folder.Path, _log).Dispose();
+        File.WriteAllText(DatabasePath, "second damaged file");
+        GameStores.Open(_folder.Path, _log).Dispose();
+
+        var moved = Directory.GetFiles(_folder.Path, GameDatabase.FileName + ".damaged-*")
+            .Select(File.ReadAllText).Order().ToList();
+        Assert.Equal(["first damaged file", "second damaged file"], moved);
+    }
+
+    public static TheoryData<string, string> WriteFailures => new()
+    {
+        { "PRAGMA query_only = ON", "readonly" },
+        { "PRAGMA max_page_count = 1", "full" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WriteFailures))]
+    public void WhenWritesFailValuesLiveInMemoryAndEachKeyIsLoggedOnce(string fault, string errorWord)
+    {
+        using (var stores = GameStores.Open(_folder.Path, _log))
+        {
+            stores.Preferences.SetInt("AdsCounter", 1);
+            Inject(stores, fault);
+            stores.Records.Register(SampleKinds.Mission);
+            var bigText = new string('x', 20_000);
+
+            for (var i = 0; i < 3; i++)
+            {
+                stores.Preferences.SetString("payName", bigText + i);
+                stores.ProtectedPreferences.SetString("payCode", bigText + i);
+                stores.Records.Save(new SampleMission { successAmount = i, note = bigText }, "MissionCollectPowerUp(Clone)");
+            }
+
+            Assert.Equal(bigText + 2, stores.Preferences.GetString("payName"));
+            Assert.Equal(bigText + 2, stores.ProtectedPreferences.GetString("payCode"));
+            var loaded = new SampleMission();
+            Assert.True(stores.Records.Load("MissionCollectPowerUp(Clone)", loaded));
+            Assert.Equal(2, loaded.successAmount);
+        }
+
+        var failures = _log.Entries.Where(entry => entry.Level == LogLevel.Warning).ToList();
+        Assert.Equal(3, failures.Count);
+        Assert.All(failures, entry => Assert.Contains(errorWord, entry.Message, StringComparison.OrdinalIgnoreCase));
+        Assert.Single(failures, entry => entry.Message.Contains("Preference 'payName'"));
+        Assert.Single(failures, entry => entry.Message.Contains("Protected preference 'payCode'"));
+        Assert.Single(failures, entry => entry.Message.Contains("Save record 'MissionCollectPowerUp(Clone)'"));
+
+        using var reopened = GameStores.Open(_folder.Path, new RecordingLog());
+        Assert.Equal(1, reopened.Preferences.GetInt("AdsCounter"));
+        Assert.False(reopened.Preferences.HasKey("payName"));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeLeavesTheStoresInMemory()
+    {
+        var notAFolder = _folder.File("occupied");
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
+
+        using var stores = GameStores.Open(notAFolder, _log);
+        stores.Preferences.SetInt("AdsCounter", 3);
+        stores.ProtectedPreferences.SetBool("RemoveAds", true);
+        stores.Checkpoint();
+
+        Assert.Null(stores.Database.FilePath);
+        Assert.Equal(3, stores.Preferences.GetInt("AdsCounter"));
+        Assert.True(stores.ProtectedPreferences.GetBool("RemoveAds"));
+        Assert.Single(_log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(notAFolder));
+    }
+
+    private void WriteSavedGame()
+    {
+        using var stores = GameStores.Open(_folder.Path, _log);
+        for (var i = 0; i < 300; i++)
+            stores.Preferences.SetString($"filler{i}", new string((char)('a' + i % 26), 200));
+        stores.Preferences.SetInt("AdsCounter", 5);
+        stores.ProtectedPreferences.SetInt("CoinCollected", 900);
+        stores.Checkpoint();
+    }
+
+    private void Damage(string damage)
+    {
+        switch (damage)
+        {
+            case "not a database":
+                File.WriteAllText(DatabasePath, "This is a text file that someone saved over the game's database.\n");
+                break;
+            case "damaged pages":
+                using (var stream = new FileStream(DatabasePath, FileMode.Open, FileAccess.Write))
+                {
+                    // Leave the header page alone and wreck the tables' pages behind it.
+                    stream.Position = 4096;
+                    stream.Write(Enumerable.Repeat((byte)0xA5, 3 * 4096).ToArray());
+                }
+                break;
+            case "cut in half":
+                using (var stream = new FileStream(DatabasePath, FileMode.Open, FileAccess.Write))
+                    stream.SetLength(stream.Length / 2);
+                break;
+        }
+    }
+
+    private static void Inject(GameStores stores, string pragma)
+    {
+        using var command = stores.Database.Connection.CreateCommand();
+        command.CommandText = pragma;
+        command.ExecuteNonQuery();
+    }
+}
