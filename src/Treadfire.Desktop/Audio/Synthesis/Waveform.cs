@@ -1,0 +1,9 @@
+namespace Treadfire.Desktop.Audio.Synthesis;
+
+internal enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

@@ -1,0 +1,148 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Treadfire.Desktop.CommandLine;
+
+/// <summary>The executable's command line: every option, its help text and its checks.</summary>
+internal sealed class HostCommand
+{
+    private const int DefaultScreenshotFrames = 60;
+
+    private readonly Option<DirectoryInfo?> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for the save database, logs and analytics (default: the user's data folder).",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed of the game's random generator, for a reproducible run.",
+        HelpName = "N",
+    };
+
+    private readonly Option<string?> _size = new("--size")
+    {
+        Description = "Window size in pixels (default 540x960).",
+        HelpName = "WxH",
+    };
+
+    private readonly Option<bool> _fullscreen = new("--fullscreen")
+    {
+        Description = "Start in fullscreen (F11 toggles it while playing).",
+    };
+
+    private readonly Option<bool> _windowed = new("--windowed")
+    {
+        Description = "Start in a window (the default).",
+    };
+
+    private readonly Option<bool> _mute = new("--mute")
+    {
+        Description = "Play without sound.",
+    };
+
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "Let the built-in pilot play the game.",
+    };
+
+    private readonly Option<FileInfo?> _screenshot = new("--screenshot")
+    {
+        Description = $"Render --frames frames (default {DefaultScreenshotFrames}), save the window as a PNG file and exit.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "Run the game for --frames steps without a window, sound or any native library.",
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Number of frames to run before exiting.",
+        HelpName = "N",
+    };
+
+    private readonly Option<FileInfo?> _font = new("--font")
+    {
+        Description = "Font file for Latin, Greek and Cyrillic text (default: found through fontconfig).",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<FileInfo?> _cjkFont = new("--cjk-font")
+    {
+        Description = "Font file (.ttf, .otf or .ttc) for Chinese, Japanese and Korean text (default: found through fontconfig).",
+        HelpName = "FILE",
+    };
+
+    public HostCommand()
+    {
+        Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
+        {
+            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _screenshot, _headless, _frames, _font, _cjkFont,
+        };
+        Root.Validators.Add(Validate);
+    }
+
+    public RootCommand Root { get; }
+
+    public HostOptions ToOptions(ParseResult result)
+    {
+        WindowSize.TryParse(result.GetValue(_size) ?? WindowSize.Default.ToString(), out var size, out _);
+        var screenshot = result.GetValue(_screenshot);
+        var frames = result.GetValue(_frames);
+        return new HostOptions
+        {
+            DataDirectory = result.GetValue(_dataDir)?.FullName,
+            Seed = result.GetValue(_seed),
+            Size = size,
+            Fullscreen = result.GetValue(_fullscreen) && !result.GetValue(_windowed),
+            Mute = result.GetValue(_mute),
+            Autoplay = result.GetValue(_autoplay),
+            ScreenshotPath = screenshot?.FullName,
+            Headless = result.GetValue(_headless),
+            Frames = frames ?? (screenshot is null ? null : DefaultScreenshotFrames),
+            FontFile = result.GetValue(_font)?.FullName,
+            CjkFontFile = result.GetValue(_cjkFont)?.FullName,
+        };
+    }
+
+    private void Validate(CommandResult command)
+    {
+        if (command.GetValue(_size) is { } sizeText && !WindowSize.TryParse(sizeText, out _, out var sizeError))
+        {
+            command.AddError($"--size: {sizeError}");
+        }
+
+        if (command.GetValue(_frames) is { } frames && frames < 1)
+        {
+            command.AddError("--frames: the number of frames must be at least 1.");
+        }
+
+        if (command.GetValue(_headless))
+        {
+            if (command.GetValue(_screenshot) is not null)
+            {
+                command.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+
+            if (command.GetValue(_frames) is null)
+            {
+                command.AddError("--headless needs --frames N: the number of steps to simulate.");
+            }
+        }
+
+        if (command.GetValue(_fullscreen) && command.GetValue(_windowed))
+        {
+            command.AddError("--fullscreen and --windowed contradict each other; pick one.");
+        }
+
+        foreach (var option in new[] { _font, _cjkFont })
+        {
+            if (command.GetValue(option) is { } file && !file.Exists)
+            {
+                command.AddError($"{option.Name}: the font file '{file.FullName}' does not exist.");
+            }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Treadfire.Desktop.CommandLine;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+internal sealed record HostOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    public WindowSize Size { get; init; } = WindowSize.Default;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>PNG file to write after <see cref="Frames"/> rendered frames; the run then ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Number of frames to run for --screenshot and --headless; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A font file for Latin, Cyrillic and Greek text, instead of the one fontconfig picks.</summary>
+    public string? FontFile { get; init; }
+
+    /// <summary>A font file (.ttf, .otf or .ttc) for Chinese, Japanese and Korean text.</summary>
+    public string? CjkFontFile { get; init; }
+}

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Treadfire.Desktop.Hosting;
+
+namespace Treadfire.Desktop.Fonts;
+
+/// <summary>
+/// The scalable fonts of the window: one face for Latin text and one per CJK script, each rasterised into glyph
+/// atlases only for ASCII and the characters the game's texts use, at a few pixel sizes made on first use.
+/// A whole CJK range would cost over 400 MB and a second of start-up; the table's own characters are a few hundred.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    /// <summary>Atlas sizes in pixels; a text is drawn from the smallest atlas at least as large, scaled down.</summary>
+    internal static IReadOnlyList<int> AtlasSizes { get; } = [16, 24, 32, 48, 64, 96];
+
+    private readonly HostLog _log;
+    private readonly Dictionary<TextScript, FontFace?> _faces;
+    private readonly Dictionary<TextScript, int[]> _codePoints;
+    private readonly Dictionary<FontFace, byte[]> _faceData = [];
+    private readonly Dictionary<(TextScript Script, int Size), Font> _atlases = [];
+    private readonly HashSet<TextScript> _warned = [];
+
+    public FontLibrary(HostLog log, IReadOnlyDictionary<TextScript, FontFace?> faces, IEnumerable<string> texts)
+    {
+        _log = log;
+        _faces = new Dictionary<TextScript, FontFace?>(faces);
+        var ascii = Enumerable.Range(32, 95).Select(char.ConvertFromUtf32);
+        var byScript = texts.GroupBy(TextScripts.Of).ToDictionary(group => group.Key, group => group.ToList());
+        _codePoints = Enum.GetValues<TextScript>().ToDictionary(
+            script => script,
+            script => TextScripts.CodePoints(ascii.Concat(byScript.GetValueOrDefault(script) ?? [])));
+    }
+
+    /// <summary>Finds the faces through the font settings first, then fontconfig.</summary>
+    public static Dictionary<TextScript, FontFace?> LocateFaces(FontLocator locator, string? latinFile, string? cjkFile)
+    {
+        var faces = new Dictionary<TextScript, FontFace?>
+        {
+            [TextScript.Latin] = latinFile is null ? locator.Find("en", bold: true) : new FontFace(latinFile, 0),
+        };
+        foreach (var script in new[] { TextScript.Japanese, TextScript.Korean, TextScript.Chinese })
+        {
+            faces[script] = cjkFile is null ? locator.Find(TextScripts.LanguageTag(script), bold: true) : new FontFace(cjkFile, 0);
+        }
+
+        return faces;
+    }
+
+    public FontFace? FaceOf(TextScript script) => _faces.GetValueOrDefault(script);
+
+    /// <summary>Number of code points rasterised for a script (ASCII included).</summary>
+    public int CodePointCount(TextScript script) => _codePoints[script].Length;
+
+    /// <summary>The font to draw a text of this script at this pixel size; raylib's pixel font when no face is there.</summary>
+    public Font Get(TextScript script, float pixelSize)
+    {
+        var size = AtlasSizeFor(pixelSize);
+        if (_atlases.TryGetValue((script, size), out var font))
+        {
+            return font;
+        }
+
+        font = Load(script, size);
+        _atlases[(script, size)] = font;
+        return font;
+    }
+
+    /// <summary>Builds the atlases of the most used sizes now, so the first frames do not stall.</summary>
+    public void Preload(TextScript script, params int[] pixelSizes)
+    {
+        foreach (var size in pixelSizes)
+        {
+            _ = Get(script, size);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _atlases.Values.Where(font => font.Texture.Id != Raylib.GetFontDefault().Texture.Id))
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        _atlases.Clear();
+    }
+
+    internal static int AtlasSizeFor(float pixelSize)
+    {
+        foreach (var size in AtlasSizes)
+        {
+            if (size >= pixelSize)
+            {
+                return size;
+            }
+        }
+
+        return AtlasSizes[^1];
+    }
+
+    private Font Load(TextScript script, int size)
+    {
+        var face = _faces.GetValueOrDefault(script);
+        var data = face is null ? null : ReadFace(face);
+        if (data is null)
+        {
+            WarnOnce(script, face is null
+                ? TextScripts.IsCjk(script)
+                    ? $"no font for {script} text was found; it shows as boxes. Install fonts-wqy-microhei (or another CJK font) or pass --cjk-font FILE"
+                    : "no Latin font was found; text uses raylib's pixel font. Install fonts-dejavu-core or pass --font FILE"
+                : $"the font {face} could not be read; {script} text uses raylib's pixel font");
+            return Raylib.GetFontDefault();
+        }
+
+        var codePoints = _codePoints[script];
+        var watch = Stopwatch.StartNew();
+        var font = Raylib.LoadFontFromMemory(FontCollection.FileTypeOf(data), data, size, codePoints, codePoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            WarnOnce(script, $"the font {face} has no usable glyphs; {script} text uses raylib's pixel font");
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _log.Info($"font atlas {script} {size}px: {codePoints.Length} code points from {face}, {font.Texture.Width}x{font.Texture.Height}, {watch.ElapsedMilliseconds} ms");
+        return font;
+    }
+
+    private byte[]? ReadFace(FontFace face)
+    {
+        if (_faceData.TryGetValue(face, out var cached))
+        {
+            return cached;
+        }
+
+        try
+        {
+            var file = File.ReadAllBytes(face.Path);
+            var data = FontCollection.IsCollection(file) ? FontCollection.ExtractFace(file, face.Index) : file;
+            _faceData[face] = data;
+            return data;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
+        {
+            _log.Warning($"cannot read the font {face}: {exception.Message}");
+            return null;
+        }
+    }
+
+    private void WarnOnce(TextScript script, string message)
+    {
+        if (_warned.Add(script))
+        {
+            _log.Warning(message);
+        }
+    }
+}
