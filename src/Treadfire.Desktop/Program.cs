@@ -1,6 +1,49 @@
+using Treadfire.Desktop.CommandLine;
+using Treadfire.Desktop.Hosting;
+
 namespace Treadfire.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var command = new HostCommand();
+        var parsed = command.Root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine($"treadfire: {error.Message}");
+            }
+
+            Console.Error.WriteLine("treadfire: run with --help to see the options");
+            return ExitCodes.Usage;
+        }
+
+        command.Root.SetAction(result => Run(command.ToOptions(result)));
+        return parsed.Invoke();
+    }
+
+    private static int Run(HostOptions options)
+    {
+        // Checked before anything else touches raylib: without a display its window creation kills the process.
+        if (!options.Headless && !DisplayProbe.IsDisplayAvailable())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+
+        var dataFolder = DataFolder.ResolveForThisMachine(options.DataDirectory);
+        using var log = HostLog.Open(dataFolder, Console.Error);
+        log.Info($"Treadfire {typeof(Program).Assembly.GetName().Version?.ToString(3)} on {Environment.OSVersion}; data folder {dataFolder}");
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options, log) : new WindowHost(options, log).Run();
+        }
+        catch (Exception exception)
+        {
+            log.Error($"the game stopped on an error: {exception}");
+            return ExitCodes.Failure;
+        }
+    }
 }

@@ -19,7 +19,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<TextScript, int[]> _codePoints;
     private readonly Dictionary<FontFace, byte[]> _faceData = [];
     private readonly Dictionary<(TextScript Script, int Size), Font> _atlases = [];
-    private readonly HashSet<TextScript> _warned = [];
+    private readonly HashSet<bool> _warnedForCjk = [];
 
     public FontLibrary(HostLog log, IReadOnlyDictionary<TextScript, FontFace?> faces, IEnumerable<string> texts)
     {
@@ -149,7 +149,8 @@ internal sealed class FontLibrary : IDisposable
 
     private void WarnOnce(TextScript script, string message)
     {
-        if (_warned.Add(script))
+        // One warning for all of Chinese, Japanese and Korean, one for Latin.
+        if (_warnedForCjk.Add(TextScripts.IsCjk(script)))
         {
             _log.Warning(message);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Treadfire.Platform.Logging;
 
 namespace Treadfire.Desktop.Hosting;
 
@@ -6,7 +7,7 @@ namespace Treadfire.Desktop.Hosting;
 /// The host's log: every line goes to standard error and, when the data folder is writable, to logs/treadfire.log there.
 /// The previous run's log is kept as treadfire.previous.log.
 /// </summary>
-internal sealed class HostLog : IDisposable
+internal sealed class HostLog : ILog, IDisposable
 {
     private readonly TextWriter _console;
     private readonly Lock _gate = new();

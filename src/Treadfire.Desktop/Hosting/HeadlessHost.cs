@@ -1,0 +1,26 @@
+using Treadfire.Desktop.CommandLine;
+using Treadfire.Platform.Engine;
+using Treadfire.Platform.Services;
+
+namespace Treadfire.Desktop.Hosting;
+
+/// <summary>Runs the game for a number of steps with no window, sound or native library: for scripts and servers.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(HostOptions options, HostLog log)
+    {
+        var app = new HeadlessApplicationServices { Platform = "Headless", SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable) };
+        var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed ?? Environment.TickCount, Log = log, App = app });
+        GameScenes.Register(runtime);
+        runtime.Scenes.LoadSceneNow(GameScenes.StartScene);
+        var frames = options.Frames ?? 1;
+        for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
+        {
+            runtime.Step();
+        }
+
+        runtime.SendApplicationQuit();
+        log.Info($"headless run finished: {runtime.Clock.FrameCount} steps, {runtime.ObjectCount} objects, {runtime.ExceptionCount} handler errors");
+        return runtime.ExceptionCount == 0 ? ExitCodes.Success : ExitCodes.Failure;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Treadfire.Desktop.Audio;
+using Treadfire.Desktop.Audio.Synthesis;
+using Treadfire.Desktop.CommandLine;
+using Treadfire.Desktop.Fonts;
+using Treadfire.Desktop.Input;
+using Treadfire.Desktop.Rendering;
+using Treadfire.Platform.Engine;
+
+namespace Treadfire.Desktop.Hosting;
+
+/// <summary>
+/// The game in a native window: opens it, runs the engine's fixed steps against real time (catching up at most a few
+/// steps per frame), feeds input, draws, and hands the window's close button to the game's quit path.
+/// </summary>
+internal sealed class WindowHost
+{
+    private readonly HostOptions _options;
+    private readonly HostLog _log;
+
+    public WindowHost(HostOptions options, HostLog log)
+    {
+        _options = options;
+        _log = log;
+    }
+
+    public int Run()
+    {
+        var startUp = Stopwatch.StartNew();
+        // The sounds are drawn on worker threads while the window opens.
+        var clips = Task.Run(ClipSynthesizer.BuildAll);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Size.Width, _options.Size.Height, "Treadfire");
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("the window could not be opened (no usable OpenGL 3.3 context)");
+            return ExitCodes.Failure;
+        }
+
+        try
+        {
+            return RunOpenWindow(clips, startUp);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunOpenWindow(Task<IReadOnlyDictionary<string, SynthesizedClip>> clips, Stopwatch startUp)
+    {
+        Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var capturing = _options.ScreenshotPath is not null;
+        if (!capturing)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+
+        if (_options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        using var audio = RaylibAudioBackend.Open(clips.Result, _log, _options.Mute);
+        var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
+        var runtime = new EngineRuntime(new EngineOptions { Seed = _options.Seed ?? Environment.TickCount, Log = _log, Audio = audio, App = app });
+        GameScenes.Register(runtime);
+        using var fonts = new FontLibrary(_log, FontLibrary.LocateFaces(new FontLocator(), _options.FontFile, _options.CjkFontFile), GameScenes.Texts(runtime));
+        using var renderer = new SceneRenderer(fonts, _log);
+        runtime.Scenes.LoadSceneNow(GameScenes.StartScene);
+
+        var input = new InputFeed();
+        var loop = new FixedStepLoop();
+        var presence = (Focused: Raylib.IsWindowFocused(), Minimized: Raylib.IsWindowMinimized());
+        var frames = 0;
+        var exitCode = ExitCodes.Success;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || app.QuitRequested)
+            {
+                break;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+            }
+
+            app.ScreenWidth = Raylib.GetScreenWidth();
+            app.ScreenHeight = Raylib.GetScreenHeight();
+            presence = ReportPresence(runtime, app, presence);
+            input.Feed(runtime.Input);
+
+            // A capture renders exactly one step per frame so the same command gives the same picture.
+            var steps = capturing ? 1 : loop.Advance(Raylib.GetFrameTime());
+            for (var i = 0; i < steps; i++)
+            {
+                runtime.Step();
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            frames++;
+            var lastFrame = _options.Frames is { } limit && frames >= limit;
+            if (lastFrame && _options.ScreenshotPath is { } path)
+            {
+                if (ScreenCapture.SavePng(path) is { } error)
+                {
+                    _log.Error(error);
+                    exitCode = ExitCodes.Failure;
+                }
+                else
+                {
+                    _log.Info($"screenshot of frame {frames} saved to {Path.GetFullPath(path)}");
+                }
+            }
+
+            Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                _log.Info($"first frame presented {startUp.ElapsedMilliseconds} ms after start-up");
+            }
+
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+
+        runtime.SendApplicationQuit();
+        if (runtime.ExceptionCount > 0)
+        {
+            _log.Warning($"{runtime.ExceptionCount} errors in game handlers were logged during the run");
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>Tells the game when the window gains or loses focus, and pauses it while minimised.</summary>
+    private static (bool Focused, bool Minimized) ReportPresence(EngineRuntime runtime, DesktopApplicationServices app, (bool Focused, bool Minimized) before)
+    {
+        var now = (Focused: Raylib.IsWindowFocused(), Minimized: Raylib.IsWindowMinimized());
+        app.IsFocused = now.Focused;
+        if (now.Focused != before.Focused)
+        {
+            runtime.SendApplicationFocus(now.Focused);
+        }
+
+        if (now.Minimized != before.Minimized)
+        {
+            runtime.SendApplicationPause(now.Minimized);
+        }
+
+        return now;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless fullscreen keeps the desktop's video mode, so switching is instant and safe on every platform.
+        Raylib.ToggleBorderlessWindowed();
+    }
+}

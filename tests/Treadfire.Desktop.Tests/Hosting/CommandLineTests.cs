@@ -1,0 +1,63 @@
+using Treadfire.Desktop.CommandLine;
+
+namespace Treadfire.Desktop.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_reaches_the_host()
+    {
+        var options = Parse("--data-dir", "/tmp/tf", "--seed", "42", "--size", "720x1280", "--fullscreen", "--mute", "--autoplay", "--screenshot", "out/shot.png", "--frames", "120");
+        Assert.Equal("/tmp/tf", options.DataDirectory);
+        Assert.Equal(42, options.Seed);
+        Assert.Equal(new WindowSize(720, 1280), options.Size);
+        Assert.True(options.Fullscreen && options.Mute && options.Autoplay);
+        Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
+        Assert.Equal(120, options.Frames);
+    }
+
+    [Fact]
+    public void Defaults_are_a_portrait_window_that_runs_until_closed()
+    {
+        var options = Parse();
+        Assert.Equal(new WindowSize(540, 960), options.Size);
+        Assert.False(options.Fullscreen || options.Headless || options.Mute);
+        Assert.Null(options.Frames);
+        Assert.Null(options.Seed);
+        Assert.Equal(60, Parse("--screenshot", "a.png").Frames);
+    }
+
+    [Theory]
+    [InlineData("--size 10x10", "out of range")]
+    [InlineData("--size big", "not a size")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--headless", "--frames")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "cannot be combined")]
+    [InlineData("--fullscreen --windowed", "contradict")]
+    [InlineData("--font /no/such.ttf", "does not exist")]
+    [InlineData("--seed many", "many")]
+    [InlineData("--bogus", "--bogus")]
+    public void Bad_command_lines_are_refused_with_a_message_naming_the_fault(string line, string expected)
+    {
+        var result = new HostCommand().Root.Parse(line.Split(' '));
+        Assert.Contains(result.Errors, error => error.Message.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData(" 1080X1920 ", 1080, 1920)]
+    [InlineData("270x480", 270, 480)]
+    public void Sizes_read_as_width_by_height(string text, int width, int height)
+    {
+        Assert.True(WindowSize.TryParse(text, out var size, out _));
+        Assert.Equal(new WindowSize(width, height), size);
+    }
+
+    private static HostOptions Parse(params string[] args)
+    {
+        var command = new HostCommand();
+        var result = command.Root.Parse(args);
+        Assert.Empty(result.Errors);
+        return command.ToOptions(result);
+    }
+}

@@ -1,0 +1,27 @@
+using Treadfire.Desktop.Hosting;
+
+namespace Treadfire.Desktop.Tests.Hosting;
+
+public sealed class FixedStepLoopTests
+{
+    [Theory]
+    [InlineData(new[] { 1 / 60.0, 1 / 60.0, 1 / 60.0 }, new[] { 1, 1, 1 })]
+    [InlineData(new[] { 1 / 120.0, 1 / 120.0, 1 / 120.0, 1 / 120.0 }, new[] { 0, 1, 0, 1 })]
+    [InlineData(new[] { 1 / 30.0, 1 / 40.0 }, new[] { 2, 1 })]
+    [InlineData(new[] { 0.0, -1.0, double.NaN }, new[] { 0, 0, 0 })]
+    public void Real_frame_times_become_whole_steps_of_a_sixtieth(double[] frames, int[] steps)
+    {
+        var loop = new FixedStepLoop();
+        Assert.Equal(steps, frames.Select(loop.Advance).ToArray());
+    }
+
+    [Fact]
+    public void A_long_stall_is_caught_up_with_a_few_steps_and_the_rest_dropped()
+    {
+        var loop = new FixedStepLoop();
+        Assert.Equal(FixedStepLoop.MaxStepsPerFrame, loop.Advance(2.0));
+        Assert.True(loop.Pending < FixedStepLoop.Step);
+        Assert.InRange(loop.Dropped, 2.0 - ((FixedStepLoop.MaxStepsPerFrame + 1) * FixedStepLoop.Step), 2.0);
+        Assert.Equal(1, loop.Advance(FixedStepLoop.Step));
+    }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Treadfire.Desktop.Tests.Window;
+
+/// <summary>Runs the real executable as a child process, under the current display or a virtual one.</summary>
+internal static class GameProcess
+{
+    private static readonly TimeSpan _timeout = TimeSpan.FromMinutes(2);
+
+    public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
+
+    /// <summary>Runs the game with a display: the current DISPLAY, or xvfb-run when there is none.</summary>
+    public static Result RunWithDisplay(params string[] args)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return Run(args, wrapInXvfb: false, removeDisplay: false);
+        }
+
+        Assert.True(File.Exists("/usr/bin/xvfb-run"), "no DISPLAY and no xvfb-run: install xvfb (bash .ci/run does) or run the tests under a display");
+        return Run(args, wrapInXvfb: true, removeDisplay: false);
+    }
+
+    public static Result RunWithoutDisplay(params string[] args) => Run(args, wrapInXvfb: false, removeDisplay: true);
+
+    private static Result Run(string[] args, bool wrapInXvfb, bool removeDisplay)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var game = Path.Combine(AppContext.BaseDirectory, "Treadfire.dll");
+        var start = new ProcessStartInfo(wrapInXvfb ? "xvfb-run" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (wrapInXvfb)
+        {
+            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet })
+            {
+                start.ArgumentList.Add(argument);
+            }
+        }
+
+        start.ArgumentList.Add(game);
+        foreach (var argument in args)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        if (removeDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {_timeout.TotalSeconds} s; its log so far:\n{error.Result}");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}

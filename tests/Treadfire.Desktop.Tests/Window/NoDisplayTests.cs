@@ -1,0 +1,47 @@
+namespace Treadfire.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class NoDisplayTests
+{
+    [Fact]
+    public void Without_a_display_the_game_says_how_to_run_it_and_exits_with_code_3()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"treadfire-nodisplay-{Guid.NewGuid():N}");
+        var result = GameProcess.RunWithoutDisplay("--data-dir", dataDir, "--frames", "5");
+
+        Assert.Equal(3, result.ExitCode);
+        var lines = result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains("xvfb-run", line);
+        Assert.Contains("--headless", line);
+        Assert.False(Directory.Exists(dataDir), "nothing is written before the display check");
+    }
+
+    [Fact]
+    public void Headless_runs_need_no_display_at_all()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"treadfire-headless-{Guid.NewGuid():N}");
+        try
+        {
+            var result = GameProcess.RunWithoutDisplay("--headless", "--frames", "120", "--seed", "7", "--data-dir", dataDir);
+            Assert.Equal(0, result.ExitCode);
+            Assert.Contains("headless run finished: 120 steps", result.StandardError);
+            Assert.True(File.Exists(Path.Combine(dataDir, "logs", "treadfire.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_bad_command_line_exits_with_code_2_and_names_the_fault()
+    {
+        var result = GameProcess.RunWithoutDisplay("--size", "wide");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("'wide' is not a size", result.StandardError);
+    }
+}
