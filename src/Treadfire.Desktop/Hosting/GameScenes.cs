@@ -1,5 +1,7 @@
 using Treadfire.Desktop.Demo;
 using Treadfire.Platform.Engine;
+using Treadfire.Platform.Localization;
+using Treadfire.Platform.Logging;
 
 namespace Treadfire.Desktop.Hosting;
 
@@ -8,8 +10,28 @@ internal static class GameScenes
 {
     public static string StartScene => DemoScene.Name;
 
+    /// <summary>The game's translation table, copied beside the executable.</summary>
+    public static string LocalizationFile => Path.Combine(AppContext.BaseDirectory, "content", "localization.csv");
+
     public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(DemoScene.Definition());
 
-    /// <summary>Every text the registered scenes may draw, so the font atlases hold exactly their characters.</summary>
-    public static IEnumerable<string> Texts(EngineRuntime runtime) => DemoScene.Lines.Select(line => line.Text);
+    /// <summary>
+    /// Every text the game may draw: each cell of the translation table in every language, and the demo's lines.
+    /// The font atlases hold exactly their characters (and ASCII for numbers).
+    /// </summary>
+    public static IEnumerable<string> Texts(ILog log)
+    {
+        var texts = DemoScene.Lines.Select(line => line.Text).ToList();
+        try
+        {
+            var table = LocalizationTable.LoadFromFile(LocalizationFile, null, log);
+            texts.AddRange(table.Terms.SelectMany(term => LocalizationLanguages.Names.Select(language => table.Cell(term, language) ?? string.Empty)));
+        }
+        catch (Exception exception) when (exception is InvalidDataException or IOException)
+        {
+            log.Error($"the translation table could not be read for the fonts: {exception.Message}");
+        }
+
+        return texts;
+    }
 }

@@ -1,3 +1,5 @@
+using Treadfire.Platform.Localization;
+
 namespace Treadfire.Desktop.Hosting;
 
 /// <summary>The player's language as the game names it, read from the environment (the build runs without culture data).</summary>
@@ -18,25 +20,6 @@ internal static class SystemLanguage
         return "English";
     }
 
-    /// <summary>Maps "fr_FR.UTF-8", "zh-TW" or "ms" to the game's language name; null for any other language.</summary>
-    public static string? FromLocaleName(string locale)
-    {
-        var name = locale.Split('.', '@', ':')[0].Replace('-', '_').ToLowerInvariant();
-        var parts = name.Split('_');
-        return parts[0] switch
-        {
-            "en" => "English",
-            "fr" => "French",
-            "de" => "German",
-            "es" => "Spanish",
-            "it" => "Italian",
-            "pt" => "Portuguese",
-            "id" or "in" => "Indonesian",
-            "ms" => "Malaysia",
-            "ja" => "Japanese",
-            "ko" => "Korean",
-            "zh" => parts.Length > 1 && parts[1] is "tw" or "hk" or "mo" or "hant" ? "Chinese (Traditional)" : "Chinese (Simplified)",
-            _ => null,
-        };
-    }
+    /// <summary>Maps a POSIX locale ("fr_FR.UTF-8", "zh_TW", "ms") to the game's language name; null for any other language.</summary>
+    public static string? FromLocaleName(string locale) => LocalizationLanguages.FromCultureName(locale.Split('.', '@', ':')[0]);
 }

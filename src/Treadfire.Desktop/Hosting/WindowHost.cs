@@ -70,7 +70,7 @@ internal sealed class WindowHost
         var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
         var runtime = new EngineRuntime(new EngineOptions { Seed = _options.Seed ?? Environment.TickCount, Log = _log, Audio = audio, App = app });
         GameScenes.Register(runtime);
-        using var fonts = new FontLibrary(_log, FontLibrary.LocateFaces(new FontLocator(), _options.FontFile, _options.CjkFontFile), GameScenes.Texts(runtime));
+        using var fonts = new FontLibrary(_log, FontLibrary.LocateFaces(new FontLocator(), _options.FontFile, _options.CjkFontFile), GameScenes.Texts(_log));
         using var renderer = new SceneRenderer(fonts, _log);
         runtime.Scenes.LoadSceneNow(GameScenes.StartScene);
 

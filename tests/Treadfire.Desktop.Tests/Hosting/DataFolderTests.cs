@@ -82,6 +82,7 @@ public sealed class DataFolderTests
     [InlineData("zh_CN.UTF-8", "Chinese (Simplified)")]
     [InlineData("ms_MY", "Malaysia")]
     [InlineData("id_ID", "Indonesian")]
+    [InlineData("zh_HK.UTF-8", "Chinese (Traditional)")]
     [InlineData("ko_KR.UTF-8", "Korean")]
     [InlineData("ru_RU.UTF-8", null)]
     [InlineData("C", null)]
