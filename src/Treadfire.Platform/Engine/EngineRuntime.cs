@@ -6,6 +6,7 @@ using Treadfire.Platform.Routines;
 using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Services;
 using Treadfire.Platform.Time;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Platform.Engine;
 
@@ -41,6 +42,7 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Scheduler = new Scheduler();
         Routines = new RoutineRunner(this);
+        Tweens = new TweenEngine(Random, ReportException);
         _current = this;
     }
 
@@ -58,6 +60,8 @@ public sealed class EngineRuntime
     public Scheduler Scheduler { get; }
 
     public RoutineRunner Routines { get; }
+
+    public TweenEngine Tweens { get; }
 
     public IAudioBackend Audio { get; }
 
@@ -89,6 +93,7 @@ public sealed class EngineRuntime
         RunUpdates(_updaters, late: false);
         Scheduler.RunDue(Clock.Time, this);
         Routines.Step();
+        Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         RunUpdates(_lateUpdaters, late: true);
         Audio.Update(Clock.UnscaledDeltaTime);
         EndStep();
