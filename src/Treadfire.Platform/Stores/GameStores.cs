@@ -29,5 +29,9 @@ public sealed class GameStores : IDisposable
     /// <inheritdoc cref="GameDatabase.Checkpoint"/>
     public void Checkpoint() => Database.Checkpoint();
 
-    public void Dispose() => Database.Dispose();
+    public void Dispose()
+    {
+        ProtectedPreferences.Dispose();
+        Database.Dispose();
+    }
 }

@@ -14,12 +14,13 @@ namespace Treadfire.Platform.Stores;
 /// its check: it then reads as missing (the caller's default applies) and one warning names the key.
 /// Integers and booleans are held masked in memory, like <see cref="MaskedInt"/>.
 /// </summary>
-public sealed class ProtectedPreferenceStore
+public sealed class ProtectedPreferenceStore : IDisposable
 {
     private const string What = "Protected preference";
 
     private readonly GameDatabase _database;
-    private readonly byte[] _key;
+    // One keyed instance: setting the key up again for every value costs more than the hash itself.
+    private readonly HMACSHA256 _hmac;
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
@@ -27,7 +28,7 @@ public sealed class ProtectedPreferenceStore
     public ProtectedPreferenceStore(GameDatabase database)
     {
         _database = database;
-        _key = ProtectionKey.LoadOrCreate(database.DataFolder, database.Log);
+        _hmac = new HMACSHA256(ProtectionKey.LoadOrCreate(database.DataFolder, database.Log));
         Load();
         _upsert = database.Prepare(
             "INSERT INTO protected_preferences (key, type, value, mac) VALUES ($key, $type, $value, $mac) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value, mac = excluded.mac",
@@ -72,6 +73,8 @@ public sealed class ProtectedPreferenceStore
         _database.TryWrite(_delete, What, key);
     }
 
+    public void Dispose() => _hmac.Dispose();
+
     private void Set(string key, Entry entry, string text)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -111,7 +114,7 @@ public sealed class ProtectedPreferenceStore
         keyBytes.CopyTo(message, 4);
         message[4 + keyBytes.Length] = (byte)type;
         textBytes.CopyTo(message, 5 + keyBytes.Length);
-        return HMACSHA256.HashData(_key, message);
+        return _hmac.ComputeHash(message);
     }
 
     private static bool TryParse(PreferenceType type, string text, out Entry entry)
