@@ -155,7 +155,9 @@ public sealed class GameDatabase : IDisposable
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            // Read-only, the journal's shared-memory index cannot be made beside a WAL database;
+            // "immutable" reads the file as it stands, which is all a session without writes needs.
+            DataSource = mode == SqliteOpenMode.ReadOnly ? new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,
             Mode = mode,
             Pooling = false,
             // Another copy of the game holding the file must not stall a frame for long.

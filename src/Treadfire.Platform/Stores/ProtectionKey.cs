@@ -28,7 +28,7 @@ internal static class ProtectionKey
                 var key = File.ReadAllBytes(path);
                 if (key.Length == Length)
                 {
-                    RestrictToOwner(path);
+                    RestrictToOwner(path, log);
                     return key;
                 }
                 var movedTo = MoveAside(path);
@@ -68,11 +68,18 @@ internal static class ProtectionKey
         return key;
     }
 
-    private static void RestrictToOwner(string path)
+    private static void RestrictToOwner(string path, ILog log)
     {
         if (OperatingSystem.IsWindows() || File.GetUnixFileMode(path) == OwnerOnly)
             return;
-        File.SetUnixFileMode(path, OwnerOnly);
+        try
+        {
+            File.SetUnixFileMode(path, OwnerOnly);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Protection key {path} is readable by others and its mode cannot be changed: {exception.Message}");
+        }
     }
 
     private static string MoveAside(string path)

@@ -98,6 +98,34 @@ public sealed class DatabaseRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatCannotBeWrittenIsReadAndChangesStayInMemory()
+    {
+        using (var stores = GameStores.Open(_folder.Path, _log))
+        {
+            stores.Preferences.SetInt("AdsCounter", 5);
+            stores.ProtectedPreferences.SetInt("CoinCollected", 900);
+        }
+        // Another program holds the file for itself, so the game cannot open it for writing.
+        using var holder = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        holder.Open();
+        using (var hold = holder.CreateCommand())
+        {
+            hold.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE;";
+            hold.ExecuteNonQuery();
+        }
+
+        using var reopened = GameStores.Open(_folder.Path, _log);
+        Assert.False(reopened.Database.IsWritable);
+        Assert.Equal(5, reopened.Preferences.GetInt("AdsCounter"));
+        Assert.Equal(900, reopened.ProtectedPreferences.GetInt("CoinCollected"));
+        reopened.Preferences.SetInt("AdsCounter", 6);
+        reopened.Preferences.SetInt("AdsCounter", 7);
+        Assert.Equal(7, reopened.Preferences.GetInt("AdsCounter"));
+        Assert.Single(_log.Problems(), entry => entry.Level == LogLevel.Error && entry.Message.Contains("cannot be written"));
+        Assert.Single(_log.Problems(), entry => entry.Level == LogLevel.Warning && entry.Message.Contains("'AdsCounter'"));
+    }
+
+    [Fact]
     public void ADataFolderThatCannotBeMadeLeavesTheStoresInMemory()
     {
         var notAFolder = _folder.File("occupied");
