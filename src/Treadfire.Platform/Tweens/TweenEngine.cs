@@ -295,16 +295,26 @@ public sealed class TweenEngine
             return;
         }
 
-        if (complete && !core.IsComplete)
+        try
         {
-            core.CompleteNow();
-            if (core.IsKilled)
+            if (complete && !core.IsComplete)
             {
-                return;
+                core.CompleteNow();
+                if (core.IsKilled)
+                {
+                    return;
+                }
+            }
+        }
+        finally
+        {
+            // A throwing OnComplete must not leave the tween alive and complete forever.
+            if (!core.IsKilled)
+            {
+                core.MarkKilled();
             }
         }
 
-        core.MarkKilled();
         core.OnKill?.Invoke();
     }
 

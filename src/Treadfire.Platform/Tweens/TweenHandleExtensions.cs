@@ -89,6 +89,11 @@ public static class TweenHandleExtensions
     {
         if (handle.AsTween.Core is { } core)
         {
+            if (core is not Tweener { SupportsFrom: true })
+            {
+                throw new InvalidOperationException("From works on value, move, rotation and scale tweens, not on sequences, jumps, paths or shakes.");
+            }
+
             EnsureNotStarted(core, nameof(From));
             core.IsRelative |= relative;
             core.IsFrom = true;

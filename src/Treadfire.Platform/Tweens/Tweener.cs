@@ -44,6 +44,8 @@ internal sealed class Tweener : TweenCore
 
     internal TweenMotion Motion { get; private set; }
 
+    internal bool SupportsFrom => Motion is TweenMotion.Lerp or TweenMotion.Slerp or TweenMotion.RotateLocalAdd or TweenMotion.RotateWorldAdd;
+
     internal void Setup(TweenValueKind kind, TweenMotion motion, object getState, Delegate getter, object setState, Delegate setter, float duration)
     {
         Kind = kind;

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Treadfire.Platform.Tests.Tweens;
+
+internal static class VectorAssert
+{
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
+    {
+        if (Vector3.Distance(expected, actual) > tolerance)
+        {
+            Assert.Fail($"Expected {expected}, got {actual} (tolerance {tolerance}).");
+        }
+    }
+}
