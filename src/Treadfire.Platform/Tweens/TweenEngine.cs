@@ -81,7 +81,19 @@ public sealed class TweenEngine
             for (int i = 0; i < count; i++)
             {
                 var core = _active[i];
-                if (core.IsKilled || core.Parent is not null || !core.IsPlaying || core.IsComplete)
+                if (core.IsKilled || core.Parent is not null)
+                {
+                    continue;
+                }
+
+                // Checked here too, so paused, finished and time-stopped tweens of a destroyed object are dropped as well.
+                if (core.IsTargetDestroyed)
+                {
+                    KillQuietly(core);
+                    continue;
+                }
+
+                if (!core.IsPlaying || core.IsComplete)
                 {
                     continue;
                 }

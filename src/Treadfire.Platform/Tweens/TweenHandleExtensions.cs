@@ -271,13 +271,8 @@ public static class TweenHandleExtensions
 
         if (handle.AsTween.Core is { Parent: null } core)
         {
-            int version = core.Version;
             core.IsPlaying = andPlay;
             core.Render(core.Delay + (double)position);
-            if (core.Version == version && !andPlay)
-            {
-                core.IsPlaying = false;
-            }
         }
     }
 

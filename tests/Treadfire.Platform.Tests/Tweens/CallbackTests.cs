@@ -85,4 +85,51 @@ public class CallbackTests
         Assert.False(failing.IsActive);
         Assert.Equal(1f, value);
     }
+
+    [Fact]
+    public void SequenceCompletionCanKillItAndBuildTheNextCycle()
+    {
+        var bed = new TweenTestBed();
+        Sequence current = default;
+        var cycles = 0;
+
+        void Build()
+        {
+            current.Kill();
+            cycles++;
+            current = bed.Engine.Sequence().AppendInterval(0.5f).AppendCallback(bed.Note("fire")).OnComplete(Build);
+        }
+
+        Build();
+        bed.RunSeconds(1.6f);
+
+        Assert.Equal(["fire@30", "fire@60", "fire@90"], bed.Journal);
+        Assert.Equal(4, cycles);
+        Assert.Equal(1, bed.Engine.ActiveCount);
+        Assert.True(current.IsPlaying);
+    }
+
+    [Fact]
+    public void RestartFromTheCompletionCallbackReplaysTheTween()
+    {
+        var bed = new TweenTestBed();
+        var value = 0f;
+        var plays = 0;
+        Tween tween = default;
+        tween = bed.Engine.To(() => value, v => value = v, 1f, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (++plays < 3)
+            {
+                tween.Restart();
+            }
+        });
+
+        bed.Run(12 + 6);
+        Assert.Equal(0.5f, value, 3);
+        Assert.True(tween.IsPlaying);
+
+        bed.Run(6 + 12);
+        Assert.Equal(3, plays);
+        Assert.False(tween.IsActive);
+    }
 }

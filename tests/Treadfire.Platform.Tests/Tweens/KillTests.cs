@@ -119,4 +119,21 @@ public class KillTests
         Assert.False(tween.IsActive);
         Assert.Equal(0, bed.Engine.ActiveCount);
     }
+
+    [Fact]
+    public void PausedTweenOfADestroyedTargetIsDroppedToo()
+    {
+        var bed = new TweenTestBed { TimeScale = 0f };
+        var target = new FakeLifetime();
+        var paused = bed.Engine.To(() => 0f, _ => { }, 1f, 1f).SetTarget(target);
+        var stopped = bed.Engine.To(() => 0f, _ => { }, 1f, 1f).SetTarget(target);
+        paused.Pause();
+
+        target.IsDestroyed = true;
+        bed.Run(1);
+
+        Assert.False(paused.IsActive);
+        Assert.False(stopped.IsActive);
+        Assert.Equal(2, bed.Engine.PooledCount);
+    }
 }
