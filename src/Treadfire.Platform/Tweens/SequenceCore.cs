@@ -226,6 +226,11 @@ internal sealed class SequenceCore : TweenCore
         {
             throw new InvalidOperationException("A sequence cannot change once it has started playing.");
         }
+
+        if (Parent is not null)
+        {
+            throw new InvalidOperationException("A sequence cannot change once it is nested in another; build it fully first.");
+        }
     }
 
     private void ValidateChild(TweenCore child)

@@ -153,10 +153,16 @@ internal abstract class TweenCore
             CompletedLoops = passed;
         }
 
+        // Setters and nested callbacks are game code too: after each apply, stop if it killed or moved this tween.
         while (CompletedLoops < passed - (finished ? 1 : 0))
         {
             ApplyLoop(CompletedLoops, 1f);
             CompletedLoops++;
+            if (Interrupted(version, render))
+            {
+                return;
+            }
+
             OnStepComplete?.Invoke();
             if (Interrupted(version, render))
             {
@@ -168,13 +174,22 @@ internal abstract class TweenCore
         {
             IsComplete = false;
             ApplyLoop(loop, (float)progress);
-            OnUpdate?.Invoke();
+            if (!Interrupted(version, render))
+            {
+                OnUpdate?.Invoke();
+            }
+
             return;
         }
 
         ApplyLoop(passed - 1, 1f);
         CompletedLoops = passed;
         IsComplete = true;
+        if (Interrupted(version, render))
+        {
+            return;
+        }
+
         OnUpdate?.Invoke();
         if (Interrupted(version, render))
         {
@@ -223,6 +238,11 @@ internal abstract class TweenCore
 
         ApplyLoop(CompletedLoops, 1f);
         IsComplete = true;
+        if (Interrupted(version, render))
+        {
+            return;
+        }
+
         OnUpdate?.Invoke();
         if (Interrupted(version, render))
         {

@@ -132,4 +132,23 @@ public class CallbackTests
         Assert.Equal(3, plays);
         Assert.False(tween.IsActive);
     }
+
+    [Fact]
+    public void NestedCallbackKillingItsSequenceStopsTheRestOfTheStep()
+    {
+        var bed = new TweenTestBed();
+        Sequence sequence = default;
+        var x = 0f;
+        sequence = bed.Engine.Sequence()
+            .AppendCallback(() => sequence.Kill())
+            .AppendCallback(bed.Note("after-kill"))
+            .Join(bed.Engine.To(() => x, v => x = v, 1f, 1f))
+            .OnUpdate(bed.Note("update"))
+            .OnKill(bed.Note("kill"));
+
+        bed.Run(5);
+
+        Assert.Equal(["kill@1"], bed.Journal);
+        Assert.Equal(0f, x);
+    }
 }

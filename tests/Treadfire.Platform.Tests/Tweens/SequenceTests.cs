@@ -102,6 +102,24 @@ public class SequenceTests
     }
 
     [Fact]
+    public void RestartWritesEveryStartedTweenBackAndReplays()
+    {
+        var bed = new TweenTestBed();
+        float x = 0f, y = 0f;
+        var sequence = bed.Engine.Sequence()
+            .Append(bed.Engine.To(() => x, v => x = v, 10f, 0.5f).SetEase(Ease.Linear))
+            .Append(bed.Engine.To(() => y, v => y = v, 4f, 0.5f).SetEase(Ease.Linear));
+        bed.RunSeconds(0.75f);
+        Assert.Equal((10f, 2f), (x, MathF.Round(y, 3)));
+
+        sequence.Restart();
+        Assert.Equal((0f, 0f), (x, y));
+
+        bed.RunSeconds(0.25f);
+        Assert.Equal((5f, 0f), (MathF.Round(x, 3), y));
+    }
+
+    [Fact]
     public void MisuseIsRefusedWithAClearError()
     {
         var bed = new TweenTestBed();
