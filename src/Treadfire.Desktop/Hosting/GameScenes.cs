@@ -1,4 +1,5 @@
 using Treadfire.Desktop.Demo;
+using Treadfire.Game.Core;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Localization;
 using Treadfire.Platform.Logging;
@@ -8,12 +9,24 @@ namespace Treadfire.Desktop.Hosting;
 /// <summary>The scenes the executable runs, in build order, and the texts they can show (for the glyph atlases).</summary>
 internal static class GameScenes
 {
-    public static string StartScene => DemoScene.Name;
+    public static string StartScene => Game.Content.GameScenes.LoadingSceneName;
 
     /// <summary>The game's translation table, copied beside the executable.</summary>
-    public static string LocalizationFile => Path.Combine(AppContext.BaseDirectory, "content", "localization.csv");
+    public static string LocalizationFile => GameServices.LocalizationFile;
 
-    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(DemoScene.Definition());
+    /// <summary>
+    /// Opens the game's stores and services in the data folder, attaches them to the runtime and registers
+    /// the game's scenes; the caller disposes the result when the game ends.
+    /// </summary>
+    public static GameServices Register(EngineRuntime runtime, string dataFolder)
+    {
+        var language = LocalizationLanguages.IndexOf(runtime.App.SystemLanguage);
+        var services = GameServices.Open(dataFolder, runtime.Log, language >= 0 ? LocalizationLanguages.Codes[language] : null);
+        services.AttachTo(runtime);
+        Game.Content.GameScenes.Register(runtime);
+        runtime.Scenes.Register(DemoScene.Definition());
+        return services;
+    }
 
     /// <summary>
     /// Every text the game may draw: each cell of the translation table in every language, and the demo's lines.

@@ -11,7 +11,7 @@ internal static class HeadlessHost
     {
         var app = new HeadlessApplicationServices { Platform = "Headless", SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable) };
         var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed ?? Environment.TickCount, Log = log, App = app });
-        GameScenes.Register(runtime);
+        using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(options.DataDirectory)).Stores;
         runtime.Scenes.LoadSceneNow(GameScenes.StartScene);
         var frames = options.Frames ?? 1;
         for (var frame = 0; frame < frames && !app.QuitRequested; frame++)

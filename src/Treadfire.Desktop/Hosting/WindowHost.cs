@@ -69,7 +69,7 @@ internal sealed class WindowHost
         using var audio = RaylibAudioBackend.Open(clips.Result, _log, _options.Mute);
         var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
         var runtime = new EngineRuntime(new EngineOptions { Seed = _options.Seed ?? Environment.TickCount, Log = _log, Audio = audio, App = app });
-        GameScenes.Register(runtime);
+        using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(_options.DataDirectory)).Stores;
         using var fonts = new FontLibrary(_log, FontLibrary.LocateFaces(new FontLocator(), _options.FontFile, _options.CjkFontFile), GameScenes.Texts(_log));
         using var renderer = new SceneRenderer(fonts, _log);
         runtime.Scenes.LoadSceneNow(GameScenes.StartScene);

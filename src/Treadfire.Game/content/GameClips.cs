@@ -1,0 +1,13 @@
+namespace Treadfire.Game.Content;
+
+/// <summary>The sound clips the game's objects play, by the names the host's synthesizer makes them under.</summary>
+public static class GameClips
+{
+    public static AudioClip Tap { get; } = new("tap", 0.06f);
+    public static AudioClip TapSoft { get; } = new("tapSoft", 0.07f);
+    public static AudioClip TapCancel { get; } = new("tapCancel", 0.16f);
+
+    // One loop of eight bars at 132 and at 156 beats a minute.
+    public static AudioClip MainTheme { get; } = new("mainTheme", 8 * 4 * 60f / 132f);
+    public static AudioClip BossTheme { get; } = new("bossTheme", 8 * 4 * 60f / 156f);
+}

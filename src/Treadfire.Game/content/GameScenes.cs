@@ -1,0 +1,24 @@
+namespace Treadfire.Game.Content;
+
+/// <summary>
+/// The game's scenes in build order. Build index 0 is the game scene, so a restart reloads it
+/// directly; the application starts in the loading scene, which opens the game scene 0.2 s later.
+/// </summary>
+public static class GameScenes
+{
+    public const string GameSceneName = Loading.GameSceneName;
+    public const string LoadingSceneName = "Loading";
+
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register(new SceneDefinition(GameSceneName, GameScene.Compose));
+        runtime.Scenes.Register(new SceneDefinition(LoadingSceneName, ComposeLoading));
+    }
+
+    private static void ComposeLoading(Scene scene)
+    {
+        var loading = new SceneObject("Loading");
+        loading.AddComponent<Loading>();
+        scene.Add(loading);
+    }
+}

@@ -1,0 +1,251 @@
+using System.Collections;
+using Treadfire.Platform.Tweens;
+
+namespace Treadfire.Game.Core;
+
+public sealed partial class GameManager
+{
+    /// <summary>Starts a run; the tank calls it on the first touch of the track in the menu.</summary>
+    public static void StartGame()
+    {
+        var game = Live;
+        SoundManager.FadeMusicTo(1f, 0.1f, 0f);
+        game.state = GameState.PlayState;
+        game.canvasInstance.ShowGamePlayHUD();
+        game.mainCamera.StartGameMode();
+        game.canvasInstance.ShowMainMenu(false);
+        game.missionManagerInstance.ShowMissionBannerIfAnyActiveForDuration(1.5f);
+        AdsControl.ShowBanner();
+    }
+
+    /// <summary>Pauses a run in play; in any other state nothing happens.</summary>
+    public static void PauseGame()
+    {
+        var game = Live;
+        if (game.state != GameState.PlayState)
+        {
+            return;
+        }
+
+        SoundManager.PlayTapSFX();
+        SoundManager.PauseLoopSFX();
+        game.state = GameState.PauseState;
+        game.canvasInstance.ShowPauseMenu();
+        game.missionManagerInstance.ShowMissionBanner();
+        game.Runtime!.Clock.TimeScale = 0f;
+    }
+
+    public static void OnPressPauseGame()
+    {
+        SoundManager.PlayTapSFX();
+        PauseGame();
+    }
+
+    /// <summary>Starts the real-time 3-2-1 countdown; the state stays paused until it ends.</summary>
+    public static void ResumeGame()
+    {
+        var game = Live;
+        SoundManager.UnPauseLoopSFX();
+        game.countdownInstance.SceneObject.SetActive(true);
+        game.countdownInstance.StartCountingDown();
+        game.canvasInstance.HidePauseMenu();
+        game.missionManagerInstance.HideMissionBanner();
+    }
+
+    public static void CountdownResumeCompleted()
+    {
+        var game = Live;
+        game.playerInstance.ResetJoystickStarted();
+        game.state = GameState.PlayState;
+        game.Runtime!.Clock.TimeScale = 1f;
+    }
+
+    /// <summary>Ends play when the tank dies: a continue offer for the first two deaths of a scene load, then the results.</summary>
+    public static void SetGameOver()
+    {
+        var game = Live;
+        if (game.state == GameState.GameOverState)
+        {
+            return;
+        }
+
+        game.mainCamera.ShakeCamera(0.5f);
+        game.Runtime!.Clock.TimeScale = 0f;
+        game.canvasInstance.hudMenuInstance.HurtEffects();
+        game.SlowDownAndBack();
+        game.state = GameState.GameOverState;
+        game.sidekickManagerInstance.StopShooting();
+        if (game.continueAmount < 2)
+        {
+            game.continueAmount += 1;
+            game.Invoke(nameof(ShowContinue), 1f);
+        }
+        else
+        {
+            game.Invoke(nameof(CheckMissions), 1f);
+        }
+
+        game.canvasInstance.HidePauseButton();
+    }
+
+    public void ShowContinue() => canvasInstance.ShowContinue();
+
+    /// <summary>Rewards completed missions (the results follow the reward burst) or shows the results at once.</summary>
+    public void CheckMissions()
+    {
+        if (missionManagerInstance.IsAnyMissionCompleted())
+        {
+            missionManagerInstance.StartMissionToReward();
+        }
+        else
+        {
+            ShowResult(false);
+        }
+    }
+
+    /// <summary>Resumes the run after the continue offer was paid for or watched.</summary>
+    public static void ContinueGame()
+    {
+        var game = Live;
+        game.canvasInstance.HideContinueWithPauseButton(true);
+        game.StartCoroutine(game.ContinueAfterOneSecond());
+    }
+
+    public static void RejectOrContinueCountdownFinish()
+    {
+        var game = Live;
+        game.canvasInstance.HideContinueWithPauseButton(false);
+        game.CheckMissions();
+    }
+
+    /// <summary>Closes the offer and shows the results without the mission check; acts once per scene load.</summary>
+    public static void RejectContinue()
+    {
+        var game = Live;
+        if (game.rejectContinue)
+        {
+            return;
+        }
+
+        game.rejectContinue = true;
+        game.canvasInstance.HideContinueWithPauseButton(false);
+        ShowResult(false);
+    }
+
+    public static void ShowResult(bool isStageCleared)
+    {
+        var game = Live;
+        game.Invoke(nameof(ShowNextSteps), 1f);
+        SoundManager.PlayMusic(SoundManager.Music.MainMusic, 0.5f);
+        game.canvasInstance.ShowResultWithStageClear(isStageCleared);
+        game.missionManagerInstance.ShowMissionBanner();
+        AdsControl.showAds();
+    }
+
+    public static void ShowResultStageClear() => ShowResult(true);
+
+    public void ShowNextSteps() => canvasInstance.ShowNextSteps();
+
+    public void FinishedRewardingMissionWithCoins() => ShowResult(false);
+
+    /// <summary>A boss fell: the next level begins without a break.</summary>
+    public static void BossDestroyed()
+    {
+        var game = Live;
+        EventManager.TriggerEvent(EventShootBoss);
+        NextLevelShouldHideBanner(false);
+        game.mainCamera.ShakeCamera(1f);
+        SoundManager.PlayMusic(SoundManager.Music.MainMusic, 1f);
+    }
+
+    /// <summary>Counts the pieces of the split boss; the fight ends at the required number.</summary>
+    public static void BossSlimeDestroyed(int requiredAmountToDestroy)
+    {
+        var game = Live;
+        game.slimeBossDestroyedCounter++;
+        if (game.slimeBossDestroyedCounter == requiredAmountToDestroy)
+        {
+            game.slimeBossDestroyedCounter = 0;
+            BossDestroyed();
+            EventManager.TriggerEvent(CONSTANTS.EVENT_BOSS_SLIME_DESTROYED);
+        }
+    }
+
+    public static void NextLevelShouldHideBanner(bool hideBanner)
+    {
+        var game = Live;
+        if (hideBanner)
+        {
+            game.canvasInstance.HideResultScreen();
+            game.missionManagerInstance.HideMissionBanner();
+            game.playerInstance.PlayerEnter();
+        }
+
+        game.levelManagerInstance.NextLevel();
+        game.groundManagerInstance.CheckChunks();
+        game.state = GameState.PlayState;
+        game.Invoke(nameof(SpawnNextWavePrivate), 3f);
+    }
+
+    public void SpawnNextWavePrivate() => SpawnNextWave();
+
+    public static void SpawnNextWave() => Live.levelManagerInstance.SpawnNextWave();
+
+    public static void WarnBossWave() => Live.canvasInstance.WarnBossWave();
+
+    public static void HurtEffects()
+    {
+        var game = Live;
+        game.canvasInstance.hudMenuInstance.HurtEffects();
+        game.mainCamera.ShakeCameraForHurt();
+    }
+
+    public static void UpdateSensitivity() => Live.playerInstance.UpdateSensitivity();
+
+    /// <summary>Counts the game, marks the restart and reloads the game scene; the stores keep what must last.</summary>
+    public static void RestartGame()
+    {
+        var game = Live;
+        GameSingleton.RestartLevel();
+        game.Runtime!.Scenes.LoadScene(0);
+    }
+
+    public static void OnPressRestart()
+    {
+        var game = Live;
+        SoundManager.PlayTapSFX();
+        game.transitionScreenInstance.SceneObject.SetActive(true);
+        game.transitionScreenInstance.TransitionOutWithRestart(true);
+    }
+
+    /// <summary>Clears the charge-tutorial flag so the next run teaches the charge shot again, then restarts.</summary>
+    public static void StartTutorialMode()
+    {
+        Live.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 0);
+        RestartGame();
+    }
+
+    private IEnumerator ContinueAfterOneSecond()
+    {
+        yield return Wait.Seconds(1f);
+        playerInstance.PrepareToContinueGame();
+        // Sidekicks still on the track shoot again, as they would have without the death.
+        sidekickManagerInstance.StartShooting();
+        state = GameState.PlayState;
+    }
+
+    // Game time stops at the moment of death and comes back to speed over a second of real time.
+    private void SlowDownAndBack()
+    {
+        var clock = Runtime!.Clock;
+        var scale = 0f;
+        Runtime.Tweens.To(() => scale, value =>
+            {
+                scale = value;
+                clock.TimeScale = value;
+            }, 1f, 1f)
+            .SetDelay(0.1f)
+            .SetUpdate(true)
+            .SetTarget(this);
+    }
+}

@@ -1,0 +1,257 @@
+using System.Globalization;
+using System.Numerics;
+using Treadfire.Platform.Stores;
+
+namespace Treadfire.Game.Core;
+
+public sealed partial class GameManager
+{
+    public MaskedInt coin;
+    public MaskedInt bolt;
+    public MaskedInt thisGameCoin;
+    public MaskedInt thisGameBolt;
+    public int coinMultiplier;
+    public float strengthMultiplier = 1f;
+    public MaskedInt numberOfPrestige;
+    public int currentScore;
+    public int scoreMultiplier = 1;
+    public int currentCharge;
+    public int maxCharge = 50;
+    public bool isReleasingCharge;
+    public MaskedBool hasPurchasedFreeContinue;
+    public bool hasPurchasedSomething;
+
+    public static int Coin => Live.coin;
+
+    public static int Bolt => Live.bolt;
+
+    public static int ThisGameCoin => Live.thisGameCoin;
+
+    public static int CoinMultiplier
+    {
+        get
+        {
+            if (Live.coinMultiplier == 0)
+            {
+                UpdateCoinMultiplier();
+            }
+
+            return Live.coinMultiplier;
+        }
+    }
+
+    public static float StrengthMultiplier => Live.strengthMultiplier;
+
+    public static int NumberOfPrestige => Live.numberOfPrestige;
+
+    public static bool HasPurchasedFreeContinue => Live.hasPurchasedFreeContinue;
+
+    public static bool HasPlayerPurchasedSomething => Live.hasPurchasedSomething;
+
+    public static int ContinueAmount => Live.continueAmount;
+
+    /// <summary>Coins earned in play or from a chest: multiplied, counted for this run, stored at once.</summary>
+    public static void ExtraCoin(int extraCoins)
+    {
+        var game = Live;
+        var gained = Multiplied(NonNegative(extraCoins), CoinMultiplier);
+        game.thisGameCoin = Sum(game.thisGameCoin, gained);
+        game.SetCoin(Sum(game.coin, gained));
+    }
+
+    /// <summary>A coin pick-up delivering its value: the floating "+n" over the track, then the credit.</summary>
+    public static void ExtraCoinFromGameplay(int extraCoins, Vector3 position)
+    {
+        var gained = Multiplied(NonNegative(extraCoins), CoinMultiplier);
+        ShowValue("+" + gained.ToString(CultureInfo.InvariantCulture), position, ExtraScoreController.ScoreType.Coin);
+        ExtraCoin(extraCoins);
+    }
+
+    /// <summary>Coins from purchases, idle income and the double-earnings step: no multiplier, not counted for the run.</summary>
+    public static void ExtraCoinExcludeThisGameCoin(int extraCoins)
+    {
+        var game = Live;
+        game.SetCoin(Sum(game.coin, NonNegative(extraCoins)));
+    }
+
+    public static void ExtraCoinWithCoinBurstMissionReward(int extraCoins)
+    {
+        var game = Live;
+        ExtraCoin(extraCoins);
+        game.canvasInstance.hudMenuInstance.ShowCoinBurstParticle(extraCoins);
+        game.Invoke(nameof(FinishedRewardingMissionWithCoins), 2.5f);
+    }
+
+    public static void ExtraBolt(int extraBolts)
+    {
+        var game = Live;
+        var gained = NonNegative(extraBolts);
+        game.thisGameBolt = Sum(game.thisGameBolt, gained);
+        game.SetBolt(Sum(game.bolt, gained));
+    }
+
+    public static void ExtraBoltExcludeThisGameBolt(int extraGems)
+    {
+        var game = Live;
+        game.SetBolt(Sum(game.bolt, NonNegative(extraGems)));
+    }
+
+    public static void ExtraBoltWithBoltBurstMissionReward(int extraBolts)
+    {
+        var game = Live;
+        ExtraBolt(extraBolts);
+        game.canvasInstance.hudMenuInstance.ShowBoltBurstParticle(extraBolts);
+        game.Invoke(nameof(FinishedRewardingMissionWithCoins), 2.5f);
+    }
+
+    /// <summary>Pays <paramref name="amount"/> coins if the balance allows; otherwise takes nothing and, if asked, offers the shop.</summary>
+    public static bool ReduceCoinByShouldOfferShop(int amount, bool shouldOfferShop)
+    {
+        var game = Live;
+        if (game.coin < NonNegative(amount))
+        {
+            if (shouldOfferShop)
+            {
+                ShowShopPageWithNotEnoughCoinOrBolt(true, false);
+            }
+
+            return false;
+        }
+
+        game.SetCoin(game.coin - amount);
+        return true;
+    }
+
+    /// <summary>Pays <paramref name="amount"/> bolts if the balance allows; otherwise takes nothing and, if asked, offers the shop.</summary>
+    public static bool ReduceBoltByShouldOfferShop(int amount, bool shouldOfferShop)
+    {
+        var game = Live;
+        if (game.bolt < NonNegative(amount))
+        {
+            if (shouldOfferShop)
+            {
+                ShowShopPageWithNotEnoughCoinOrBolt(false, true);
+            }
+
+            return false;
+        }
+
+        game.SetBolt(game.bolt - amount);
+        return true;
+    }
+
+    /// <summary>Sets the coins to 0 in memory only; the prestige sequence stores the reset itself.</summary>
+    public static void ResetCoin() => Live.coin = 0;
+
+    /// <summary>One more prestige: coins, tanks, power-ups and level reset, bolts kept, then the scene reloads.</summary>
+    public static void PlayerPrestige()
+    {
+        var game = Live;
+        game.numberOfPrestige += 1;
+        game.SetCoinStored(0);
+        game.vehicleManagerInstance.PlayerPrestige();
+        game.powerUpManagerInstance.PlayerPrestige();
+        game.levelManagerInstance.PlayerPrestige();
+        game.Vault.SetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE, game.numberOfPrestige);
+        GameSingleton.RestartLevel();
+        game.Runtime!.Scenes.LoadScene(0);
+    }
+
+    public static void PurchaseFreeContinue()
+    {
+        var game = Live;
+        game.Vault.SetBool(CONSTANTS.HAS_PURCHASED_FREE_CONTINUE, true);
+        HasPurchasedSomething();
+        game.hasPurchasedFreeContinue = true;
+    }
+
+    public static void HasPurchasedSomething()
+    {
+        var game = Live;
+        game.Vault.SetBool(CONSTANTS.HAS_PURCHASED_SOMETHING, true);
+        game.hasPurchasedSomething = true;
+    }
+
+    /// <summary>Adds to the run's score; the position and text are not used in this game.</summary>
+    public static void ExtraScore(int extraScore, Vector3 position, string extraText)
+    {
+        var game = Live;
+        game.currentScore = Sum(game.currentScore, Multiplied(extraScore, game.scoreMultiplier));
+    }
+
+    /// <summary>Fills the charge bar, up to <see cref="maxCharge"/>; ignored while a charge shot is being released.</summary>
+    public static void ExtraCharge(int extraCharge)
+    {
+        var game = Live;
+        if (game.isReleasingCharge)
+        {
+            return;
+        }
+
+        game.currentCharge = Math.Clamp(game.currentCharge + extraCharge, 0, game.maxCharge);
+        game.canvasInstance.UpdateChargeBar(GetCurrentCharge(), 0.2f);
+    }
+
+    public static float GetCurrentCharge() => Live.currentCharge / (float)Live.maxCharge;
+
+    public static void ResetCharge()
+    {
+        var game = Live;
+        game.isReleasingCharge = true;
+        game.currentCharge = 0;
+        game.canvasInstance.UpdateChargeBar(0f, 0f);
+        game.isReleasingCharge = false;
+    }
+
+    /// <summary>The coin multiplier from the sum of all tank upgrade levels: 1, then 2 from 2 upgrades, one more per 3 beyond 3.</summary>
+    public static void UpdateCoinMultiplier()
+    {
+        var game = Live;
+        game.coinMultiplier = CoinMultiplierFor(game.vehicleManagerInstance.GetNumberOfVehicleUpgrades());
+    }
+
+    internal static int CoinMultiplierFor(int upgrades) => upgrades < 2 ? 1 : upgrades < 4 ? 2 : (upgrades - 3) / 3 + 2;
+
+    private void LoadBalances()
+    {
+        coin = Vault.GetInt(CONSTANTS.COIN_COLLECTED);
+        bolt = Vault.GetInt(CONSTANTS.BOLT_COLLECTED);
+        thisGameCoin = 0;
+        thisGameBolt = 0;
+    }
+
+    private void LoadPurchasesAndPrestige()
+    {
+        hasPurchasedFreeContinue = Vault.GetBool(CONSTANTS.HAS_PURCHASED_FREE_CONTINUE);
+        hasPurchasedSomething = Vault.GetBool(CONSTANTS.HAS_PURCHASED_SOMETHING);
+        numberOfPrestige = Math.Max(0, Vault.GetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE));
+        strengthMultiplier = numberOfPrestige * 0.5f + 1f;
+    }
+
+    private void SetCoin(int value)
+    {
+        SetCoinStored(value);
+        canvasInstance.hudMenuInstance.OnUpdateCoin();
+    }
+
+    private void SetCoinStored(int value)
+    {
+        coin = value;
+        Vault.SetInt(CONSTANTS.COIN_COLLECTED, value);
+    }
+
+    private void SetBolt(int value)
+    {
+        bolt = value;
+        Vault.SetInt(CONSTANTS.BOLT_COLLECTED, value);
+        canvasInstance.hudMenuInstance.OnUpdateBolts();
+    }
+
+    // Balances saturate rather than wrap: a huge reward can never turn a balance negative.
+    private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    private static int Multiplied(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
+
+    private static int NonNegative(int amount) =>
+        amount >= 0 ? amount : throw new ArgumentOutOfRangeException(nameof(amount), amount, "Amounts of money are never negative.");
+}

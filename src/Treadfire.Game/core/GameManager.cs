@@ -1,0 +1,228 @@
+using Treadfire.Platform.Services;
+using Treadfire.Platform.Stores;
+
+namespace Treadfire.Game.Core;
+
+/// <summary>
+/// The one controller of the game scene: it owns the game state, starts, pauses and ends runs, moves
+/// to the next level when a boss falls and restarts by reloading the scene. It also keeps the wallet,
+/// score and charge. Other components reach it through the static operations, which act on
+/// <see cref="instance"/>; it reaches them through the references set in the scene.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public const string EventQuitApp = "EventQuitApp";
+    public const string EventShootBoss = "ShootBoss";
+
+    public static GameManager? instance;
+
+    public CanvasManager canvasInstance = null!;
+    public CameraController mainCamera = null!;
+    public GroundManager groundManagerInstance = null!;
+    public MasterPoolManager masterPoolManagerInstance = null!;
+    public LevelManager levelManagerInstance = null!;
+    public PlayerController playerInstance = null!;
+    public SidekickManager sidekickManagerInstance = null!;
+    public PowerUpManager powerUpManagerInstance = null!;
+    public MissionManager missionManagerInstance = null!;
+    public IdleIncomeManager idleIncomeManagerInstance = null!;
+    public VehicleManager vehicleManagerInstance = null!;
+    public SceneObject shopPageInstance = null!;
+    public TransitionScreenController transitionScreenInstance = null!;
+    public SplashScreenController splashScreenInstance = null!;
+    public MasterMenuManager masterMenuManagerInstance = null!;
+    public CountdownController countdownInstance = null!;
+    public Purchaser purchaseInstance = null!;
+    public PowerUpSidekickFXController powerUpSidekickFXInstance = null!;
+    public SceneObject worldCanvasInstance = null!;
+
+    public GameState state;
+    public bool rejectContinue;
+    public MaskedInt continueAmount;
+    public int slimeBossDestroyedCounter;
+
+    /// <summary>Chances of a coin and a big coin (the bolt takes the rest); running totals after creation.</summary>
+    public float[] coinDropProbability = [];
+
+    /// <summary>Chances of power-up boxes 0 to 3 (box 4 takes the rest); running totals after creation.</summary>
+    public float[] powerUpDropProbability = [];
+
+    public static GameState CurrentState
+    {
+        get => Live.state;
+        set => Live.state = value;
+    }
+
+    public static int CurrentLevel => Live.levelManagerInstance.currentLevel;
+
+    public static PlayerController Player => Live.playerInstance;
+
+    public static SceneObject WorldCanvas => Live.worldCanvasInstance;
+
+    /// <summary>The controller of the running game scene; a clear failure when there is none.</summary>
+    private static GameManager Live => instance ?? throw new InvalidOperationException("The game scene has no GameManager.");
+
+    private GameServices Services => GameServices.For(Runtime!);
+
+    private PreferenceStore Preferences => Services.Preferences;
+
+    private ProtectedPreferenceStore Vault => Services.ProtectedPreferences;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Runtime!.Clock.TargetFrameRate = CONSTANTS.FRAMERATE;
+        Runtime.Clock.TimeScale = 1f;
+        currentScore = 0;
+
+        LoadBalances();
+        canvasInstance.hudMenuInstance.OnUpdateCoin();
+        canvasInstance.hudMenuInstance.OnUpdateBolts();
+
+        continueAmount = 0;
+        state = GameState.LoadingState;
+
+        missionManagerInstance.EnableMission();
+        masterMenuManagerInstance.SceneObject.SetActive(false);
+
+        LoadPurchasesAndPrestige();
+        ToRunningTotals(coinDropProbability);
+        ToRunningTotals(powerUpDropProbability);
+
+        canvasInstance.ShowMainMenu(true);
+        FillFloatingTextPool();
+        groundManagerInstance.shouldScroll = true;
+        EventManager.StartListening(EventQuitApp, QuitApplication);
+    }
+
+    protected override void Start()
+    {
+        if (GameSingleton.IsRestarted)
+        {
+            state = GameState.MenuState;
+            transitionScreenInstance.SceneObject.SetActive(true);
+            transitionScreenInstance.TransitionIn();
+        }
+        else
+        {
+            UpdateAllLocalNotification();
+            splashScreenInstance.SceneObject.SetActive(true);
+            splashScreenInstance.TransitionIn();
+        }
+
+        SoundManager.PlayMusic(SoundManager.Music.MainMusic, 0.5f);
+        UpdateCoinMultiplier();
+
+        // A cold start is a return too: the focus the system reports at launch reached the loading
+        // scene, not this controller, so the time away since the last quit is checked here.
+        if (!GameSingleton.IsRestarted && Runtime!.App.IsFocused)
+        {
+            CheckIdleIncome();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Runtime!.Input.BackPressed)
+        {
+            OnBackKey();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        instance = this;
+        if (hasFocus)
+        {
+            CheckIdleIncome();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            UpdateIdleTimeStamp();
+        }
+
+        PauseGame();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        var played = Preferences.GetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS) + (float)Runtime!.Clock.RealtimeSinceStartup;
+        Preferences.SetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS, played);
+        UpdateAllLocalNotification();
+        UpdateIdleTimeStamp();
+    }
+
+    /// <summary>Sets the collision layer of an object and of all its descendants, depth first.</summary>
+    public static void SetLayerOnAllRecursive(SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            SetLayerOnAllRecursive(transform.GetChild(i).SceneObject, layer);
+        }
+    }
+
+    // The device back key, routed by state: the exit dialogue in the menu, pause and resume in play,
+    // and to whichever page is in front otherwise.
+    private void OnBackKey()
+    {
+        switch (state)
+        {
+            case GameState.MenuState:
+                SdkProxyController.Instance?.Exit(() => EventManager.TriggerEvent(EventQuitApp), null);
+                break;
+            case GameState.PauseState:
+                ResumeGame();
+                break;
+            case GameState.PlayState:
+                PauseGame();
+                break;
+            default:
+                EventManager.TriggerEvent(CONSTANTS.EVENT_ANDROID_BACK_BUTTON);
+                break;
+        }
+    }
+
+    private void QuitApplication() => Runtime!.App.Quit();
+
+    private void CheckIdleIncome()
+    {
+        if (!Preferences.HasKey(CONSTANTS.QUIT_TIME_STAMP_FOR_IDLE_INCOME))
+        {
+            return;
+        }
+
+        var stored = Preferences.GetString(CONSTANTS.QUIT_TIME_STAMP_FOR_IDLE_INCOME);
+        if (!FileTime.TryParse(stored, out var quitTime))
+        {
+            Runtime!.Log.Warning($"Preference '{CONSTANTS.QUIT_TIME_STAMP_FOR_IDLE_INCOME}' holds '{stored}', not a file time; idle income is skipped.");
+            return;
+        }
+
+        var secondsAway = Services.Clock.ElapsedSecondsSince(quitTime);
+        if (secondsAway >= 300)
+        {
+            ShowIdleIncomePage();
+            idleIncomeManagerInstance.ShowIdleScreenWithAway(secondsAway);
+        }
+    }
+
+    private void UpdateIdleTimeStamp()
+    {
+        Preferences.SetString(CONSTANTS.QUIT_TIME_STAMP_FOR_IDLE_INCOME, FileTime.Format(Services.Clock.NowFileTime()));
+        UpdateAllLocalNotification();
+    }
+
+    private static void ToRunningTotals(float[] chances)
+    {
+        for (var i = 1; i < chances.Length; i++)
+        {
+            chances[i] += chances[i - 1];
+        }
+    }
+}

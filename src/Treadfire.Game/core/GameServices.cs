@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Treadfire.Platform.Localization;
+using Treadfire.Platform.Logging;
+using Treadfire.Platform.Services;
+using Treadfire.Platform.Stores;
+
+namespace Treadfire.Game.Core;
+
+/// <summary>
+/// The stores and services one running game uses beside its engine runtime: the three stores, the
+/// localization table, the clock that ignores changes of the device clock, and the analytics sink.
+/// The host (or a test) attaches them to the runtime before the first scene loads.
+/// </summary>
+public sealed class GameServices
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, GameServices> _attached = new();
+
+    public GameServices(GameStores stores, LocalizationTable localization, TrustedClock clock, AnalyticsSink analytics)
+    {
+        Stores = stores;
+        Localization = localization;
+        Clock = clock;
+        Analytics = analytics;
+    }
+
+    /// <summary>The game's translation table, shipped beside the game's assembly.</summary>
+    public static string LocalizationFile => Path.Combine(AppContext.BaseDirectory, "content", "localization.csv");
+
+    public GameStores Stores { get; }
+
+    public PreferenceStore Preferences => Stores.Preferences;
+
+    public ProtectedPreferenceStore ProtectedPreferences => Stores.ProtectedPreferences;
+
+    public SaveRecordStore Records => Stores.Records;
+
+    public LocalizationTable Localization { get; }
+
+    public TrustedClock Clock { get; }
+
+    public AnalyticsSink Analytics { get; }
+
+    /// <summary>The services of the runtime running on this thread.</summary>
+    public static GameServices Current => For(EngineRuntime.Current);
+
+    public static GameServices For(EngineRuntime runtime) =>
+        _attached.TryGetValue(runtime, out var services)
+            ? services
+            : throw new InvalidOperationException("No game services are attached to this runtime; the host attaches them before loading the game.");
+
+    public void AttachTo(EngineRuntime runtime) => _attached.AddOrUpdate(runtime, this);
+
+    /// <summary>
+    /// Opens the stores in <paramref name="dataFolder"/> and loads the translation table. The clocks are
+    /// the device's wall clock and a monotonic clock unless a test passes its own.
+    /// </summary>
+    public static GameServices Open(
+        string dataFolder,
+        ILog log,
+        string? systemCultureName = null,
+        Func<DateTime>? deviceClock = null,
+        Func<TimeSpan>? monotonicClock = null)
+    {
+        var stores = GameStores.Open(dataFolder, log);
+        var localization = LocalizationTable.LoadFromFile(LocalizationFile, stores.Preferences, log, systemCultureName);
+        var wallClock = deviceClock ?? (() => DateTime.UtcNow);
+        var clock = new TrustedClock(stores.ProtectedPreferences, log, wallClock, monotonicClock ?? (() => Stopwatch.GetElapsedTime(0)));
+        var analytics = new AnalyticsSink(Path.Combine(dataFolder, AnalyticsSink.FileName), wallClock, log);
+        return new GameServices(stores, localization, clock, analytics);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Treadfire.Game.Core;
+
+/// <summary>The title screen over the idle track: the button row, the touch-to-play hint and the title.</summary>
+public sealed class MainMenuController : Behaviour
+{
+    public TabsButtonController tabButtonInstance = null!;
+    public SceneObject visualInstruction = null!;
+
+    /// <summary>The two titles: 0 the default one, 1 the Chinese one.</summary>
+    public SceneObject[] mainTitleObj = [];
+    public bool isChinese;
+
+    /// <summary>Shows the title menu; the delay is not used, the button row comes at once.</summary>
+    public void ShowMainMenuWithDelay(float delay)
+    {
+        tabButtonInstance.ShowTabsButtonWithDelay(0f);
+        visualInstruction.SetActive(true);
+        var code = GameServices.For(Runtime!).Localization.CurrentLanguageCode;
+        isChinese = code is "zh-TW" or "zh-CN";
+        ActiveTitle?.SetActive(true);
+    }
+
+    public void HideMainMenu()
+    {
+        tabButtonInstance.HideTabsButton();
+        visualInstruction.SetActive(false);
+        ActiveTitle?.GetComponent<TitleController>()?.TransitionOut();
+        Invoke(nameof(DeactivateTitleAndMenu), 0.5f);
+    }
+
+    public void OnPressVehicleButton()
+    {
+        SoundManager.PlayTapSFX();
+        GameManager.ShowVehiclePage();
+    }
+
+    public void OnPressPowerUpButton()
+    {
+        SoundManager.PlayTapSFX();
+        GameManager.ShowPowerUpPage();
+    }
+
+    public void DeactivateTitleAndMenu()
+    {
+        ActiveTitle?.SetActive(false);
+        SceneObject.SetActive(false);
+    }
+
+    private SceneObject? ActiveTitle
+    {
+        get
+        {
+            var index = isChinese ? 1 : 0;
+            return index < mainTitleObj.Length ? mainTitleObj[index] : null;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Treadfire.Platform.Tweens;
+
+namespace Treadfire.Game.Core;
+
+/// <summary>The first-launch splash: it covers the screen, then shrinks away and hands over to the menu, 2.25 s in all.</summary>
+public sealed class SplashScreenController : Behaviour
+{
+    public const float HoldSeconds = 1.75f;
+    public const float ShrinkSeconds = 0.5f;
+
+    public void TransitionIn()
+    {
+        Transform.LocalScale = new Vector3(4f);
+        Transform.TweenScale(0f, ShrinkSeconds)
+            .SetDelay(HoldSeconds)
+            .SetEase(Ease.InOutQuart)
+            .OnComplete(() =>
+            {
+                GameManager.CurrentState = GameManager.GameState.MenuState;
+                SceneObject.SetActive(false);
+            });
+    }
+}

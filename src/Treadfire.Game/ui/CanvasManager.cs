@@ -1,0 +1,83 @@
+namespace Treadfire.Game.UI;
+
+/// <summary>The screen-space canvas of a run; the game controller reaches the HUD, pause, continue, results and title only through it.</summary>
+public sealed class CanvasManager : Behaviour
+{
+    public ContinueMenuManager continueMenuInstance = null!;
+    public PauseMenuController pauseMenuInstance = null!;
+    public HUDMenuController hudMenuInstance = null!;
+    public MainMenuController mainMenuInstance = null!;
+    public ResultManager resultManagerInstance = null!;
+    public BossIncomingOverlayController bossIncomingInstance = null!;
+
+    public void ShowMainMenu(bool shouldShow)
+    {
+        if (shouldShow)
+        {
+            mainMenuInstance.SceneObject.SetActive(true);
+            mainMenuInstance.ShowMainMenuWithDelay(0f);
+            hudMenuInstance.OnShowMainMenuHUD();
+        }
+        else
+        {
+            mainMenuInstance.HideMainMenu();
+        }
+    }
+
+    public void ShowGamePlayHUD() => hudMenuInstance.OnShowGamePlayHUD();
+
+    public void UpdateChargeBar(float progress, float duration) => hudMenuInstance.UpdateChargeBar(progress, duration);
+
+    public void HidePauseButton() => hudMenuInstance.HidePauseButton();
+
+    public void ShowPauseMenu()
+    {
+        hudMenuInstance.OnShowPauseHUD();
+        pauseMenuInstance.SceneObject.SetActive(true);
+    }
+
+    public void HidePauseMenu()
+    {
+        hudMenuInstance.OnShowGamePlayHUD();
+        pauseMenuInstance.HidePauseMenu();
+    }
+
+    public void WarnBossWave()
+    {
+        bossIncomingInstance.SceneObject.SetActive(true);
+        bossIncomingInstance.StartBlinkingTexts();
+    }
+
+    public void ShowContinue()
+    {
+        hudMenuInstance.HidePauseButton();
+        continueMenuInstance.SceneObject.SetActive(true);
+    }
+
+    public void HideContinueWithPauseButton(bool showPauseButton)
+    {
+        continueMenuInstance.SceneObject.SetActive(false);
+        if (showPauseButton)
+        {
+            hudMenuInstance.ShowPauseButton();
+        }
+    }
+
+    public void HideContinueAndShowResult()
+    {
+        SoundManager.PlayTapSFX();
+        continueMenuInstance.SceneObject.SetActive(false);
+        ShowResultWithStageClear(false);
+    }
+
+    public void ShowResultWithStageClear(bool isStageCleared)
+    {
+        resultManagerInstance.SceneObject.SetActive(true);
+        resultManagerInstance.ShowStageClearResult(isStageCleared);
+        hudMenuInstance.HidePauseButton();
+    }
+
+    public void ShowNextSteps() => resultManagerInstance.ShowNextSteps();
+
+    public void HideResultScreen() => resultManagerInstance.HideResultScreen();
+}

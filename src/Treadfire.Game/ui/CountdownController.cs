@@ -1,0 +1,30 @@
+using System.Collections;
+
+namespace Treadfire.Game.UI;
+
+/// <summary>The 3-2-1 before a paused run resumes; it runs on real time because the game time stands still.</summary>
+public sealed class CountdownController : Behaviour
+{
+    public const float SecondsPerNumber = 0.7f;
+
+    /// <summary>The number shown, 0 when none is.</summary>
+    public int currentNumber;
+
+    public void StartCountingDown()
+    {
+        StopAllCoroutines();
+        StartCoroutine(CountDown());
+    }
+
+    private IEnumerator CountDown()
+    {
+        for (currentNumber = 3; currentNumber >= 1; currentNumber--)
+        {
+            yield return Wait.RealSeconds(SecondsPerNumber);
+        }
+
+        currentNumber = 0;
+        GameManager.CountdownResumeCompleted();
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,291 @@
+using Treadfire.Game.Core;
+using Treadfire.Game.Tests.Harness;
+using static Treadfire.Game.Core.GameManager.GameState;
+
+namespace Treadfire.Game.Tests.Core;
+
+[Collection(GameCollection.Name)]
+public sealed class RunFlowTests : IDisposable
+{
+    private TestGame _game = TestGame.Launch();
+
+    public void Dispose() => _game.Dispose();
+
+    private GameManager Game => _game.Game;
+
+    [Fact]
+    public void FirstLaunch_PlaysTheSplashForTwoAndAQuarterSecondsThenTheMenu()
+    {
+        Assert.Equal(LoadingState, _game.State);
+        var splash = Game.splashScreenInstance.SceneObject;
+        Assert.True(splash.ActiveSelf);
+        Assert.False(Game.transitionScreenInstance.SceneObject.ActiveSelf);
+
+        var splashStart = _game.Runtime.Clock.Time;
+        _game.StepUntil(() => _game.State == MenuState, 3f);
+
+        Assert.InRange(_game.Runtime.Clock.Time - splashStart, 2.2, 2.3);
+        Assert.False(splash.ActiveSelf);
+        Assert.True(Game.canvasInstance.mainMenuInstance.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void FirstTouchInTheMenu_StartsTheRun()
+    {
+        ToMenu();
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+
+        Assert.Equal(PlayState, _game.State);
+        Assert.True(Game.canvasInstance.hudMenuInstance.isGamePlayHUDShown);
+        Assert.True(Game.mainCamera.isGameMode);
+        Assert.True(AdsControlInstance().isBannerShown);
+    }
+
+    [Fact]
+    public void TouchDuringTheSplash_DoesNotStartTheRun()
+    {
+        _game.Touch(540, 600);
+        _game.Step(1f);
+        Assert.Equal(LoadingState, _game.State);
+    }
+
+    [Fact]
+    public void BackInPlay_Pauses_AndBackAgainRunsTheRealTimeCountdownBackToPlay()
+    {
+        StartRun();
+
+        _game.PressBack();
+        Assert.Equal(PauseState, _game.State);
+        Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+        Assert.True(Game.canvasInstance.pauseMenuInstance.SceneObject.ActiveSelf);
+
+        _game.PressBack();
+        var countdown = Game.countdownInstance;
+        Assert.True(countdown.SceneObject.ActiveSelf);
+        Assert.False(Game.canvasInstance.pauseMenuInstance.SceneObject.ActiveSelf);
+        var gameTime = _game.Runtime.Clock.Time;
+
+        _game.Step(2f);
+        Assert.Equal(PauseState, _game.State);
+        Assert.Equal(1, countdown.currentNumber);
+        Assert.Equal(gameTime, _game.Runtime.Clock.Time);
+
+        _game.Step(0.15f);
+        Assert.Equal(PlayState, _game.State);
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        Assert.False(countdown.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThreeDeathsInOneSceneLoad_GiveTwoOffersThenTheResults()
+    {
+        StartRun();
+        var offer = Game.canvasInstance.continueMenuInstance.SceneObject;
+        var results = Game.canvasInstance.resultManagerInstance.SceneObject;
+
+        for (var death = 1; death <= 2; death++)
+        {
+            Game.playerInstance.PlayerDie();
+            Assert.Equal(GameOverState, _game.State);
+            _game.StepUntil(() => offer.ActiveSelf, 3f);
+            Assert.Equal(death, GameManager.ContinueAmount);
+            Assert.False(results.ActiveSelf);
+
+            GameManager.ContinueGame();
+            Assert.False(offer.ActiveSelf);
+            _game.StepUntil(() => _game.State == PlayState, 2f);
+        }
+
+        Game.playerInstance.PlayerDie();
+        _game.StepUntil(() => results.ActiveSelf, 3f);
+        Assert.False(offer.ActiveSelf);
+        Assert.Equal(2, GameManager.ContinueAmount);
+        Assert.Equal(GameOverState, _game.State);
+        Assert.False(Game.canvasInstance.resultManagerInstance.isStageCleared);
+
+        _game.Step(1.05f);
+        Assert.True(Game.canvasInstance.resultManagerInstance.areNextStepsShown);
+    }
+
+    [Fact]
+    public void GameOver_StopsTimeThenBringsItBackOverOneRealSecond()
+    {
+        StartRun();
+        Game.playerInstance.PlayerDie();
+        Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+
+        _game.Step(0.6f);
+        Assert.InRange(_game.Runtime.Clock.TimeScale, 0.5f, 0.95f);
+        _game.Step(0.6f);
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        Assert.Equal(0.5f, Game.mainCamera.lastShakeStrength);
+        Assert.False(Game.canvasInstance.hudMenuInstance.isPauseButtonShown);
+        Assert.False(Game.sidekickManagerInstance.isShooting);
+    }
+
+    [Fact]
+    public void ContinuedRun_ResumesOneSecondLater_WithTheTankInvincibleAndTheContinueCounted()
+    {
+        var continues = 0;
+        StartRun();
+        EventManager.StartListening(Player.PlayerController.EventContinueTotal, () => continues++);
+        Game.playerInstance.PlayerDie();
+        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+
+        GameManager.ContinueGame();
+        _game.Step(0.95f);
+        Assert.Equal(GameOverState, _game.State);
+        _game.Step(0.1f);
+
+        Assert.Equal(PlayState, _game.State);
+        Assert.Equal(1, continues);
+        Assert.True(Game.playerInstance.isInvincible);
+        Assert.True(Game.canvasInstance.hudMenuInstance.isPauseButtonShown);
+    }
+
+    [Fact]
+    public void ABossDefeatedInPlay_RaisesTheLevelWithoutResults_AndTheNextWaveComesThreeSecondsLater()
+    {
+        StartRun();
+        var level = GameManager.CurrentLevel;
+        var waves = Game.levelManagerInstance.wavesRequested;
+
+        GameManager.BossDestroyed();
+
+        Assert.Equal(level + 1, GameManager.CurrentLevel);
+        Assert.Equal(PlayState, _game.State);
+        Assert.False(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
+        _game.Step(2.9f);
+        Assert.Equal(waves, Game.levelManagerInstance.wavesRequested);
+        _game.Step(0.2f);
+        Assert.Equal(waves + 1, Game.levelManagerInstance.wavesRequested);
+    }
+
+    [Fact]
+    public void Restart_KeepsBalancesAndLevel_AndStartsScoreChargeAndContinuesAfresh()
+    {
+        StartRun();
+        GameManager.ExtraCoinExcludeThisGameCoin(120);
+        GameManager.ExtraBolt(7);
+        GameManager.BossDestroyed();
+        GameManager.ExtraScore(40, default, "");
+        GameManager.ExtraCharge(30);
+        Game.playerInstance.PlayerDie();
+        var level = GameManager.CurrentLevel;
+
+        GameManager.RestartGame();
+        _game.StepFrames(2);
+
+        Assert.Equal(120, GameManager.Coin);
+        Assert.Equal(7, GameManager.Bolt);
+        Assert.Equal(level, GameManager.CurrentLevel);
+        Assert.Equal(0, Game.currentScore);
+        Assert.Equal(0f, GameManager.GetCurrentCharge());
+        Assert.Equal(0, GameManager.ThisGameCoin);
+        Assert.Equal(0, GameManager.ContinueAmount);
+        Assert.Equal(1, GameSingleton.NumberOfGame);
+        Assert.True(GameSingleton.IsRestarted);
+
+        // After a restart the wipe opens instead of the splash and the menu is usable at once.
+        Assert.Equal(MenuState, _game.State);
+        Assert.True(Game.transitionScreenInstance.SceneObject.ActiveSelf);
+        Assert.False(Game.splashScreenInstance.SceneObject.ActiveSelf);
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        Assert.Equal(PlayState, _game.State);
+    }
+
+    [Fact]
+    public void GameSingleton_SurvivesReloads_AndCountsEveryRestart()
+    {
+        ToMenu();
+        var survivor = GameSingleton.instance;
+        for (var i = 0; i < 5; i++)
+        {
+            GameManager.RestartGame();
+            _game.StepFrames(2);
+        }
+
+        Assert.Same(survivor, GameSingleton.instance);
+        Assert.False(survivor!.IsDestroyed);
+        Assert.Equal(5, GameSingleton.NumberOfGame);
+        Assert.Single(_game.Runtime.FindObjectsOfType<GameSingleton>());
+    }
+
+    [Fact]
+    public void OnPressRestart_WipesOutForHalfARealSecondThenReloads()
+    {
+        StartRun();
+        _game.PressBack();
+        var before = Game;
+
+        GameManager.OnPressRestart();
+        _game.Step(0.45f);
+        Assert.Same(before, _game.Game);
+        _game.Step(0.1f);
+
+        Assert.NotSame(before, _game.Game);
+        Assert.Equal(MenuState, _game.State);
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void AVehiclePageOpenedFromTheResults_KeepsTheGameOverState()
+    {
+        StartRun();
+        Game.playerInstance.PlayerDie();
+        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+        GameManager.RejectOrContinueCountdownFinish();
+        Assert.True(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
+
+        GameManager.ShowVehiclePage();
+        Assert.Equal(GameOverState, _game.State);
+        Assert.True(Game.masterMenuManagerInstance.pages[(int)UI.MasterMenuManager.Page.VehiclePage].ActiveSelf);
+
+        GameManager.HideVehiclePage();
+        Assert.Equal(GameOverState, _game.State);
+        Assert.False(Game.masterMenuManagerInstance.SceneObject.ActiveSelf);
+        Assert.True(Game.mainCamera.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMenuPageOpenedFromTheMenu_ClosesBackToTheMenu()
+    {
+        ToMenu();
+        GameManager.ShowSettingMenu();
+        Assert.Equal(UpgradeScreenState, _game.State);
+        Assert.False(Game.mainCamera.SceneObject.ActiveSelf);
+
+        GameManager.HideSettingMenu();
+        Assert.Equal(MenuState, _game.State);
+        Assert.True(Game.mainCamera.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PauseOutsidePlay_AndASecondGameOver_AreIgnored()
+    {
+        ToMenu();
+        GameManager.PauseGame();
+        Assert.Equal(MenuState, _game.State);
+
+        StartRun();
+        GameManager.SetGameOver();
+        GameManager.SetGameOver();
+        Assert.Equal(1, GameManager.ContinueAmount);
+    }
+
+    private void ToMenu() => _game.StepUntil(() => _game.State == MenuState, 5f);
+
+    private void StartRun()
+    {
+        ToMenu();
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        _game.Release();
+        _game.StepFrames(1);
+        Assert.Equal(PlayState, _game.State);
+    }
+
+    private static Monetization.AdsControl AdsControlInstance() => Monetization.AdsControl.instance!;
+}

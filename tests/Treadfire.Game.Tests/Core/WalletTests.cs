@@ -1,0 +1,230 @@
+using System.Numerics;
+using Treadfire.Game.Core;
+using Treadfire.Game.Monetization;
+using Treadfire.Game.Tests.Harness;
+using Treadfire.Game.UI;
+using static Treadfire.Game.Core.GameManager.GameState;
+
+namespace Treadfire.Game.Tests.Core;
+
+[Collection(GameCollection.Name)]
+public sealed class WalletTests : IDisposable
+{
+    private TestGame _game = TestGame.LaunchToMenu();
+
+    public void Dispose() => _game.Dispose();
+
+    private GameManager Game => _game.Game;
+
+    private Platform.Stores.ProtectedPreferenceStore Vault => _game.Services.ProtectedPreferences;
+
+    [Fact]
+    public void EveryCreditAndDebit_IsStoredAtOnce_AndRefreshesTheHudCounters()
+    {
+        GameManager.ExtraCoin(30);
+        Assert.Equal(30, Vault.GetInt(CONSTANTS.COIN_COLLECTED));
+        GameManager.ExtraBolt(4);
+        Assert.Equal(4, Vault.GetInt(CONSTANTS.BOLT_COLLECTED));
+        Assert.True(GameManager.ReduceCoinByShouldOfferShop(30, true));
+        Assert.Equal(0, Vault.GetInt(CONSTANTS.COIN_COLLECTED));
+        Assert.True(GameManager.ReduceBoltByShouldOfferShop(1, true));
+        Assert.Equal(3, Vault.GetInt(CONSTANTS.BOLT_COLLECTED));
+
+        var hud = Game.canvasInstance.hudMenuInstance;
+        Assert.Equal((0, 3), (hud.currentCoin, hud.currentBolt));
+        Assert.Equal((30, 4), ((int)Game.thisGameCoin, (int)Game.thisGameBolt));
+    }
+
+    [Fact]
+    public void CreditsThatExcludeTheRun_AreNotMultipliedNorCounted()
+    {
+        Game.coinMultiplier = 3;
+        GameManager.ExtraCoinExcludeThisGameCoin(10);
+        GameManager.ExtraBoltExcludeThisGameBolt(2);
+        Assert.Equal((10, 2), (GameManager.Coin, GameManager.Bolt));
+        Assert.Equal(0, GameManager.ThisGameCoin);
+        Assert.Equal(0, (int)Game.thisGameBolt);
+    }
+
+    [Fact]
+    public void ACoinPickUp_WithMultiplierTwo_ShowsAndAddsDouble()
+    {
+        Game.coinMultiplier = 2;
+        GameManager.ExtraCoinFromGameplay(3, new Vector3(1f, 0.4f, 8f));
+        Assert.Equal(6, GameManager.Coin);
+        Assert.Equal(6, GameManager.ThisGameCoin);
+    }
+
+    [Fact]
+    public void ACoinMissionReward_BurstsTheRewardAndAddsItMultiplied_ThenTheResultsFollow()
+    {
+        Game.coinMultiplier = 2;
+        GameManager.ExtraCoinWithCoinBurstMissionReward(10);
+
+        Assert.Equal(20, GameManager.Coin);
+        Assert.Equal(10, Game.canvasInstance.hudMenuInstance.lastCoinBurst);
+        var results = Game.canvasInstance.resultManagerInstance.SceneObject;
+        _game.Step(2.45f);
+        Assert.False(results.ActiveSelf);
+        _game.Step(0.1f);
+        Assert.True(results.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADebitAboveTheBalance_TakesNothing_AndOpensTheShopWithTheShortage()
+    {
+        GameManager.ExtraCoin(99);
+
+        Assert.False(GameManager.ReduceCoinByShouldOfferShop(100, true));
+
+        Assert.Equal(99, GameManager.Coin);
+        Assert.Equal(99, Vault.GetInt(CONSTANTS.COIN_COLLECTED));
+        var shopPage = Game.shopPageInstance;
+        Assert.True(shopPage.ActiveSelf);
+        Assert.True(Game.masterMenuManagerInstance.SceneObject.ActiveSelf);
+        Assert.Equal((true, false), (shopPage.GetComponent<ShopPageManager>()!.notEnoughCoins, shopPage.GetComponent<ShopPageManager>()!.notEnoughBolts));
+        Assert.Equal(UpgradeScreenState, _game.State);
+    }
+
+    [Fact]
+    public void ABoltShortage_MarksBoltsOnTheShop()
+    {
+        Assert.False(GameManager.ReduceBoltByShouldOfferShop(5, true));
+        var shop = Game.shopPageInstance.GetComponent<ShopPageManager>()!;
+        Assert.Equal((false, true), (shop.notEnoughCoins, shop.notEnoughBolts));
+    }
+
+    [Fact]
+    public void ADebitAboveTheBalance_WithoutTheShopOffer_OpensNothing()
+    {
+        GameManager.ExtraCoin(99);
+
+        Assert.False(GameManager.ReduceCoinByShouldOfferShop(100, false));
+
+        Assert.False(Game.masterMenuManagerInstance.SceneObject.ActiveSelf);
+        Assert.Equal(MenuState, _game.State);
+    }
+
+    [Fact]
+    public void ADebitEqualToTheBalance_IsPaidAndLeavesZero()
+    {
+        GameManager.ExtraBolt(12);
+        Assert.True(GameManager.ReduceBoltByShouldOfferShop(12, true));
+        Assert.Equal(0, GameManager.Bolt);
+    }
+
+    [Fact]
+    public void ANegativeAmount_IsRefusedAndChangesNothing()
+    {
+        GameManager.ExtraCoin(5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameManager.ReduceCoinByShouldOfferShop(-5, false));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameManager.ExtraBolt(-1));
+        Assert.Equal((5, 0), (GameManager.Coin, GameManager.Bolt));
+    }
+
+    [Fact]
+    public void BalancesSaturate_InsteadOfWrappingNegative()
+    {
+        GameManager.ExtraCoinExcludeThisGameCoin(int.MaxValue - 1);
+        GameManager.ExtraCoinExcludeThisGameCoin(10);
+        Assert.Equal(int.MaxValue, GameManager.Coin);
+    }
+
+    [Fact]
+    public void Charge_FillsToFifty_AndReleasingEmptiesTheBarAtOnce()
+    {
+        GameManager.ExtraCharge(49);
+        GameManager.ExtraCharge(5);
+        Assert.Equal(50, Game.currentCharge);
+        GameManager.ExtraCharge(10);
+        Assert.Equal(1f, GameManager.GetCurrentCharge());
+        Assert.Equal(1f, Game.canvasInstance.hudMenuInstance.chargeFill);
+
+        GameManager.ResetCharge();
+
+        Assert.Equal(0f, GameManager.GetCurrentCharge());
+        Assert.Equal(0f, Game.canvasInstance.hudMenuInstance.chargeFill);
+        Assert.False(Game.isReleasingCharge);
+    }
+
+    [Fact]
+    public void TwoChargePoints_AreTheFirstAboveTheReleaseThreshold()
+    {
+        GameManager.ExtraCharge(1);
+        Assert.False(GameManager.GetCurrentCharge() > 0.02f);
+        GameManager.ExtraCharge(1);
+        Assert.True(GameManager.GetCurrentCharge() > 0.02f);
+    }
+
+    [Fact]
+    public void Score_AddsWithItsMultiplier()
+    {
+        GameManager.ExtraScore(25, Vector3.Zero, "ignored");
+        GameManager.ExtraScore(5, Vector3.Zero, "");
+        Assert.Equal(30, Game.currentScore);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
+    [InlineData(4, 2)]
+    [InlineData(5, 2)]
+    [InlineData(6, 3)]
+    [InlineData(9, 4)]
+    [InlineData(30, 11)]
+    public void TheCoinMultiplier_GrowsWithTheUpgrades(int upgrades, int multiplier) =>
+        Assert.Equal(multiplier, GameManager.CoinMultiplierFor(upgrades));
+
+    [Fact]
+    public void Prestige_AfterThree_CountsFour_ClearsCoinsKeepsBolts_AndTheReloadStrengthIsThree()
+    {
+        Vault.SetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE, 3);
+        Vault.SetInt(CONSTANTS.ACHIEVED_LEVEL, 9);
+        GameManager.RestartGame();
+        _game.StepFrames(2);
+        Assert.Equal(2.5f, GameManager.StrengthMultiplier);
+        GameManager.ExtraCoin(500);
+        GameManager.ExtraBolt(40);
+        var before = Game;
+
+        GameManager.PlayerPrestige();
+        Assert.Equal(1, before.vehicleManagerInstance.prestigeResets);
+        Assert.Equal(1, before.powerUpManagerInstance.prestigeResets);
+        _game.StepFrames(2);
+
+        Assert.NotSame(before, Game);
+        Assert.Equal(4, GameManager.NumberOfPrestige);
+        Assert.Equal(3f, GameManager.StrengthMultiplier);
+        Assert.Equal(0, GameManager.Coin);
+        Assert.Equal(40, GameManager.Bolt);
+        Assert.Equal(1, GameManager.CurrentLevel);
+        Assert.Equal(0, Vault.GetInt(CONSTANTS.COIN_COLLECTED));
+        Assert.Equal(4, Vault.GetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE));
+    }
+
+    [Fact]
+    public void TheFreeContinue_IsRemembered_AcrossLaunches()
+    {
+        GameManager.PurchaseFreeContinue();
+        Assert.True(GameManager.HasPurchasedFreeContinue);
+
+        _game = _game.Relaunch(TimeSpan.FromMinutes(1));
+
+        Assert.True(GameManager.HasPurchasedFreeContinue);
+        Assert.True(GameManager.HasPlayerPurchasedSomething);
+    }
+
+    [Fact]
+    public void WithoutInAppPurchases_AShortageShowsOnlyTheMasterMenuMessage()
+    {
+        Game.shopPageInstance.SetActive(false);
+        SdkProxyController.Instance!.appInfo["iap"] = "false";
+
+        GameManager.ShowShopPageWithNotEnoughCoinOrBolt(false, true);
+
+        Assert.False(Game.shopPageInstance.ActiveSelf);
+        Assert.Equal(Terms.NotEnoughBolts, Game.masterMenuManagerInstance.notEnoughCoinsTerm);
+    }
+}
