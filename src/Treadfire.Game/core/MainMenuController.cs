@@ -17,7 +17,10 @@ public sealed class MainMenuController : Behaviour
         visualInstruction.SetActive(true);
         var code = GameServices.For(Runtime!).Localization.CurrentLanguageCode;
         isChinese = code is "zh-TW" or "zh-CN";
-        ActiveTitle?.SetActive(true);
+        for (var i = 0; i < mainTitleObj.Length; i++)
+        {
+            mainTitleObj[i].SetActive(i == (isChinese ? 1 : 0));
+        }
     }
 
     public void HideMainMenu()

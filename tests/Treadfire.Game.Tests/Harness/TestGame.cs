@@ -22,7 +22,7 @@ public sealed class TestGame : IDisposable
     private bool _disposed;
     private TimeSpan _timeAway;
 
-    private TestGame(string dataFolder, bool ownsFolder, DateTime wallClockAtLaunch)
+    private TestGame(string dataFolder, bool ownsFolder, DateTime wallClockAtLaunch, Action<HeadlessApplicationServices>? configure = null)
     {
         _dataFolder = dataFolder;
         _ownsFolder = ownsFolder;
@@ -30,6 +30,7 @@ public sealed class TestGame : IDisposable
         Log = new RecordingLog();
         Audio = new RecordingAudioBackend();
         App = new HeadlessApplicationServices();
+        configure?.Invoke(App);
         Runtime = new EngineRuntime(new EngineOptions { Log = Log, Audio = Audio, App = App, ErrorPolicy = HandlerErrorPolicy.Throw });
         Services = GameServices.Open(dataFolder, Log, "en-US", () => WallClockAtLaunch, () => TimeSpan.FromSeconds(Runtime.Clock.UnscaledTime) + _timeAway);
         Services.AttachTo(Runtime);
@@ -59,12 +60,15 @@ public sealed class TestGame : IDisposable
 
     public GameManager.GameState State => Game.state;
 
-    /// <summary>Starts a first launch on a fresh install and runs the loading step into the game scene.</summary>
-    public static TestGame Launch()
+    /// <summary>
+    /// Starts a first launch on a fresh install and runs the loading step into the game scene;
+    /// <paramref name="configure"/> may set the screen size, language or version first.
+    /// </summary>
+    public static TestGame Launch(Action<HeadlessApplicationServices>? configure = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "treadfire-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var game = new TestGame(folder, ownsFolder: true, _firstLaunch);
+        var game = new TestGame(folder, ownsFolder: true, _firstLaunch, configure);
         game.Step(0.25f);
         return game;
     }
