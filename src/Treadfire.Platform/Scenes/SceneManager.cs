@@ -80,6 +80,8 @@ public sealed class SceneManager
             _runtime.DestroySceneNow(ActiveScene);
         }
 
+        _runtime.Tweens.KillOrphans();
+
         var scene = new Scene(definition.Name, _definitions.IndexOf(definition));
         ActiveScene = scene;
         LoadCount++;

@@ -195,6 +195,23 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>
+    /// Kills the top-level tweens that belong to no surviving object: those without a target and those
+    /// whose target is destroyed. A scene load calls it, so a reload never inherits the old run's tweens.
+    /// </summary>
+    public void KillOrphans()
+    {
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var core = _active[i];
+            if (!core.IsKilled && core.Parent is null && (core.Target is null || core.IsTargetDestroyed))
+            {
+                Kill(core, complete: false);
+            }
+        }
+    }
+
     /// <summary>True when a live tween (top-level or nested) that is not complete has <paramref name="target"/> as its target.</summary>
     public bool IsTweening(object target)
     {

@@ -1,3 +1,4 @@
+using Treadfire.Platform.Tweens;
 using Treadfire.Platform.Scenes;
 
 namespace Treadfire.Platform.Tests.Scenes;
@@ -196,5 +197,27 @@ public class LifecycleTests
 
         Assert.Equal("Shown", f.Runtime.FindObjectOfType<ProbeBase>()!.SceneObject.Name);
         Assert.Null(f.Runtime.FindObjectOfType<ProbeDerived>());
+    }
+
+    [Fact]
+    public void SceneLoadKillsTweensOfTheOldSceneButKeepsThoseOfSurvivors()
+    {
+        var f = new SceneFixture();
+        SceneObject keeper = null!;
+        f.Runtime.Scenes.Register(new SceneDefinition("Game", scene => keeper ??= scene.Add(new SceneObject("Keeper"))));
+        f.Runtime.Scenes.LoadSceneNow("Game");
+        f.Runtime.Scenes.DontDestroyOnLoad(keeper);
+        var orphan = 0f;
+        var kept = 0f;
+        f.Runtime.Tweens.To(() => orphan, v => orphan = v, 1f, 1f);
+        f.Runtime.Tweens.To(() => kept, v => kept = v, 1f, 1f).SetTarget(keeper);
+
+        f.Runtime.Scenes.LoadScene("Game");
+        f.Runtime.Step();
+        var atLoad = orphan;
+        f.Runtime.StepSeconds(2.0);
+
+        Assert.Equal(atLoad, orphan);
+        Assert.Equal(1f, kept);
     }
 }
