@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Treadfire.Desktop.Rendering;
+
+/// <summary>
+/// Everything one frame of the 3D world draws, gathered from the scene first and drawn after, in engine space.
+/// Its lists are reused from frame to frame so a busy scene allocates nothing per frame.
+/// </summary>
+internal sealed class RenderFrame
+{
+    public CameraView Camera { get; set; } = CameraView.Default;
+
+    public SceneLighting Lighting { get; set; } = SceneLighting.Default;
+
+    public bool Shadows { get; set; } = true;
+
+    public List<DrawItem> Items { get; } = [];
+
+    public List<ParticleItem> Particles { get; } = [];
+
+    public List<TrailItem> Trails { get; } = [];
+
+    public void Clear()
+    {
+        Items.Clear();
+        Particles.Clear();
+        Trails.Clear();
+    }
+}
+
+/// <summary>A perspective view in engine space.</summary>
+internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float VerticalFieldOfView, float Near, float Far, Vector4 Background)
+{
+    /// <summary>Behind and above the near end of the track, looking down it.</summary>
+    public static CameraView Default { get; } = new(
+        new Vector3(0, 14, -12), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f), 50, 0.3f, 200, new Vector4(0.53f, 0.75f, 0.92f, 1));
+}
+
+/// <summary>One mesh to draw: its shape, world matrix, colours and hit flash (0 to 1).</summary>
+internal readonly record struct DrawItem(ShapeKind Shape, Matrix4x4 World, Vector4 Color, Vector3 Emission, float Flash, bool CastsShadow);
+
+/// <summary>One particle: a camera-facing soft disc.</summary>
+internal readonly record struct ParticleItem(Vector3 Position, float Size, Vector4 Color);
+
+/// <summary>A ribbon through points from tail to head, fading toward the tail.</summary>
+internal sealed class TrailItem
+{
+    public List<Vector3> Points { get; } = [];
+
+    public float Width { get; set; } = 0.3f;
+
+    public Vector4 Color { get; set; } = Vector4.One;
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Treadfire.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="RenderFrame"/>: the meshes through the lit shader, grouped by shape; soft blob shadows on the
+/// ground; the particles and trails batched into one textured draw each.
+/// </summary>
+/// <remarks>
+/// Shadows are blobs. Measured on the software renderer at 540x960 with 600 meshes (bench/ RenderBenchmarks), the
+/// depth pass alone of a shadow map (every mesh drawn again into a 1024x1024 target) added 19% to the frame before
+/// any shadow lookup, while the blobs are one batched draw of soft discs.
+/// </remarks>
+internal sealed unsafe class WorldDrawer : IDisposable
+{
+    private const float GroundHeight = 0.02f;
+
+    private readonly MeshCache _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly Texture2D _softDisc;
+    private Material _material;
+    private readonly List<int> _order = [];
+    private List<DrawItem>? _sorting;
+    private Comparison<int>? _byShape;
+
+    public WorldDrawer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        var disc = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        _softDisc = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
+        Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+    }
+
+    public void Draw(RenderFrame frame)
+    {
+        var view = frame.Camera;
+        var camera = ToRaylib(view);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(camera);
+        _shader.SetScene(RenderLighting(frame.Lighting), camera.Position);
+        DrawMeshes(frame.Items);
+        if (frame.Shadows)
+        {
+            DrawBlobShadows(frame.Items);
+        }
+
+        DrawTrails(frame.Trails, camera.Position);
+        DrawParticles(frame.Particles, camera);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_softDisc);
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+
+    internal static Camera3D ToRaylib(in CameraView view)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        var position = RenderSpace.Point(view.Position);
+        return new Camera3D(position, position + RenderSpace.Point(forward), RenderSpace.Point(up), view.VerticalFieldOfView, CameraProjection.Perspective);
+    }
+
+    private static SceneLighting RenderLighting(in SceneLighting lighting) => lighting with { Direction = RenderSpace.Point(lighting.Direction) };
+
+    private void DrawMeshes(List<DrawItem> items)
+    {
+        // Drawing one shape after another keeps its vertex array bound between draws; ties keep the scene's order.
+        _sorting = items;
+        _order.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            _order.Add(i);
+        }
+
+        _order.Sort(_byShape ??= (a, b) =>
+        {
+            var shape = ((int)_sorting![a].Shape).CompareTo((int)_sorting[b].Shape);
+            return shape != 0 ? shape : a.CompareTo(b);
+        });
+        foreach (var index in _order)
+        {
+            var item = items[index];
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
+            _shader.SetSurface(item.Emission, item.Flash);
+            Raylib.DrawMesh(_meshes.Get(item.Shape), _material, RenderSpace.ModelMatrix(item.World));
+        }
+    }
+
+    private void DrawBlobShadows(List<DrawItem> items)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var item in items)
+        {
+            if (!item.CastsShadow)
+            {
+                continue;
+            }
+
+            var position = item.World.Translation;
+            var scale = new Vector3(new Vector3(item.World.M11, item.World.M12, item.World.M13).Length(), 0, new Vector3(item.World.M31, item.World.M32, item.World.M33).Length());
+            // The shadow widens a little and fades as the object rises off the ground.
+            var height = Math.Max(0, position.Y - GroundHeight);
+            var radius = (0.65f * Math.Max(scale.X, scale.Z)) + (0.05f * height);
+            var alpha = (byte)(110 * Math.Clamp(1 - (height / 8), 0, 1));
+            if (alpha == 0)
+            {
+                continue;
+            }
+
+            var center = RenderSpace.Point(new Vector3(position.X, GroundHeight, position.Z));
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(center.X - radius, center.Y, center.Z - radius);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(center.X - radius, center.Y, center.Z + radius);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(center.X + radius, center.Y, center.Z + radius);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(center.X + radius, center.Y, center.Z - radius);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(List<ParticleItem> particles, in Camera3D camera)
+    {
+        if (particles.Count == 0)
+        {
+            return;
+        }
+
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Cross(right, forward);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var particle in particles)
+        {
+            var center = RenderSpace.Point(particle.Position);
+            var half = particle.Size * 0.5f;
+            var r = right * half;
+            var u = up * half;
+            var color = ToColor(particle.Color);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Quad(center - r - u, center + r - u, center + r + u, center - r + u);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawTrails(List<TrailItem> trails, Vector3 eye)
+    {
+        if (trails.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var trail in trails)
+        {
+            var points = trail.Points;
+            for (var i = 1; i < points.Count; i++)
+            {
+                var a = RenderSpace.Point(points[i - 1]);
+                var b = RenderSpace.Point(points[i]);
+                var side = Vector3.Cross(b - a, eye - b);
+                if (side.LengthSquared() < 1e-8f)
+                {
+                    continue;
+                }
+
+                side = Vector3.Normalize(side) * (trail.Width * 0.5f);
+                var tail = ToColor(trail.Color * new Vector4(1, 1, 1, (i - 1) / (float)points.Count));
+                var head = ToColor(trail.Color * new Vector4(1, 1, 1, i / (float)points.Count));
+                Rlgl.Color4ub(tail.R, tail.G, tail.B, tail.A);
+                Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z);
+                Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
+                Rlgl.Color4ub(head.R, head.G, head.B, head.A);
+                Rlgl.Vertex3f(b.X + side.X, b.Y + side.Y, b.Z + side.Z);
+                Rlgl.Vertex3f(b.X - side.X, b.Y - side.Y, b.Z - side.Z);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    internal static Color ToColor(Vector4 color) => new(
+        (byte)Math.Clamp(color.X * 255f, 0, 255), (byte)Math.Clamp(color.Y * 255f, 0, 255), (byte)Math.Clamp(color.Z * 255f, 0, 255), (byte)Math.Clamp(color.W * 255f, 0, 255));
+}
