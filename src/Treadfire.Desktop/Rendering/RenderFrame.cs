@@ -33,7 +33,7 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
 {
     /// <summary>Behind and above the near end of the track, looking down it.</summary>
     public static CameraView Default { get; } = new(
-        new Vector3(0, 14, -12), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f), 50, 0.3f, 200, new Vector4(0.53f, 0.75f, 0.92f, 1));
+        new Vector3(0, 12, -8), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.62f), 55, 0.3f, 200, new Vector4(0.53f, 0.75f, 0.92f, 1));
 }
 
 /// <summary>One mesh to draw: its shape, world matrix, colours and hit flash (0 to 1).</summary>

@@ -1,38 +1,36 @@
 using Raylib_cs;
+using Treadfire.Desktop.Demo;
 using Treadfire.Desktop.Fonts;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
 
 namespace Treadfire.Desktop.Rendering;
 
-/// <summary>Draws one frame of the engine's active scene.</summary>
+/// <summary>Draws one frame: the 3D world, then the interface on top.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly FontLibrary _fonts;
-    private readonly ILog _log;
+    private readonly WorldDrawer _world = new();
+    private readonly SpriteAtlas _sprites;
+    private readonly InterfaceDrawer _interface;
+    private readonly RenderFrame _frame = new();
 
     public SceneRenderer(FontLibrary fonts, ILog log)
     {
-        _fonts = fonts;
-        _log = log;
+        _sprites = new SpriteAtlas(log);
+        _interface = new InterfaceDrawer(fonts, _sprites);
     }
 
     public void Draw(EngineRuntime runtime)
     {
-        Raylib.ClearBackground(new Color(135, 190, 235, 255));
-        var y = 40f;
-        foreach (var (_, text) in Demo.DemoScene.Lines)
-        {
-            var font = _fonts.Get(TextScripts.Of(text), 28);
-            Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(20, y), 28, 0, Color.Black);
-            y += 40;
-        }
-
-        _ = runtime;
-        _ = _log;
+        DemoWorld.Fill(_frame, runtime.Clock.UnscaledTime);
+        Raylib.ClearBackground(WorldDrawer.ToColor(_frame.Camera.Background));
+        _world.Draw(_frame);
+        DemoWorld.DrawCanvas(_interface, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     public void Dispose()
     {
+        _sprites.Dispose();
+        _world.Dispose();
     }
 }
