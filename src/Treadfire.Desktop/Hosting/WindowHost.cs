@@ -28,8 +28,10 @@ internal sealed class WindowHost
     public int Run()
     {
         var startUp = Stopwatch.StartNew();
-        // The sounds are drawn on worker threads while the window opens.
+        // The sounds are drawn, the fonts looked up and the texts read on worker threads while the window opens.
         var clips = Task.Run(ClipSynthesizer.BuildAll);
+        var faces = Task.Run(() => FontLibrary.LocateFaces(new FontLocator(), _options.FontFile, _options.CjkFontFile));
+        var texts = Task.Run(() => GameScenes.Texts(_log).ToList());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -42,7 +44,7 @@ internal sealed class WindowHost
 
         try
         {
-            return RunOpenWindow(clips, startUp);
+            return RunOpenWindow(clips, faces, texts, startUp);
         }
         finally
         {
@@ -50,7 +52,11 @@ internal sealed class WindowHost
         }
     }
 
-    private int RunOpenWindow(Task<IReadOnlyDictionary<string, SynthesizedClip>> clips, Stopwatch startUp)
+    private int RunOpenWindow(
+        Task<IReadOnlyDictionary<string, SynthesizedClip>> clips,
+        Task<Dictionary<TextScript, FontFace?>> faces,
+        Task<List<string>> texts,
+        Stopwatch startUp)
     {
         Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
         // Escape is the game's back key, not a way out of the window.
@@ -70,7 +76,7 @@ internal sealed class WindowHost
         var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
         var runtime = new EngineRuntime(new EngineOptions { Seed = _options.Seed ?? Environment.TickCount, Log = _log, Audio = audio, App = app });
         using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(_options.DataDirectory)).Stores;
-        using var fonts = new FontLibrary(_log, FontLibrary.LocateFaces(new FontLocator(), _options.FontFile, _options.CjkFontFile), GameScenes.Texts(_log));
+        using var fonts = new FontLibrary(_log, faces.Result, texts.Result);
         using var renderer = new SceneRenderer(fonts, _log);
         runtime.Scenes.LoadSceneNow(GameScenes.StartScene);
 
