@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Platform.Audio;
 using Treadfire.Platform.Input;
+using Treadfire.Platform.Interface;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Routines;
 using Treadfire.Platform.Scenes;
@@ -43,6 +44,7 @@ public sealed class EngineRuntime
         Scheduler = new Scheduler();
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(Random, ReportException);
+        Interface = new InterfaceSystem(this);
         _current = this;
     }
 
@@ -62,6 +64,9 @@ public sealed class EngineRuntime
     public RoutineRunner Routines { get; }
 
     public TweenEngine Tweens { get; }
+
+    /// <summary>Canvases, hit testing and pointer events, the localization table of texts, and the test driver (<c>Interface.Click(name)</c>).</summary>
+    public InterfaceSystem Interface { get; }
 
     public IAudioBackend Audio { get; }
 
@@ -90,6 +95,7 @@ public sealed class EngineRuntime
         Clock.Advance(GameClock.FixedStep);
         Input.BeginStep();
         RunStartPhase();
+        Interface.ProcessPointers();
         RunUpdates(_updaters, late: false);
         Scheduler.RunDue(Clock.Time, this);
         Routines.Step();

@@ -19,7 +19,7 @@ namespace Treadfire.Platform.Scenes;
 /// <item><c>Start</c> runs once per behaviour, at the start of the first step in which it is enabled and
 /// active, before its first <c>Update</c>. A behaviour enabled during a step's Update or later gets its
 /// Start (and first Update) in the next step; one enabled during the Start phase starts in the same phase.</item>
-/// <item>Each step: Start phase, Update (in creation order), scheduled calls that fell due, routines,
+/// <item>Each step: Start phase, interface pointer events (down, up, click, enter, exit, drag), Update (in creation order), scheduled calls that fell due, routines,
 /// tweens, contact enter/stay/exit, LateUpdate (in creation order), then end-of-step destruction and
 /// pending scene loads.</item>
 /// <item><c>OnDisable</c> runs when the behaviour is disabled or its object leaves active-in-hierarchy,

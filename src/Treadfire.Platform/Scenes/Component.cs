@@ -16,6 +16,9 @@ public abstract class Component : ILifetime
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Whether the component belongs to an object yet (an object initializer runs before it does).</summary>
+    internal bool IsAttached => _sceneObject is not null;
+
     public string Name => SceneObject.Name;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
@@ -26,9 +29,18 @@ public abstract class Component : ILifetime
 
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
 
-    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        InternalAttached();
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>Called once the component belongs to its object, live or still being composed.</summary>
+    internal virtual void InternalAttached()
+    {
+    }
 
     /// <summary>Called by the runtime when the owner first becomes active in a live scene.</summary>
     internal virtual void InternalAwake()

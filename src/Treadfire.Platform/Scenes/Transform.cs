@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Interface;
 
 namespace Treadfire.Platform.Scenes;
 
@@ -34,6 +35,7 @@ public sealed class Transform : Component
         {
             _localPosition = value;
             MarkStale();
+            RectTransform?.OnLocalPositionWritten();
         }
     }
 
@@ -247,6 +249,16 @@ public sealed class Transform : Component
     }
 
     internal List<Transform> ChildrenList => _children;
+
+    /// <summary>The interface layout beside this transform, told when the position is written from outside it.</summary>
+    internal RectTransform? RectTransform { get; set; }
+
+    /// <summary>Writes the position for the interface layout without telling it back.</summary>
+    internal void SetLocalPositionFromLayout(Vector3 value)
+    {
+        _localPosition = value;
+        MarkStale();
+    }
 
     internal void AttachComposed(Transform parent)
     {
