@@ -1,4 +1,5 @@
 using Treadfire.Platform.Scenes;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Platform.Interface;
 
@@ -6,7 +7,7 @@ namespace Treadfire.Platform.Interface;
 /// Fades and locks a whole subtree: alphas multiply down the tree, and a group that is not interactable or does not
 /// block raycasts makes everything below it so, unless a lower group ignores its parents.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -1,14 +1,15 @@
 using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Scenes;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Platform.Interface;
 
 /// <summary>
 /// Something the host draws on a canvas. A graphic that is a raycast target catches touches over its rectangle and
 /// hides whatever is drawn below it from them. Each graphic object also has a <see cref="Interface.RectTransform"/>
-/// (one is added when missing).
+/// (one is added when missing). Colour tweens (<c>TweenColor</c>, <c>TweenFade</c>) work on any graphic.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     private RectTransform? _rectTransform;
 

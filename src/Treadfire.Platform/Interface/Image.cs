@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Platform.Interface;
 
@@ -7,7 +8,7 @@ namespace Treadfire.Platform.Interface;
 /// A sprite or, without one, a flat panel in <see cref="Graphic.Color"/>, optionally with rounded corners and a soft
 /// drop shadow. A filled image draws only the <see cref="FillAmount"/> part (bars, timers).
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IFillAmountTarget
 {
     private float _fillAmount = 1f;
     private float _cornerRadius;

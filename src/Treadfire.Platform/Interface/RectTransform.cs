@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Platform.Scenes;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Platform.Interface;
 
@@ -14,7 +15,7 @@ namespace Treadfire.Platform.Interface;
 /// The parent rectangle is the canvas's root rectangle for a canvas's children, the parent's rectangle for a parent
 /// with a layout, and an empty rectangle at the parent's origin otherwise.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchoredPositionTarget
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
