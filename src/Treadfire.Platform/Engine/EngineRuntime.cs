@@ -3,6 +3,7 @@ using Treadfire.Platform.Audio;
 using Treadfire.Platform.Input;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Logging;
+using Treadfire.Platform.Physics;
 using Treadfire.Platform.Routines;
 using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Services;
@@ -45,6 +46,7 @@ public sealed class EngineRuntime
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(Random, ReportException);
         Interface = new InterfaceSystem(this);
+        Physics = new PhysicsWorld(this);
         _current = this;
     }
 
@@ -67,6 +69,8 @@ public sealed class EngineRuntime
 
     /// <summary>Canvases, hit testing and pointer events, the localization table of texts, and the test driver (<c>Interface.Click(name)</c>).</summary>
     public InterfaceSystem Interface { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public IAudioBackend Audio { get; }
 
@@ -100,6 +104,7 @@ public sealed class EngineRuntime
         Scheduler.RunDue(Clock.Time, this);
         Routines.Step();
         Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Physics.Step(Clock.DeltaTime);
         RunUpdates(_lateUpdaters, late: true);
         Audio.Update(Clock.UnscaledDeltaTime);
         EndStep();

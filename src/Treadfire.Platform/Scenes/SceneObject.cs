@@ -1,4 +1,5 @@
 using Treadfire.Platform.Engine;
+using Treadfire.Platform.Physics;
 
 namespace Treadfire.Platform.Scenes;
 
@@ -9,7 +10,11 @@ namespace Treadfire.Platform.Scenes;
 /// </summary>
 public sealed class SceneObject : ILifetime
 {
+    /// <summary>Collision layers run from 0 to 31, so a layer is one bit of a mask.</summary>
+    public const int LayerCount = 32;
+
     private readonly List<Component> _components = [];
+    private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -24,7 +29,20 @@ public sealed class SceneObject : ILifetime
 
     public string Name { get; set; }
 
-    public int Layer { get; set; }
+    /// <summary>The collision layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value >= LayerCount)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"'{Name}': a layer runs from 0 to {LayerCount - 1}.");
+            }
+
+            _layer = value;
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -49,6 +67,26 @@ public sealed class SceneObject : ILifetime
     internal bool PendingDestroy { get; set; }
 
     internal long CreationOrder { get; set; }
+
+    /// <summary>The rigidbody of this object while it is active; colliders find theirs by walking up to the first one.</summary>
+    internal Rigidbody? ActiveBody { get; set; }
+
+    /// <summary>This object or an ancestor is marked for destruction at the end of the step.</summary>
+    internal bool IsMarkedForDestroy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.PendingDestroy)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 

@@ -1,0 +1,8 @@
+namespace Treadfire.Platform.Physics;
+
+internal enum ContactPhase : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

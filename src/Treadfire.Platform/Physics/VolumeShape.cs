@@ -1,0 +1,7 @@
+namespace Treadfire.Platform.Physics;
+
+internal enum VolumeShape : byte
+{
+    Sphere,
+    Box,
+}
