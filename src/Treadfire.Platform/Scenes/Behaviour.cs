@@ -19,18 +19,13 @@ namespace Treadfire.Platform.Scenes;
 /// <item><c>Start</c> runs once per behaviour, at the start of the first step in which it is enabled and
 /// active, before its first <c>Update</c>. A behaviour enabled during a step's Update or later gets its
 /// Start (and first Update) in the next step; one enabled during the Start phase starts in the same phase.</item>
-<<<<<<< HEAD
-/// <item>Each step: Start phase, interface pointer events (down, up, click, enter, exit, drag), Update (in creation order), scheduled calls that fell due, routines,
-/// tweens, contact enter/stay/exit, LateUpdate (in creation order), then end-of-step destruction and
-/// pending scene loads.</item>
-=======
-/// <item>Each step: Start phase, Update (in creation order), scheduled calls that fell due, routines,
-/// tweens, contact exits then enters and stays (<see cref="PhysicsWorld"/>; not while game time stands still),
-/// LateUpdate (in creation order), then end-of-step destruction and pending scene loads.</item>
+/// <item>Each step: Start phase, interface pointer events (down, up, click, enter, exit, drag), Update (in creation
+/// order), scheduled calls that fell due, routines, tweens, contact exits then enters and stays
+/// (<see cref="PhysicsWorld"/>; not while game time stands still), LateUpdate (in creation order), then end-of-step
+/// destruction and pending scene loads.</item>
 /// <item>A contact ends without an exit when one side's volume is disabled, deactivated, destroyed or marked for
 /// destruction; coming back reports a fresh enter. A volume that joins during a step reports from the next step,
 /// after Start.</item>
->>>>>>> 8c9882e (Trigger volumes: sphere and box volumes, bodies, layer matrix, enter/stay/exit after movement with a sort-and-sweep broad phase, overlap and ray queries; scene objects refuse layers outside 0-31)
 /// <item><c>OnDisable</c> runs when the behaviour is disabled or its object leaves active-in-hierarchy,
 /// but only if it had received <c>OnEnable</c>; the pair always matches. Deactivating an object stops
 /// its routines; its scheduled calls survive deactivation and are cancelled only by CancelInvoke or
