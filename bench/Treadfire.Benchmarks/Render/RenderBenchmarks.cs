@@ -12,6 +12,7 @@ namespace Treadfire.Benchmarks.Render;
 /// depth target), the measurement behind the choice of blob shadows.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class RenderBenchmarks
 {

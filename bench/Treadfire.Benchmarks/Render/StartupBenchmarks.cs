@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Treadfire.Desktop.Audio.Synthesis;
+
+namespace Treadfire.Benchmarks.Render;
+
+/// <summary>
+/// Start-up: the whole executable from launch until it has presented its first frame and exited (run under
+/// xvfb-run), and the sound synthesizer alone, which runs on worker threads while the window opens.
+/// The game itself logs "first frame presented N ms after start-up", measured from Main.
+/// </summary>
+[MedianColumn]
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8)]
+public class StartupBenchmarks
+{
+    private string _folder = null!;
+
+    [GlobalSetup]
+    public void MakeFolder() => _folder = Directory.CreateTempSubdirectory("treadfire-startup-").FullName;
+
+    [GlobalCleanup]
+    public void RemoveFolder() => Directory.Delete(_folder, recursive: true);
+
+    [Benchmark]
+    public int LaunchToFirstFrameAndExit()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Treadfire.dll"), "--screenshot", Path.Combine(_folder, "first.png"), "--frames", "1", "--mute", "--data-dir", _folder })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    [Benchmark]
+    public int SynthesizeEveryClip() => ClipSynthesizer.BuildAll().Count;
+}
