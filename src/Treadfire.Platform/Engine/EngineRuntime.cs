@@ -4,6 +4,7 @@ using Treadfire.Platform.Input;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Physics;
+using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Routines;
 using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Services;
@@ -47,6 +48,7 @@ public sealed class EngineRuntime
         Tweens = new TweenEngine(Random, ReportException);
         Interface = new InterfaceSystem(this);
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld();
         _current = this;
     }
 
@@ -71,6 +73,8 @@ public sealed class EngineRuntime
     public InterfaceSystem Interface { get; }
 
     public PhysicsWorld Physics { get; }
+    /// <summary>The renderers, cameras, lights and render settings the host draws.</summary>
+    public RenderWorld Rendering { get; }
 
     public IAudioBackend Audio { get; }
 

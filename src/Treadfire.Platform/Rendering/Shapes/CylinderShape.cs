@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Treadfire.Platform.Rendering;
+
+/// <summary>
+/// A prism of <see cref="Segments"/> sides along y, from -height/2 to +height/2, closed at both ends; the two radii
+/// may differ (a tapered barrel or turret). Six segments make a hexagonal prism.
+/// </summary>
+public sealed record CylinderShape : MeshShape
+{
+    public CylinderShape(float bottomRadius, float topRadius, float height, int segments)
+    {
+        BottomRadius = ShapeChecks.Positive(bottomRadius, nameof(bottomRadius));
+        TopRadius = ShapeChecks.Positive(topRadius, nameof(topRadius));
+        Height = ShapeChecks.Positive(height, nameof(height));
+        Segments = ShapeChecks.Count(segments, MinSegments, MaxSegments, nameof(segments));
+    }
+
+    public float BottomRadius { get; }
+
+    public float TopRadius { get; }
+
+    public float Height { get; }
+
+    public int Segments { get; }
+
+    internal override void Emit(MeshWriter writer)
+    {
+        var half = Height / 2f;
+        var bottomCentre = new Vector3(0f, -half, 0f);
+        var topCentre = new Vector3(0f, half, 0f);
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = MeshWriter.Circle(i, Segments);
+            var b = MeshWriter.Circle(i + 1, Segments);
+            var b0 = (a * BottomRadius) + bottomCentre;
+            var b1 = (b * BottomRadius) + bottomCentre;
+            var t0 = (a * TopRadius) + topCentre;
+            var t1 = (b * TopRadius) + topCentre;
+            var u0 = i / (float)Segments;
+            var u1 = (i + 1) / (float)Segments;
+            writer.Quad(b0, b1, t1, t0, a + b, new Vector2(u0, 0f), new Vector2(u1, 0f), new Vector2(u1, 1f), new Vector2(u0, 1f));
+            writer.Triangle(topCentre, t0, t1, Vector3.UnitY);
+            writer.Triangle(bottomCentre, b1, b0, -Vector3.UnitY);
+        }
+    }
+}
