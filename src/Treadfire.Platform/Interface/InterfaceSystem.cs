@@ -68,8 +68,8 @@ public sealed class InterfaceSystem
         }
     }
 
-    /// <summary>Called for every click of a button that plays the tap sound; the game sets it to its tap effect.</summary>
-    public Action<Button>? TapSound { get; set; }
+    /// <summary>Called for every click of a button or toggle that plays the tap sound; the game sets it to its tap effect.</summary>
+    public Action<Selectable>? TapSound { get; set; }
 
     /// <summary>How far, in screen pixels, a finger moves before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;

@@ -71,6 +71,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
         IsPressed = true;
         OnPressChanged();
+        OnPressedDown(eventData);
     }
 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => EndPress();
@@ -97,6 +98,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
         ActivationCount++;
         return true;
+    }
+
+    /// <summary>A finger went down on the control while it was interactable.</summary>
+    protected virtual void OnPressedDown(PointerEventData eventData)
+    {
     }
 
     /// <summary>The look of a press changed: <see cref="IsPressed"/> or <see cref="IsHovered"/> is new.</summary>

@@ -1,0 +1,9 @@
+namespace Treadfire.Platform.Interface;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
