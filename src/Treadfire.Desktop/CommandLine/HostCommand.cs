@@ -46,6 +46,11 @@ internal sealed class HostCommand
         Description = "Let the built-in pilot play the game.",
     };
 
+    private readonly Option<bool> _demo = new("--demo")
+    {
+        Description = "Show the renderer's demo scene (a lit track, shapes, particles, a line in every language) instead of the game.",
+    };
+
     private readonly Option<FileInfo?> _screenshot = new("--screenshot")
     {
         Description = $"Render --frames frames (default {DefaultScreenshotFrames}), save the window as a PNG file and exit.",
@@ -79,7 +84,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _screenshot, _headless, _frames, _font, _cjkFont,
+            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _demo, _screenshot, _headless, _frames, _font, _cjkFont,
         };
         Root.Validators.Add(Validate);
     }
@@ -99,6 +104,7 @@ internal sealed class HostCommand
             Fullscreen = result.GetValue(_fullscreen) && !result.GetValue(_windowed),
             Mute = result.GetValue(_mute),
             Autoplay = result.GetValue(_autoplay),
+            Demo = result.GetValue(_demo),
             ScreenshotPath = screenshot?.FullName,
             Headless = result.GetValue(_headless),
             Frames = frames ?? (screenshot is null ? null : DefaultScreenshotFrames),

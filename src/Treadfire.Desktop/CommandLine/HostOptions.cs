@@ -15,6 +15,9 @@ internal sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Show the renderer's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>PNG file to write after <see cref="Frames"/> rendered frames; the run then ends.</summary>
     public string? ScreenshotPath { get; init; }
 

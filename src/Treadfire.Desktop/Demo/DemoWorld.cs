@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Treadfire.Desktop.Rendering;
 
 namespace Treadfire.Desktop.Demo;
@@ -7,7 +6,7 @@ namespace Treadfire.Desktop.Demo;
 /// <summary>
 /// The demo's picture, drawn by the host straight into the renderer's frame while the engine has no renderable
 /// components yet: a lit track with its kerbs, a tank-like group of shapes, enemies down the track, glowing
-/// bullets with trails, a looping particle burst, and a panel with one line per language.
+/// bullets with trails and a looping particle burst. The demo scene's own canvas draws its panel of languages.
 /// </summary>
 internal static class DemoWorld
 {
@@ -77,23 +76,6 @@ internal static class DemoWorld
             {
                 frame.Particles.Add(new ParticleItem(position, 0.6f * (0.5f + life), new Vector4(1, 0.45f + (0.5f * life), 0.1f, life)));
             }
-        }
-    }
-
-    /// <summary>The panel of greetings, one per language, in reference pixels of a 1080x1920 screen scaled to the window.</summary>
-    public static void DrawCanvas(InterfaceDrawer ui, int screenWidth, int screenHeight)
-    {
-        var scale = Math.Min(screenWidth / 1080f, screenHeight / 1920f);
-        var panel = new Rectangle(60 * scale, 1280 * scale, 960 * scale, 600 * scale);
-        ui.Panel(panel, new Color(255, 255, 255, 225), 36 * scale, dropShadow: true);
-        var lineHeight = (panel.Height - (40 * scale)) / DemoScene.Lines.Count;
-        for (var i = 0; i < DemoScene.Lines.Count; i++)
-        {
-            var (language, text) = DemoScene.Lines[i];
-            var row = new Rectangle(panel.X + (40 * scale), panel.Y + (20 * scale) + (i * lineHeight), panel.Width - (80 * scale), lineHeight);
-            ui.Image(new Rectangle(row.X, row.Y + (lineHeight * 0.2f), lineHeight * 0.6f, lineHeight * 0.6f), i % 2 == 0 ? "coin" : "bolt", Color.White, 1);
-            ui.Text(row with { X = row.X + lineHeight, Width = row.Width - lineHeight }, text, lineHeight * 0.62f, new Color(40, 44, 52, 255), HorizontalAlignment.Left, VerticalAlignment.Middle, wrap: false);
-            _ = language;
         }
     }
 

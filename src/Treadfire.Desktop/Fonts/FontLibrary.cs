@@ -18,13 +18,17 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<TextScript, FontFace?> _faces;
     private readonly Dictionary<TextScript, int[]> _codePoints;
     private readonly Dictionary<FontFace, byte[]> _faceData = [];
-    private readonly Dictionary<(TextScript Script, int Size), Font> _atlases = [];
+    private readonly Dictionary<(TextScript Script, bool Body, int Size), Font> _atlases = [];
     private readonly HashSet<bool> _warnedForCjk = [];
 
-    public FontLibrary(HostLog log, IReadOnlyDictionary<TextScript, FontFace?> faces, IEnumerable<string> texts)
+    private readonly FontFace? _latinBody;
+
+    /// <param name="latinBody">The plain face for running Latin text; the bold display face when null.</param>
+    public FontLibrary(HostLog log, IReadOnlyDictionary<TextScript, FontFace?> faces, FontFace? latinBody, IEnumerable<string> texts)
     {
         _log = log;
         _faces = new Dictionary<TextScript, FontFace?>(faces);
+        _latinBody = latinBody;
         var ascii = Enumerable.Range(32, 95).Select(char.ConvertFromUtf32);
         var byScript = texts.GroupBy(TextScripts.Of).ToDictionary(group => group.Key, group => group.ToList());
         _codePoints = Enum.GetValues<TextScript>().ToDictionary(
@@ -52,29 +56,29 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Number of code points rasterised for a script (ASCII included).</summary>
     public int CodePointCount(TextScript script) => _codePoints[script].Length;
 
-    /// <summary>The font to draw a text of this script at this pixel size; raylib's pixel font when no face is there.</summary>
-    public Font Get(TextScript script, float pixelSize)
+    /// <summary>
+    /// The font to draw a text of this script at this pixel size, in the display (bold) face or the body face;
+    /// raylib's pixel font when no face is there. CJK scripts have one face for both.
+    /// </summary>
+    public Font Get(TextScript script, float pixelSize, bool body = false)
     {
         var size = AtlasSizeFor(pixelSize);
-        if (_atlases.TryGetValue((script, size), out var font))
+        body &= script == TextScript.Latin && _latinBody is not null;
+        if (_atlases.TryGetValue((script, body, size), out var font))
         {
             return font;
         }
 
-        font = Load(script, size);
-        _atlases[(script, size)] = font;
+        font = Load(script, body ? _latinBody : _faces.GetValueOrDefault(script), size);
+        _atlases[(script, body, size)] = font;
         return font;
     }
 
-    /// <summary>Builds the atlases of the most used sizes now, so the first frames do not stall.</summary>
-    public void Preload(TextScript script, params int[] pixelSizes)
-    {
-        foreach (var size in pixelSizes)
-        {
-            _ = Get(script, size);
-        }
-    }
+    /// <summary>The plain Latin face: fontconfig's regular sans-serif, or the named font file.</summary>
+    public static FontFace? LocateLatinBody(FontLocator locator, string? latinFile) =>
+        latinFile is null ? locator.Find("en", bold: false) : new FontFace(latinFile, 0);
 
+    /// <summary>Builds the atlases of the most used sizes now, so the first frames do not stall.</summary>
     public void Dispose()
     {
         foreach (var font in _atlases.Values.Where(font => font.Texture.Id != Raylib.GetFontDefault().Texture.Id))
@@ -98,9 +102,8 @@ internal sealed class FontLibrary : IDisposable
         return AtlasSizes[^1];
     }
 
-    private Font Load(TextScript script, int size)
+    private Font Load(TextScript script, FontFace? face, int size)
     {
-        var face = _faces.GetValueOrDefault(script);
         var data = face is null ? null : ReadFace(face);
         if (data is null)
         {

@@ -24,17 +24,17 @@ internal static class GameScenes
         var services = GameServices.Open(dataFolder, runtime.Log, language >= 0 ? LocalizationLanguages.Codes[language] : null);
         services.AttachTo(runtime);
         Game.Content.GameScenes.Register(runtime);
-        runtime.Scenes.Register(DemoScene.Definition());
+        runtime.Scenes.Register(DemoScene.Definition(() => services.Localization));
         return services;
     }
 
     /// <summary>
-    /// Every text the game may draw: each cell of the translation table in every language, and the demo's lines.
+    /// Every text the game may draw: each cell of the translation table in every language.
     /// The font atlases hold exactly their characters (and ASCII for numbers).
     /// </summary>
     public static IEnumerable<string> Texts(ILog log)
     {
-        var texts = DemoScene.Lines.Select(line => line.Text).ToList();
+        var texts = new List<string>();
         try
         {
             var table = LocalizationTable.LoadFromFile(LocalizationFile, null, log);

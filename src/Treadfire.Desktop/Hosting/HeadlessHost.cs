@@ -1,4 +1,5 @@
 using Treadfire.Desktop.CommandLine;
+using Treadfire.Desktop.Demo;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Services;
 
@@ -12,7 +13,7 @@ internal static class HeadlessHost
         var app = new HeadlessApplicationServices { Platform = "Headless", SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable) };
         var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed ?? Environment.TickCount, Log = log, App = app });
         using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(options.DataDirectory)).Stores;
-        runtime.Scenes.LoadSceneNow(GameScenes.StartScene);
+        runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : GameScenes.StartScene);
         var frames = options.Frames ?? 1;
         for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
         {

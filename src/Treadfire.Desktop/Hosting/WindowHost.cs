@@ -3,6 +3,7 @@ using Raylib_cs;
 using Treadfire.Desktop.Audio;
 using Treadfire.Desktop.Audio.Synthesis;
 using Treadfire.Desktop.CommandLine;
+using Treadfire.Desktop.Demo;
 using Treadfire.Desktop.Fonts;
 using Treadfire.Desktop.Input;
 using Treadfire.Desktop.Rendering;
@@ -31,6 +32,7 @@ internal sealed class WindowHost
         // The sounds are drawn, the fonts looked up and the texts read on worker threads while the window opens.
         var clips = Task.Run(ClipSynthesizer.BuildAll);
         var faces = Task.Run(() => FontLibrary.LocateFaces(new FontLocator(), _options.FontFile, _options.CjkFontFile));
+        var bodyFace = Task.Run(() => FontLibrary.LocateLatinBody(new FontLocator(), _options.FontFile));
         var texts = Task.Run(() => GameScenes.Texts(_log).ToList());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -44,7 +46,7 @@ internal sealed class WindowHost
 
         try
         {
-            return RunOpenWindow(clips, faces, texts, startUp);
+            return RunOpenWindow(clips, faces, bodyFace, texts, startUp);
         }
         finally
         {
@@ -55,6 +57,7 @@ internal sealed class WindowHost
     private int RunOpenWindow(
         Task<IReadOnlyDictionary<string, SynthesizedClip>> clips,
         Task<Dictionary<TextScript, FontFace?>> faces,
+        Task<FontFace?> bodyFace,
         Task<List<string>> texts,
         Stopwatch startUp)
     {
@@ -76,9 +79,9 @@ internal sealed class WindowHost
         var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
         var runtime = new EngineRuntime(new EngineOptions { Seed = _options.Seed ?? Environment.TickCount, Log = _log, Audio = audio, App = app });
         using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(_options.DataDirectory)).Stores;
-        using var fonts = new FontLibrary(_log, faces.Result, texts.Result);
+        using var fonts = new FontLibrary(_log, faces.Result, bodyFace.Result, texts.Result);
         using var renderer = new SceneRenderer(fonts, _log);
-        runtime.Scenes.LoadSceneNow(GameScenes.StartScene);
+        runtime.Scenes.LoadSceneNow(_options.Demo ? DemoScene.Name : GameScenes.StartScene);
 
         var input = new InputFeed();
         var loop = new FixedStepLoop();

@@ -7,14 +7,18 @@ namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
 /// The drawing primitives of the interface, in screen pixels with y down: rounded panels with a soft drop shadow,
-/// sprite images with a fill amount, and texts laid out in a box (wrapped at spaces, or at any character for
-/// Chinese and Japanese, and shrunk to fit when they would overflow).
+/// sprite images (whole, cut to a fill amount, or a pie), and texts laid out in a box (wrapped at spaces, or
+/// between any two characters for Chinese and Japanese, and shrunk to fit down to a smallest size).
+/// Layouts are kept from frame to frame, so a steady interface measures nothing.
 /// </summary>
 internal sealed class InterfaceDrawer
 {
+    private const float LineHeight = 1.2f;
+    private const int LayoutCacheLimit = 4096;
+
     private readonly FontLibrary _fonts;
     private readonly SpriteAtlas _sprites;
-    private readonly List<string> _lines = [];
+    private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
     private readonly StringBuilder _line = new();
 
     public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites)
@@ -23,88 +27,127 @@ internal sealed class InterfaceDrawer
         _sprites = sprites;
     }
 
-    public void Panel(Rectangle box, Color color, float cornerRadius, bool dropShadow)
+    public void Panel(Rectangle box, Color color, float cornerRadius, Color shadowColor = default, Vector2 shadowOffset = default, float softness = 0)
     {
-        var roundness = RoundnessFor(box, cornerRadius);
-        if (dropShadow && color.A > 0)
+        if (shadowColor.A > 0)
         {
-            var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.18f));
-            for (var i = 3; i >= 1; i--)
+            // A few widening, fading copies under the panel make a soft shadow without a blur pass.
+            var layers = Math.Clamp((int)MathF.Ceiling(softness / 2), 1, 6);
+            for (var i = layers; i >= 1; i--)
             {
-                var grown = new Rectangle(box.X - i, box.Y - i + (2 * i), box.Width + (2 * i), box.Height + (2 * i));
-                Raylib.DrawRectangleRounded(grown, RoundnessFor(grown, cornerRadius + i), 8, shadow);
+                var grow = softness * i / layers;
+                var layer = new Rectangle(box.X + shadowOffset.X - grow, box.Y + shadowOffset.Y - grow, box.Width + (2 * grow), box.Height + (2 * grow));
+                var alpha = (byte)(shadowColor.A / (float)layers * 1.4f);
+                Raylib.DrawRectangleRounded(layer, RoundnessFor(layer, cornerRadius + grow), 8, shadowColor with { A = Math.Min(shadowColor.A, alpha) });
             }
         }
 
-        Raylib.DrawRectangleRounded(box, roundness, 8, color);
+        if (cornerRadius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(box, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(box, RoundnessFor(box, cornerRadius), 8, color);
+        }
     }
 
-    /// <summary>A sprite stretched over the box, cut to the first <paramref name="fill"/> of its width (0 to 1).</summary>
-    public void Image(Rectangle box, string? sprite, Color color, float fill)
+    /// <summary>
+    /// A sprite over the box, turned by <paramref name="degrees"/> about its centre; <paramref name="source"/> is the
+    /// part of the sprite shown, in fractions (for cut fills). A sprite nothing paints draws as a plain tile.
+    /// </summary>
+    public void Image(Rectangle box, string sprite, Color color, float degrees, Rectangle source)
     {
-        fill = Math.Clamp(fill, 0, 1);
-        if (fill <= 0 || color.A == 0)
+        if (_sprites.Get(sprite) is not { } texture)
         {
+            Raylib.DrawRectangleRec(box, color);
             return;
         }
 
-        var shown = box with { Width = box.Width * fill };
-        if (sprite is null || _sprites.Get(sprite) is not { } texture)
-        {
-            Raylib.DrawRectangleRec(shown, color);
-            return;
-        }
-
-        var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
-        Raylib.DrawTexturePro(texture, source, shown, Vector2.Zero, 0, color);
+        // Texture rows run top-down while fractions run bottom-up.
+        var pixels = new Rectangle(source.X * texture.Width, (1 - source.Y - source.Height) * texture.Height, source.Width * texture.Width, source.Height * texture.Height);
+        var centre = new Vector2(box.X + (box.Width / 2), box.Y + (box.Height / 2));
+        Raylib.DrawTexturePro(texture, pixels, box with { X = centre.X, Y = centre.Y }, new Vector2(box.Width / 2, box.Height / 2), degrees, color);
     }
 
-    public void Text(Rectangle box, string text, float size, Color color, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap)
+    /// <summary>A pie of the sprite (or a flat colour) starting at the top and running clockwise over <paramref name="amount"/> of a turn.</summary>
+    public void RadialFill(Rectangle box, string? sprite, Color color, float amount, bool counterClockwise)
     {
-        if (string.IsNullOrEmpty(text) || color.A == 0 || size <= 0)
+        amount = Math.Clamp(amount, 0, 1);
+        if (amount <= 0)
         {
             return;
         }
 
-        var script = TextScripts.Of(text);
-        // Shrink in steps until the laid-out block fits the box, down to half the asked size.
-        var drawSize = size;
-        for (var attempt = 0; attempt < 6; attempt++)
+        var texture = sprite is null ? null : _sprites.Get(sprite);
+        var centre = new Vector2(box.X + (box.Width / 2), box.Y + (box.Height / 2));
+        var steps = Math.Max(2, (int)MathF.Ceiling(amount * 48));
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = EdgePoint(box, 0, counterClockwise);
+        for (var i = 1; i <= steps; i++)
         {
-            Layout(text, script, drawSize, wrap ? box.Width : float.MaxValue);
-            var tooWide = _lines.Any(line => Measure(line, script, drawSize).X > box.Width + 0.5f);
-            var tooTall = _lines.Count * drawSize * LineHeight > box.Height + 0.5f;
-            if ((!tooWide && !tooTall) || drawSize <= size / 2)
-            {
-                break;
-            }
-
-            drawSize = Math.Max(size / 2, drawSize * 0.88f);
+            var next = EdgePoint(box, amount * i / steps, counterClockwise);
+            TexturedVertex(box, centre);
+            TexturedVertex(box, counterClockwise ? previous : next);
+            TexturedVertex(box, counterClockwise ? next : previous);
+            previous = next;
         }
 
-        var font = _fonts.Get(script, drawSize);
-        var blockHeight = _lines.Count * drawSize * LineHeight;
-        var y = vertical switch
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Text(Rectangle box, string text, in TextStyle style)
+    {
+        if (string.IsNullOrEmpty(text) || style.Size <= 0 || (style.Color.A == 0 && style.OutlineColor.A == 0 && style.ShadowColor.A == 0))
+        {
+            return;
+        }
+
+        var layout = LayoutFor(text, style, box.Width, box.Height);
+        var font = _fonts.Get(layout.Script, layout.Size, style.Body);
+        var blockHeight = layout.Lines.Length * layout.Size * LineHeight;
+        var y = style.Vertical switch
         {
             VerticalAlignment.Top => box.Y,
             VerticalAlignment.Bottom => box.Y + box.Height - blockHeight,
             _ => box.Y + ((box.Height - blockHeight) / 2),
         };
-        foreach (var line in _lines)
+        for (var i = 0; i < layout.Lines.Length; i++)
         {
-            var width = Measure(line, script, drawSize).X;
-            var x = horizontal switch
+            var x = style.Horizontal switch
             {
                 HorizontalAlignment.Left => box.X,
-                HorizontalAlignment.Right => box.X + box.Width - width,
-                _ => box.X + ((box.Width - width) / 2),
+                HorizontalAlignment.Right => box.X + box.Width - layout.Widths[i],
+                _ => box.X + ((box.Width - layout.Widths[i]) / 2),
             };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + (drawSize * (LineHeight - 1) / 2))), drawSize, Spacing(drawSize), color);
-            y += drawSize * LineHeight;
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (layout.Size * (LineHeight - 1) / 2)));
+            DrawLine(font, layout.Lines[i], at, layout.Size, style);
+            y += layout.Size * LineHeight;
         }
     }
 
-    private const float LineHeight = 1.2f;
+    private static void DrawLine(Font font, string line, Vector2 at, float size, in TextStyle style)
+    {
+        var spacing = Spacing(size);
+        if (style.ShadowColor.A > 0)
+        {
+            Raylib.DrawTextEx(font, line, at + style.ShadowOffset, size, spacing, style.ShadowColor);
+        }
+
+        if (style.OutlineWidth > 0 && style.OutlineColor.A > 0)
+        {
+            var w = style.OutlineWidth;
+            foreach (var offset in (ReadOnlySpan<Vector2>)[new(-w, 0), new(w, 0), new(0, -w), new(0, w), new(-w, -w), new(w, -w), new(-w, w), new(w, w)])
+            {
+                Raylib.DrawTextEx(font, line, at + offset, size, spacing, style.OutlineColor);
+            }
+        }
+
+        Raylib.DrawTextEx(font, line, at, size, spacing, style.Color);
+    }
 
     private static float Spacing(float size) => size / 32f;
 
@@ -114,24 +157,76 @@ internal sealed class InterfaceDrawer
         return shorter <= 0 ? 0 : Math.Clamp(2 * cornerRadius / shorter, 0, 1);
     }
 
-    private Vector2 Measure(string text, TextScript script, float size) => Raylib.MeasureTextEx(_fonts.Get(script, size), text, size, Spacing(size));
+    /// <summary>Where a ray from the box's centre, a fraction of a turn clockwise from straight up, leaves the box.</summary>
+    private static Vector2 EdgePoint(Rectangle box, float turn, bool counterClockwise)
+    {
+        var angle = turn * MathF.Tau * (counterClockwise ? -1 : 1);
+        var direction = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        var half = new Vector2(box.Width / 2, box.Height / 2);
+        var reach = Math.Min(Math.Abs(direction.X) > 1e-6f ? half.X / Math.Abs(direction.X) : float.MaxValue, Math.Abs(direction.Y) > 1e-6f ? half.Y / Math.Abs(direction.Y) : float.MaxValue);
+        return new Vector2(box.X, box.Y) + half + (direction * reach);
+    }
+
+    private static void TexturedVertex(Rectangle box, Vector2 point)
+    {
+        Rlgl.TexCoord2f((point.X - box.X) / box.Width, (point.Y - box.Y) / box.Height);
+        Rlgl.Vertex2f(point.X, point.Y);
+    }
+
+    private TextLayout LayoutFor(string text, in TextStyle style, float width, float height)
+    {
+        var key = new LayoutKey(text, style.Size, style.MinSize, style.Wrap, style.Body, MathF.Round(width), MathF.Round(height));
+        if (_layouts.TryGetValue(key, out var layout))
+        {
+            return layout;
+        }
+
+        if (_layouts.Count >= LayoutCacheLimit)
+        {
+            _layouts.Clear();
+        }
+
+        var script = TextScripts.Of(text);
+        var body = style.Body;
+        var size = style.Size;
+        var smallest = style.MinSize > 0 ? Math.Min(style.MinSize, style.Size) : style.Size;
+        List<string> lines;
+        while (true)
+        {
+            lines = Break(text, script, size, body, style.Wrap ? width : float.MaxValue);
+            var widest = lines.Max(line => Measure(line, script, size, body));
+            var fits = widest <= width + 0.5f && lines.Count * size * LineHeight <= height + 0.5f;
+            if (fits || size <= smallest)
+            {
+                break;
+            }
+
+            size = Math.Max(smallest, size * 0.9f);
+        }
+
+        layout = new TextLayout(script, size, [.. lines], [.. lines.Select(line => Measure(line, script, size, body))]);
+        _layouts[key] = layout;
+        return layout;
+    }
+
+    private float Measure(string text, TextScript script, float size, bool body) => Raylib.MeasureTextEx(_fonts.Get(script, size, body), text, size, Spacing(size)).X;
 
     /// <summary>Breaks the text into lines no wider than <paramref name="width"/>: at spaces, or anywhere between CJK characters.</summary>
-    private void Layout(string text, TextScript script, float size, float width)
+    private List<string> Break(string text, TextScript script, float size, bool body, float width)
     {
-        _lines.Clear();
+        var lines = new List<string>();
+        var breakAnywhere = script is TextScript.Chinese or TextScript.Japanese;
         foreach (var paragraph in text.Split('\n'))
         {
             _line.Clear();
-            var breakAnywhere = script is TextScript.Chinese or TextScript.Japanese;
             var words = breakAnywhere ? paragraph.EnumerateRunes().Select(rune => rune.ToString()) : paragraph.Split(' ');
             foreach (var word in words)
             {
                 var separator = breakAnywhere || _line.Length == 0 ? string.Empty : " ";
                 var candidate = string.Concat(_line.ToString(), separator, word);
-                if (_line.Length > 0 && Measure(candidate, script, size).X > width)
+                if (_line.Length > 0 && Measure(candidate, script, size, body) > width)
                 {
-                    _lines.Add(_line.ToString());
+                    lines.Add(_line.ToString());
                     _line.Clear().Append(word);
                 }
                 else
@@ -140,7 +235,13 @@ internal sealed class InterfaceDrawer
                 }
             }
 
-            _lines.Add(_line.ToString());
+            lines.Add(_line.ToString());
         }
+
+        return lines;
     }
+
+    private readonly record struct LayoutKey(string Text, float Size, float MinSize, bool Wrap, bool Body, float Width, float Height);
+
+    private sealed record TextLayout(TextScript Script, float Size, string[] Lines, float[] Widths);
 }

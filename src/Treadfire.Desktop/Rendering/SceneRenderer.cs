@@ -6,26 +6,32 @@ using Treadfire.Platform.Logging;
 
 namespace Treadfire.Desktop.Rendering;
 
-/// <summary>Draws one frame: the 3D world, then the interface on top.</summary>
+/// <summary>Draws one frame: the 3D world, then the world-space canvases, then the screen-space canvases on top.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly WorldDrawer _world = new();
     private readonly SpriteAtlas _sprites;
-    private readonly InterfaceDrawer _interface;
+    private readonly InterfaceRenderer _interface;
     private readonly RenderFrame _frame = new();
 
     public SceneRenderer(FontLibrary fonts, ILog log)
     {
         _sprites = new SpriteAtlas(log);
-        _interface = new InterfaceDrawer(fonts, _sprites);
+        _interface = new InterfaceRenderer(new InterfaceDrawer(fonts, _sprites));
     }
 
     public void Draw(EngineRuntime runtime)
     {
-        DemoWorld.Fill(_frame, runtime.Clock.UnscaledTime);
+        _frame.Clear();
+        // The engine has no renderable components yet, so only the demo scene has a world to show.
+        if (runtime.Scenes.ActiveScene?.Name == DemoScene.Name)
+        {
+            DemoWorld.Fill(_frame, runtime.Clock.UnscaledTime);
+        }
+
         Raylib.ClearBackground(WorldDrawer.ToColor(_frame.Camera.Background));
         _world.Draw(_frame);
-        DemoWorld.DrawCanvas(_interface, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _interface.Draw(runtime, WorldDrawer.ToRaylib(_frame.Camera));
     }
 
     public void Dispose()

@@ -15,10 +15,10 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void The_screenshot_shows_the_lit_scene_and_text_in_latin_and_cjk_glyphs()
+    public void The_demo_screenshot_shows_the_lit_scene_and_text_in_latin_and_cjk_glyphs()
     {
         var png = Path.Combine(_folder, "nested", "shot.png");
-        var result = GameProcess.RunWithDisplay("--screenshot", png, "--frames", "120", "--mute", "--seed", "3", "--data-dir", Path.Combine(_folder, "data"));
+        var result = GameProcess.RunWithDisplay("--demo", "--screenshot", png, "--frames", "120", "--mute", "--seed", "3", "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; log:\n{result.StandardError}");
         Assert.True(File.Exists(png), $"no PNG at {png}; log:\n{result.StandardError}");
@@ -39,6 +39,19 @@ public sealed class ScreenshotTests : IDisposable
         AssertCount(image, (70, 650, 330, 670), IsInk, 350, "the English line is not drawn");
         AssertCount(image, (70, 883, 250, 905), IsInk, 120, "the traditional Chinese line is not drawn");
         AssertCount(image, (70, 907, 250, 929), IsInk, 120, "the simplified Chinese line is not drawn");
+    }
+
+    [Fact]
+    public void The_game_runs_in_the_window_and_is_captured_at_the_asked_size()
+    {
+        var png = Path.Combine(_folder, "game.png");
+        var result = GameProcess.RunWithDisplay("--screenshot", png, "--frames", "30", "--size", "600x1000", "--mute", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; log:\n{result.StandardError}");
+        var image = PngImage.Read(png);
+        Assert.Equal((600, 1000), (image.Width, image.Height));
+        Assert.DoesNotContain("errors in game handlers", result.StandardError);
+        Assert.Contains("first frame presented", result.StandardError);
     }
 
     private static void AssertColor(PngImage image, (int X, int Y) point, Func<(byte R, byte G, byte B), bool> test, string what)

@@ -40,6 +40,7 @@ public sealed partial class LocalizationContentTests
     [InlineData("You have earned {0} while you were away. Collect now")]
     [InlineData("You have maxed your earning. Play now")]
     [InlineData("Ads not ready. Please try again.")]
+    [InlineData("Ready to roll, commander!")]
     public void TheTermsOfTheRunFlowAreInTheTable(string term)
     {
         Assert.True(Load().HasTerm(term), $"'{term}' is missing from {_path}");
