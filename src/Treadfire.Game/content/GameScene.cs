@@ -1,4 +1,7 @@
 using System.Numerics;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Rendering;
+using static Treadfire.Game.Content.InterfaceBuilder;
 
 namespace Treadfire.Game.Content;
 
@@ -9,6 +12,10 @@ namespace Treadfire.Game.Content;
 /// </summary>
 public static class GameScene
 {
+    public const int RunCanvasOrder = 0;
+    public const int MasterMenuCanvasOrder = 10;
+    public const int OverlayCanvasOrder = 100;
+
     public static void Compose(Scene scene)
     {
         scene.Add(Single<EventManager>("EventManager"));
@@ -35,62 +42,212 @@ public static class GameScene
         game.powerUpSidekickFXInstance = Add<PowerUpSidekickFXController>(scene, "PowerUpSidekickFX");
         game.purchaseInstance = Add<Purchaser>(scene, "Purchaser");
 
-        game.worldCanvasInstance = scene.Add(new SceneObject("WorldCanvas"));
-        ComposeCanvas(scene, game);
-        ComposeMasterMenu(scene, game);
+        game.worldCanvasInstance = scene.Add(WorldCanvas());
+        scene.Add(RunCanvas(game));
+        scene.Add(MasterMenuCanvas(game));
+        scene.Add(OverlayCanvas(game));
     }
 
-    private static void ComposeCanvas(Scene scene, GameManager game)
+    private static SceneObject WorldCanvas()
     {
-        var canvasObject = new SceneObject("Canvas");
-        var canvas = canvasObject.AddComponent<CanvasManager>();
+        var obj = new SceneObject("WorldCanvas");
+        obj.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace, WorldSize = new Vector2(100f, 100f) });
+        return obj;
+    }
+
+    private static SceneObject ScreenCanvas(string name, int sortOrder)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent(new Canvas { SortOrder = sortOrder });
+        obj.AddComponent(new CanvasScaler { MatchWidthOrHeight = 1f });
+        return obj;
+    }
+
+    // The canvas of a run: HUD, title menu, pause, continue, results, boss warning, countdown and labels.
+    private static SceneObject RunCanvas(GameManager game)
+    {
+        var root = ScreenCanvas("Canvas", RunCanvasOrder);
+        var canvas = root.AddComponent<CanvasManager>();
         game.canvasInstance = canvas;
 
-        canvas.hudMenuInstance = Child<HUDMenuController>(canvasObject, "HUD");
-        canvas.mainMenuInstance = ComposeMainMenu(canvasObject);
-        canvas.pauseMenuInstance = Child<PauseMenuController>(canvasObject, "PauseMenu", active: false);
-        canvas.continueMenuInstance = Child<ContinueMenuManager>(canvasObject, "ContinueMenu", active: false);
-        canvas.resultManagerInstance = Child<ResultManager>(canvasObject, "ResultScreen", active: false);
-        canvas.bossIncomingInstance = Child<BossIncomingOverlayController>(canvasObject, "BossIncoming", active: false);
-        game.countdownInstance = Child<CountdownController>(canvasObject, "Countdown", active: false);
-        Child<Core.Version>(canvasObject, "Version");
-        Child<FPSDisplay>(canvasObject, "FPSDisplay");
-        game.transitionScreenInstance = Child<TransitionScreenController>(canvasObject, "TransitionScreen", active: false);
-        game.splashScreenInstance = Child<SplashScreenController>(canvasObject, "SplashScreen", active: false);
-        scene.Add(canvasObject);
+        canvas.hudMenuInstance = Stretch(root, "HUD").AddComponent<HUDMenuController>();
+        canvas.mainMenuInstance = MainMenu(root);
+        canvas.pauseMenuInstance = PauseMenu(root);
+        canvas.continueMenuInstance = ContinueMenu(root);
+        canvas.resultManagerInstance = ResultScreen(root);
+        canvas.bossIncomingInstance = Stretch(root, "BossIncoming", active: false).AddComponent<BossIncomingOverlayController>();
+        game.countdownInstance = Countdown(root);
+
+        var version = Node(root, "Version", BottomLeft, new Vector2(32f, 24f), new Vector2(520f, 44f));
+        Literal(version, "", 28f, Palette.Muted, FontKind.Body).Alignment = TextAlignment.LowerLeft;
+        version.AddComponent<Core.Version>();
+
+        var fps = Node(root, "FPSDisplay", TopLeft, new Vector2(32f, -24f), new Vector2(200f, 44f));
+        Literal(fps, "", 28f, Palette.Muted, FontKind.Body).Alignment = TextAlignment.UpperLeft;
+        fps.AddComponent<FPSDisplay>();
+        return root;
     }
 
-    private static MainMenuController ComposeMainMenu(SceneObject canvasObject)
+    private static MainMenuController MainMenu(SceneObject canvas)
     {
-        var menu = Child<MainMenuController>(canvasObject, "MainMenu", active: false);
-        var tabs = Child<TabsButtonController>(menu.SceneObject, "TabButtons");
-        tabs.buttonList = [ChildObject(tabs.SceneObject, "VehicleButton"), ChildObject(tabs.SceneObject, "PowerUpButton")];
+        var root = Stretch(canvas, "MainMenu", active: false);
+        var menu = root.AddComponent<MainMenuController>();
+        menu.mainTitleObj = [Title(root, "Title", 46f), Title(root, "TitleChinese", 58f)];
+
+        var hint = Node(root, "VisualInstruction", Bottom, new Vector2(0f, 560f), new Vector2(960f, 220f));
+        var group = hint.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        Picture(Node(hint, "Arrow", Top, Vector2.Zero, new Vector2(110f, 110f)), "arrow", Color.White);
+        var hintText = Label(Node(hint, "Hint", Bottom, Vector2.Zero, new Vector2(960f, 90f)), Terms.TouchToPlay, 56f, Color.White);
+        hintText.OutlineWidth = 4f;
+        hintText.OutlineColor = Palette.Ink;
+        menu.visualInstruction = group;
+
+        var row = Node(root, "TabButtons", Bottom, new Vector2(0f, 190f), new Vector2(900f, 260f));
+        var tabs = row.AddComponent<TabsButtonController>();
+        var vehicles = IconButton(row, "VehicleButton", Center, new Vector2(-170f, 20f), 220f, "icon_sidekick", Palette.Sky, Terms.TanksTab);
+        var powerUps = IconButton(row, "PowerUpButton", Center, new Vector2(170f, 20f), 220f, "icon_rapidfire", Palette.Plum, Terms.PowerUpsTab);
+        vehicles.OnClick.AddListener(menu.OnPressVehicleButton);
+        powerUps.OnClick.AddListener(menu.OnPressPowerUpButton);
+        tabs.buttonList = [vehicles, powerUps];
         menu.tabButtonInstance = tabs;
-        menu.visualInstruction = ChildObject(menu.SceneObject, "VisualInstruction");
-        menu.mainTitleObj =
-        [
-            Child<TitleController>(menu.SceneObject, "Title", active: false).SceneObject,
-            Child<TitleController>(menu.SceneObject, "TitleChinese", active: false).SceneObject,
-        ];
         return menu;
     }
 
-    private static void ComposeMasterMenu(Scene scene, GameManager game)
+    // The game's name on a banner; the tagline size differs between the default and the Chinese title.
+    private static SceneObject Title(SceneObject menu, string name, float taglineSize)
     {
-        var menuObject = new SceneObject("MasterMenu");
-        var menu = menuObject.AddComponent<MasterMenuManager>();
+        var title = Node(menu, name, Top, new Vector2(0f, -300f), new Vector2(980f, 420f), active: false);
+        title.AddComponent<TitleController>();
+        var banner = Node(title, "Banner", Center, new Vector2(0f, -40f), new Vector2(900f, 150f));
+        Panel(banner, Palette.InkPanel, 75f, shadow: true);
+        var tagline = Label(Stretch(banner, "Tagline"), Terms.Tagline, taglineSize, Color.White);
+        tagline.Font = FontKind.Display;
+        var logo = Label(Node(title, "Logo", Top, new Vector2(0f, 0f), new Vector2(980f, 230f)), Terms.GameTitle, 190f, Palette.Accent);
+        logo.OutlineWidth = 10f;
+        logo.OutlineColor = Palette.Ink;
+        logo.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+        logo.ShadowOffset = new Vector2(0f, -12f);
+        return title;
+    }
+
+    private static PauseMenuController PauseMenu(SceneObject canvas)
+    {
+        var root = Stretch(canvas, "PauseMenu", active: false);
+        Panel(root, new Color(0f, 0f, 0f, 0.55f));
+        var card = Node(root, "Card", Center, Vector2.Zero, new Vector2(820f, 620f));
+        Panel(card, Palette.InkPanel, 60f, shadow: true);
+        Label(Node(card, "Title", Top, new Vector2(0f, -60f), new Vector2(760f, 120f)), Terms.Paused, 96f, Color.White);
+        TextButton(card, "ResumeButton", Center, new Vector2(0f, -20f), new Vector2(560f, 130f), Palette.Leaf, Terms.Resume)
+            .OnClick.AddListener(GameManager.ResumeGame);
+        TextButton(card, "RestartButton", Bottom, new Vector2(0f, 70f), new Vector2(560f, 130f), Palette.AccentDark, Terms.Restart)
+            .OnClick.AddListener(GameManager.OnPressRestart);
+        return root.AddComponent<PauseMenuController>();
+    }
+
+    private static ContinueMenuManager ContinueMenu(SceneObject canvas)
+    {
+        var root = Node(canvas, "ContinueMenu", Center, Vector2.Zero, new Vector2(860f, 640f), active: false);
+        Panel(root, Palette.InkPanel, 60f, shadow: true);
+        Label(Node(root, "Title", Top, new Vector2(0f, -60f), new Vector2(780f, 130f)), Terms.ContinueQuestion, 96f, Color.White);
+        TextButton(root, "NoThanksButton", Bottom, new Vector2(0f, 70f), new Vector2(560f, 130f), Palette.AccentDark, Terms.NoThanks)
+            .OnClick.AddListener(GameManager.RejectOrContinueCountdownFinish);
+        return root.AddComponent<ContinueMenuManager>();
+    }
+
+    private static ResultManager ResultScreen(SceneObject canvas)
+    {
+        var root = Stretch(canvas, "ResultScreen", active: false);
+        Panel(root, new Color(0f, 0f, 0f, 0.55f));
+        var result = root.AddComponent<ResultManager>();
+        var title = Label(Node(root, "ResultTitle", Top, new Vector2(0f, -420f), new Vector2(1000f, 200f)), Terms.GameOver, 140f, Palette.Accent);
+        title.OutlineWidth = 8f;
+        title.OutlineColor = Palette.Ink;
+        result.titleText = title;
+        TextButton(root, "RestartButton", Bottom, new Vector2(0f, 260f), new Vector2(600f, 150f), Palette.Leaf, Terms.Restart)
+            .OnClick.AddListener(GameManager.OnPressRestart);
+        return result;
+    }
+
+    private static CountdownController Countdown(SceneObject canvas)
+    {
+        var root = Stretch(canvas, "Countdown", active: false);
+        var countdown = root.AddComponent<CountdownController>();
+        var number = Literal(Node(root, "Number", Center, Vector2.Zero, new Vector2(400f, 400f)), "3", 300f, Color.White);
+        number.OutlineWidth = 12f;
+        number.OutlineColor = Palette.Ink;
+        countdown.countdownText = number;
+        return countdown;
+    }
+
+    private static SceneObject MasterMenuCanvas(GameManager game)
+    {
+        var root = ScreenCanvas("MasterMenu", MasterMenuCanvasOrder);
+        var menu = root.AddComponent<MasterMenuManager>();
         game.masterMenuManagerInstance = menu;
-        menu.toggleObj = ChildObject(menuObject, "Tabs");
-        var pages = new SceneObject[Enum.GetValues<MasterMenuManager.Page>().Length];
-        foreach (var page in Enum.GetValues<MasterMenuManager.Page>())
+        Panel(Stretch(root, "Backdrop"), Palette.Ink);
+
+        string[] titles = [Terms.TanksTab, Terms.PowerUpsTab, Terms.ShopTab, Terms.SettingsTab, Terms.PrestigeTitle, Terms.WelcomeBack];
+        var pages = new SceneObject[titles.Length];
+        for (var i = 0; i < titles.Length; i++)
         {
-            pages[(int)page] = ChildObject(menuObject, page.ToString(), active: false);
+            pages[i] = Stretch(root, ((MasterMenuManager.Page)i).ToString(), active: false);
+            var heading = Label(Node(pages[i], "Heading", Top, new Vector2(0f, -120f), new Vector2(1000f, 140f)), titles[i], 100f, Color.White);
+            heading.OutlineWidth = 6f;
+            heading.OutlineColor = Palette.AccentDark;
         }
 
-        pages[(int)MasterMenuManager.Page.ShopPage].AddComponent<ShopPageManager>();
-        game.shopPageInstance = pages[(int)MasterMenuManager.Page.ShopPage];
+        var shop = pages[(int)MasterMenuManager.Page.ShopPage];
+        shop.AddComponent<ShopPageManager>();
+        game.shopPageInstance = shop;
+        TextButton(pages[(int)MasterMenuManager.Page.IdleIncomePage], "OkButton", Bottom, new Vector2(0f, 300f), new Vector2(480f, 150f), Palette.Leaf, Terms.Ok)
+            .OnClick.AddListener(GameManager.HideIdleIncomePage);
         menu.pages = pages;
-        scene.Add(menuObject);
+
+        var row = Node(root, "Tabs", Bottom, new Vector2(0f, 40f), new Vector2(1040f, 200f));
+        Panel(row, Palette.InkPanel, 50f, shadow: true);
+        string[] tabTerms = [Terms.TanksTab, Terms.PowerUpsTab, Terms.ShopTab, Terms.SettingsTab, Terms.HomeTab];
+        string[] tabIcons = ["icon_sidekick", "icon_rapidfire", "coin", "icon_shield", "arrow"];
+        var toggles = new Image[tabTerms.Length];
+        for (var i = 0; i < tabTerms.Length; i++)
+        {
+            var index = i;
+            var tab = IconButton(row, "Tab" + i, Center, new Vector2(-416f + 208f * i, 26f), 120f, tabIcons[i], menu.tabColor, tabTerms[i]);
+            tab.OnClick.AddListener(() => menu.OnPressTabButton(index));
+            toggles[i] = tab.GetComponent<Image>()!;
+        }
+
+        menu.toggles = toggles;
+        menu.toggleObj = row;
+
+        var shortage = Node(root, "NotEnoughCoins", Center, new Vector2(0f, 360f), new Vector2(820f, 150f), active: false);
+        Panel(shortage, Palette.Accent, 75f, shadow: true);
+        menu.notEnoughCoins = shortage.AddComponent<CanvasGroup>();
+        menu.notEnoughCoins.BlocksRaycasts = false;
+        menu.notEnoughCoinsText = Label(Stretch(shortage, "Message"), Terms.NotEnoughCoins, 60f, Color.White);
+        return root;
+    }
+
+    // The splash and the wipe cover everything, the master menu included.
+    private static SceneObject OverlayCanvas(GameManager game)
+    {
+        var root = ScreenCanvas("OverlayCanvas", OverlayCanvasOrder);
+
+        // A disc that covers the whole screen at scale 4 and shrinks into the middle.
+        var wipe = Node(root, "TransitionScreen", Center, Vector2.Zero, new Vector2(620f, 620f), active: false);
+        // The menu under the opening wipe is usable at once, so the wipe lets touches through.
+        Panel(wipe, Palette.Ink, 310f).RaycastTarget = false;
+        game.transitionScreenInstance = wipe.AddComponent<TransitionScreenController>();
+
+        var splash = Node(root, "SplashScreen", Center, Vector2.Zero, new Vector2(620f, 620f), active: false);
+        Panel(splash, Palette.Ink, 310f).RaycastTarget = false;
+        var logo = Label(Node(splash, "Logo", Center, new Vector2(0f, 14f), new Vector2(250f, 64f)), Terms.GameTitle, 52f, Palette.Accent);
+        logo.OutlineWidth = 2f;
+        logo.OutlineColor = Palette.AccentDark;
+        Label(Node(splash, "Tagline", Center, new Vector2(0f, -30f), new Vector2(250f, 24f)), Terms.Tagline, 15f, Palette.Muted);
+        game.splashScreenInstance = splash.AddComponent<SplashScreenController>();
+        return root;
     }
 
     private static SceneObject SoundObject()
@@ -115,16 +272,5 @@ public static class GameScene
         var component = obj.AddComponent<T>();
         scene.Add(obj);
         return component;
-    }
-
-    private static T Child<T>(SceneObject parent, string name, bool active = true) where T : Behaviour, new() =>
-        ChildObject(parent, name, active).AddComponent<T>();
-
-    private static SceneObject ChildObject(SceneObject parent, string name, bool active = true)
-    {
-        var child = new SceneObject(name, parent.Layer);
-        child.Transform.SetParent(parent.Transform, false);
-        child.SetActive(active);
-        return child;
     }
 }

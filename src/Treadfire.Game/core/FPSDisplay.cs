@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Treadfire.Platform.Interface;
 
 namespace Treadfire.Game.Core;
 
@@ -7,7 +8,12 @@ namespace Treadfire.Game.Core;
 public sealed class FPSDisplay : Behaviour
 {
     public float deltaTime;
-    public string text = "";
+
+#pragma warning disable IDE1006 // The label keeps the name the scene knows it by.
+    public Text? FPSLabel;
+#pragma warning restore IDE1006
+
+    protected override void Awake() => FPSLabel ??= GetComponent<Text>();
 
     protected override void OnEnable() => StartCoroutine(WriteEverySecond());
 
@@ -18,9 +24,9 @@ public sealed class FPSDisplay : Behaviour
         while (true)
         {
             yield return Wait.Seconds(1f);
-            if (deltaTime > 0f)
+            if (deltaTime > 0f && FPSLabel is not null)
             {
-                text = ((int)(1f / deltaTime)).ToString(CultureInfo.InvariantCulture);
+                FPSLabel.Value = ((int)(1f / deltaTime)).ToString(CultureInfo.InvariantCulture);
             }
         }
     }

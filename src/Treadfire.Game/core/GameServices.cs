@@ -49,7 +49,12 @@ public sealed class GameServices
             ? services
             : throw new InvalidOperationException("No game services are attached to this runtime; the host attaches them before loading the game.");
 
-    public void AttachTo(EngineRuntime runtime) => _attached.AddOrUpdate(runtime, this);
+    /// <summary>Attaches the services to the runtime; its interface texts read their terms from this game's table.</summary>
+    public void AttachTo(EngineRuntime runtime)
+    {
+        _attached.AddOrUpdate(runtime, this);
+        runtime.Interface.Localization = Localization;
+    }
 
     /// <summary>
     /// Opens the stores in <paramref name="dataFolder"/> and loads the translation table. The clocks are

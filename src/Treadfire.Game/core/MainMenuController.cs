@@ -1,10 +1,15 @@
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Tweens;
+
 namespace Treadfire.Game.Core;
 
 /// <summary>The title screen over the idle track: the button row, the touch-to-play hint and the title.</summary>
 public sealed class MainMenuController : Behaviour
 {
     public TabsButtonController tabButtonInstance = null!;
-    public SceneObject visualInstruction = null!;
+
+    /// <summary>The group holding the touch-to-play hint; it fades in and out with the menu.</summary>
+    public CanvasGroup visualInstruction = null!;
 
     /// <summary>The two titles: 0 the default one, 1 the Chinese one.</summary>
     public SceneObject[] mainTitleObj = [];
@@ -14,7 +19,8 @@ public sealed class MainMenuController : Behaviour
     public void ShowMainMenuWithDelay(float delay)
     {
         tabButtonInstance.ShowTabsButtonWithDelay(0f);
-        visualInstruction.SetActive(true);
+        Runtime!.Tweens.Kill(visualInstruction);
+        visualInstruction.TweenFade(1f, 0.5f);
         var code = GameServices.For(Runtime!).Localization.CurrentLanguageCode;
         isChinese = code is "zh-TW" or "zh-CN";
         for (var i = 0; i < mainTitleObj.Length; i++)
@@ -26,7 +32,8 @@ public sealed class MainMenuController : Behaviour
     public void HideMainMenu()
     {
         tabButtonInstance.HideTabsButton();
-        visualInstruction.SetActive(false);
+        Runtime!.Tweens.Kill(visualInstruction);
+        visualInstruction.TweenFade(0f, 0.5f);
         ActiveTitle?.GetComponent<TitleController>()?.TransitionOut();
         Invoke(nameof(DeactivateTitleAndMenu), 0.5f);
     }

@@ -1,17 +1,17 @@
 using System.Reflection;
+using Treadfire.Platform.Interface;
 
 namespace Treadfire.Game.Core;
 
-/// <summary>The version label: the localized game title, " v" and the game's assembly version, re-read when the language changes.</summary>
+/// <summary>
+/// The version label on its own text: the localized game title, " v" and the game's assembly version,
+/// written when first activated and again at every language change while enabled.
+/// </summary>
 public sealed class Version : Behaviour
 {
     /// <summary>The version of the game as built, for example "1.0.0".</summary>
     public static string ApplicationVersion { get; } =
-        typeof(Version).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(Version).Assembly.GetName().Version?.ToString(3)
-        ?? "0.0.0";
-
-    public string text = "";
+        typeof(Version).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
     protected override void Awake() => GameServices.For(Runtime!).Localization.LanguageChanged += OnLanguageChanged;
 
@@ -29,5 +29,11 @@ public sealed class Version : Behaviour
         }
     }
 
-    private void UpdateText() => text = Terms.Localize(Terms.GameTitle) + " v" + ApplicationVersion;
+    private void UpdateText()
+    {
+        if (GetComponent<Text>() is { } label)
+        {
+            label.Value = Terms.Localize(Terms.GameTitle) + " v" + ApplicationVersion;
+        }
+    }
 }

@@ -75,7 +75,8 @@ public sealed class PlayerController : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.CurrentState == GameManager.GameState.MenuState && playerArrived && IsFingerDown())
+        if (GameManager.CurrentState == GameManager.GameState.MenuState && playerArrived && IsFingerDown()
+            && !Runtime!.Interface.IsPointerOverInterface())
         {
             GameManager.StartGame();
         }

@@ -10,6 +10,17 @@ public sealed class CanvasManager : Behaviour
     public ResultManager resultManagerInstance = null!;
     public BossIncomingOverlayController bossIncomingInstance = null!;
 
+    protected override void Start() => MatchScreen(GetComponent<Treadfire.Platform.Interface.CanvasScaler>());
+
+    /// <summary>Tall screens keep the reference width, others the reference height.</summary>
+    public static void MatchScreen(Treadfire.Platform.Interface.CanvasScaler? scaler)
+    {
+        if (scaler is not null)
+        {
+            scaler.MatchWidthOrHeight = GameSingleton.IsiPhoneX ? 0f : 1f;
+        }
+    }
+
     public void ShowMainMenu(bool shouldShow)
     {
         if (shouldShow)

@@ -1,4 +1,8 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Game.UI;
 
@@ -6,6 +10,8 @@ namespace Treadfire.Game.UI;
 public sealed class CountdownController : Behaviour
 {
     public const float SecondsPerNumber = 0.7f;
+
+    public Text? countdownText;
 
     /// <summary>The number shown, 0 when none is.</summary>
     public int currentNumber;
@@ -20,6 +26,14 @@ public sealed class CountdownController : Behaviour
     {
         for (currentNumber = 3; currentNumber >= 1; currentNumber--)
         {
+            if (countdownText is not null)
+            {
+                countdownText.Value = currentNumber.ToString(CultureInfo.InvariantCulture);
+                countdownText.Transform.KillTweens();
+                countdownText.Transform.LocalScale = Vector3.One;
+                countdownText.Transform.TweenScale(0f, SecondsPerNumber).SetUpdate(true);
+            }
+
             yield return Wait.RealSeconds(SecondsPerNumber);
         }
 

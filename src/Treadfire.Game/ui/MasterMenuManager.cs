@@ -1,3 +1,7 @@
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Tweens;
+
 namespace Treadfire.Game.UI;
 
 /// <summary>
@@ -20,31 +24,31 @@ public sealed class MasterMenuManager : Behaviour
     public const int LeaveMenuTabIndex = 4;
 
     public SceneObject[] pages = [];
-    public SceneObject? toggleObj;
 
-    /// <summary>The term of the shortage message last shown, empty before any.</summary>
-    public string notEnoughCoinsTerm = "";
+    /// <summary>The tab plates, by page index; there may be fewer tabs than pages. The one of the page shown is lit.</summary>
+    public Image[] toggles = [];
+    public SceneObject toggleObj = null!;
+    public CanvasGroup notEnoughCoins = null!;
+    public Text notEnoughCoinsText = null!;
+    public Color tabColor = new(0.2f, 0.24f, 0.36f);
+    public Color tabOnColor = new(1f, 0.55f, 0.13f);
 
     public void ShowPage(Page page)
     {
-        if (toggleObj is not null)
+        if (page == Page.IdleIncomePage)
         {
-            toggleObj.SetActive(page != Page.IdleIncomePage);
+            LightTab(-1);
+            toggleObj.SetActive(false);
+            ShowOnly((int)page);
+            return;
         }
 
-        for (var i = 0; i < pages.Length; i++)
-        {
-            pages[i].SetActive(i == (int)page);
-        }
+        toggleObj.SetActive(true);
+        LightTab((int)page);
+        ShowOnly((int)page);
     }
 
-    public void HidePages()
-    {
-        foreach (var page in pages)
-        {
-            page.SetActive(false);
-        }
-    }
+    public void HidePages() => ShowOnly(-1);
 
     public void OnPressTabButton(int index)
     {
@@ -55,22 +59,52 @@ public sealed class MasterMenuManager : Behaviour
             return;
         }
 
+        ShowOnly(index);
+    }
+
+    /// <summary>The short message that the player lacks bolts (checked first) or coins; it fades in, holds a second and fades out.</summary>
+    public void AnimateNotEnoughCoinsOrBolts(bool needMoreCoins, bool needMoreBolts)
+    {
+        if (needMoreBolts)
+        {
+            notEnoughCoinsText.SetTerm(Terms.NotEnoughBolts);
+        }
+        else if (needMoreCoins)
+        {
+            notEnoughCoinsText.SetTerm(Terms.NotEnoughCoins);
+        }
+
+        notEnoughCoins.SceneObject.SetActive(true);
+        Runtime!.Tweens.Kill(notEnoughCoins);
+        notEnoughCoins.Alpha = 0f;
+        notEnoughCoins.TweenFade(1f, 0.2f).OnComplete(() => notEnoughCoins.TweenFade(0f, 0.2f).SetDelay(1f));
+    }
+
+    protected override void Start()
+    {
+        CanvasManager.MatchScreen(GetComponent<CanvasScaler>());
+        // The shop tab is offered only where the publisher sells in-app purchases.
+        if (toggles.Length > (int)Page.ShopPage)
+        {
+            toggles[(int)Page.ShopPage].SceneObject.SetActive(SdkProxyController.Instance?.IsIAP ?? false);
+        }
+
+        AdsControl.HideBanner();
+    }
+
+    private void ShowOnly(int index)
+    {
         for (var i = 0; i < pages.Length; i++)
         {
             pages[i].SetActive(i == index);
         }
     }
 
-    /// <summary>The short message that the player lacks bolts (checked first) or coins.</summary>
-    public void AnimateNotEnoughCoinsOrBolts(bool needMoreCoins, bool needMoreBolts)
+    private void LightTab(int index)
     {
-        if (needMoreBolts)
+        for (var i = 0; i < toggles.Length; i++)
         {
-            notEnoughCoinsTerm = Terms.NotEnoughBolts;
-        }
-        else if (needMoreCoins)
-        {
-            notEnoughCoinsTerm = Terms.NotEnoughCoins;
+            toggles[i].Color = i == index ? tabOnColor : tabColor;
         }
     }
 }

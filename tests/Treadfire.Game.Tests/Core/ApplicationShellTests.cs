@@ -1,6 +1,7 @@
 using Treadfire.Game.Content;
 using Treadfire.Game.Core;
 using Treadfire.Game.Tests.Harness;
+using Treadfire.Platform.Interface;
 
 namespace Treadfire.Game.Tests.Core;
 
@@ -77,13 +78,13 @@ public sealed class ApplicationShellTests
     public void TheVersionLabel_ShowsTheLocalizedTitleAndTheAssemblyVersion_InEachLanguage()
     {
         using var game = TestGame.LaunchToMenu();
-        var label = game.Runtime.FindObjectOfType<Game.Core.Version>()!;
+        var label = game.Runtime.FindObjectOfType<Game.Core.Version>()!.GetComponent<Text>()!;
         var version = typeof(GameManager).Assembly.GetName().Version!.ToString(3);
-        Assert.Equal(game.Services.Localization.Text(Terms.GameTitle) + " v" + version, label.text);
+        Assert.Equal(game.Services.Localization.Text(Terms.GameTitle) + " v" + version, label.Value);
 
         game.Services.Localization.CurrentLanguage = "Korean";
-        Assert.EndsWith(" v" + version, label.text);
-        Assert.StartsWith(game.Services.Localization.Text(Terms.GameTitle), label.text);
+        Assert.EndsWith(" v" + version, label.Value);
+        Assert.StartsWith(game.Services.Localization.Text(Terms.GameTitle), label.Value);
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public sealed class ApplicationShellTests
     {
         using var game = TestGame.LaunchToMenu();
         game.Step(3f);
-        Assert.Equal("60", game.Runtime.FindObjectOfType<FPSDisplay>()!.text);
+        Assert.Equal("60", game.Runtime.FindObjectOfType<FPSDisplay>()!.FPSLabel!.Value);
     }
 
     [Fact]

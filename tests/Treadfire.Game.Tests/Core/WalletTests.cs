@@ -225,6 +225,9 @@ public sealed class WalletTests : IDisposable
         GameManager.ShowShopPageWithNotEnoughCoinOrBolt(false, true);
 
         Assert.False(Game.shopPageInstance.ActiveSelf);
-        Assert.Equal(Terms.NotEnoughBolts, Game.masterMenuManagerInstance.notEnoughCoinsTerm);
+        var message = Game.masterMenuManagerInstance.notEnoughCoinsText;
+        Assert.Equal(Terms.NotEnoughBolts, message.Term);
+        Assert.Equal(_game.Services.Localization.Text(Terms.NotEnoughBolts), message.Value);
+        Assert.True(Game.masterMenuManagerInstance.notEnoughCoins.SceneObject.ActiveSelf);
     }
 }

@@ -134,6 +134,9 @@ public sealed class TestGame : IDisposable
         Runtime.Step();
     }
 
+    /// <summary>Presses and lifts the named interface control where a finger would reach it (two steps); it fails naming what is in the way.</summary>
+    public void Click(string objectName) => Runtime.Interface.Click(objectName);
+
     /// <summary>The device back key (Escape on the desktop), handled in the next step.</summary>
     public void PressBack()
     {
