@@ -5,7 +5,8 @@ namespace Treadfire.Platform.Interface;
 /// <summary>
 /// One graphic to draw, in draw order, with what its ancestors add: the canvas, the canvas groups' alpha and flags,
 /// and (on screen-space canvases) the map from the graphic's local space to screen pixels and the clip rectangle of
-/// the masks above it.
+/// the masks above it. <see cref="LocalRect"/> is the graphic's rectangle in its local space, around its pivot; on a
+/// world-space canvas the graphic's transform places it in the world.
 /// </summary>
 public readonly record struct InterfaceDrawItem(
     Graphic Graphic,
@@ -14,11 +15,9 @@ public readonly record struct InterfaceDrawItem(
     bool Interactable,
     bool BlocksRaycasts,
     Matrix3x2 LocalToScreen,
+    Rect LocalRect,
     bool Clipped,
     Rect Clip)
 {
-    /// <summary>The graphic's rectangle in its local space.</summary>
-    public Rect LocalRect => Graphic.RectTransform.LocalRect;
-
     public bool IsWorldSpace => Canvas.IsWorldSpace;
 }

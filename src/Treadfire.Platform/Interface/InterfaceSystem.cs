@@ -99,7 +99,7 @@ public sealed class InterfaceSystem
             }
 
             var context = new WalkContext(1f, true, true, false, default, worldToCanvas, canvas.IsWorldSpace ? Matrix3x2.Identity : canvas.CanvasToScreen);
-            Walk(items, canvas.Transform, canvas, context);
+            Walk(items, canvas.Transform, canvas, context, default);
         }
     }
 
@@ -477,7 +477,8 @@ public sealed class InterfaceSystem
     private static bool DrawsAfter(Canvas a, Canvas b) =>
         a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableOrder > b.EnableOrder);
 
-    private static void Walk(List<InterfaceDrawItem> items, Transform transform, Canvas canvas, in WalkContext parent)
+    /// <param name="parentRect">The parent's rectangle in its local space, which this object lays out in.</param>
+    private static void Walk(List<InterfaceDrawItem> items, Transform transform, Canvas canvas, in WalkContext parent, Rect parentRect)
     {
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -485,10 +486,34 @@ public sealed class InterfaceSystem
             return;
         }
 
+        // One pass over the components finds everything this object adds to the walk.
+        Canvas? ownCanvas = null;
+        CanvasGroup? group = null;
+        Mask? mask = null;
+        var graphics = 0;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic { IsActiveAndEnabled: true }:
+                    graphics++;
+                    break;
+                case CanvasGroup g:
+                    group ??= g;
+                    break;
+                case Mask { Enabled: true } m:
+                    mask ??= m;
+                    break;
+                case Canvas c:
+                    ownCanvas ??= c;
+                    break;
+            }
+        }
+
         var layout = transform.RectTransform;
-        layout?.Layout();
+        var rect = ownCanvas is not null ? ownCanvas.RootRect : layout?.LayoutWithin(parentRect) ?? default;
         var context = parent;
-        var group = obj.GetComponent<CanvasGroup>();
         if (group is not null)
         {
             context = group.IgnoreParentGroups
@@ -502,31 +527,30 @@ public sealed class InterfaceSystem
         }
 
         var toScreen = Matrix3x2.Identity;
-        if (!canvas.IsWorldSpace)
+        if (!canvas.IsWorldSpace && (graphics > 0 || mask is not null))
         {
             var m = transform.LocalToWorld * context.WorldToCanvas;
             toScreen = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42) * context.CanvasToScreen;
-            var mask = obj.GetComponent<Mask>();
-            if (mask is { Enabled: true } && layout is not null)
+            if (mask is not null && (layout is not null || ownCanvas is not null))
             {
-                var bounds = ScreenBounds(layout.LocalRect, toScreen);
+                var bounds = ScreenBounds(rect, toScreen);
                 context = context with { Clipped = true, Clip = context.Clipped ? context.Clip.Intersect(bounds) : bounds };
             }
         }
 
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; graphics > 0 && i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
-                items.Add(new InterfaceDrawItem(graphic, canvas, context.Alpha, context.Interactable, context.BlocksRaycasts, toScreen, context.Clipped, context.Clip));
+                items.Add(new InterfaceDrawItem(graphic, canvas, context.Alpha, context.Interactable, context.BlocksRaycasts, toScreen, rect, context.Clipped, context.Clip));
+                graphics--;
             }
         }
 
         var children = transform.ChildrenList;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(items, children[i], canvas, context);
+            Walk(items, children[i], canvas, context, rect);
         }
     }
 

@@ -275,6 +275,20 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
         }
     }
 
+    /// <summary>Places the transform inside <paramref name="parentRect"/> (the parent's local rectangle) and returns the element's own local rectangle.</summary>
+    internal Rect LayoutWithin(Rect parentRect)
+    {
+        var size = (parentRect.Size * (_anchorMax - _anchorMin)) + _sizeDelta;
+        var target = AnchorReference(parentRect) + _anchoredPosition;
+        var local = Transform.LocalPosition;
+        if (local.X != target.X || local.Y != target.Y)
+        {
+            Transform.SetLocalPositionFromLayout(new Vector3(target, local.Z));
+        }
+
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+    }
+
     private static Rect Bounds(ReadOnlySpan<Vector2> corners)
     {
         var min = corners[0];
