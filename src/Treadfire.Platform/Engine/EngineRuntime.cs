@@ -48,7 +48,7 @@ public sealed class EngineRuntime
         Tweens = new TweenEngine(Random, ReportException);
         Interface = new InterfaceSystem(this);
         Physics = new PhysicsWorld(this);
-        Rendering = new RenderWorld();
+        Rendering = new RenderWorld(this, options.Seed);
         _current = this;
     }
 
@@ -108,6 +108,7 @@ public sealed class EngineRuntime
         Scheduler.RunDue(Clock.Time, this);
         Routines.Step();
         Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Rendering.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Physics.Step(Clock.DeltaTime);
         RunUpdates(_lateUpdaters, late: true);
         Audio.Update(Clock.UnscaledDeltaTime);

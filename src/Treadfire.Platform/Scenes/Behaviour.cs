@@ -20,7 +20,8 @@ namespace Treadfire.Platform.Scenes;
 /// active, before its first <c>Update</c>. A behaviour enabled during a step's Update or later gets its
 /// Start (and first Update) in the next step; one enabled during the Start phase starts in the same phase.</item>
 /// <item>Each step: Start phase, interface pointer events (down, up, click, enter, exit, drag), Update (in creation
-/// order), scheduled calls that fell due, routines, tweens, contact exits then enters and stays
+/// order), scheduled calls that fell due, routines, tweens, rendering data (animators, particles, trails;
+/// <see cref="Rendering.RenderWorld"/>), contact exits then enters and stays
 /// (<see cref="PhysicsWorld"/>; not while game time stands still), LateUpdate (in creation order), then end-of-step
 /// destruction and pending scene loads.</item>
 /// <item>A contact ends without an exit when one side's volume is disabled, deactivated, destroyed or marked for
