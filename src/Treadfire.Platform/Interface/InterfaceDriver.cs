@@ -76,7 +76,7 @@ internal sealed class InterfaceDriver(EngineRuntime runtime, InterfaceSystem sys
             var problem = Problem(control);
             if (problem is null)
             {
-                return (control, control.GetComponentInChildren<Graphic>()?.RectTransform.GetScreenRect() ?? default);
+                return (control, TouchGraphic(control)!.RectTransform.GetScreenRect());
             }
 
             problems.Add(problem);
@@ -124,7 +124,7 @@ internal sealed class InterfaceDriver(EngineRuntime runtime, InterfaceSystem sys
             return $"it is not interactable because the canvas group on '{group.Name}' is not";
         }
 
-        var graphic = control.GetComponentInChildren<Graphic>();
+        var graphic = TouchGraphic(control);
         if (graphic is null)
         {
             return "it has no graphic to touch";
@@ -155,6 +155,23 @@ internal sealed class InterfaceDriver(EngineRuntime runtime, InterfaceSystem sys
         }
 
         return null;
+    }
+
+    /// <summary>The graphic a finger aims at: the control's first enabled raycast target, on it or below it.</summary>
+    private static Graphic? TouchGraphic(Selectable control)
+    {
+        Graphic? fallback = null;
+        foreach (var graphic in control.SceneObject.GetComponentsInChildren<Graphic>())
+        {
+            if (graphic.IsActiveAndEnabled && graphic.RaycastTarget)
+            {
+                return graphic;
+            }
+
+            fallback ??= graphic;
+        }
+
+        return fallback;
     }
 
     private string ActiveControlNames()

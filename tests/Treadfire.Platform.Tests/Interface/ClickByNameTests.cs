@@ -44,6 +44,22 @@ public sealed class ClickByNameTests
         Assert.Equal(1, ok.ActivationCount);
     }
 
+    [Fact]
+    public void TheDriverAimsAtTheGraphicThatCatchesTouchesNotAtALabel()
+    {
+        var canvas = InterfaceFixture.Canvas("Canvas");
+        var card = InterfaceFixture.Element("CardButton", canvas, new Vector2(400, 400));
+        InterfaceFixture.Element("Caption", card, new Vector2(400, 60), new Vector2(0, 400)).AddComponent(new Text { Value = "Tank" });
+        InterfaceFixture.Element("Plate", card, new Vector2(400, 400)).AddComponent(new Image());
+        var button = card.AddComponent(new Button());
+        _fixture.Load(canvas);
+
+        _fixture.Runtime.Interface.Click("CardButton");
+
+        Assert.Equal(1, button.ActivationCount);
+        Assert.Equal(new Vector2(540, 960), _fixture.Runtime.Interface.ScreenCenterOf("CardButton"));
+    }
+
     public enum Fault
     {
         Missing,
