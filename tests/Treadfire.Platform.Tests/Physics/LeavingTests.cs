@@ -62,6 +62,29 @@ public class LeavingTests
         Assert.Equal(["Enemy.Enter(Bullet)", "Bullet.Enter(Enemy)"], f.Step());
     }
 
+    [Fact]
+    public void ASceneReloadEndsASurvivorsContactsQuietlyAndItMeetsTheNewSceneAfresh()
+    {
+        var f = new PhysicsFixture();
+        f.Runtime.Scenes.Register(new SceneDefinition("Track", scene =>
+        {
+            var mine = new SceneObject("Mine");
+            mine.AddComponent(new SphereCollider());
+            mine.AddComponent<ContactProbe>().journal = f.Journal;
+            scene.Add(mine);
+        }));
+        f.Runtime.Scenes.LoadSceneNow("Track");
+        var tank = f.Sphere("Tank", Vector3.Zero, body: BodyKind.Kinematic);
+        f.Runtime.Scenes.DontDestroyOnLoad(tank);
+        Assert.Equal(["Mine.Enter(Tank)", "Tank.Enter(Mine)"], f.Step());
+
+        f.Runtime.Scenes.LoadScene("Track");
+        Assert.Equal(["Mine.Stay(Tank)", "Tank.Stay(Mine)"], f.Step());
+
+        // The new mine is the younger volume now, so the tank hears the pair first.
+        Assert.Equal(["Tank.Enter(Mine)", "Mine.Enter(Tank)"], f.Step());
+    }
+
     private static void Apply(PhysicsFixture f, Leave leave, SceneObject tank, SceneObject convoy, Collider collider, bool back)
     {
         switch (leave)

@@ -24,6 +24,19 @@ public class QueryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => f.Physics.OverlapSphere(Vector3.Zero, -1f, PhysicsWorld.AllLayers, results));
     }
 
+    [Fact]
+    public void BoundsFollowTheTransformOfTheVolume()
+    {
+        var f = new PhysicsFixture();
+        var diamond = f.Box("Diamond", new Vector3(0f, 0f, 5f), new Vector3(1f, 2f, 1f), VolumeSpec.UnitBox(0, 0, 0, 45).Rotation);
+        diamond.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        var bounds = diamond.GetComponent<BoxCollider>()!.Bounds;
+
+        var reach = MathF.Sqrt(2f);
+        Assert.True(Vector3.Distance(new Vector3(-reach, -1f, 5f - reach), bounds.Min) < 1e-4f, $"{bounds}");
+        Assert.True(Vector3.Distance(new Vector3(reach, 1f, 5f + reach), bounds.Max) < 1e-4f, $"{bounds}");
+    }
+
     public static TheoryData<string, Vector3, Vector3, float, int, string?, float, Vector3> Rays => new()
     {
         { "nearest box", Vector3.Zero, Vector3.UnitZ, 100f, PhysicsWorld.AllLayers, "Front", 4.5f, -Vector3.UnitZ },
