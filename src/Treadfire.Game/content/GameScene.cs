@@ -242,6 +242,7 @@ public static class GameScene
 
         var splash = Node(root, "SplashScreen", Center, Vector2.Zero, new Vector2(620f, 620f), active: false);
         Panel(splash, Palette.Ink, 310f).RaycastTarget = false;
+        Picture(Node(splash, "Emblem", Center, new Vector2(0f, 84f), new Vector2(76f, 76f)), "icon_sidekick", Color.White);
         var logo = Label(Node(splash, "Logo", Center, new Vector2(0f, 14f), new Vector2(250f, 64f)), Terms.GameTitle, 52f, Palette.Accent);
         logo.OutlineWidth = 2f;
         logo.OutlineColor = Palette.AccentDark;

@@ -9,6 +9,7 @@ public sealed partial class GameManager
     public static void StartGame()
     {
         var game = Live;
+        game.Runtime!.Log.Info($"run started at level {CurrentLevel}");
         SoundManager.FadeMusicTo(1f, 0.1f, 0f);
         game.state = GameState.PlayState;
         game.canvasInstance.ShowGamePlayHUD();

@@ -1,0 +1,69 @@
+namespace Treadfire.Desktop.Tests.Window;
+
+/// <summary>The real executable's first seconds: the splash on a first launch, then the title menu.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameShellScreenshotTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"treadfire-shell-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_first_launch_shows_the_splash_disc_with_the_orange_title()
+    {
+        var image = Capture(frames: 40);
+
+        Assert.True(IsInk(image[270, 200]) && IsInk(image[20, 20]) && IsInk(image[520, 940]), "the splash does not cover the screen");
+        AssertCount(image, (20, 400, 520, 500), IsOrange, 4000, "the title is missing from the splash");
+    }
+
+    [Fact]
+    public void After_the_splash_the_title_menu_shows_the_title_hint_and_buttons()
+    {
+        var image = Capture(frames: 260);
+
+        AssertCount(image, (40, 160, 500, 250), IsOrange, 6000, "the title is missing at the top");
+        AssertCount(image, (50, 240, 490, 310), IsInk, 8000, "the tagline banner is missing under the title");
+        AssertCount(image, (130, 735, 240, 845), IsSkyPlate, 3000, "the tanks button is missing");
+        AssertCount(image, (300, 735, 410, 845), IsPlumPlate, 3000, "the power-ups button is missing");
+        AssertCount(image, (80, 640, 460, 675), IsWhite, 800, "the touch-to-play hint is missing");
+    }
+
+    private PngImage Capture(int frames)
+    {
+        var png = Path.Combine(_folder, $"shell-{frames}.png");
+        var result = GameProcess.RunWithDisplay("--screenshot", png, "--frames", frames.ToString(), "--mute", "--data-dir", Path.Combine(_folder, $"data-{frames}"));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; log:\n{result.StandardError}");
+        return PngImage.Read(png);
+    }
+
+    private static bool IsInk((byte R, byte G, byte B) p) => p.R < 40 && p.G < 45 && p.B > 25 && p.B < 70;
+
+    private static bool IsOrange((byte R, byte G, byte B) p) => p.R > 200 && p.G > 90 && p.G < 170 && p.B < 80;
+
+    private static bool IsSkyPlate((byte R, byte G, byte B) p) => p.R < 90 && p.G > 130 && p.G < 190 && p.B > 200;
+
+    private static bool IsPlumPlate((byte R, byte G, byte B) p) => p.R > 130 && p.R < 180 && p.G > 70 && p.G < 120 && p.B > 200;
+
+    private static bool IsWhite((byte R, byte G, byte B) p) => p.R > 235 && p.G > 235 && p.B > 235;
+
+    private static void AssertCount(PngImage image, (int X0, int Y0, int X1, int Y1) box, Func<(byte R, byte G, byte B), bool> test, int atLeast, string fault)
+    {
+        var count = 0;
+        for (var y = box.Y0; y < box.Y1; y++)
+        {
+            for (var x = box.X0; x < box.X1; x++)
+            {
+                count += test(image[x, y]) ? 1 : 0;
+            }
+        }
+
+        Assert.True(count > atLeast, $"{fault}: {count} matching pixels in {box}, expected more than {atLeast}");
+    }
+}
