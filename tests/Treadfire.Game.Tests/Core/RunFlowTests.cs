@@ -275,6 +275,72 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(1, GameManager.ContinueAmount);
     }
 
+    [Fact]
+    public void TheSplitBoss_EndsTheFightOnlyAtTheRequiredNumberOfPieces()
+    {
+        StartRun();
+        var level = GameManager.CurrentLevel;
+        var ended = 0;
+        EventManager.StartListening(CONSTANTS.EVENT_BOSS_SLIME_DESTROYED, () => ended++);
+
+        GameManager.BossSlimeDestroyed(3);
+        GameManager.BossSlimeDestroyed(3);
+        Assert.Equal((level, 0), (GameManager.CurrentLevel, ended));
+
+        GameManager.BossSlimeDestroyed(3);
+        Assert.Equal((level + 1, 1), (GameManager.CurrentLevel, ended));
+        Assert.Equal(0, Game.slimeBossDestroyedCounter);
+    }
+
+    [Fact]
+    public void RejectContinue_ShowsTheResultsOncePerSceneLoad()
+    {
+        StartRun();
+        Game.playerInstance.PlayerDie();
+        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+
+        GameManager.RejectContinue();
+        var results = Game.canvasInstance.resultManagerInstance.SceneObject;
+        Assert.True(results.ActiveSelf);
+        results.SetActive(false);
+        GameManager.RejectContinue();
+
+        Assert.False(results.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheNextLevelFromTheResults_HidesThemAndPlaysOn()
+    {
+        StartRun();
+        Game.playerInstance.PlayerDie();
+        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+        GameManager.RejectOrContinueCountdownFinish();
+        var level = GameManager.CurrentLevel;
+
+        GameManager.NextLevelShouldHideBanner(true);
+
+        Assert.Equal(PlayState, _game.State);
+        Assert.Equal(level + 1, GameManager.CurrentLevel);
+        Assert.Equal(level + 1, _game.Services.ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL));
+        Assert.False(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
+        Assert.False(Game.missionManagerInstance.isBannerShown);
+        Assert.Equal(level + 1, Game.groundManagerInstance.checkedLevel);
+    }
+
+    [Fact]
+    public void TheTutorialButton_ClearsTheTutorialFlagAndRestarts()
+    {
+        ToMenu();
+        _game.Services.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
+        var before = Game;
+
+        GameManager.StartTutorialMode();
+        _game.StepFrames(1);
+
+        Assert.Equal(0, _game.Services.Preferences.GetInt(CONSTANTS.COMPLETED_TUTORIAL));
+        Assert.NotSame(before, _game.Game);
+    }
+
     private void ToMenu() => _game.StepUntil(() => _game.State == MenuState, 5f);
 
     private void StartRun()
