@@ -88,6 +88,10 @@ public sealed class GameSingleton : Behaviour
 
     private static GameSingleton Survivor => instance ?? throw new InvalidOperationException("No GameSingleton has been created.");
 
-    private void ApplyQualityLevel() =>
+    // The good level draws shadows, the fastest none; both take effect from the next frame.
+    private void ApplyQualityLevel()
+    {
         Runtime!.App.QualityLevel = shadowPreference ? CONSTANTS.GOOD_QUALITY : CONSTANTS.FASTEST_QUALITY;
+        Runtime.Rendering.Settings.ShadowsEnabled = shadowPreference;
+    }
 }

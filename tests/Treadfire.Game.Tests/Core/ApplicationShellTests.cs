@@ -42,9 +42,11 @@ public sealed class ApplicationShellTests
         try
         {
             Assert.Equal(CONSTANTS.FASTEST_QUALITY, game.App.QualityLevel);
+            Assert.False(game.Runtime.Rendering.Settings.ShadowsEnabled);
 
             GameSingleton.UpdateShadowPreference();
             Assert.Equal(CONSTANTS.GOOD_QUALITY, game.App.QualityLevel);
+            Assert.True(game.Runtime.Rendering.Settings.ShadowsEnabled);
             Assert.Equal(1, game.Services.Preferences.GetInt(CONSTANTS.SHADOW_PREFERENCE));
 
             game = game.Relaunch(TimeSpan.FromMinutes(1));
