@@ -207,15 +207,22 @@ public static class GameScene
 
         var row = Node(root, "Tabs", Bottom, new Vector2(0f, 40f), new Vector2(1040f, 200f));
         Panel(row, Palette.InkPanel, 50f, shadow: true);
+        var group = row.AddComponent<ToggleGroup>();
         string[] tabTerms = [Terms.TanksTab, Terms.PowerUpsTab, Terms.ShopTab, Terms.SettingsTab, Terms.HomeTab];
         string[] tabIcons = ["icon_sidekick", "icon_rapidfire", "coin", "icon_shield", "arrow"];
-        var toggles = new Image[tabTerms.Length];
+        var toggles = new Toggle[tabTerms.Length];
         for (var i = 0; i < tabTerms.Length; i++)
         {
             var index = i;
-            var tab = IconButton(row, "Tab" + i, Center, new Vector2(-416f + 208f * i, 26f), 120f, tabIcons[i], menu.tabColor, tabTerms[i]);
-            tab.OnClick.AddListener(() => menu.OnPressTabButton(index));
-            toggles[i] = tab.GetComponent<Image>()!;
+            toggles[i] = TabToggle(row, "Tab" + i, new Vector2(-416f + 208f * i, 26f), tabIcons[i], tabTerms[i]);
+            toggles[i].Group = group;
+            toggles[i].OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    menu.OnPressTabButton(index);
+                }
+            });
         }
 
         menu.toggles = toggles;

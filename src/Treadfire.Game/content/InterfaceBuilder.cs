@@ -107,6 +107,23 @@ public static class InterfaceBuilder
         return button;
     }
 
+    /// <summary>A tab of a tab row: a dark plate that lights up in the accent colour while on.</summary>
+    public static Toggle TabToggle(SceneObject parent, string name, Vector2 position, string sprite, string labelTerm)
+    {
+        const float size = 120f;
+        var node = Node(parent, name, Center, position, new Vector2(size, size));
+        Panel(node, new Color(0.2f, 0.24f, 0.36f), size * 0.24f, shadow: true);
+        var toggle = node.AddComponent<Toggle>();
+        var lit = Panel(Stretch(node, "On"), Palette.Accent, size * 0.24f);
+        lit.RaycastTarget = false;
+        toggle.Checkmark = lit;
+        Picture(Node(node, "Icon", Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f)), sprite, Color.White);
+        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, 38f, Color.White);
+        label.OutlineWidth = 3f;
+        label.OutlineColor = Palette.Ink;
+        return toggle;
+    }
+
     /// <summary>A wide rounded button with a label.</summary>
     public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color plate, string labelTerm)
     {

@@ -1,5 +1,4 @@
 using Treadfire.Platform.Interface;
-using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Game.UI;
@@ -25,26 +24,45 @@ public sealed class MasterMenuManager : Behaviour
 
     public SceneObject[] pages = [];
 
-    /// <summary>The tab plates, by page index; there may be fewer tabs than pages. The one of the page shown is lit.</summary>
-    public Image[] toggles = [];
+    /// <summary>The tab toggles, by page index; there may be fewer toggles than pages.</summary>
+    public Toggle[] toggles = [];
+
+    /// <summary>The tab row, carrying the toggle group.</summary>
     public SceneObject toggleObj = null!;
     public CanvasGroup notEnoughCoins = null!;
     public Text notEnoughCoinsText = null!;
-    public Color tabColor = new(0.2f, 0.24f, 0.36f);
-    public Color tabOnColor = new(1f, 0.55f, 0.13f);
 
     public void ShowPage(Page page)
     {
+        var group = toggleObj.GetComponent<ToggleGroup>();
         if (page == Page.IdleIncomePage)
         {
-            LightTab(-1);
+            if (group is not null)
+            {
+                group.AllowSwitchOff = true;
+            }
+
+            foreach (var toggle in toggles)
+            {
+                toggle.SetIsOnWithoutNotify(false);
+            }
+
             toggleObj.SetActive(false);
             ShowOnly((int)page);
             return;
         }
 
+        if (group is not null)
+        {
+            group.AllowSwitchOff = false;
+        }
+
         toggleObj.SetActive(true);
-        LightTab((int)page);
+        for (var i = 0; i < toggles.Length; i++)
+        {
+            toggles[i].SetIsOnWithoutNotify(i == (int)page);
+        }
+
         ShowOnly((int)page);
     }
 
@@ -97,14 +115,6 @@ public sealed class MasterMenuManager : Behaviour
         for (var i = 0; i < pages.Length; i++)
         {
             pages[i].SetActive(i == index);
-        }
-    }
-
-    private void LightTab(int index)
-    {
-        for (var i = 0; i < toggles.Length; i++)
-        {
-            toggles[i].Color = i == index ? tabOnColor : tabColor;
         }
     }
 }

@@ -49,8 +49,12 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal(UpgradeScreenState, _game.State);
         var menu = Game.masterMenuManagerInstance;
         Assert.True(menu.pages[(int)MasterMenuManager.Page.VehiclePage].ActiveSelf);
-        Assert.Equal(menu.tabOnColor, menu.toggles[0].Color);
-        Assert.Equal(menu.tabColor, menu.toggles[1].Color);
+        Assert.Equal([true, false, false, false, false], menu.toggles.Select(t => t.IsOn));
+
+        _game.Click("Tab3");
+        Assert.True(menu.pages[(int)MasterMenuManager.Page.SettingPage].ActiveSelf);
+        Assert.False(menu.pages[(int)MasterMenuManager.Page.VehiclePage].ActiveSelf);
+        Assert.Equal(UpgradeScreenState, _game.State);
     }
 
     [Fact]
@@ -74,11 +78,11 @@ public sealed class MenuNavigationTests : IDisposable
         GameManager.ShowIdleIncomePage();
         var menu = Game.masterMenuManagerInstance;
         Assert.False(menu.toggleObj.ActiveSelf);
-        Assert.All(menu.toggles, tab => Assert.Equal(menu.tabColor, tab.Color));
+        Assert.All(menu.toggles, tab => Assert.False(tab.IsOn));
 
         menu.ShowPage(MasterMenuManager.Page.SettingPage);
         Assert.True(menu.toggleObj.ActiveSelf);
-        Assert.Equal(menu.tabOnColor, menu.toggles[3].Color);
+        Assert.Equal([false, false, false, true, false], menu.toggles.Select(t => t.IsOn));
 
         menu.ShowPage(MasterMenuManager.Page.IdleIncomePage);
         _game.Click("OkButton");
