@@ -2,6 +2,7 @@
 // game namespace and the engine's are in scope everywhere.
 global using Treadfire.Game.Audio;
 global using Treadfire.Game.Core;
+global using Treadfire.Game.Enemies;
 global using Treadfire.Game.Levels;
 global using Treadfire.Game.Monetization;
 global using Treadfire.Game.Player;

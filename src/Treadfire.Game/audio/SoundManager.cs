@@ -66,6 +66,39 @@ public sealed class SoundManager : Behaviour
         }
     }
 
+    /// <summary>A one-shot effect at a world position; nothing without a clip or with effects off.</summary>
+    public static void PlaySFXInArray(AudioClip? clip, System.Numerics.Vector3 pos, float volume)
+    {
+        if (clip is not null && Live is { isSFXOn: true } sound)
+        {
+            sound.sfxAudio.PlayOneShot(clip, volume);
+        }
+    }
+
+    public static void SetPlayerAudioSource(AudioSource source)
+    {
+        if (Live is { } sound)
+        {
+            sound.playerAudioSource = source;
+        }
+    }
+
+    public static void SetPowerUpAudioSource(AudioSource source)
+    {
+        if (Live is { } sound)
+        {
+            sound.powerUpAudioSource = source;
+        }
+    }
+
+    public static void PlayPlayerLoopSFX(AudioClip clip) => PlayLoop(Live?.playerAudioSource, clip, 1f);
+
+    public static void StopPlayerLoopSFX() => Live?.playerAudioSource?.Stop();
+
+    public static void PlayPowerUpLoopSFX(AudioClip clip, float volume) => PlayLoop(Live?.powerUpAudioSource, clip, volume);
+
+    public static void StopPowerUpLoopSFX() => Live?.powerUpAudioSource?.Stop();
+
     public static void PauseLoopSFX() => Live?.playerAudioSource?.Pause();
 
     public static void UnPauseLoopSFX() => Live?.playerAudioSource?.UnPause();
@@ -84,6 +117,19 @@ public sealed class SoundManager : Behaviour
         {
             loop.Mute = false;
         }
+    }
+
+    private static void PlayLoop(AudioSource? source, AudioClip clip, float volume)
+    {
+        if (source is null || Live is not { } sound)
+        {
+            return;
+        }
+
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = sound.isSFXOn ? volume : 0f;
+        source.Play();
     }
 
     protected override void Awake()

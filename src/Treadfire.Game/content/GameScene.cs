@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Platform.Interface;
+using Treadfire.Platform.Physics;
 using Treadfire.Platform.Rendering;
 using static Treadfire.Game.Content.InterfaceBuilder;
 
@@ -33,11 +34,13 @@ public static class GameScene
         game.groundManagerInstance = Add<GroundManager>(scene, "Ground");
         game.masterPoolManagerInstance = Add<MasterPoolManager>(scene, "MasterPool");
         game.levelManagerInstance = Add<LevelManager>(scene, "LevelManager");
+        Add<EnemyManager>(scene, "EnemyManager");
         game.vehicleManagerInstance = Add<VehicleManager>(scene, "VehicleManager");
+        game.vehicleManagerInstance.vehicleList = TankTemplates.Build(TankCatalog.Shipped);
         game.powerUpManagerInstance = Add<PowerUpManager>(scene, "PowerUpManager");
         game.missionManagerInstance = Add<MissionManager>(scene, "MissionManager");
         game.idleIncomeManagerInstance = Add<IdleIncomeManager>(scene, "IdleIncomeManager");
-        game.playerInstance = Add<PlayerController>(scene, "Player", CONSTANTS.LAYER_PLAYER);
+        game.playerInstance = ComposePlayer(scene, game.vehicleManagerInstance);
         game.sidekickManagerInstance = Add<SidekickManager>(scene, "SidekickManager");
         game.powerUpSidekickFXInstance = Add<PowerUpSidekickFXController>(scene, "PowerUpSidekickFX");
         game.purchaseInstance = Add<Purchaser>(scene, "Purchaser");
@@ -46,6 +49,56 @@ public static class GameScene
         scene.Add(RunCanvas(game));
         scene.Add(MasterMenuCanvas(game));
         scene.Add(OverlayCanvas(game));
+    }
+
+    private static PlayerController ComposePlayer(Scene scene, VehicleManager roster)
+    {
+        var playerObject = new SceneObject("Player", CONSTANTS.LAYER_PLAYER);
+        playerObject.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var player = playerObject.AddComponent<PlayerController>();
+        player.vehicleManagerInstance = roster;
+        player.healthBarInstance = PlayerChild(playerObject, "PlayerHealthBar").AddComponent<HealthBarController>();
+        player.hitSFX = TankClips.Named("tankDestroyed");
+        player.magnetSFX = [TankClips.Named("magnetOn"), TankClips.Named("magnetLoop"), TankClips.Named("magnetOff")];
+
+        var shield = new SceneObject("Shield", CONSTANTS.LAYER_SHIELD_BULLETS);
+        shield.Transform.SetParent(playerObject.Transform, false);
+        shield.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        shield.AddComponent(new SphereCollider { Radius = 2.2f, Center = new Vector3(0f, 0.8f, 0f) });
+        var shieldPaint = new Material("Shield", new Color(0.4f, 0.8f, 1f, 0.3f), ShaderKind.Transparent) { EmissionColor = new Color(0.1f, 0.3f, 0.5f) };
+        new ModelBuilder(shield).Decal("Bubble", MeshShape.Sphere(2.2f, 8, 12), shieldPaint, new Vector3(0f, 0.8f, 0f));
+        shield.AddComponent<BulletShieldBall>();
+        shield.SetActive(false);
+        player.shieldObject = shield;
+
+        player.hpPickUpParticle = Effect(playerObject, "HPPickUp", new Color(0.3f, 1f, 0.4f));
+        player.xpPickUpParticle = Effect(playerObject, "XPPickUp", new Color(0.4f, 0.7f, 1f));
+        player.magnetParticle = Effect(playerObject, "MagnetGlow", new Color(1f, 0.3f, 0.8f));
+        player.runningParticle = PlayerChild(playerObject, "RunningDust");
+        scene.Add(playerObject);
+
+        var radar = new SceneObject("MagnetRadar", CONSTANTS.LAYER_MAGNET_RADAR);
+        radar.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        radar.AddComponent(new SphereCollider { Radius = 7f });
+        radar.AddComponent<MagnetController>().playerInstance = playerObject;
+        radar.SetActive(false);
+        player.magnetRadar = scene.Add(radar);
+        return player;
+    }
+
+    private static SceneObject PlayerChild(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name, parent.Layer);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+
+    private static SceneObject Effect(SceneObject parent, string name, Color colour)
+    {
+        var effect = TankTemplates.Burst(name, colour, 3f, 0.6f, destroy: false).Compose();
+        effect.Transform.SetParent(parent.Transform, false);
+        effect.SetActive(false);
+        return effect;
     }
 
     private static SceneObject WorldCanvas()

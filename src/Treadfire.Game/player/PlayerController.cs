@@ -1,40 +1,100 @@
 using System.Numerics;
 using Treadfire.Platform.Input;
+using Treadfire.Platform.Physics;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Game.Player;
 
 /// <summary>
-/// The player's tank. For now it starts the run on the first touch of the track in the menu, dies into
-/// the game over, and takes the continue; steering, guns, damage and power-ups come with the tank work.
+/// The player's tank: turns a drag into movement (relative to where the finger went down), fires while a
+/// finger is down, releases the charge shot when it lifts, takes hits from enemies and their bullets, and runs
+/// the timed invincibility, shield and magnet states. A keyboard or gamepad steers and fires through the same
+/// path as a virtual finger.
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
     public const string EventContinueTotal = "ContinueTotal";
+    public const string EventReleaseFingerToReleaseSPC = "ReleaseFingerToReleaseSPC";
 
+    /// <summary>A charge at or below this fraction stays in the bar when the finger lifts.</summary>
+    public const float MinimumChargeToRelease = 0.02f;
+
+    // Pixels per frame that a full stick or a held arrow key moves the virtual finger.
+    private const float KeyboardPixelsPerFrame = 14f;
+
+    public enum PlayerMode
+    {
+        Normal = 0,
+        Giant = 1,
+        Rocket = 2,
+        Magnet = 3,
+    }
+
+    public enum InputMode
+    {
+        Relative = 0,
+        Track = 1,
+    }
+
+    public VehicleManager vehicleManagerInstance = null!;
+    public Vehicle vehicleInstance = null!;
+    public int shieldDamage = 100;
+    public float shieldShootRate = 0.25f;
+    public HealthBarController healthBarInstance = null!;
+    public SceneObject? runningParticle;
+    public SceneObject? magnetParticle;
+    public SceneObject? hpPickUpParticle;
+    public SceneObject? xpPickUpParticle;
+    public SceneObject? shieldObject;
+    public SceneObject? magnetRadar;
     public float movementRange = 125f;
+    public float horizontalSpeed = 4f;
+    public float verticalSpeed = 4f;
+    public float minX = -6f;
+    public float maxX = 6f;
+    public float minZ = -2f;
+    public float maxZ = 25f;
+    public Vector2 startJoystick;
+    public float initialPlayerXPos;
+    public float initialPlayerZPos;
     public bool isJoystickStarted;
+    public AudioSource playerAudioSource = null!;
+    public AudioSource powerUpAudioSource = null!;
     public bool isInvincible;
+    public bool isMagnetMode;
+    public AudioClip? hitSFX;
+    public AudioClip?[] magnetSFX = new AudioClip?[3];
     public bool playerArrived;
-    public bool isDead;
+    public float currentEnemyBulletShootRate;
+
+    private Tween _shieldScale;
+    private Vector2 _virtualFinger;
+    private bool _virtualFingerDown;
+
+    /// <summary>True from the death until the continue puts the tank back.</summary>
+    public bool IsDead { get; private set; }
 
     /// <summary>Re-reads the drag sensitivity: a drag of <see cref="movementRange"/> pixels moves the tank one speed unit.</summary>
     public void UpdateSensitivity()
     {
         var sensitivity = GameServices.For(Runtime!).Preferences.GetFloat(
             CONSTANTS.PLAYER_PREFS_JOYSTICK_SENSITIVITY, CONSTANTS.PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY);
-        movementRange = 100f / Math.Max(sensitivity, 0.01f);
+
+        // A stored zero or negative sensitivity would make the drag infinite or backwards.
+        movementRange = 100f / (sensitivity > 0.01f ? sensitivity : 0.01f);
     }
 
     /// <summary>The tank drives back in to the front of the track.</summary>
-    public void PlayerEnter() => Transform.LocalPosition = Transform.LocalPosition with { Z = 0f };
+    public void PlayerEnter() => Transform.TweenMoveZ(0f, 1f);
 
     public void ResetJoystickStarted() => isJoystickStarted = false;
 
-    /// <summary>Puts the tank back for a continued run, briefly invincible.</summary>
+    /// <summary>Puts the tank back for a continued run, invincible for three seconds.</summary>
     public void PrepareToContinueGame()
     {
-        Transform.LocalPosition = Vector3.Zero;
-        isDead = false;
+        Transform.Position = Vector3.Zero;
+        vehicleInstance.RessurectVehicle();
+        IsDead = false;
         EventManager.TriggerEvent(EventContinueTotal);
         SetInvincibleFor(3f);
     }
@@ -43,56 +103,415 @@ public sealed class PlayerController : Behaviour
     {
         CancelInvoke(nameof(DeactivateInvicible));
         isInvincible = true;
+        vehicleInstance.StopBlinking();
+        vehicleInstance.BlinkVehicle();
         Invoke(nameof(DeactivateInvicible), duration);
     }
 
-    public void DeactivateInvicible() => isInvincible = false;
-
-    /// <summary>The tank's hit points ran out.</summary>
-    public void PlayerDie()
+    public void DeactivateInvicible()
     {
-        if (isDead)
+        vehicleInstance.StopBlinking();
+        isInvincible = false;
+    }
+
+    /// <summary>The blink ended. A timed invincibility still running keeps its own end, so a continue lasts its full time.</summary>
+    public void TurnOffInvincible()
+    {
+        if (!IsInvoking(nameof(DeactivateInvicible)))
+        {
+            isInvincible = false;
+        }
+    }
+
+    public void StartShooting() => vehicleInstance.StartShooting();
+
+    public void StopShooting() => vehicleInstance.StopShooting();
+
+    public void HealHP(float fraction)
+    {
+        vehicleInstance.HealHP(fraction);
+        Replay(hpPickUpParticle);
+    }
+
+    public void PlayXPPickUp() => Replay(xpPickUpParticle);
+
+    public float GetHPPercentage() => healthBarInstance.FillAmount;
+
+    public void ActivateRapidMode(float duration) => vehicleInstance.ActivateRapidMode(duration);
+
+    public void ActivateShieldMode(float duration)
+    {
+        CancelInvoke(nameof(DeactivateShieldMode));
+        vehicleInstance.StopBlinking();
+        CancelInvoke(nameof(BlinkVehicle));
+        isInvincible = true;
+        if (shieldObject is not null)
+        {
+            shieldObject.SetActive(true);
+            shieldObject.Transform.LocalScale = Vector3.Zero;
+            if (shieldObject.GetComponent<BulletShieldBall>() is { } ball)
+            {
+                ball.SetDamageAmount((int)(((vehicleInstance.vehicleInfoInstance.attackLevel * 0.1f) + 1f) * shieldDamage));
+                ball.shootRate = shieldShootRate;
+            }
+
+            _shieldScale.Kill();
+            _shieldScale = shieldObject.Transform.TweenScale(1f, 0.5f);
+        }
+
+        Invoke(nameof(BlinkVehicle), duration - 2f);
+        Invoke(nameof(DeactivateShieldMode), duration - 0.5f);
+    }
+
+    /// <summary>The shield's last two seconds blink; when the blink ends so does the invincibility.</summary>
+    public void BlinkVehicle() => vehicleInstance.BlinkVehicle();
+
+    public void DeactivateShieldMode()
+    {
+        if (shieldObject is null)
         {
             return;
         }
 
-        isDead = true;
+        var shield = shieldObject;
+        shield.Transform.KillTweens();
+        _shieldScale = shield.Transform.TweenScale(0f, 0.5f).OnComplete(() => shield.SetActive(false));
+    }
+
+    public void ActivateMagnetMode(float duration)
+    {
+        CancelInvoke(nameof(DeactivateMagnetMode));
+        SoundManager.PlaySFXInArray(magnetSFX[0], Transform.Position, 0.5f);
+        if (magnetSFX[1] is { } loop)
+        {
+            SoundManager.PlayPowerUpLoopSFX(loop, 0.5f);
+        }
+
+        isMagnetMode = true;
+        magnetRadar?.SetActive(true);
+        magnetParticle?.SetActive(true);
+        Invoke(nameof(DeactivateMagnetMode), duration);
+    }
+
+    public void DeactivateMagnetMode()
+    {
+        isMagnetMode = false;
+        magnetRadar?.SetActive(false);
+        magnetParticle?.SetActive(false);
+        SoundManager.StopPowerUpLoopSFX();
+        SoundManager.PlaySFXInArray(magnetSFX[2], Transform.Position, 0.5f);
+    }
+
+    /// <summary>The tank's hit points ran out: it bursts, and the run goes to its game over once.</summary>
+    public void PlayerDie()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        IsDead = true;
+        SoundManager.StopPlayerLoopSFX();
+        StopShooting();
+        vehicleInstance.StopReleasingSecondaryCharge();
+        SoundManager.PlaySFXInArray(hitSFX, Transform.Position, 1f);
+        if (vehicleInstance.explodeParticlePrefab is { } burst)
+        {
+            Instantiate(burst, Transform.Position, Quaternion.Identity);
+        }
+
+        vehicleInstance.DestroyVehicle();
         GameManager.SetGameOver();
+        if (isMagnetMode)
+        {
+            CancelInvoke();
+            DeactivateMagnetMode();
+        }
+
+        runningParticle?.SetActive(false);
+    }
+
+    /// <summary>Something touched the tank: enemies and bosses ram it, enemy bullets hurt it, boxes are picked up.</summary>
+    public void ContactEntered(SceneObject other)
+    {
+        if (GameManager.CurrentState != GameManager.GameState.PlayState)
+        {
+            return;
+        }
+
+        switch (other.Layer)
+        {
+            case CONSTANTS.LAYER_ENEMY or CONSTANTS.LAYER_ENEMY_BOSS:
+                Rammed(other);
+                break;
+            case CONSTANTS.LAYER_ENEMY_BULLET:
+                HitByBullet(other);
+                break;
+            case CONSTANTS.LAYER_POWER_UP:
+                if (other.GetComponent<PowerUp>() is { } box)
+                {
+                    box.ActivatePowerUp();
+                    box.PowerUpCollected();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>A continuous enemy bullet (a beam) hurts again every time its own rate comes round.</summary>
+    public void ContactStayed(SceneObject other)
+    {
+        if (GameManager.CurrentState != GameManager.GameState.PlayState || other.Layer != CONSTANTS.LAYER_ENEMY_BULLET || isInvincible)
+        {
+            return;
+        }
+
+        if (other.GetComponent<BulletEnemy>() is not { } bullet)
+        {
+            return;
+        }
+
+        currentEnemyBulletShootRate += Runtime!.Clock.DeltaTime;
+        if (currentEnemyBulletShootRate >= bullet.shootRate)
+        {
+            currentEnemyBulletShootRate = 0f;
+            GameManager.HurtEffects();
+            vehicleInstance.ApplyDamage(bullet.damage);
+            CheckDeath();
+        }
     }
 
     protected override void Awake()
     {
         isJoystickStarted = false;
+        playerAudioSource ??= SceneObject.AddComponent<AudioSource>();
+        powerUpAudioSource ??= SceneObject.AddComponent<AudioSource>();
+        SoundManager.SetPlayerAudioSource(playerAudioSource);
+        SoundManager.SetPowerUpAudioSource(powerUpAudioSource);
         UpdateSensitivity();
+
+        vehicleInstance = vehicleManagerInstance.GetMainVehicle()
+            ?? throw new InvalidOperationException("The roster has no tank for the stored main tank.");
+        vehicleInstance.Transform.SetParent(Transform, false);
+        vehicleInstance.Transform.LocalPosition = Vector3.Zero;
+        vehicleInstance.UpdatePreferredGunForMainPlayer(true);
+        vehicleInstance.SetHealthBar(healthBarInstance);
+
+        shieldDamage = (int)(GameManager.StrengthMultiplier * shieldDamage);
     }
 
     protected override void Start()
     {
-        Transform.LocalPosition = new Vector3(0f, 0f, -20f);
+        Transform.Position = new Vector3(0f, 0f, -20f);
         playerArrived = true;
-        Transform.LocalPosition = Vector3.Zero;
+        Transform.TweenMoveZ(0f, 1f).SetDelay(GameSingleton.IsRestarted ? 0.5f : 2f);
     }
 
     protected override void Update()
     {
-        if (GameManager.CurrentState == GameManager.GameState.MenuState && playerArrived && IsFingerDown()
-            && !Runtime!.Interface.IsPointerOverInterface())
+        var input = Runtime!.Input;
+        UpdateVirtualFinger(input);
+        switch (GameManager.CurrentState)
         {
-            GameManager.StartGame();
+            case GameManager.GameState.MenuState:
+                StartRunOnTouch(input);
+                break;
+            case GameManager.GameState.PlayState:
+                ControlFire(input);
+                Steer(input);
+                break;
+            case GameManager.GameState.TutorialState:
+                ControlFire(input);
+                break;
         }
     }
 
-    private bool IsFingerDown()
+    protected override void OnTriggerEnter(Collider other) => ContactEntered(other.SceneObject);
+
+    protected override void OnTriggerStay(Collider other) => ContactStayed(other.SceneObject);
+
+    private static void Replay(SceneObject? particle)
     {
-        var input = Runtime!.Input;
+        if (particle is not null)
+        {
+            particle.SetActive(false);
+            particle.SetActive(true);
+        }
+    }
+
+    private static bool IsDown(Touch touch) => touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+
+    private void StartRunOnTouch(InputState input)
+    {
+        var touched = input.FireHeld;
         for (var i = 0; i < input.TouchCount; i++)
         {
-            if (input.GetTouch(i).Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            var touch = input.GetTouch(i);
+            if (!IsDown(touch))
+            {
+                continue;
+            }
+
+            if (Runtime!.Interface.IsPointerOverInterface(touch.FingerId))
+            {
+                return;
+            }
+
+            touched = true;
+        }
+
+        if (touched && playerArrived)
+        {
+            Transform.KillTweens();
+            GameManager.StartGame();
+            Transform.TweenRotate(Vector3.Zero, 0.1f);
+        }
+    }
+
+    private void ControlFire(InputState input)
+    {
+        if (AnyFingerDown(input))
+        {
+            StartShooting();
+            return;
+        }
+
+        StopShooting();
+        var charge = GameManager.GetCurrentCharge();
+        if (charge > MinimumChargeToRelease)
+        {
+            EventManager.TriggerEvent(EventReleaseFingerToReleaseSPC);
+            vehicleInstance.ReleaseSecondaryCharge(charge);
+            GameManager.ResetCharge();
+        }
+    }
+
+    private void Steer(InputState input)
+    {
+        if (!TryGetSteeringFinger(input, out var p))
+        {
+            isJoystickStarted = false;
+            return;
+        }
+
+        var position = Transform.Position;
+        float offsetX = 0f, offsetZ = 0f;
+        if (!isJoystickStarted)
+        {
+            startJoystick = p;
+            isJoystickStarted = true;
+            initialPlayerXPos = position.X;
+            initialPlayerZPos = position.Z;
+        }
+        else
+        {
+            offsetX = (p.X - startJoystick.X) / movementRange * horizontalSpeed;
+            offsetZ = (p.Y - startJoystick.Y) / movementRange * verticalSpeed;
+        }
+
+        var x = Lerp(position.X, Math.Clamp(initialPlayerXPos + offsetX, minX, maxX), 0.85f);
+        var z = Lerp(position.Z, Math.Clamp(initialPlayerZPos + offsetZ, minZ, maxZ), 0.15f);
+        Transform.Position = new Vector3(x, position.Y, z);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private bool AnyFingerDown(InputState input)
+    {
+        if (input.FireHeld)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (IsDown(input.GetTouch(i)))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private bool TryGetSteeringFinger(InputState input, out Vector2 position)
+    {
+        if (input.TouchCount > 0)
+        {
+            position = input.GetTouch(0).Position;
+            return true;
+        }
+
+        position = _virtualFinger;
+        return _virtualFingerDown;
+    }
+
+    // Keys and sticks move a virtual finger that goes down where the tank stands and drags from there,
+    // so they meet the same relative steering, clamps and smoothing as a real drag.
+    private void UpdateVirtualFinger(InputState input)
+    {
+        var axis = input.SteerAxis;
+        var active = input.FireHeld || axis != Vector2.Zero;
+        if (!active)
+        {
+            _virtualFingerDown = false;
+            return;
+        }
+
+        if (!_virtualFingerDown)
+        {
+            _virtualFingerDown = true;
+            _virtualFinger = Vector2.Zero;
+            isJoystickStarted = false;
+        }
+
+        _virtualFinger += axis * KeyboardPixelsPerFrame;
+    }
+
+    private void Rammed(SceneObject other)
+    {
+        if (isInvincible)
+        {
+            return;
+        }
+
+        GameManager.HurtEffects();
+        if (other.GetComponent<Enemy>() is { } enemy)
+        {
+            var hpBeforeHit = vehicleInstance.currentHP;
+            if (enemy.currentHealth > 0)
+            {
+                vehicleInstance.ApplyDamage(enemy.currentHealth);
+            }
+
+            enemy.ApplyDamage(hpBeforeHit, GameManager.CurrencyToString(hpBeforeHit / 100f));
+        }
+
+        CheckDeath();
+    }
+
+    private void HitByBullet(SceneObject other)
+    {
+        if (isInvincible)
+        {
+            return;
+        }
+
+        GameManager.HurtEffects();
+        if (other.GetComponent<BulletEnemy>() is { } bullet)
+        {
+            vehicleInstance.ApplyDamage(bullet.damage);
+            bullet.AfterHitPlayer();
+        }
+
+        CheckDeath();
+    }
+
+    private void CheckDeath()
+    {
+        if (vehicleInstance.currentHP <= 0)
+        {
+            PlayerDie();
+        }
     }
 }

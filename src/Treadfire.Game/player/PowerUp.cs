@@ -16,4 +16,10 @@ public abstract class PowerUp : Behaviour
     }
 
     public PowerUpType powerUpType;
+
+    /// <summary>The box's effect on the tank that touched it.</summary>
+    public abstract void ActivatePowerUp();
+
+    /// <summary>The box leaves the track once its effect is given.</summary>
+    public abstract void PowerUpCollected();
 }

@@ -188,9 +188,11 @@ public sealed class WalletTests : IDisposable
         GameManager.ExtraCoin(500);
         GameManager.ExtraBolt(40);
         var before = Game;
+        var firstTank = before.vehicleManagerInstance.vehicleInfoList[0];
+        firstTank.attackLevel = 4;
+        firstTank.SaveProgress();
 
         GameManager.PlayerPrestige();
-        Assert.Equal(1, before.vehicleManagerInstance.prestigeResets);
         Assert.Equal(1, before.powerUpManagerInstance.prestigeResets);
         _game.StepFrames(2);
 
@@ -202,6 +204,7 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(1, GameManager.CurrentLevel);
         Assert.Equal(0, Vault.GetInt(CONSTANTS.COIN_COLLECTED));
         Assert.Equal(4, Vault.GetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE));
+        Assert.Equal(0, Game.vehicleManagerInstance.vehicleInfoList[0].attackLevel);
     }
 
     [Fact]

@@ -1,0 +1,31 @@
+using Treadfire.Platform.Physics;
+
+namespace Treadfire.Game.Player;
+
+/// <summary>A projectile of several hitting parts: it flies on with the parts that have not hit, and all come back when fired again.</summary>
+public sealed class BulletParent : Bullet
+{
+    public Bullet[] bulletChildren = [];
+
+    public override void SetDamageAmount(int amount)
+    {
+        SetDamageAmountCommon(amount);
+        foreach (var part in bulletChildren)
+        {
+            part.SetDamageAmount(amount);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var part in bulletChildren)
+        {
+            if (part.GetComponent<Collider>() is { } volume)
+            {
+                volume.Enabled = true;
+            }
+
+            part.SceneObject.SetActive(true);
+        }
+    }
+}

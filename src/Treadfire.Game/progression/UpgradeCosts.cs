@@ -1,0 +1,20 @@
+namespace Treadfire.Game.Progression;
+
+/// <summary>The price of the next upgrade level, in single precision and floored; no level is the last.</summary>
+public static class UpgradeCosts
+{
+    /// <summary>Coins for the next attack level.</summary>
+    public static int Attack(int attackLevel) => Priced(1.15f, attackLevel, 200f);
+
+    /// <summary>Coins for the next hit-point level.</summary>
+    public static int HitPoints(int hpLevel) => Priced(1.2f, hpLevel, 600f);
+
+    /// <summary>Bolts for the next charge level.</summary>
+    public static int Charge(int chargeLevel) => Priced(1.11f, chargeLevel, 5f);
+
+    private static int Priced(float growth, int level, float basePrice)
+    {
+        var price = MathF.Pow(growth, level) * basePrice;
+        return price >= int.MaxValue ? int.MaxValue : (int)MathF.Floor(price);
+    }
+}
