@@ -1,3 +1,4 @@
+using System.Collections;
 using Treadfire.Platform.Services;
 using Treadfire.Platform.Stores;
 
@@ -114,10 +115,11 @@ public sealed partial class GameManager : Behaviour
         UpdateCoinMultiplier();
 
         // A cold start is a return too: the focus the system reports at launch reached the loading
-        // scene, not this controller, so the time away since the last quit is checked here.
+        // scene, not this controller, so the time away since the last quit is checked here, once the
+        // splash has handed over to the menu.
         if (!GameSingleton.IsRestarted && Runtime!.App.IsFocused)
         {
-            CheckIdleIncome();
+            StartCoroutine(CheckIdleIncomeAfterSplash());
         }
     }
 
@@ -210,6 +212,12 @@ public sealed partial class GameManager : Behaviour
             ShowIdleIncomePage();
             idleIncomeManagerInstance.ShowIdleScreenWithAway(secondsAway);
         }
+    }
+
+    private IEnumerator CheckIdleIncomeAfterSplash()
+    {
+        yield return Wait.Until(() => state != GameState.LoadingState);
+        CheckIdleIncome();
     }
 
     private void UpdateIdleTimeStamp()

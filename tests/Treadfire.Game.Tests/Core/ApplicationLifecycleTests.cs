@@ -90,8 +90,16 @@ public sealed class ApplicationLifecycleTests : IDisposable
         _game = _game.Relaunch(TimeSpan.FromHours(2));
 
         Assert.True(_game.Game.splashScreenInstance.SceneObject.ActiveSelf);
+        Assert.False(_game.Game.masterMenuManagerInstance.SceneObject.ActiveSelf);
+        _game.StepUntil(() => _game.Game.masterMenuManagerInstance.SceneObject.ActiveSelf, 3f);
+
+        Assert.Equal(UpgradeScreenState, _game.State);
+        Assert.False(_game.Game.splashScreenInstance.SceneObject.ActiveSelf);
         Assert.True(_game.Game.masterMenuManagerInstance.pages[(int)UI.MasterMenuManager.Page.IdleIncomePage].ActiveSelf);
-        Assert.InRange(_game.Game.idleIncomeManagerInstance.awaySeconds, 7200f, 7201f);
+        Assert.InRange(_game.Game.idleIncomeManagerInstance.awaySeconds, 7202f, 7203f);
+
+        GameManager.HideIdleIncomePage();
+        Assert.Equal(MenuState, _game.State);
     }
 
     [Fact]
