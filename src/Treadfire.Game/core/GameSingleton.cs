@@ -13,6 +13,8 @@ public sealed class GameSingleton : Behaviour
     public bool shadowPreference;
     public bool isIphoneX;
 
+    private bool _isDuplicate;
+
     public static bool IsRestarted => instance?.isRestarted ?? false;
 
     public static int NumberOfGame => instance?.numberOfGame ?? 0;
@@ -20,8 +22,6 @@ public sealed class GameSingleton : Behaviour
     public static bool IsiPhoneX => instance?.isIphoneX ?? false;
 
     public static bool ShadowPreference => instance?.shadowPreference ?? false;
-
-    private bool _isDuplicate;
 
     /// <summary>Counts a restart; called by every path that reloads the game scene.</summary>
     public static void RestartLevel()

@@ -9,22 +9,22 @@ namespace Treadfire.Game.Monetization;
 /// </summary>
 public sealed class SdkProxyController : Behaviour
 {
+    private static SdkProxyController? _instance;
+
+    /// <summary>The SDK's application settings as it reported them; empty while no SDK is connected.</summary>
+    public Dictionary<string, string> appInfo = new(StringComparer.Ordinal);
+
     private Action? _onExitConfirm;
     private Action? _onExitCancel;
 
     public static SdkProxyController? Instance =>
         _instance is { IsDestroyed: false } sdk && sdk.Runtime == EngineRuntime.CurrentOrNull ? sdk : null;
 
-    private static SdkProxyController? _instance;
-
     /// <summary>The exit confirmation has been asked of the SDK and not answered yet.</summary>
     public bool IsExitPending { get; private set; }
 
     /// <summary>The SDK sells in-app purchases; true when it has no "iap" entry.</summary>
     public bool IsIAP => GetAppInfo("iap", "true") == "true";
-
-    /// <summary>The SDK's application settings as it reported them; empty while no SDK is connected.</summary>
-    public Dictionary<string, string> appInfo = new(StringComparer.Ordinal);
 
     /// <summary>An application setting of the SDK; the default for an empty or missing answer.</summary>
     public string GetAppInfo(string key, string defaultValue) =>

@@ -1,14 +1,15 @@
+using Treadfire.Platform.Animation;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Services;
 
 namespace Treadfire.Platform.Rendering;
 
 /// <summary>
-/// What the host draws each frame: the renderers, cameras, lights, particle emitters and trails on objects active in
+/// What the host draws each frame: the renderers, cameras, lights, particle emitters, trails and animators on objects active in
 /// the hierarchy (each still has its own enabled flag), and the scene-wide settings. Lists are kept up to date as
 /// objects activate, deactivate and are destroyed; iterate them by index, their order is not meaningful.
-/// Once per step, after tweens and before contacts, the runtime calls <see cref="Step"/>: particles move, then trails
-/// take their new points.
+/// Once per step, after tweens and before contacts, the runtime calls <see cref="Step"/>: animators write their clips,
+/// particles move, then trails take their new points.
 /// </summary>
 public sealed class RenderWorld
 {
@@ -18,6 +19,8 @@ public sealed class RenderWorld
     private readonly RenderList<Light> _lights = new();
     private readonly RenderList<ParticleEmitter> _emitters = new();
     private readonly RenderList<TrailRenderer> _trails = new();
+    private readonly RenderList<Animator> _animators = new();
+    private readonly List<Animator> _animatorSnapshot = [];
     private readonly List<ParticleEmitter> _finished = [];
 
     internal RenderWorld(EngineRuntime runtime, int seed)
@@ -39,6 +42,8 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleEmitter> ParticleEmitters => _emitters;
 
     public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    public IReadOnlyList<Animator> Animators => _animators;
 
     /// <summary>The first enabled camera tagged <see cref="Camera.MainCameraTag"/>, else the first enabled camera.</summary>
     public Camera? MainCamera
@@ -69,6 +74,22 @@ public sealed class RenderWorld
 
     internal void Step(float deltaTime, float unscaledDeltaTime)
     {
+        // Animators run from a copy of the list: their tracks and hooks may activate and deactivate objects.
+        _animatorSnapshot.Clear();
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            _animatorSnapshot.Add(_animators[i]);
+        }
+
+        for (var i = 0; i < _animatorSnapshot.Count; i++)
+        {
+            var animator = _animatorSnapshot[i];
+            if (((IRenderListItem)animator).RenderListSlot != 0)
+            {
+                animator.Step(deltaTime, unscaledDeltaTime);
+            }
+        }
+
         for (var i = 0; i < _emitters.Count; i++)
         {
             var emitter = _emitters[i];
@@ -113,6 +134,8 @@ public sealed class RenderWorld
     internal void Track(ParticleEmitter emitter, bool live) => Track(_emitters, emitter, live);
 
     internal void Track(TrailRenderer trail, bool live) => Track(_trails, trail, live);
+
+    internal void Track(Animator animator, bool live) => Track(_animators, animator, live);
 
     private static void Track<T>(RenderList<T> list, T item, bool live)
         where T : class, IRenderListItem
