@@ -1,11 +1,12 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using Treadfire.Game.Core;
 using Treadfire.Platform.Localization;
 using Treadfire.Platform.Logging;
 
 namespace Treadfire.Game.Tests.Content;
 
-public sealed class GameTermsTests
+public sealed partial class GameTermsTests
 {
     public static TheoryData<string> TermsTheCodeAsksFor()
     {
@@ -21,8 +22,31 @@ public sealed class GameTermsTests
         return data;
     }
 
+    /// <summary>Terms written as literals in the game's sources, in the calls that look a term up.</summary>
+    public static TheoryData<string> TermsWrittenInTheSources()
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal) { Terms.GameTitle };
+        var sources = Path.Combine(RepositoryRoot(), "src", "Treadfire.Game");
+        foreach (var file in Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories))
+        {
+            foreach (Match match in TermLookup().Matches(File.ReadAllText(file)))
+            {
+                found.Add(Regex.Unescape(match.Groups["term"].Value));
+            }
+        }
+
+        var data = new TheoryData<string>();
+        foreach (var term in found)
+        {
+            data.Add(term);
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(TermsTheCodeAsksFor))]
+    [MemberData(nameof(TermsWrittenInTheSources))]
     public void EveryTermOfTheCode_HasAllTwelveTranslations(string term)
     {
         var table = LocalizationTable.LoadFromFile(GameServices.LocalizationFile, null, new RecordingLog());
@@ -32,4 +56,20 @@ public sealed class GameTermsTests
             Assert.False(string.IsNullOrWhiteSpace(table.Cell(term, language)), $"'{term}' has no {language} text");
         }
     }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Treadfire.sln")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException($"No Treadfire.sln above {AppContext.BaseDirectory}.");
+    }
+
+    [GeneratedRegex("""(?:SetTerm|Localize|\.Text)\(\s*"(?<term>(?:[^"\\]|\\.)*)" """, RegexOptions.IgnorePatternWhitespace)]
+    private static partial Regex TermLookup();
 }
