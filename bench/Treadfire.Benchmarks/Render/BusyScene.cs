@@ -1,11 +1,15 @@
 using System.Numerics;
 using Treadfire.Desktop.Rendering;
+using Treadfire.Platform.Engine;
+using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Scenes;
 
 namespace Treadfire.Benchmarks.Render;
 
 /// <summary>
-/// The busy moment the render benchmark draws: 300 enemy-sized meshes spread down the track, 300 glowing bullets and
-/// 200 particles, placed by a fixed seed so every run draws the same picture.
+/// The busy moment the render benchmark draws, as a scene of the engine: 300 enemy-sized meshes spread down the
+/// track, 300 glowing bullets, a camera and a sun, plus 200 particles; placed by a fixed seed so every run draws
+/// the same picture.
 /// </summary>
 internal static class BusyScene
 {
@@ -13,26 +17,60 @@ internal static class BusyScene
     public const int Bullets = 300;
     public const int Particles = 200;
 
-    private static readonly ShapeKind[] _enemyShapes = [ShapeKind.Box, ShapeKind.Cylinder, ShapeKind.Cone, ShapeKind.Wedge, ShapeKind.Sphere];
+    private static readonly MeshShape[] _enemyShapes =
+    [
+        MeshShape.Cube(1.5f), MeshShape.Cylinder(0.8f, 1.6f), MeshShape.Cone(0.9f, 1.8f), MeshShape.Wedge(1.8f, 1.2f, 1.8f), MeshShape.Sphere(0.8f),
+    ];
 
-    public static IEnumerable<(ShapeKind Shape, Vector3 Position, Vector3 Scale, Vector4 Color)> EnemyPlacements()
-    {
-        var random = new Random(300);
-        for (var i = 0; i < Enemies; i++)
-        {
-            var position = new Vector3((random.NextSingle() * 9) - 4.5f, 0.8f, 4 + (random.NextSingle() * 40));
-            var scale = new Vector3(1.2f + random.NextSingle(), 1.0f + random.NextSingle(), 1.2f + random.NextSingle());
-            yield return (_enemyShapes[i % _enemyShapes.Length], position, scale, new Vector4(0.3f + (0.7f * random.NextSingle()), 0.3f, 0.8f * random.NextSingle(), 1));
-        }
-    }
+    public static MeshShape BulletShape { get; } = MeshShape.Sphere(0.18f);
 
-    public static IEnumerable<Vector3> BulletPositions()
+    /// <summary>Builds the scene into a fresh runtime and steps it once so every object is live.</summary>
+    public static EngineRuntime Compose()
     {
-        var random = new Random(301);
-        for (var i = 0; i < Bullets; i++)
+        var runtime = new EngineRuntime();
+        runtime.Scenes.Register(new SceneDefinition("Busy", scene =>
         {
-            yield return new Vector3((random.NextSingle() * 8) - 4, 1.2f, 1 + (random.NextSingle() * 35));
-        }
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.Transform.LocalPosition = CameraView.Default.Position;
+            camera.Transform.LocalRotation = CameraView.Default.Rotation;
+            camera.AddComponent<Camera>().FieldOfView = CameraView.Default.VerticalFieldOfView;
+            scene.Add(camera);
+
+            var sun = new SceneObject("Sun");
+            sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 1.0f, 0);
+            sun.AddComponent<Light>();
+            scene.Add(sun);
+
+            var ground = new SceneObject("Ground");
+            ground.Transform.LocalPosition = new Vector3(0, -0.25f, 40);
+            ground.AddComponent(new MeshRenderer(MeshShape.Box(11, 0.5f, 100), new Material("Ground", new Color(0.45f, 0.47f, 0.5f))) { CastShadows = false });
+            scene.Add(ground);
+
+            var random = new Random(300);
+            for (var i = 0; i < Enemies; i++)
+            {
+                var enemy = new SceneObject($"Enemy{i}");
+                enemy.Transform.LocalPosition = new Vector3((random.NextSingle() * 9) - 4.5f, 0.8f, 4 + (random.NextSingle() * 40));
+                enemy.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.7f);
+                var color = new Color(0.3f + (0.7f * random.NextSingle()), 0.3f, 0.8f * random.NextSingle());
+                enemy.AddComponent(new MeshRenderer(_enemyShapes[i % _enemyShapes.Length], new Material($"Enemy{i}", color)));
+                scene.Add(enemy);
+            }
+
+            var glow = new Material("Bullet", new Color(1, 0.9f, 0.3f)) { EmissionColor = new Color(0.8f, 0.6f, 0.1f) };
+            random = new Random(301);
+            for (var i = 0; i < Bullets; i++)
+            {
+                var bullet = new SceneObject($"Bullet{i}");
+                bullet.Transform.LocalPosition = new Vector3((random.NextSingle() * 8) - 4, 1.2f, 1 + (random.NextSingle() * 35));
+                bullet.Transform.LocalScale = new Vector3(1, 1, 2);
+                bullet.AddComponent(new MeshRenderer(BulletShape, glow) { CastShadows = false });
+                scene.Add(bullet);
+            }
+        }));
+        runtime.Scenes.LoadSceneNow("Busy");
+        runtime.Step();
+        return runtime;
     }
 
     public static IEnumerable<ParticleItem> ParticleItems()
@@ -44,13 +82,4 @@ internal static class BusyScene
             yield return new ParticleItem(position, 0.4f + (0.4f * random.NextSingle()), new Vector4(1, 0.6f + (0.4f * random.NextSingle()), 0.1f, 0.8f));
         }
     }
-
-    public static Matrix4x4 World(Vector3 position, Vector3 scale, float yaw) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(position);
-
-    public static Vector3 BulletScale { get; } = new(0.35f, 0.35f, 0.6f);
-
-    public static Vector4 BulletColor { get; } = new(1, 0.9f, 0.3f, 1);
-
-    public static Vector3 BulletEmission { get; } = new(0.8f, 0.6f, 0.1f);
 }

@@ -2,12 +2,15 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using Treadfire.Desktop.Rendering;
+using Treadfire.Platform.Engine;
+using Treadfire.Platform.Logging;
 
 namespace Treadfire.Benchmarks.Render;
 
 /// <summary>
-/// One frame of the busy scene at 540x960 under the software renderer (run under xvfb-run): drawn by a bare raylib
-/// loop over prepared matrices, and through the host's renderer. Mean time per frame; fps = 1 / mean.
+/// One frame of the busy scene at 540x960 under the software renderer (run under xvfb-run), uncapped: drawn by a
+/// bare raylib loop over matrices prepared once, and through the engine (a fixed step, then the host's renderer
+/// gathering the scene and drawing it). Mean and median time per frame; fps = 1 / time.
 /// The depth-pass case adds what a shadow map costs at least (every mesh drawn a second time into a 1024x1024
 /// depth target), the measurement behind the choice of blob shadows.
 /// </summary>
@@ -16,11 +19,12 @@ namespace Treadfire.Benchmarks.Render;
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class RenderBenchmarks
 {
-    private readonly List<(Mesh Mesh, Matrix4x4 Model, Color Color)> _enemies = [];
-    private readonly List<Matrix4x4> _bullets = [];
+    private readonly List<(Mesh Mesh, Matrix4x4 Model, Color Color, Surface Surface)> _bare = [];
     private readonly List<ParticleItem> _particles = [];
     private readonly RenderFrame _frame = new();
-    private MeshCache _meshes = null!;
+    private readonly SceneExtractor _extractor = new();
+    private EngineRuntime _runtime = null!;
+    private MeshCache _bareMeshes = null!;
     private LitShader _shader = null!;
     private WorldDrawer _drawer = null!;
     private Material _material;
@@ -33,9 +37,11 @@ public class RenderBenchmarks
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Treadfire render benchmark");
-        _meshes = new MeshCache();
+        _runtime = BusyScene.Compose();
+        _runtime.Input.ScreenSize = new Vector2(540, 960);
+        _bareMeshes = new MeshCache();
         _shader = new LitShader();
-        _drawer = new WorldDrawer();
+        _drawer = new WorldDrawer(NullLog.Shared);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         var disc = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
@@ -43,24 +49,13 @@ public class RenderBenchmarks
         Raylib.UnloadImage(disc);
         _depthTarget = Raylib.LoadRenderTexture(1024, 1024);
         _camera = WorldDrawer.ToRaylib(CameraView.Default);
-
-        var yaw = 0f;
-        foreach (var (shape, position, scale, color) in BusyScene.EnemyPlacements())
-        {
-            var world = BusyScene.World(position, scale, yaw += 0.7f);
-            _enemies.Add((_meshes.Get(shape), RenderSpace.ModelMatrix(world), WorldDrawer.ToColor(color)));
-            _frame.Items.Add(new DrawItem(shape, world, color, Vector3.Zero, 0, true));
-        }
-
-        foreach (var position in BusyScene.BulletPositions())
-        {
-            var world = BusyScene.World(position, BusyScene.BulletScale, 0);
-            _bullets.Add(RenderSpace.ModelMatrix(world));
-            _frame.Items.Add(new DrawItem(ShapeKind.Sphere, world, BusyScene.BulletColor, BusyScene.BulletEmission, 0, false));
-        }
-
         _particles.AddRange(BusyScene.ParticleItems());
-        _frame.Particles.AddRange(_particles);
+
+        foreach (var renderer in _runtime.Rendering.MeshRenderers)
+        {
+            var surface = SceneExtractor.SurfaceOf(renderer.SharedMaterial!);
+            _bare.Add((_bareMeshes.Get(renderer.Shape!), RenderSpace.ModelMatrix(renderer.Transform.LocalToWorld), WorldDrawer.ToColor(surface.Color), surface));
+        }
     }
 
     [GlobalCleanup]
@@ -68,7 +63,7 @@ public class RenderBenchmarks
     {
         _drawer.Dispose();
         _shader.Dispose();
-        _meshes.Dispose();
+        _bareMeshes.Dispose();
         Raylib.UnloadTexture(_particleTexture);
         Raylib.UnloadRenderTexture(_depthTarget);
         Raylib.CloseWindow();
@@ -91,10 +86,13 @@ public class RenderBenchmarks
     }
 
     [Benchmark]
-    public void HostRenderer()
+    public void ThroughTheEngine()
     {
+        _runtime.Step();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.SkyBlue);
+        _extractor.Fill(_frame, _runtime.Rendering);
+        _frame.Particles.AddRange(_particles);
+        Raylib.ClearBackground(WorldDrawer.ToColor(_frame.Camera.Background));
         _drawer.Draw(_frame);
         Raylib.EndDrawing();
     }
@@ -111,24 +109,14 @@ public class RenderBenchmarks
         BareRaylibLoop();
     }
 
-    private void DrawAllMeshes()
+    private unsafe void DrawAllMeshes()
     {
         _shader.SetScene(SceneLighting.Default with { Direction = RenderSpace.Point(SceneLighting.Default.Direction) }, _camera.Position);
-        _shader.SetSurface(Vector3.Zero, 0);
-        foreach (var (mesh, model, color) in _enemies)
+        foreach (var (mesh, model, color, surface) in _bare)
         {
-            SetColor(color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            _shader.SetSurface(surface.Emission, 0, false, Vector2.One, Vector2.Zero);
             Raylib.DrawMesh(mesh, _material, model);
         }
-
-        _shader.SetSurface(BusyScene.BulletEmission, 0);
-        SetColor(WorldDrawer.ToColor(BusyScene.BulletColor));
-        var sphere = _meshes.Get(ShapeKind.Sphere);
-        foreach (var model in _bullets)
-        {
-            Raylib.DrawMesh(sphere, _material, model);
-        }
     }
-
-    private unsafe void SetColor(Color color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 }

@@ -7,9 +7,9 @@ using Treadfire.Platform.Scenes;
 namespace Treadfire.Desktop.Demo;
 
 /// <summary>
-/// The renderer's demo (run with --demo): a lit track, a few shapes, a particle burst (drawn by
-/// <see cref="DemoWorld"/>) and a canvas with the same line in each of the game's twelve languages, read from the
-/// translation table.
+/// The renderer's demo (run with --demo): a lit, scrolling track with a tank and enemies built from the engine's
+/// shapes, glowing bullets, a particle burst (added by <see cref="DemoEffects"/>) and a canvas with the same line
+/// in each of the game's twelve languages, read from the translation table.
 /// </summary>
 internal static class DemoScene
 {
@@ -20,11 +20,88 @@ internal static class DemoScene
 
     private const float RowHeight = 46;
 
-    public static SceneDefinition Definition(Func<LocalizationTable?> table) => new(Name, scene => scene.Add(ComposeCanvas(table())));
+    public static SceneDefinition Definition(Func<LocalizationTable?> table) => new(Name, scene =>
+    {
+        scene.Add(ComposeWorld());
+        scene.Add(ComposeCanvas(table()));
+    });
 
     /// <summary>The greeting in each language, from the table, or the term itself when the table has no such row.</summary>
     public static IReadOnlyList<string> Lines(LocalizationTable? table) =>
         [.. LocalizationLanguages.Names.Select(language => table?.Cell(GreetingTerm, language) is { Length: > 0 } text ? text : GreetingTerm)];
+
+    private static SceneObject ComposeWorld()
+    {
+        var root = new SceneObject("DemoWorld");
+        var motion = root.AddComponent<DemoMotion>();
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.SetParent(root.Transform, worldPositionStays: false);
+        camera.Transform.LocalPosition = new Vector3(0, 12, -8);
+        camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.62f);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 55;
+        lens.FarClipPlane = 200;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.SetParent(root.Transform, worldPositionStays: false);
+        sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 1.0f, 0);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1, 0.96f, 0.88f);
+        light.Intensity = 0.9f;
+
+        var track = new Material("Track", new Color(0.5f, 0.52f, 0.56f)) { TextureName = "track", TextureScale = new Vector2(1, 10) };
+        var kerb = new Material("Kerb", Color.White) { TextureName = "stripes", TextureScale = new Vector2(1, 25) };
+        motion.scrolling.AddRange([track, kerb]);
+        new ModelBuilder(root)
+            .Decal("Track", MeshShape.Box(11, 0.5f, 100), track, new Vector3(0, -0.25f, 40))
+            .Decal("KerbLeft", MeshShape.Box(0.5f, 0.2f, 100), kerb, new Vector3(-5.75f, 0.05f, 40))
+            .Decal("KerbRight", MeshShape.Box(0.5f, 0.2f, 100), kerb, new Vector3(5.75f, 0.05f, 40));
+
+        var hull = new Material("Hull", new Color(0.2f, 0.65f, 0.3f));
+        var turret = new Material("Turret", new Color(0.25f, 0.75f, 0.35f));
+        var barrel = new Material("Barrel", new Color(0.15f, 0.2f, 0.15f));
+        new ModelBuilder(root).Group("Tank", DemoMotion.TankPosition(0), tank => tank
+            .Part("Hull", MeshShape.Box(1.8f, 0.7f, 2.4f), hull, new Vector3(0, 0.5f, 0))
+            .Part("Turret", MeshShape.Cylinder(0.55f, 0.5f), turret, new Vector3(0, 1.1f, 0))
+            .Part("Barrel", MeshShape.Cylinder(0.15f, 1.4f), barrel, new Vector3(0, 1.15f, 1.1f), new Vector3(90, 0, 0)));
+        motion.tank = root.Transform.Find("Tank");
+
+        (MeshShape Shape, Color Color)[] kinds =
+        [
+            (MeshShape.Sphere(0.8f), new Color(0.9f, 0.3f, 0.6f)),
+            (MeshShape.Cone(0.8f, 1.8f), new Color(0.95f, 0.6f, 0.1f)),
+            (MeshShape.Cube(1.5f), new Color(0.3f, 0.45f, 0.95f)),
+            (MeshShape.Wedge(1.8f, 1.2f, 1.8f), new Color(0.6f, 0.3f, 0.9f)),
+            (MeshShape.Torus(0.55f, 0.18f), new Color(0.2f, 0.85f, 0.85f)),
+        ];
+        for (var i = 0; i < 10; i++)
+        {
+            var (shape, color) = kinds[i % kinds.Length];
+            var enemy = new SceneObject($"Enemy{i}");
+            enemy.Transform.SetParent(root.Transform, worldPositionStays: false);
+            enemy.Transform.LocalPosition = new Vector3(-3.6f + ((i % 5) * 1.8f), 1, 17 + ((i / 5) * 5));
+            var renderer = enemy.AddComponent(new MeshRenderer(shape, new Material($"Enemy{i}", color)));
+            motion.enemies.Add(enemy.Transform);
+            if (i == 2)
+            {
+                motion.flashing = renderer;
+            }
+        }
+
+        var glow = new Material("Bullet", new Color(1, 0.85f, 0.2f)) { EmissionColor = new Color(0.9f, 0.7f, 0.1f) };
+        for (var i = 0; i < DemoMotion.BulletCount; i++)
+        {
+            var bullet = new SceneObject($"Bullet{i}");
+            bullet.Transform.SetParent(root.Transform, worldPositionStays: false);
+            bullet.Transform.LocalPosition = DemoMotion.BulletPosition(i, 0);
+            bullet.Transform.LocalScale = new Vector3(1, 1, 2);
+            bullet.AddComponent(new MeshRenderer(MeshShape.Sphere(0.18f), glow) { CastShadows = false });
+            motion.bullets.Add(bullet.Transform);
+        }
+
+        return root;
+    }
 
     private static SceneObject ComposeCanvas(LocalizationTable? table)
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Treadfire.Desktop.Hosting;
+using Treadfire.Platform.Logging;
 
 namespace Treadfire.Desktop.Fonts;
 
@@ -14,7 +14,7 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Atlas sizes in pixels; a text is drawn from the smallest atlas at least as large, scaled down.</summary>
     internal static IReadOnlyList<int> AtlasSizes { get; } = [16, 24, 32, 48, 64, 96];
 
-    private readonly HostLog _log;
+    private readonly ILog _log;
     private readonly Dictionary<TextScript, FontFace?> _faces;
     private readonly Dictionary<TextScript, int[]> _codePoints;
     private readonly Dictionary<FontFace, byte[]> _faceData = [];
@@ -24,7 +24,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly FontFace? _latinBody;
 
     /// <param name="latinBody">The plain face for running Latin text; the bold display face when null.</param>
-    public FontLibrary(HostLog log, IReadOnlyDictionary<TextScript, FontFace?> faces, FontFace? latinBody, IEnumerable<string> texts)
+    public FontLibrary(ILog log, IReadOnlyDictionary<TextScript, FontFace?> faces, FontFace? latinBody, IEnumerable<string> texts)
     {
         _log = log;
         _faces = new Dictionary<TextScript, FontFace?>(faces);

@@ -4,21 +4,30 @@ using Raylib_cs;
 namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3D scene: flat-shaded faces (the normal comes from the screen-space slope of the surface,
-/// so every mesh reads low-poly), a directional sun, sky/ground ambient, emission for glowing things, a white hit
-/// flash, and distance fog toward the sky colour so the far track fades instead of ending.
+/// The one shader of the 3D scene: flat-shaded faces (the engine's meshes carry one normal per face, so every mesh
+/// reads low-poly), a directional sun, sky/ground ambient, emission for glowing things, a white hit
+/// flash, an optional scrolling texture, an unlit mode, and linear fog so the far track fades instead of ending.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 textureScale;
+        uniform vec2 textureOffset;
         out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * textureScale + textureOffset;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -26,7 +35,11 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform float unlit;
         uniform vec3 emission;
         uniform float flash;
         uniform vec3 lightDirection;
@@ -39,15 +52,16 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 normal = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            vec3 normal = normalize(fragNormal);
             vec3 toView = viewPosition - fragPosition;
-            if (dot(normal, toView) < 0.0) normal = -normal;
             float sun = max(dot(normal, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            vec3 color = colDiffuse.rgb * (ambient + lightColor * sun) + emission;
+            vec4 base = colDiffuse * texture(texture0, fragTexCoord);
+            vec3 light = mix(ambient + lightColor * sun, vec3(1.0), unlit);
+            vec3 color = base.rgb * light + emission;
             color = mix(color, vec3(1.0), clamp(flash, 0.0, 1.0));
             float fog = clamp((length(toView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
 
@@ -60,8 +74,13 @@ internal sealed class LitShader : IDisposable
     private readonly int _viewPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
+    private readonly int _unlit;
+    private readonly int _textureScale;
+    private readonly int _textureOffset;
     private Vector3 _lastEmission = new(float.NaN);
     private float _lastFlash = float.NaN;
+    private float _lastUnlit = float.NaN;
+    private Vector4 _lastTexture = new(float.NaN);
 
     public LitShader()
     {
@@ -80,6 +99,9 @@ internal sealed class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _textureScale = Raylib.GetShaderLocation(Shader, "textureScale");
+        _textureOffset = Raylib.GetShaderLocation(Shader, "textureOffset");
     }
 
     public Shader Shader { get; }
@@ -97,8 +119,23 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per-object values; unchanged values are not sent again.</summary>
-    public void SetSurface(Vector3 emission, float flash)
+    public void SetSurface(Vector3 emission, float flash, bool unlit, Vector2 textureScale, Vector2 textureOffset)
     {
+        var unlitValue = unlit ? 1f : 0f;
+        if (unlitValue != _lastUnlit)
+        {
+            Raylib.SetShaderValue(Shader, _unlit, unlitValue, ShaderUniformDataType.Float);
+            _lastUnlit = unlitValue;
+        }
+
+        var texture = new Vector4(textureScale, textureOffset.X, textureOffset.Y);
+        if (texture != _lastTexture)
+        {
+            Raylib.SetShaderValue(Shader, _textureScale, textureScale, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _textureOffset, textureOffset, ShaderUniformDataType.Vec2);
+            _lastTexture = texture;
+        }
+
         if (emission != _lastEmission)
         {
             Set(_emission, emission);

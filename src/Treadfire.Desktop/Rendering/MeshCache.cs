@@ -1,30 +1,25 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Treadfire.Platform.Rendering;
 
 namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
-/// Each procedural shape uploaded to the GPU once, at unit size centred on its origin; objects scale it with their
-/// transform. Spheres and round shapes keep few segments: the look is low-poly and the software renderer counts
-/// every triangle.
+/// Each procedural shape uploaded to the GPU once: equal shape descriptions share one mesh. The vertex arrays are
+/// the engine's flat-shaded mesh data, copied into memory raylib owns (it frees them with the C allocator).
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private readonly Dictionary<ShapeKind, Mesh> _meshes = [];
+    private readonly Dictionary<MeshShape, Mesh> _meshes = [];
 
-    public Mesh Get(ShapeKind kind)
+    public int Count => _meshes.Count;
+
+    public Mesh Get(MeshShape shape)
     {
-        if (!_meshes.TryGetValue(kind, out var mesh))
+        if (!_meshes.TryGetValue(shape, out var mesh))
         {
-            mesh = Generate(kind);
-            // raylib's generators upload their meshes themselves; the ones built here still need it.
-            if (mesh.VaoId == 0)
-            {
-                Raylib.UploadMesh(ref mesh, false);
-            }
-
-            _meshes[kind] = mesh;
+            mesh = Upload(shape.Generate());
+            _meshes[shape] = mesh;
         }
 
         return mesh;
@@ -40,73 +35,22 @@ internal sealed unsafe class MeshCache : IDisposable
         _meshes.Clear();
     }
 
-    private static Mesh Generate(ShapeKind kind) => kind switch
+    private static Mesh Upload(MeshData data)
     {
-        ShapeKind.Box => Raylib.GenMeshCube(1, 1, 1),
-        ShapeKind.Sphere => Raylib.GenMeshSphere(0.5f, 6, 10),
-        ShapeKind.Cylinder => Centered(Raylib.GenMeshCylinder(0.5f, 1, 12)),
-        ShapeKind.Cone => Centered(Raylib.GenMeshCone(0.5f, 1, 12)),
-        ShapeKind.Torus => Raylib.GenMeshTorus(0.25f, 1, 14, 8),
-        ShapeKind.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
-        _ => Wedge(),
-    };
-
-    /// <summary>raylib builds cylinders and cones upward from y = 0; shift them to straddle the origin like the other shapes.</summary>
-    private static Mesh Centered(Mesh mesh)
-    {
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            mesh.Vertices[(i * 3) + 1] -= 0.5f;
-        }
-
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
+        var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
+        mesh.Vertices = Copy<float>(MemoryMarshal.Cast<System.Numerics.Vector3, float>(data.Positions));
+        mesh.Normals = Copy<float>(MemoryMarshal.Cast<System.Numerics.Vector3, float>(data.Normals));
+        mesh.TexCoords = Copy<float>(MemoryMarshal.Cast<System.Numerics.Vector2, float>(data.TexCoords));
+        mesh.Indices = Copy<ushort>(data.Indices);
+        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
-    /// <summary>A ramp: full height at the back (render z = +0.5, the engine's -z), down to nothing at the front.</summary>
-    private static Mesh Wedge()
+    private static T* Copy<T>(ReadOnlySpan<T> source)
+        where T : unmanaged
     {
-        Vector3[] corners =
-        [
-            new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f),
-            new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f),
-        ];
-        int[][] faces =
-        [
-            [0, 1, 2], [0, 2, 3], // back
-            [4, 5, 1], [4, 1, 0], // bottom
-            [3, 2, 5], [3, 5, 4], // slope
-            [0, 3, 4], // left side
-            [1, 5, 2], // right side
-        ];
-        var triangles = faces.Select(face => face.Select(index => corners[index]).ToArray()).ToArray();
-        return FromTriangles(triangles);
-    }
-
-    /// <summary>A mesh from triangles wound counter-clockwise seen from outside, with one face normal per triangle.</summary>
-    private static Mesh FromTriangles(Vector3[][] triangles)
-    {
-        var mesh = new Mesh { VertexCount = triangles.Length * 3, TriangleCount = triangles.Length };
-        // raylib frees mesh arrays with the C allocator, so they come from it too.
-        mesh.Vertices = (float*)NativeMemory.Alloc((nuint)(mesh.VertexCount * 3), sizeof(float));
-        mesh.Normals = (float*)NativeMemory.Alloc((nuint)(mesh.VertexCount * 3), sizeof(float));
-        mesh.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(mesh.VertexCount * 2), sizeof(float));
-        var v = 0;
-        foreach (var triangle in triangles)
-        {
-            var normal = Vector3.Normalize(Vector3.Cross(triangle[1] - triangle[0], triangle[2] - triangle[0]));
-            foreach (var corner in triangle)
-            {
-                mesh.Vertices[v * 3] = corner.X;
-                mesh.Vertices[(v * 3) + 1] = corner.Y;
-                mesh.Vertices[(v * 3) + 2] = corner.Z;
-                mesh.Normals[v * 3] = normal.X;
-                mesh.Normals[(v * 3) + 1] = normal.Y;
-                mesh.Normals[(v * 3) + 2] = normal.Z;
-                v++;
-            }
-        }
-
-        return mesh;
+        var target = (T*)NativeMemory.Alloc((nuint)Math.Max(1, source.Length), (nuint)sizeof(T));
+        source.CopyTo(new Span<T>(target, source.Length));
+        return target;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Rendering;
 
 namespace Treadfire.Desktop.Rendering;
 
@@ -12,7 +13,10 @@ internal sealed class RenderFrame
 
     public SceneLighting Lighting { get; set; } = SceneLighting.Default;
 
-    public bool Shadows { get; set; } = true;
+    /// <summary>Blob shadows are drawn (the shadows switch is on and a light casts them), at this darkness (0 to 1).</summary>
+    public float ShadowStrength { get; set; } = 0.45f;
+
+    public float ShadowDistance { get; set; } = 60f;
 
     public List<DrawItem> Items { get; } = [];
 
@@ -28,16 +32,24 @@ internal sealed class RenderFrame
     }
 }
 
-/// <summary>A perspective view in engine space.</summary>
-internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float VerticalFieldOfView, float Near, float Far, Vector4 Background)
+/// <summary>A view in engine space; an orthographic one shows <see cref="VerticalFieldOfView"/> units top to bottom.</summary>
+internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float VerticalFieldOfView, float Near, float Far, Vector4 Background, bool Orthographic = false)
 {
     /// <summary>Behind and above the near end of the track, looking down it.</summary>
     public static CameraView Default { get; } = new(
         new Vector3(0, 12, -8), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.62f), 55, 0.3f, 200, new Vector4(0.53f, 0.75f, 0.92f, 1));
 }
 
-/// <summary>One mesh to draw: its shape, world matrix, colours and hit flash (0 to 1).</summary>
-internal readonly record struct DrawItem(ShapeKind Shape, Matrix4x4 World, Vector4 Color, Vector3 Emission, float Flash, bool CastsShadow);
+/// <summary>One mesh to draw: its shape, world matrix, surface, and the radius of its blob shadow (0 for none).</summary>
+internal readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Surface Surface, float ShadowRadius);
+
+/// <summary>How a mesh's surface looks, taken from its material.</summary>
+internal readonly record struct Surface(Vector4 Color, Vector3 Emission, float Flash, ShaderKind Shader, string? Texture, Vector2 TextureScale, Vector2 TextureOffset)
+{
+    public static Surface Plain(Vector4 color) => new(color, Vector3.Zero, 0, ShaderKind.Lit, null, Vector2.One, Vector2.Zero);
+
+    public static Surface Glowing(Vector4 color, Vector3 emission) => new(color, emission, 0, ShaderKind.Lit, null, Vector2.One, Vector2.Zero);
+}
 
 /// <summary>One particle: a camera-facing soft disc.</summary>
 internal readonly record struct ParticleItem(Vector3 Position, float Size, Vector4 Color);

@@ -9,28 +9,34 @@ namespace Treadfire.Desktop.Rendering;
 /// <summary>Draws one frame: the 3D world, then the world-space canvases, then the screen-space canvases on top.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly WorldDrawer _world = new();
+    private readonly WorldDrawer _world;
     private readonly SpriteAtlas _sprites;
     private readonly InterfaceRenderer _interface;
+    private readonly SceneExtractor _extractor = new();
     private readonly RenderFrame _frame = new();
 
     public SceneRenderer(FontLibrary fonts, ILog log)
     {
+        _world = new WorldDrawer(log);
         _sprites = new SpriteAtlas(log);
         _interface = new InterfaceRenderer(new InterfaceDrawer(fonts, _sprites));
     }
 
     public void Draw(EngineRuntime runtime)
     {
-        _frame.Clear();
-        // The engine has no renderable components yet, so only the demo scene has a world to show.
+        var hasCamera = _extractor.Fill(_frame, runtime.Rendering);
+        // The engine has no particle systems or trails yet; the demo draws its own burst and bullet trails.
         if (runtime.Scenes.ActiveScene?.Name == DemoScene.Name)
         {
-            DemoWorld.Fill(_frame, runtime.Clock.UnscaledTime);
+            DemoEffects.Add(_frame, runtime.Clock.UnscaledTime);
         }
 
         Raylib.ClearBackground(WorldDrawer.ToColor(_frame.Camera.Background));
-        _world.Draw(_frame);
+        if (hasCamera)
+        {
+            _world.Draw(_frame);
+        }
+
         _interface.Draw(runtime, WorldDrawer.ToRaylib(_frame.Camera));
     }
 

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Treadfire.Platform.Logging;
+using ShaderKind = Treadfire.Platform.Rendering.ShaderKind;
 
 namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/>: the meshes through the lit shader, grouped by shape; soft blob shadows on the
-/// ground; the particles and trails batched into one textured draw each.
+/// Draws a <see cref="RenderFrame"/>: opaque meshes through the lit shader grouped by texture and shape, soft blob
+/// shadows on the ground, transparent meshes back to front, additive glows, then trails and particles batched into
+/// one draw each.
 /// </summary>
 /// <remarks>
 /// Shadows are blobs. Measured on the software renderer at 540x960 with 600 meshes (bench/ RenderBenchmarks), the
@@ -18,14 +21,19 @@ internal sealed unsafe class WorldDrawer : IDisposable
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly TextureLibrary _textures;
     private readonly Texture2D _softDisc;
+    private readonly List<int> _opaque = [];
+    private readonly List<int> _blended = [];
+    private readonly List<float> _distances = [];
     private Material _material;
-    private readonly List<int> _order = [];
-    private List<DrawItem>? _sorting;
-    private Comparison<int>? _byShape;
+    private List<DrawItem> _sorting = [];
+    private Comparison<int>? _byBatch;
+    private Comparison<int>? _backToFront;
 
-    public WorldDrawer()
+    public WorldDrawer(ILog log)
     {
+        _textures = new TextureLibrary(log);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         var disc = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
@@ -34,19 +42,27 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
     }
 
+    public MeshCache Meshes => _meshes;
+
     public void Draw(RenderFrame frame)
     {
         var view = frame.Camera;
         var camera = ToRaylib(view);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
-        _shader.SetScene(RenderLighting(frame.Lighting), camera.Position);
-        DrawMeshes(frame.Items);
-        if (frame.Shadows)
+        _shader.SetScene(frame.Lighting with { Direction = RenderSpace.Point(frame.Lighting.Direction) }, camera.Position);
+        Sort(frame.Items, camera.Position);
+        foreach (var index in _opaque)
         {
-            DrawBlobShadows(frame.Items);
+            DrawMesh(frame.Items[index]);
         }
 
+        if (frame.ShadowStrength > 0)
+        {
+            DrawBlobShadows(frame, camera.Position);
+        }
+
+        DrawBlended(frame.Items);
         DrawTrails(frame.Trails, camera.Position);
         DrawParticles(frame.Particles, camera);
         Raylib.EndMode3D();
@@ -55,6 +71,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(_softDisc);
+        _textures.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }
@@ -64,60 +81,115 @@ internal sealed unsafe class WorldDrawer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
         var position = RenderSpace.Point(view.Position);
-        return new Camera3D(position, position + RenderSpace.Point(forward), RenderSpace.Point(up), view.VerticalFieldOfView, CameraProjection.Perspective);
+        return new Camera3D(position, position + RenderSpace.Point(forward), RenderSpace.Point(up), view.VerticalFieldOfView, view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
     }
 
-    private static SceneLighting RenderLighting(in SceneLighting lighting) => lighting with { Direction = RenderSpace.Point(lighting.Direction) };
+    internal static Color ToColor(Vector4 color) => new(
+        (byte)Math.Clamp(color.X * 255f, 0, 255), (byte)Math.Clamp(color.Y * 255f, 0, 255), (byte)Math.Clamp(color.Z * 255f, 0, 255), (byte)Math.Clamp(color.W * 255f, 0, 255));
 
-    private void DrawMeshes(List<DrawItem> items)
+    /// <summary>Opaque meshes grouped so one texture and one vertex array stay bound across draws; blended ones far to near.</summary>
+    private void Sort(List<DrawItem> items, Vector3 eye)
     {
-        // Drawing one shape after another keeps its vertex array bound between draws; ties keep the scene's order.
         _sorting = items;
-        _order.Clear();
+        _opaque.Clear();
+        _blended.Clear();
+        _distances.Clear();
         for (var i = 0; i < items.Count; i++)
         {
-            _order.Add(i);
+            var shader = items[i].Surface.Shader;
+            (shader is ShaderKind.Lit or ShaderKind.Unlit ? _opaque : _blended).Add(i);
+            _distances.Add(Vector3.DistanceSquared(RenderSpace.Point(items[i].World.Translation), eye));
         }
 
-        _order.Sort(_byShape ??= (a, b) =>
+        _opaque.Sort(_byBatch ??= (a, b) =>
         {
-            var shape = ((int)_sorting![a].Shape).CompareTo((int)_sorting[b].Shape);
+            var x = _sorting[a];
+            var y = _sorting[b];
+            var texture = string.CompareOrdinal(x.Surface.Texture, y.Surface.Texture);
+            if (texture != 0)
+            {
+                return texture;
+            }
+
+            var shape = x.Shape.GetHashCode().CompareTo(y.Shape.GetHashCode());
             return shape != 0 ? shape : a.CompareTo(b);
         });
-        foreach (var index in _order)
+        _blended.Sort(_backToFront ??= (a, b) =>
         {
-            var item = items[index];
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
-            _shader.SetSurface(item.Emission, item.Flash);
-            Raylib.DrawMesh(_meshes.Get(item.Shape), _material, RenderSpace.ModelMatrix(item.World));
-        }
+            var distance = _distances[b].CompareTo(_distances[a]);
+            return distance != 0 ? distance : a.CompareTo(b);
+        });
     }
 
-    private void DrawBlobShadows(List<DrawItem> items)
+    private void DrawBlended(List<DrawItem> items)
     {
+        if (_blended.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var additive = false;
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (var index in _blended)
+        {
+            var item = items[index];
+            var wantsAdditive = item.Surface.Shader == ShaderKind.Additive;
+            if (wantsAdditive != additive)
+            {
+                Raylib.EndBlendMode();
+                Raylib.BeginBlendMode(wantsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+                additive = wantsAdditive;
+            }
+
+            DrawMesh(item);
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(in DrawItem item)
+    {
+        var surface = item.Surface;
+        var texture = surface.Texture is null ? null : _textures.Get(surface.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(surface.Color);
+        _shader.SetSurface(surface.Emission, surface.Flash, surface.Shader == ShaderKind.Unlit || surface.Shader == ShaderKind.Additive, surface.TextureScale, surface.TextureOffset);
+        Raylib.DrawMesh(_meshes.Get(item.Shape), _material, RenderSpace.ModelMatrix(item.World));
+    }
+
+    private void DrawBlobShadows(RenderFrame frame, Vector3 eye)
+    {
+        var maxDistance = frame.ShadowDistance * frame.ShadowDistance;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_softDisc.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var item in items)
+        foreach (var item in frame.Items)
         {
-            if (!item.CastsShadow)
+            if (item.ShadowRadius <= 0)
             {
                 continue;
             }
 
             var position = item.World.Translation;
-            var scale = new Vector3(new Vector3(item.World.M11, item.World.M12, item.World.M13).Length(), 0, new Vector3(item.World.M31, item.World.M32, item.World.M33).Length());
+            var center = RenderSpace.Point(new Vector3(position.X, GroundHeight, position.Z));
+            if (Vector3.DistanceSquared(center, eye) > maxDistance)
+            {
+                continue;
+            }
+
             // The shadow widens a little and fades as the object rises off the ground.
             var height = Math.Max(0, position.Y - GroundHeight);
-            var radius = (0.65f * Math.Max(scale.X, scale.Z)) + (0.05f * height);
-            var alpha = (byte)(110 * Math.Clamp(1 - (height / 8), 0, 1));
+            var radius = item.ShadowRadius + (0.05f * height);
+            var alpha = (byte)(255 * frame.ShadowStrength * Math.Clamp(1 - (height / 8), 0, 1));
             if (alpha == 0)
             {
                 continue;
             }
 
-            var center = RenderSpace.Point(new Vector3(position.X, GroundHeight, position.Z));
             Rlgl.Color4ub(0, 0, 0, alpha);
             Rlgl.TexCoord2f(0, 0);
             Rlgl.Vertex3f(center.X - radius, center.Y, center.Z - radius);
@@ -166,7 +238,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawTrails(List<TrailItem> trails, Vector3 eye)
+    private static void DrawTrails(List<TrailItem> trails, Vector3 eye)
     {
         if (trails.Count == 0)
         {
@@ -219,7 +291,4 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Rlgl.TexCoord2f(1, 0);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
-
-    internal static Color ToColor(Vector4 color) => new(
-        (byte)Math.Clamp(color.X * 255f, 0, 255), (byte)Math.Clamp(color.Y * 255f, 0, 255), (byte)Math.Clamp(color.Z * 255f, 0, 255), (byte)Math.Clamp(color.W * 255f, 0, 255));
 }

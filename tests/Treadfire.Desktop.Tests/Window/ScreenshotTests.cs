@@ -92,7 +92,7 @@ public sealed class ScreenshotTests : IDisposable
 
     private static bool IsGlow((byte R, byte G, byte B) p) => p.R > 230 && p.G > 170 && p.B < 120;
 
-    private static bool IsShadowOnTrack((byte R, byte G, byte B) p) => Math.Abs(p.R - p.G) < 14 && p.R is > 30 and < 95;
+    private static bool IsShadowOnTrack((byte R, byte G, byte B) p) => Math.Abs(p.R - p.G) < 14 && p.B - p.R < 25 && p.R is > 40 and < 118;
 
     private static bool IsInk((byte R, byte G, byte B) p) => p.R < 110 && p.G < 110 && p.B < 120;
 }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Treadfire.Platform.Rendering;
+using PlatformColor = Treadfire.Platform.Rendering.Color;
+
+namespace Treadfire.Desktop.Rendering;
+
+/// <summary>
+/// Gathers what the engine's render world holds into a <see cref="RenderFrame"/>: the main camera's view, the first
+/// enabled light with the ambient and fog settings, and every visible mesh renderer the camera draws.
+/// </summary>
+internal sealed class SceneExtractor
+{
+    private readonly Dictionary<MeshShape, float> _footprints = [];
+
+    /// <summary>Fills the frame; false when the scene has no enabled camera (nothing in 3D to draw).</summary>
+    public bool Fill(RenderFrame frame, RenderWorld world)
+    {
+        frame.Clear();
+        var camera = world.MainCamera;
+        if (camera is null)
+        {
+            return false;
+        }
+
+        var transform = camera.Transform;
+        frame.Camera = new CameraView(
+            transform.Position,
+            transform.Rotation,
+            camera.Orthographic ? 2 * camera.OrthographicSize : camera.FieldOfView,
+            camera.NearClipPlane,
+            camera.FarClipPlane,
+            ToVector(camera.BackgroundColor),
+            camera.Orthographic);
+
+        var settings = world.Settings;
+        var light = FirstEnabled(world.Lights);
+        var ambient = ToVector3(settings.AmbientColor);
+        frame.Lighting = new SceneLighting(
+            light?.Direction ?? -Vector3.UnitY,
+            light is null ? Vector3.Zero : ToVector3(light.Color) * light.Intensity,
+            ambient * 1.15f,
+            ambient * 0.6f,
+            ToVector3(settings.FogColor),
+            settings.FogEnabled ? settings.FogStart : float.MaxValue / 4,
+            settings.FogEnabled ? settings.FogEnd : float.MaxValue / 2);
+        var shadows = settings.ShadowsEnabled && light is { Shadows: true };
+        frame.ShadowStrength = shadows ? 0.8f * light!.ShadowStrength : 0;
+        frame.ShadowDistance = settings.ShadowDistance;
+
+        var renderers = world.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsVisible || !camera.DrawsLayer(renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var material = renderer.SharedMaterial!;
+            var shape = renderer.Shape!;
+            var world4 = renderer.Transform.LocalToWorld;
+            var shadow = shadows && renderer.CastShadows && material.Shader is ShaderKind.Lit or ShaderKind.Unlit
+                ? Footprint(shape) * HorizontalScale(world4)
+                : 0;
+            frame.Items.Add(new DrawItem(shape, world4, SurfaceOf(material), shadow));
+        }
+
+        return true;
+    }
+
+    internal static Surface SurfaceOf(Material material) => new(
+        ToVector(material.Color),
+        ToVector3(material.EmissionColor),
+        material.FlashAmount,
+        material.Shader,
+        material.TextureName,
+        material.TextureScale,
+        material.TextureOffset);
+
+    private static Light? FirstEnabled(IReadOnlyList<Light> lights)
+    {
+        for (var i = 0; i < lights.Count; i++)
+        {
+            if (lights[i].Enabled)
+            {
+                return lights[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Half the larger ground extent of a shape, measured once per shape.</summary>
+    private float Footprint(MeshShape shape)
+    {
+        if (!_footprints.TryGetValue(shape, out var radius))
+        {
+            var size = shape.Generate().Size;
+            radius = 0.5f * Math.Max(size.X, size.Z);
+            _footprints[shape] = radius;
+        }
+
+        return radius;
+    }
+
+    private static float HorizontalScale(in Matrix4x4 world) =>
+        Math.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
+
+    private static Vector4 ToVector(PlatformColor color) => new(color.R, color.G, color.B, color.A);
+
+    private static Vector3 ToVector3(PlatformColor color) => new(color.R, color.G, color.B);
+}
