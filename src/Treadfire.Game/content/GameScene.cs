@@ -30,7 +30,12 @@ public static class GameScene
         scene.Add(gameObject);
 
         game.mainCamera = Add<CameraController>(scene, "Main Camera");
-        game.mainCamera.Transform.LocalPosition = new Vector3(0f, 14f, -16f);
+        var cameraObject = game.mainCamera.SceneObject;
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 14f, -16f);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(35f, 0f, 0f);
+        scene.Add(Sun());
         game.groundManagerInstance = Add<GroundManager>(scene, "Ground");
         game.masterPoolManagerInstance = Add<MasterPoolManager>(scene, "MasterPool");
         game.levelManagerInstance = Add<LevelManager>(scene, "LevelManager");
@@ -99,6 +104,15 @@ public static class GameScene
         effect.Transform.SetParent(parent.Transform, false);
         effect.SetActive(false);
         return effect;
+    }
+
+    // The one directional light, from behind the camera and to the left, casting the shadows.
+    private static SceneObject Sun()
+    {
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        return sun;
     }
 
     private static SceneObject WorldCanvas()
