@@ -341,6 +341,29 @@ public sealed class RunFlowTests : IDisposable
         Assert.NotSame(before, _game.Game);
     }
 
+    [Fact]
+    public void SetLayerOnAllRecursive_SetsTheObjectAndEveryDescendant()
+    {
+        var root = new Platform.Scenes.SceneObject("Root");
+        var child = new Platform.Scenes.SceneObject("Child");
+        var grandchild = new Platform.Scenes.SceneObject("Grandchild", CONSTANTS.LAYER_ENEMY);
+        child.Transform.SetParent(root.Transform, false);
+        grandchild.Transform.SetParent(child.Transform, false);
+
+        GameManager.SetLayerOnAllRecursive(root, CONSTANTS.LAYER_MENU_OBJECT);
+
+        Assert.All(new[] { root, child, grandchild }, obj => Assert.Equal(CONSTANTS.LAYER_MENU_OBJECT, obj.Layer));
+    }
+
+    [Fact]
+    public void HurtEffects_FlashTheHudAndShakeTheCamera()
+    {
+        StartRun();
+        GameManager.HurtEffects();
+        Assert.Equal(1, Game.canvasInstance.hudMenuInstance.hurtFlashCount);
+        Assert.Equal(1, Game.mainCamera.hurtShakeCount);
+    }
+
     private void ToMenu() => _game.StepUntil(() => _game.State == MenuState, 5f);
 
     private void StartRun()
