@@ -15,9 +15,11 @@ public sealed class Material : IColorTarget, IColorPropertyTarget, ILifetime
 {
     public const string ColorProperty = "_Color";
     public const string EmissionColorProperty = "_EmissionColor";
+    public const string MainTextureProperty = "_MainTex";
 
     private float _flashAmount;
     private Component? _owner;
+    private Dictionary<string, Vector4>? _vectors;
 
     public Material(string name, Color color, ShaderKind shader = ShaderKind.Lit)
     {
@@ -63,7 +65,36 @@ public sealed class Material : IColorTarget, IColorPropertyTarget, ILifetime
         TextureOffset = TextureOffset,
         TextureScale = TextureScale,
         FlashAmount = FlashAmount,
+        _vectors = _vectors is null ? null : new Dictionary<string, Vector4>(_vectors, StringComparer.Ordinal),
     };
+
+    /// <summary>The offset of the named texture; the one texture is "_MainTex".</summary>
+    public Vector2 GetTextureOffset(string property) =>
+        property == MainTextureProperty ? TextureOffset : throw UnknownTexture(property);
+
+    public void SetTextureOffset(string property, Vector2 offset)
+    {
+        if (property != MainTextureProperty)
+        {
+            throw UnknownTexture(property);
+        }
+
+        TextureOffset = offset;
+    }
+
+    /// <summary>
+    /// A named shader parameter passed to the host unchanged (a scroll vector of the track shader, say); the host's
+    /// notes say which names its shaders read. Unset names read as zero.
+    /// </summary>
+    public Vector4 GetVector(string name) => _vectors?.GetValueOrDefault(name) ?? Vector4.Zero;
+
+    public void SetVector(string name, Vector4 value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        (_vectors ??= new Dictionary<string, Vector4>(StringComparer.Ordinal))[name] = value;
+    }
+
+    public bool HasVector(string name) => _vectors?.ContainsKey(name) ?? false;
 
     public Color GetColor(string property) => property switch
     {
@@ -90,6 +121,9 @@ public sealed class Material : IColorTarget, IColorPropertyTarget, ILifetime
     public override string ToString() => $"{Name} ({Shader}, {Color})";
 
     internal void SetOwner(Component owner) => _owner = owner;
+
+    private ArgumentException UnknownTexture(string property) =>
+        new($"Material '{Name}' has no texture '{property}'; it has '{MainTextureProperty}'.", nameof(property));
 
     private ArgumentException UnknownProperty(string property) =>
         new($"Material '{Name}' has no colour property '{property}'; it has '{ColorProperty}' and '{EmissionColorProperty}'.", nameof(property));

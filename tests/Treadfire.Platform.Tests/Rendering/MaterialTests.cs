@@ -1,3 +1,4 @@
+using System.Numerics;
 using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Tweens;
@@ -57,6 +58,22 @@ public class MaterialTests
         Assert.Equal(1f, glow.FlashAmount);
         var error = Assert.Throws<ArgumentException>(() => glow.GetColor("_Glow"));
         Assert.Contains("'_Glow'", error.Message);
+    }
+
+    [Fact]
+    public void TextureOffsetsAndShaderVectorsGoByNameAndTravelWithCopies()
+    {
+        var bar = new Material("LaserBar", Color.Red, ShaderKind.Transparent) { TextureName = "Stripes" };
+
+        bar.SetTextureOffset("_MainTex", new Vector2(0f, 10.39f));
+        bar.SetVector("_MainTexScroll", new Vector4(0f, 0f, 1f, 1f));
+        var copy = bar.Clone();
+        bar.SetVector("_MainTexScroll", Vector4.Zero);
+
+        Assert.Equal(new Vector2(0f, 10.39f), copy.GetTextureOffset(Material.MainTextureProperty));
+        Assert.Equal(new Vector4(0f, 0f, 1f, 1f), copy.GetVector("_MainTexScroll"));
+        Assert.Equal((Vector4.Zero, false), (copy.GetVector("_Other"), copy.HasVector("_Other")));
+        Assert.Contains("'_BumpMap'", Assert.Throws<ArgumentException>(() => bar.SetTextureOffset("_BumpMap", Vector2.One)).Message);
     }
 
     [Fact]

@@ -90,6 +90,22 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void ABurstSizedAtRunTimeUsesACopyOfTheEffectAndKeepsTheArray()
+    {
+        var coins = new ParticleEffect("CoinBurst") { PlayOnAwake = false, MaxParticles = 100, StartLifetime = 10f };
+        var (f, emitter) = Live(coins);
+        ref readonly var array = ref MemoryMarshal.GetReference(emitter.Particles);
+
+        emitter.Effect = emitter.Effect! with { Bursts = [new ParticleBurst(0f, Math.Min(100, 250))] };
+        emitter.Play();
+        f.Run(1);
+
+        Assert.Equal(100, emitter.ParticleCount);
+        Assert.Empty(coins.Bursts);
+        Assert.True(Unsafe.AreSame(in array, in MemoryMarshal.GetReference(emitter.Particles)));
+    }
+
+    [Fact]
     public void GameTimeEffectsStandStillAtTimeScaleZeroAndRealTimeOnesRunOn()
     {
         var (f, game) = Live(new ParticleEffect("Game") { RateOverTime = 60f, Duration = 5f, StartLifetime = 10f });

@@ -4,9 +4,10 @@ namespace Treadfire.Platform.Rendering;
 
 /// <summary>
 /// The tuning of a particle effect, shared by every emitter (and every template copy) that plays it. The emitter
-/// checks it when it is given one, naming the effect and the field at fault.
+/// checks it when it is given one, naming the effect and the field at fault. To change one emitter's effect (a burst
+/// sized at run time), give it a copy: <c>emitter.Effect = emitter.Effect with { Bursts = [new(0f, count)] }</c>.
 /// </summary>
-public sealed class ParticleEffect
+public sealed record ParticleEffect
 {
     public const int MaxParticleLimit = 10_000;
 

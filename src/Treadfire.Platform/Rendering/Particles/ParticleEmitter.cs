@@ -5,8 +5,8 @@ namespace Treadfire.Platform.Rendering;
 
 /// <summary>
 /// Plays a <see cref="ParticleEffect"/>: emits, moves and retires particles once per step in game time (real time
-/// when the effect says so), in the rendering phase of the step. The particle array is allocated when the effect is
-/// assigned and never grows; the host draws <see cref="Particles"/> each frame (in world space, or through the
+/// when the effect says so), in the rendering phase of the step. The particle array is allocated when an effect of
+/// another maximum is assigned and never grows; the host draws <see cref="Particles"/> each frame (in world space, or through the
 /// emitter's transform for a local-space effect).
 /// Becoming active in the hierarchy plays an effect marked play-on-awake; leaving it stops and clears.
 /// </summary>
@@ -39,7 +39,12 @@ public sealed class ParticleEmitter : Component, IRenderListItem
         {
             value?.Validate();
             _effect = value;
-            _particles = value is null ? [] : new Particle[value.MaxParticles];
+            var length = value?.MaxParticles ?? 0;
+            if (_particles.Length != length)
+            {
+                _particles = length == 0 ? [] : new Particle[length];
+            }
+
             _count = 0;
             _playing = false;
             _emitting = false;
