@@ -161,12 +161,12 @@ public static class GameScene
         var menu = root.AddComponent<MainMenuController>();
         menu.mainTitleObj = [Title(root, "Title", 46f), Title(root, "TitleChinese", 58f)];
 
-        var hint = Node(root, "VisualInstruction", Bottom, new Vector2(0f, 560f), new Vector2(960f, 220f));
+        // Under the tank and over the button row.
+        var hint = Node(root, "VisualInstruction", Bottom, new Vector2(0f, 520f), new Vector2(960f, 90f));
         var group = hint.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        Picture(Node(hint, "Arrow", Top, Vector2.Zero, new Vector2(110f, 110f)), "arrow", Color.White);
-        var hintText = Label(Node(hint, "Hint", Bottom, Vector2.Zero, new Vector2(960f, 90f)), Terms.TouchToPlay, 56f, Color.White);
+        var hintText = Label(Stretch(hint, "Hint"), Terms.TouchToPlay, 56f, Color.White);
         hintText.OutlineWidth = 4f;
         hintText.OutlineColor = Palette.Ink;
         menu.visualInstruction = group;

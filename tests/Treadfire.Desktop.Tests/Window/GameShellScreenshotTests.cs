@@ -32,7 +32,7 @@ public sealed class GameShellScreenshotTests : IDisposable
         AssertCount(image, (50, 240, 490, 310), IsInk, 8000, "the tagline banner is missing under the title");
         AssertCount(image, (130, 735, 240, 845), IsSkyPlate, 3000, "the tanks button is missing");
         AssertCount(image, (300, 735, 410, 845), IsPlumPlate, 3000, "the power-ups button is missing");
-        AssertCount(image, (80, 640, 460, 675), IsWhite, 800, "the touch-to-play hint is missing");
+        AssertCount(image, (80, 660, 460, 700), IsWhite, 800, "the touch-to-play hint is missing");
     }
 
     private PngImage Capture(int frames)
