@@ -209,6 +209,21 @@ public class ParticleEmitterTests
         Assert.False(root.IsPlaying);
     }
 
+    [Fact]
+    public void AnEmitterAddedToALiveObjectPlaysOnceGivenAPlayOnAwakeEffect()
+    {
+        SceneObject obj = null!;
+        var f = new RenderSceneFixture(scene => obj = scene.Add(new SceneObject("Spark")));
+        var emitter = obj.AddComponent<ParticleEmitter>();
+        Assert.False(emitter.IsPlaying);
+
+        emitter.Effect = new ParticleEffect("Spark") { Bursts = [new ParticleBurst(0f, 4)] };
+        f.Run(1);
+
+        Assert.Equal(4, emitter.ParticleCount);
+        Assert.Same(emitter, Assert.Single(f.Runtime.Rendering.ParticleEmitters));
+    }
+
     [Theory]
     [InlineData("MaxParticles")]
     [InlineData("StartLifetime")]

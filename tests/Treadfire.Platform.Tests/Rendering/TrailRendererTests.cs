@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Tests.Tweens;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Platform.Tests.Rendering;
 
@@ -67,6 +68,18 @@ public class TrailRendererTests
         trail.SceneObject.SetActive(false);
         Assert.Equal(0, trail.PointCount);
         Assert.Empty(f.Runtime.Rendering.Trails);
+    }
+
+    [Fact]
+    public void TrailsTakeThePositionsTweensReachInTheSameStep()
+    {
+        var (f, trail) = Live(t => t.MinVertexDistance = 0f);
+        trail.Transform.TweenMoveZ(10f, 1f).SetEase(Ease.Linear);
+
+        f.RunSeconds(0.5f);
+
+        VectorAssert.Near(trail.Transform.Position, trail.GetPoint(trail.PointCount - 1).Position);
+        Assert.Equal(5f, trail.Transform.Position.Z, 3);
     }
 
     private static (RenderSceneFixture Fixture, TrailRenderer Trail) Live(Action<TrailRenderer> configure)

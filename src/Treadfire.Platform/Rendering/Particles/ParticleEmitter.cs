@@ -8,7 +8,8 @@ namespace Treadfire.Platform.Rendering;
 /// when the effect says so), in the rendering phase of the step. The particle array is allocated when an effect of
 /// another maximum is assigned and never grows; the host draws <see cref="Particles"/> each frame (in world space, or through the
 /// emitter's transform for a local-space effect).
-/// Becoming active in the hierarchy plays an effect marked play-on-awake; leaving it stops and clears.
+/// Becoming active in the hierarchy (or being given an effect while active) plays an effect marked play-on-awake;
+/// leaving the hierarchy stops and clears.
 /// </summary>
 public sealed class ParticleEmitter : Component, IRenderListItem
 {
@@ -48,6 +49,10 @@ public sealed class ParticleEmitter : Component, IRenderListItem
             _count = 0;
             _playing = false;
             _emitting = false;
+            if (value is { PlayOnAwake: true } && Runtime is not null && SceneObject.ActiveInHierarchy)
+            {
+                PlaySelf();
+            }
         }
     }
 
