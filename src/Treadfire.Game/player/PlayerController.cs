@@ -436,9 +436,21 @@ public sealed class PlayerController : Behaviour
 
     private bool TryGetSteeringFinger(InputState input, out Vector2 position)
     {
-        if (input.TouchCount > 0)
+        for (var i = 0; i < input.TouchCount; i++)
         {
-            position = input.GetTouch(0).Position;
+            var touch = input.GetTouch(i);
+            if (!IsDown(touch))
+            {
+                continue;
+            }
+
+            // A finger that has just come down starts a fresh drag, even if the last one lifted only a frame ago.
+            if (touch.Phase == TouchPhase.Began)
+            {
+                isJoystickStarted = false;
+            }
+
+            position = touch.Position;
             return true;
         }
 
