@@ -40,8 +40,11 @@ public sealed class PhysicsWorld
     private readonly List<PairKey> _ended = [];
     private readonly List<ContactEvent> _exits = [];
     private readonly List<ContactEvent> _events = [];
-    private Proxy[] _proxies = new Proxy[64];
-    private int _proxyCount;
+    private readonly Stack<int> _freeSlots = new();
+    private Proxy[] _slots = new Proxy[64];
+    private int _slotCount;
+    private SweepEntry[] _order = new SweepEntry[64];
+    private int _orderCount;
     private bool _sweepAlongX;
     private bool _resort;
 
@@ -197,7 +200,7 @@ public sealed class PhysicsWorld
         MoveBodies(deltaTime);
         JoinPending(frame);
         RefreshProxies();
-        SortProxies();
+        SortOrder();
         FindPairs(frame);
         CollectEnded(frame);
         try
@@ -227,6 +230,21 @@ public sealed class PhysicsWorld
 
     private static bool IsStillThere(Collider collider, int generation) =>
         collider.Generation == generation && collider.Registered && !collider.SceneObject.IsMarkedForDestroy;
+
+    // One walk up the hierarchy for both questions the sweep asks of every volume.
+    private static Rigidbody? FindBody(SceneObject obj, out bool markedForDestroy)
+    {
+        Rigidbody? body = null;
+        markedForDestroy = false;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var owner = t.SceneObject;
+            markedForDestroy |= owner.PendingDestroy;
+            body ??= owner.ActiveBody;
+        }
+
+        return body;
+    }
 
     private void MoveBodies(float deltaTime)
     {
@@ -270,12 +288,23 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (_proxyCount == _proxies.Length)
+            if (!_freeSlots.TryPop(out var slot))
             {
-                Array.Resize(ref _proxies, _proxies.Length * 2);
+                if (_slotCount == _slots.Length)
+                {
+                    Array.Resize(ref _slots, _slots.Length * 2);
+                }
+
+                slot = _slotCount++;
             }
 
-            _proxies[_proxyCount++] = new Proxy { collider = collider, generation = join.Generation };
+            if (_orderCount == _order.Length)
+            {
+                Array.Resize(ref _order, _order.Length * 2);
+            }
+
+            _slots[slot] = new Proxy { collider = collider, generation = join.Generation };
+            _order[_orderCount++] = new SweepEntry { slot = slot };
         }
 
         _pending.RemoveRange(kept, _pending.Count - kept);
@@ -285,91 +314,95 @@ public sealed class PhysicsWorld
     {
         var kept = 0;
         double sumX = 0, sumZ = 0, sumXX = 0, sumZZ = 0;
-        for (var i = 0; i < _proxyCount; i++)
+        var live = 0;
+        for (var i = 0; i < _orderCount; i++)
         {
-            var collider = _proxies[i].collider;
-            if (!collider.Registered || collider.Generation != _proxies[i].generation)
+            var entry = _order[i];
+            ref var proxy = ref _slots[entry.slot];
+            var collider = proxy.collider;
+            if (!collider.Registered || collider.Generation != proxy.generation)
             {
+                proxy = default;
+                _freeSlots.Push(entry.slot);
                 continue;
             }
 
-            if (kept != i)
-            {
-                _proxies[kept] = _proxies[i];
-            }
-
-            ref var proxy = ref _proxies[kept++];
             var obj = collider.SceneObject;
             collider.ComputeVolume(obj.Transform.LocalToWorld, out proxy.volume);
-            proxy.body = Collider.FindBody(obj);
-            proxy.layer = obj.Layer;
-            var center = proxy.volume.center;
-            proxy.live = !obj.IsMarkedForDestroy && float.IsFinite(proxy.volume.min.X + proxy.volume.min.Y + proxy.volume.min.Z
-                + proxy.volume.max.X + proxy.volume.max.Y + proxy.volume.max.Z);
-            if (proxy.live)
+            proxy.body = FindBody(obj, out var markedForDestroy);
+            ref readonly var volume = ref proxy.volume;
+            entry.layer = obj.Layer;
+            if (markedForDestroy || !float.IsFinite(volume.min.X + volume.min.Y + volume.min.Z + volume.max.X + volume.max.Y + volume.max.Z))
             {
+                // Out of the sweep: a volume about to be destroyed, or one at a non-finite place, sorts last and meets nothing.
+                entry.min = float.MaxValue;
+                entry.max = float.MaxValue;
+            }
+            else
+            {
+                // Along x for now; moved to z below if the spread says so.
+                entry.min = volume.min.X;
+                entry.max = volume.max.X;
+                var center = volume.center;
                 sumX += center.X;
                 sumZ += center.Z;
                 sumXX += center.X * center.X;
                 sumZZ += center.Z * center.Z;
+                live++;
             }
+
+            _order[kept++] = entry;
         }
 
-        Array.Clear(_proxies, kept, _proxyCount - kept);
-        _proxyCount = kept;
-        if (kept == 0)
+        _orderCount = kept;
+        if (live > 0)
+        {
+            var spreadX = (sumXX / live) - ((sumX / live) * (sumX / live));
+            var spreadZ = (sumZZ / live) - ((sumZ / live) * (sumZ / live));
+            var alongX = _sweepAlongX ? spreadZ <= spreadX * AxisSwitchRatio : spreadX > spreadZ * AxisSwitchRatio;
+            _resort |= alongX != _sweepAlongX;
+            _sweepAlongX = alongX;
+        }
+
+        if (_sweepAlongX)
         {
             return;
         }
 
-        var spreadX = (sumXX / kept) - ((sumX / kept) * (sumX / kept));
-        var spreadZ = (sumZZ / kept) - ((sumZ / kept) * (sumZ / kept));
-        var alongX = _sweepAlongX ? spreadZ <= spreadX * AxisSwitchRatio : spreadX > spreadZ * AxisSwitchRatio;
-        _resort |= alongX != _sweepAlongX;
-        _sweepAlongX = alongX;
-        for (var i = 0; i < kept; i++)
+        var span = _order.AsSpan(0, kept);
+        for (var i = 0; i < span.Length; i++)
         {
-            ref var proxy = ref _proxies[i];
-            if (!proxy.live)
+            ref var entry = ref span[i];
+            if (entry.min != float.MaxValue)
             {
-                // Out of the sweep: a volume at a non-finite place, or one about to be destroyed, sorts last and meets nothing.
-                proxy.sweepMin = float.MaxValue;
-                proxy.sweepMax = float.MaxValue;
-            }
-            else if (alongX)
-            {
-                proxy.sweepMin = proxy.volume.min.X;
-                proxy.sweepMax = proxy.volume.max.X;
-            }
-            else
-            {
-                proxy.sweepMin = proxy.volume.min.Z;
-                proxy.sweepMax = proxy.volume.max.Z;
+                ref readonly var volume = ref _slots[entry.slot].volume;
+                entry.min = volume.min.Z;
+                entry.max = volume.max.Z;
             }
         }
     }
 
-    private void SortProxies()
+    private void SortOrder()
     {
-        var span = _proxies.AsSpan(0, _proxyCount);
+        var span = _order.AsSpan(0, _orderCount);
         if (_resort)
         {
             _resort = false;
-            span.Sort(default(ProxyOrder));
+            span.Sort(default(SweepOrder));
             return;
         }
 
         // Volumes move little between steps, so the order is nearly right and an insertion sort is close to linear.
         for (var i = 1; i < span.Length; i++)
         {
-            if (span[i].sweepMin >= span[i - 1].sweepMin)
+            if (span[i].min >= span[i - 1].min)
             {
                 continue;
             }
 
             var moving = span[i];
             var j = i - 1;
-            while (j >= 0 && span[j].sweepMin > moving.sweepMin)
+            while (j >= 0 && span[j].min > moving.min)
             {
                 span[j + 1] = span[j];
                 j--;
@@ -381,30 +414,33 @@ public sealed class PhysicsWorld
 
     private void FindPairs(long frame)
     {
-        var span = _proxies.AsSpan(0, _proxyCount);
-        for (var i = 0; i < span.Length; i++)
+        var order = _order.AsSpan(0, _orderCount);
+        for (var i = 0; i < order.Length; i++)
         {
-            ref var a = ref span[i];
-            if (!a.live)
+            var first = order[i];
+            if (first.min == float.MaxValue)
             {
-                continue;
+                // Everything from here on is out of the sweep.
+                break;
             }
 
-            var collidesWith = _collidesWith[a.layer];
-            for (var j = i + 1; j < span.Length; j++)
+            ref var a = ref _slots[first.slot];
+            var collidesWith = _collidesWith[first.layer];
+            for (var j = i + 1; j < order.Length; j++)
             {
-                ref var b = ref span[j];
-                if (b.sweepMin > a.sweepMax)
+                ref readonly var second = ref order[j];
+                if (second.min > first.max)
                 {
                     break;
                 }
 
-                if (!b.live || (collidesWith & (1u << b.layer)) == 0 || a.body == b.body)
+                if ((collidesWith & (1u << second.layer)) == 0)
                 {
                     continue;
                 }
 
-                if (BoundsOverlap(a.volume, b.volume) && VolumeMath.Overlaps(a.volume, b.volume))
+                ref var b = ref _slots[second.slot];
+                if (a.body != b.body && BoundsOverlap(a.volume, b.volume) && VolumeMath.Overlaps(a.volume, b.volume))
                 {
                     Record(ref a, ref b, frame);
                 }

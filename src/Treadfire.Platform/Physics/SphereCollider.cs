@@ -25,10 +25,10 @@ public sealed class SphereCollider : Collider
 
     internal override void ComputeVolume(in Matrix4x4 localToWorld, out WorldVolume volume)
     {
-        var scaleX = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
-        var scaleY = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length();
-        var scaleZ = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length();
-        var radius = _radius * MathF.Max(scaleX, MathF.Max(scaleY, scaleZ));
+        var scaleX = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared();
+        var scaleY = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared();
+        var scaleZ = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared();
+        var radius = _radius * MathF.Sqrt(MathF.Max(scaleX, MathF.Max(scaleY, scaleZ)));
         volume = WorldVolume.Sphere(Vector3.Transform(Center, localToWorld), radius);
     }
 }
