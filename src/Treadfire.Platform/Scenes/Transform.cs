@@ -70,6 +70,12 @@ public sealed class Transform : Component
     {
         get
         {
+            // A root's world position is its local one; reading it should not cost a matrix.
+            if (_parent is null)
+            {
+                return _localPosition;
+            }
+
             Refresh();
             return _localToWorld.Translation;
         }
@@ -80,6 +86,11 @@ public sealed class Transform : Component
     {
         get
         {
+            if (_parent is null)
+            {
+                return _localRotation;
+            }
+
             Refresh();
             return _worldRotation;
         }
@@ -296,7 +307,19 @@ public sealed class Transform : Component
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotation, then translation, written out: the rotation's rows scaled per axis and the position
+        // as the last row give the same matrix as the product without its two full multiplications.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.M11 *= _localScale.X;
+        local.M12 *= _localScale.X;
+        local.M13 *= _localScale.X;
+        local.M21 *= _localScale.Y;
+        local.M22 *= _localScale.Y;
+        local.M23 *= _localScale.Y;
+        local.M31 *= _localScale.Z;
+        local.M32 *= _localScale.Z;
+        local.M33 *= _localScale.Z;
+        local.Translation = _localPosition;
         if (_parent is null)
         {
             _localToWorld = local;
