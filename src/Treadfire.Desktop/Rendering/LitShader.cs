@@ -11,7 +11,6 @@ namespace Treadfire.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
@@ -23,6 +22,24 @@ internal sealed class LitShader : IDisposable
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        out vec4 fragTint;
+        void main()
+        {
+            // Each instance's colour rides in the bottom row of its matrix and its flash in the corner (1 + flash).
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3] - 1.0);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            fragTexCoord = vertexTexCoord * textureScale + textureOffset;
+            gl_Position = mvp * vec4(fragPosition, 1.0);
+        }
+        #else
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -30,10 +47,10 @@ internal sealed class LitShader : IDisposable
             fragTexCoord = vertexTexCoord * textureScale + textureOffset;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        #endif
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -50,16 +67,24 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        #ifdef INSTANCED
+        in vec4 fragTint;
+        #define SURFACE_COLOR vec4(fragTint.rgb, 1.0)
+        #define SURFACE_FLASH fragTint.a
+        #else
+        #define SURFACE_COLOR colDiffuse
+        #define SURFACE_FLASH flash
+        #endif
         void main()
         {
             vec3 normal = normalize(fragNormal);
             vec3 toView = viewPosition - fragPosition;
             float sun = max(dot(normal, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            vec4 base = colDiffuse * texture(texture0, fragTexCoord);
+            vec4 base = SURFACE_COLOR * texture(texture0, fragTexCoord);
             vec3 light = mix(ambient + lightColor * sun, vec3(1.0), unlit);
             vec3 color = base.rgb * light + emission;
-            color = mix(color, vec3(1.0), clamp(flash, 0.0, 1.0));
+            color = mix(color, vec3(1.0), clamp(SURFACE_FLASH, 0.0, 1.0));
             float fog = clamp((length(toView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
@@ -82,12 +107,23 @@ internal sealed class LitShader : IDisposable
     private float _lastUnlit = float.NaN;
     private Vector4 _lastTexture = new(float.NaN);
 
-    public LitShader()
+    /// <param name="instanced">
+    /// The variant for raylib's instanced draws: the model matrix (with colour and flash packed in) is a per-instance
+    /// attribute, so one call draws every copy of a shape.
+    /// </param>
+    public unsafe LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("the scene shader did not compile; the GPU driver needs OpenGL 3.3");
+        }
+
+        if (instanced)
+        {
+            // raylib feeds the instance matrices to the attribute at the model-matrix location.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
 
         _emission = Raylib.GetShaderLocation(Shader, "emission");

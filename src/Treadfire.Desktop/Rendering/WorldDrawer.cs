@@ -6,9 +6,9 @@ using ShaderKind = Treadfire.Platform.Rendering.ShaderKind;
 namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/>: opaque meshes through the lit shader grouped by texture and shape, soft blob
-/// shadows on the ground, transparent meshes back to front, additive glows, then trails and particles batched into
-/// one draw each.
+/// Draws a <see cref="RenderFrame"/>: opaque meshes through the lit shader grouped by texture and shape (a run of
+/// copies of one shape and surface is one instanced draw), soft blob shadows on the ground, transparent meshes
+/// back to front, additive glows, then trails and particles batched into one draw each.
 /// </summary>
 /// <remarks>
 /// Shadows are blobs. Measured on the software renderer at 540x960 with 600 meshes (bench/ RenderBenchmarks), the
@@ -19,14 +19,20 @@ internal sealed unsafe class WorldDrawer : IDisposable
 {
     private const float GroundHeight = 0.02f;
 
+    /// <summary>Runs shorter than this are drawn one by one: an instanced draw uploads its matrices every time.</summary>
+    private const int MinimumInstances = 4;
+
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly LitShader _instancedShader = new(instanced: true);
     private readonly TextureLibrary _textures;
     private readonly Texture2D _softDisc;
     private readonly List<int> _opaque = [];
     private readonly List<int> _blended = [];
     private readonly List<float> _distances = [];
     private Material _material;
+    private Material _instancedMaterial;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
     private List<DrawItem> _sorting = [];
     private Comparison<int>? _byBatch;
     private Comparison<int>? _backToFront;
@@ -36,6 +42,8 @@ internal sealed unsafe class WorldDrawer : IDisposable
         _textures = new TextureLibrary(log);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader.Shader;
         var disc = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -50,12 +58,11 @@ internal sealed unsafe class WorldDrawer : IDisposable
         var camera = ToRaylib(view);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
-        _shader.SetScene(frame.Lighting with { Direction = RenderSpace.Point(frame.Lighting.Direction) }, camera.Position);
+        var lighting = frame.Lighting with { Direction = RenderSpace.Point(frame.Lighting.Direction) };
+        _shader.SetScene(lighting, camera.Position);
+        _instancedShader.SetScene(lighting, camera.Position);
         Sort(frame.Items, camera.Position);
-        foreach (var index in _opaque)
-        {
-            DrawMesh(frame.Items[index]);
-        }
+        DrawOpaque(frame.Items);
 
         if (frame.ShadowStrength > 0)
         {
@@ -72,6 +79,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
     {
         Raylib.UnloadTexture(_softDisc);
         _textures.Dispose();
+        _instancedShader.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }
@@ -105,14 +113,13 @@ internal sealed unsafe class WorldDrawer : IDisposable
         {
             var x = _sorting[a];
             var y = _sorting[b];
-            var texture = string.CompareOrdinal(x.Surface.Texture, y.Surface.Texture);
-            if (texture != 0)
-            {
-                return texture;
-            }
-
-            var shape = x.Shape.GetHashCode().CompareTo(y.Shape.GetHashCode());
-            return shape != 0 ? shape : a.CompareTo(b);
+            var order = string.CompareOrdinal(x.Surface.Texture, y.Surface.Texture);
+            order = order != 0 ? order : ((int)x.Surface.Shader).CompareTo((int)y.Surface.Shader);
+            order = order != 0 ? order : x.Shape.GetHashCode().CompareTo(y.Shape.GetHashCode());
+            order = order != 0 ? order : x.Surface.Emission.X.CompareTo(y.Surface.Emission.X);
+            order = order != 0 ? order : x.Surface.Emission.Y.CompareTo(y.Surface.Emission.Y);
+            order = order != 0 ? order : x.Surface.Emission.Z.CompareTo(y.Surface.Emission.Z);
+            return order != 0 ? order : a.CompareTo(b);
         });
         _blended.Sort(_backToFront ??= (a, b) =>
         {
@@ -120,6 +127,70 @@ internal sealed unsafe class WorldDrawer : IDisposable
             return distance != 0 ? distance : a.CompareTo(b);
         });
     }
+
+    /// <summary>Opaque meshes in their sorted order; a run of one shape and surface (colours and flashes aside) is drawn instanced.</summary>
+    private void DrawOpaque(List<DrawItem> items)
+    {
+        var start = 0;
+        while (start < _opaque.Count)
+        {
+            var first = items[_opaque[start]];
+            var end = start + 1;
+            while (end < _opaque.Count && SameBatch(first, items[_opaque[end]]))
+            {
+                end++;
+            }
+
+            if (end - start >= MinimumInstances && first.Surface.Color.W >= 1)
+            {
+                DrawInstanced(items, start, end);
+            }
+            else
+            {
+                for (var i = start; i < end; i++)
+                {
+                    DrawMesh(items[_opaque[i]]);
+                }
+            }
+
+            start = end;
+        }
+    }
+
+    private static bool SameBatch(in DrawItem a, in DrawItem b) =>
+        b.Surface.Color.W >= 1 && a.Surface.Shader == b.Surface.Shader && a.Surface.Emission == b.Surface.Emission
+        && a.Surface.TextureScale == b.Surface.TextureScale && a.Surface.TextureOffset == b.Surface.TextureOffset
+        && string.Equals(a.Surface.Texture, b.Surface.Texture, StringComparison.Ordinal) && a.Shape.Equals(b.Shape);
+
+    private void DrawInstanced(List<DrawItem> items, int start, int end)
+    {
+        var count = end - start;
+        if (_instances.Length < count)
+        {
+            _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var item = items[_opaque[start + i]];
+            var model = RenderSpace.ModelMatrix(item.World);
+            // The bottom row of a model matrix is always (0, 0, 0, 1): it carries the colour and flash instead.
+            model.M41 = item.Surface.Color.X;
+            model.M42 = item.Surface.Color.Y;
+            model.M43 = item.Surface.Color.Z;
+            model.M44 = 1 + item.Surface.Flash;
+            _instances[i] = model;
+        }
+
+        var surface = items[_opaque[start]].Surface;
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(surface);
+        _instancedShader.SetSurface(surface.Emission, 0, surface.Shader == ShaderKind.Unlit, surface.TextureScale, surface.TextureOffset);
+        Raylib.DrawMeshInstanced(_meshes.Get(items[_opaque[start]].Shape), _instancedMaterial, _instances, count);
+    }
+
+    private Texture2D TextureOf(in Surface surface) =>
+        (surface.Texture is null ? null : _textures.Get(surface.Texture))
+        ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private void DrawBlended(List<DrawItem> items)
     {
@@ -153,8 +224,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
     private void DrawMesh(in DrawItem item)
     {
         var surface = item.Surface;
-        var texture = surface.Texture is null ? null : _textures.Get(surface.Texture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(surface);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(surface.Color);
         _shader.SetSurface(surface.Emission, surface.Flash, surface.Shader == ShaderKind.Unlit || surface.Shader == ShaderKind.Additive, surface.TextureScale, surface.TextureOffset);
         Raylib.DrawMesh(_meshes.Get(item.Shape), _material, RenderSpace.ModelMatrix(item.World));
