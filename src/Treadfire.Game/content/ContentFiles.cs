@@ -5,6 +5,7 @@ namespace Treadfire.Game.Content;
 /// <summary>
 /// Reads the tuning tables shipped beside the game (content/*.json). Comments and trailing commas are
 /// allowed so designers can annotate them; unknown fields are refused so a typo never passes silently.
+/// Public fields are read under their own names, so a definition class reads like its file.
 /// </summary>
 public static class ContentFiles
 {
@@ -13,6 +14,7 @@ public static class ContentFiles
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         PropertyNameCaseInsensitive = false,
+        IncludeFields = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 

@@ -6,6 +6,8 @@ public static class GameClips
     public static AudioClip Tap { get; } = new("tap", 0.06f);
     public static AudioClip TapSoft { get; } = new("tapSoft", 0.07f);
     public static AudioClip TapCancel { get; } = new("tapCancel", 0.16f);
+    public static AudioClip SwooshUp { get; } = new("swooshUp", 0.34f);
+    public static AudioClip SwooshDown { get; } = new("swooshDown", 0.3f);
 
     // One loop of eight bars at 132 and at 156 beats a minute.
     public static AudioClip MainTheme { get; } = new("mainTheme", 8 * 4 * 60f / 132f);

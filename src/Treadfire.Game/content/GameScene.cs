@@ -17,7 +17,7 @@ public static class GameScene
     public const int MasterMenuCanvasOrder = 10;
     public const int OverlayCanvasOrder = 100;
 
-    public static void Compose(Scene scene)
+    public static void Compose(Scene scene, GameContent content)
     {
         scene.Add(Single<EventManager>("EventManager"));
         scene.Add(Single<GameSingleton>("GameSingleton"));
@@ -38,8 +38,10 @@ public static class GameScene
         scene.Add(Sun());
         game.groundManagerInstance = Add<GroundManager>(scene, "Ground");
         game.masterPoolManagerInstance = Add<MasterPoolManager>(scene, "MasterPool");
+        LevelScene.FillMasterPool(game.masterPoolManagerInstance);
         game.levelManagerInstance = Add<LevelManager>(scene, "LevelManager");
-        Add<EnemyManager>(scene, "EnemyManager");
+        LevelScene.ComposeLevels(game.levelManagerInstance, content.Levels);
+        Add<EnemyManager>(scene, "EnemyManager", CONSTANTS.LAYER_ENEMY_DETECTOR);
         game.vehicleManagerInstance = Add<VehicleManager>(scene, "VehicleManager");
         game.vehicleManagerInstance.vehicleList = TankTemplates.Build(TankCatalog.Shipped);
         game.powerUpManagerInstance = Add<PowerUpManager>(scene, "PowerUpManager");
@@ -325,13 +327,27 @@ public static class GameScene
         return root;
     }
 
+    /// <summary>Positional effect voices: enough for a burst of shots, impacts and pick-ups in one moment.</summary>
+    private const int EffectVoices = 12;
+
     private static SceneObject SoundObject()
     {
         var obj = new SceneObject("SoundManager");
         var sound = obj.AddComponent<SoundManager>();
         sound.tapSound = [GameClips.Tap, GameClips.TapSoft];
+        sound.tapCancelSound = GameClips.TapCancel;
+        sound.swooshSFX = [GameClips.SwooshUp, GameClips.SwooshDown];
         sound.music = [GameClips.MainTheme, GameClips.BossTheme];
+        sound.audioSourceArray = [.. Enumerable.Range(1, EffectVoices).Select(n => Voice(obj, $"EffectVoice{n:00}", spatial: true))];
+        sound.powerUpRandomiserSource = Voice(obj, "PowerUpRandomiser", spatial: false);
         return obj;
+    }
+
+    private static AudioSource Voice(SceneObject parent, string name, bool spatial)
+    {
+        var voice = ChildObject(parent, name).AddComponent<AudioSource>();
+        voice.SpatialBlend = spatial ? 1f : 0f;
+        return voice;
     }
 
     private static SceneObject Single<T>(string name) where T : Behaviour, new()

@@ -9,9 +9,11 @@ public static class GameScenes
     public const string GameSceneName = Loading.GameSceneName;
     public const string LoadingSceneName = "Loading";
 
+    /// <summary>Registers the scenes; reads the content first, so a faulty file stops the game here with its <see cref="ContentException"/>.</summary>
     public static void Register(EngineRuntime runtime)
     {
-        runtime.Scenes.Register(new SceneDefinition(GameSceneName, GameScene.Compose));
+        var content = GameContent.Shipped;
+        runtime.Scenes.Register(new SceneDefinition(GameSceneName, scene => GameScene.Compose(scene, content)));
         runtime.Scenes.Register(new SceneDefinition(LoadingSceneName, ComposeLoading));
     }
 

@@ -29,6 +29,7 @@ public static class Terms
     public const string NoThanks = "NO THANKS";
     public const string GameOver = "GAME OVER";
     public const string StageCleared = "STAGE CLEARED";
+    public const string Level = "LEVEL";
 
     /// <summary>The text of <paramref name="term"/> in the current language.</summary>
     public static string Localize(string term) => GameServices.Current.Localization.Text(term);

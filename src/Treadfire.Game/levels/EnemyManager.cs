@@ -1,8 +1,8 @@
 namespace Treadfire.Game.Levels;
 
 /// <summary>
-/// The guns' target registry: enemies in the order they entered the zone. The oldest one still in play is the
-/// target; entries that died are dropped lazily from the front.
+/// The play zone's registry of enemies, oldest first: every object that enters the zone is appended, and
+/// the guns ask for the oldest one still in play. Dead entries are dropped lazily, from the front only.
 /// </summary>
 public sealed class EnemyManager : Behaviour
 {
@@ -10,7 +10,7 @@ public sealed class EnemyManager : Behaviour
 
     public List<SceneObject> enemyList = [];
 
-    /// <summary>The oldest enemy still active, or none.</summary>
+    /// <summary>The oldest entry that is still active in the scene, or none.</summary>
     public static SceneObject? GetEnemy()
     {
         if (Live is not { } manager)
@@ -22,12 +22,13 @@ public sealed class EnemyManager : Behaviour
         while (list.Count > 0)
         {
             var first = list[0];
-            if (!first.IsDestroyed && first.ActiveInHierarchy)
+            if (first.IsDestroyed || !first.ActiveInHierarchy)
             {
-                return first;
+                list.RemoveAt(0);
+                continue;
             }
 
-            list.RemoveAt(0);
+            return first;
         }
 
         return null;
@@ -36,6 +37,8 @@ public sealed class EnemyManager : Behaviour
     public void AddEnemy(SceneObject enemy) => enemyList.Add(enemy);
 
     protected override void Awake() => instance = this;
+
+    protected override void OnTriggerEnter(Platform.Physics.Collider other) => AddEnemy(other.SceneObject);
 
     private static EnemyManager? Live =>
         instance is { IsDestroyed: false } manager && manager.Runtime == EngineRuntime.CurrentOrNull ? manager : null;

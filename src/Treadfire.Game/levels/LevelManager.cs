@@ -1,29 +1,70 @@
+using System.Collections;
+using System.Numerics;
 using Treadfire.Platform.Stores;
 
 namespace Treadfire.Game.Levels;
 
 /// <summary>
-/// The level number, kept in the protected store under "AchievedLevel" and written at every change.
-/// The waves themselves come with the level work; until then a wave request is only counted.
+/// The level number and the wave timer. The level is kept in the protected store under "AchievedLevel" and
+/// written at every change. While the run is in play a wave is released a set time after the previous one,
+/// whether or not its enemies are gone; a boss wave stops the timer until the boss's defeat moves on.
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
-    public MaskedInt currentLevel = 1;
-    public int wavesRequested;
+    /// <summary>Where every wave is placed: far down the track, centred.</summary>
+    public static Vector3 WavePosition { get; } = new(0f, 0f, 32f);
 
-    protected override void Awake()
+    public const float BossMusicDelay = 0.25f;
+    public const float BossWarningDuration = 2f;
+
+    /// <summary>Wave configuration per level; level n uses entry n − 1, and the last entry serves every level beyond.</summary>
+    public LevelWaveManager[] levelWaveManagerList = [];
+
+    public MaskedInt currentLevel = 1;
+    public int currentLevelIndex;
+    public LevelWaveManager? currentLevelWaveManager;
+
+    /// <summary>Seconds from the last wave to the next; replaced by each wave's delay.</summary>
+    public float delayBeforeSpawningNextWaves = 1.5f;
+
+    public float currentDelayBeforeSpawningNextWaves;
+
+    /// <summary>True from the choice of a boss wave until the next release.</summary>
+    public bool stopAutoSpawning;
+
+    public MasterPoolManager masterPoolManager = null!;
+    public HUDMenuController hudMenuInstance = null!;
+
+    /// <summary>Releases the next wave now, or starts the boss routine when the next wave is the boss.</summary>
+    public void SpawnNextWave()
     {
-        currentLevel = Math.Max(1, GameServices.For(Runtime!).ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1));
+        stopAutoSpawning = false;
+        currentDelayBeforeSpawningNextWaves = 0f;
+        if (currentLevelWaveManager is null)
+        {
+            return;
+        }
+
+        var template = currentLevelWaveManager.GetNextWave();
+        if (template.IsBossWave)
+        {
+            stopAutoSpawning = true;
+            StartCoroutine(SpawnBoss(template));
+            return;
+        }
+
+        delayBeforeSpawningNextWaves = Release(template);
     }
 
+    /// <summary>The next level: counted, reported, saved and shown; its configuration starts over.</summary>
     public void NextLevel()
     {
         currentLevel += 1;
-        SaveLevel();
         GameSingleton.ReportScoreToLeaderboard(currentLevel);
+        SaveLevel();
+        hudMenuInstance.UpdateLevelTo(currentLevel);
+        UseConfigurationOfCurrentLevel();
     }
-
-    public void SpawnNextWave() => wavesRequested++;
 
     /// <summary>Prestige sends the player back to level 1.</summary>
     public void PlayerPrestige()
@@ -33,4 +74,60 @@ public sealed class LevelManager : Behaviour
     }
 
     public void SaveLevel() => GameServices.For(Runtime!).ProtectedPreferences.SetInt(CONSTANTS.ACHIEVED_LEVEL, currentLevel);
+
+    protected override void Awake()
+    {
+        var game = GameManager.instance!;
+        masterPoolManager = game.masterPoolManagerInstance;
+        hudMenuInstance = game.canvasInstance.hudMenuInstance;
+        currentLevel = Math.Max(1, GameServices.For(Runtime!).ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1));
+        hudMenuInstance.UpdateLevelTo(currentLevel);
+        UseConfigurationOfCurrentLevel();
+    }
+
+    // The wave timer counts game time, and only in play: pause, game over and the tutorial hold it.
+    protected override void Update()
+    {
+        if (stopAutoSpawning || GameManager.CurrentState != GameManager.GameState.PlayState)
+        {
+            return;
+        }
+
+        currentDelayBeforeSpawningNextWaves += Runtime!.Clock.DeltaTime;
+        if (currentDelayBeforeSpawningNextWaves >= delayBeforeSpawningNextWaves)
+        {
+            SpawnNextWave();
+        }
+    }
+
+    // Game time throughout, so a death during the intro does not stop the boss from coming.
+    private IEnumerator SpawnBoss(WaveTemplate template)
+    {
+        yield return Wait.Seconds(BossMusicDelay);
+        SoundManager.PlayMusic(SoundManager.Music.BossMusic, 1f);
+        GameManager.WarnBossWave();
+        yield return Wait.Seconds(BossWarningDuration);
+        delayBeforeSpawningNextWaves = Release(template);
+    }
+
+    private float Release(WaveTemplate template)
+    {
+        var wave = Instantiate(template.Template).GetComponent<WaveManager>()!;
+        var delay = wave.SpawnEnemy(masterPoolManager, false);
+        wave.Transform.Position = WavePosition;
+        return delay;
+    }
+
+    private void UseConfigurationOfCurrentLevel()
+    {
+        currentLevelIndex = currentLevel - 1;
+        if (levelWaveManagerList.Length == 0)
+        {
+            currentLevelWaveManager = null;
+            return;
+        }
+
+        currentLevelWaveManager = levelWaveManagerList[Math.Min(currentLevelIndex, levelWaveManagerList.Length - 1)];
+        currentLevelWaveManager.ResetWaves();
+    }
 }

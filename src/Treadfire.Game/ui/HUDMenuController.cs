@@ -14,6 +14,7 @@ public sealed class HUDMenuController : Behaviour
     public int hurtFlashCount;
     public int lastCoinBurst;
     public int lastBoltBurst;
+    public string levelText = "";
 
     public void OnShowGamePlayHUD()
     {
@@ -42,4 +43,8 @@ public sealed class HUDMenuController : Behaviour
     public void ShowCoinBurstParticle(int amount) => lastCoinBurst = amount;
 
     public void ShowBoltBurstParticle(int amount) => lastBoltBurst = amount;
+
+    /// <summary>The level line: "LEVEL" in the current language, upper case, then the number.</summary>
+    public void UpdateLevelTo(int levelInfo) =>
+        levelText = Terms.Localize(Terms.Level).ToUpperInvariant() + " " + levelInfo.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -149,7 +149,9 @@ public sealed class RunFlowTests : IDisposable
     {
         StartRun();
         var level = GameManager.CurrentLevel;
-        var waves = Game.levelManagerInstance.wavesRequested;
+        // While a boss fights, the wave timer is held.
+        Game.levelManagerInstance.stopAutoSpawning = true;
+        var waves = WavesInPlay();
 
         GameManager.BossDestroyed();
 
@@ -157,9 +159,9 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(PlayState, _game.State);
         Assert.False(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
         _game.Step(2.9f);
-        Assert.Equal(waves, Game.levelManagerInstance.wavesRequested);
+        Assert.Equal(waves, WavesInPlay());
         _game.Step(0.2f);
-        Assert.Equal(waves + 1, Game.levelManagerInstance.wavesRequested);
+        Assert.Equal(waves + 1, WavesInPlay());
     }
 
     [Fact]
@@ -365,6 +367,8 @@ public sealed class RunFlowTests : IDisposable
     }
 
     private void ToMenu() => _game.StepUntil(() => _game.State == MenuState, 5f);
+
+    private int WavesInPlay() => _game.Runtime.FindObjectsOfType<Treadfire.Game.Levels.WaveManager>().Count;
 
     private void StartRun()
     {

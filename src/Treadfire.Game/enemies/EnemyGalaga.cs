@@ -1,0 +1,19 @@
+namespace Treadfire.Game.Enemies;
+
+/// <summary>
+/// An enemy of a snake wave: it waits in its slot until its turn, then drives down the track. Its flight
+/// path comes with the enemy kinds; this is the minimal form the snake wave needs.
+/// </summary>
+public sealed class EnemyGalaga : EnemyNormal
+{
+    /// <summary>Holds still, then starts moving <paramref name="delay"/> seconds later.</summary>
+    public void StartAnimatingWithDelay(float delay)
+    {
+        currentEnemySpeed = 0f;
+        Invoke(nameof(StartMoving), delay);
+    }
+
+    public void StartMoving() => currentEnemySpeed = enemySpeed;
+
+    protected override void OnDisable() => CancelInvoke();
+}
