@@ -40,6 +40,12 @@ public static class Program
         {
             return options.Headless ? HeadlessHost.Run(options, log) : new WindowHost(options, log).Run();
         }
+        catch (Game.Content.ContentException exception)
+        {
+            // A content file the game cannot play: the message names the file, the entry and the field.
+            log.Error($"the game cannot start: {exception.Message}");
+            return ExitCodes.Failure;
+        }
         catch (Exception exception)
         {
             log.Error($"the game stopped on an error: {exception}");

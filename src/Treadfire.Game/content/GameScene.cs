@@ -41,7 +41,7 @@ public static class GameScene
         LevelScene.FillMasterPool(game.masterPoolManagerInstance);
         game.levelManagerInstance = Add<LevelManager>(scene, "LevelManager");
         LevelScene.ComposeLevels(game.levelManagerInstance, content.Levels);
-        Add<EnemyManager>(scene, "EnemyManager", CONSTANTS.LAYER_ENEMY_DETECTOR);
+        scene.Add(LevelScene.PlayZone());
         game.vehicleManagerInstance = Add<VehicleManager>(scene, "VehicleManager");
         game.vehicleManagerInstance.vehicleList = TankTemplates.Build(TankCatalog.Shipped);
         game.powerUpManagerInstance = Add<PowerUpManager>(scene, "PowerUpManager");
@@ -345,7 +345,9 @@ public static class GameScene
 
     private static AudioSource Voice(SceneObject parent, string name, bool spatial)
     {
-        var voice = ChildObject(parent, name).AddComponent<AudioSource>();
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        var voice = child.AddComponent<AudioSource>();
         voice.SpatialBlend = spatial ? 1f : 0f;
         return voice;
     }

@@ -13,6 +13,7 @@ public static class GameScenes
     public static void Register(EngineRuntime runtime)
     {
         var content = GameContent.Shipped;
+        CollisionMatrix.Apply(runtime.Physics);
         runtime.Scenes.Register(new SceneDefinition(GameSceneName, scene => GameScene.Compose(scene, content)));
         runtime.Scenes.Register(new SceneDefinition(LoadingSceneName, ComposeLoading));
     }

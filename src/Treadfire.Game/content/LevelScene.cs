@@ -1,3 +1,6 @@
+using System.Numerics;
+using Treadfire.Platform.Physics;
+
 namespace Treadfire.Game.Content;
 
 /// <summary>The level side of the game scene: the enemy pools, the level configurations with their groups, and the play zone's registry.</summary>
@@ -8,6 +11,19 @@ public static class LevelScene
 
     /// <summary>A boss appears once per level, so one copy is enough; a second would only be made if two fought at once.</summary>
     public const int BossCopiesPerKind = 1;
+
+    /// <summary>
+    /// The play zone: a volume over the track from just behind the tank to short of where the waves are placed,
+    /// so an enemy becomes a target (and can be hurt) only once it has driven into view.
+    /// </summary>
+    public static SceneObject PlayZone()
+    {
+        var zone = new SceneObject("EnemyManager", CONSTANTS.LAYER_ENEMY_DETECTOR);
+        zone.AddComponent<EnemyManager>();
+        zone.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        zone.AddComponent(new BoxCollider { Center = new Vector3(0f, 1f, 12f), Size = new Vector3(16f, 6f, 36f) });
+        return zone;
+    }
 
     /// <summary>One growable pool per ordinary kind and per boss kind, as children of the master pool, indexed by kind.</summary>
     public static void FillMasterPool(MasterPoolManager master)

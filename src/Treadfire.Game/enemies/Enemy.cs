@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Physics;
 
 namespace Treadfire.Game.Enemies;
 
@@ -73,6 +74,9 @@ public abstract class Enemy : Behaviour
     public float currentEnemySpeed;
     public bool destroyed;
 
+    /// <summary>True while inside the play zone; only then do bullets hurt it.</summary>
+    public bool shootable;
+
     /// <summary>The wave that placed this enemy, or none; its death is reported there.</summary>
     public WaveManager? waveParentInstance;
 
@@ -110,6 +114,7 @@ public abstract class Enemy : Behaviour
     protected override void OnEnable()
     {
         destroyed = false;
+        shootable = false;
         currentHealth = maxHealth;
         currentEnemySpeed = enemySpeed;
     }
@@ -120,6 +125,29 @@ public abstract class Enemy : Behaviour
         if (Transform.Position.Z < leaveTrackZ)
         {
             SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Layer == CONSTANTS.LAYER_ENEMY_DETECTOR)
+        {
+            shootable = true;
+        }
+        else if (shootable
+            && other.Layer is CONSTANTS.LAYER_BULLETS or CONSTANTS.LAYER_SHIELD_BULLETS or CONSTANTS.LAYER_BULLETS_SIDEKICK
+            && other.SceneObject.GetComponentInParent<Bullet>() is { } bullet)
+        {
+            bullet.AfterHitEnemy();
+            ApplyDamage(bullet.damage, bullet.damageValue);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Layer == CONSTANTS.LAYER_ENEMY_DETECTOR)
+        {
+            shootable = false;
         }
     }
 }
