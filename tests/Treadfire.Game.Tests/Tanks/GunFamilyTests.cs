@@ -82,6 +82,7 @@ public sealed class GunFamilyTests : IDisposable
     public void MiniGunCharge_ThirtyShotsPerFifthOfTheBar(float charge, int shots)
     {
         var gun = Gun("Tank02 charge");
+        HearEveryShot(shots);
         gun.ReleaseSecondaryCharge(charge);
         _game.Step(6f);
         Assert.Equal(shots, _game.Audio.CountOf("shotMiniGun"));
@@ -315,6 +316,21 @@ public sealed class GunFamilyTests : IDisposable
         _game.Runtime.FindObjectOfType<Treadfire.Game.Levels.EnemyManager>()!;
 
     // "Tank03 charge": the main, charge or sidekick gun of a tank, live at the origin at attack level 0.
+    // A charge burst fires faster than the sound service's voices free up, and a sound with every voice busy is
+    // dropped; the shots are counted by their sounds, so the burst gets a voice for each.
+    private void HearEveryShot(int shots)
+    {
+        var voices = new List<Treadfire.Platform.Audio.AudioSource>();
+        for (var i = 0; i < shots; i++)
+        {
+            var voice = new SceneObject("BurstVoice");
+            voices.Add(voice.AddComponent<Treadfire.Platform.Audio.AudioSource>());
+            _game.Runtime.Spawn(voice);
+        }
+
+        Treadfire.Game.Audio.SoundManager.instance!.audioSourceArray = [.. voices];
+    }
+
     private GunController Gun(string name, Action<GunController>? tune = null)
     {
         var parts = name.Split(' ');

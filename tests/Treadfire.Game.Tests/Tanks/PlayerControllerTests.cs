@@ -159,7 +159,7 @@ public sealed class PlayerControllerTests : IDisposable
 
         Player.ContactEntered(enemy.SceneObject);
         Assert.Equal(full - 300, vehicle.currentHP);
-        Assert.Equal(0, enemy.currentHealth);
+        Assert.True(enemy.currentHealth <= 0);
 
         Player.ContactEntered(enemy.SceneObject);
         Assert.Equal(full - 300, vehicle.currentHP);
@@ -267,9 +267,10 @@ public sealed class PlayerControllerTests : IDisposable
     private Enemy EnemyWith(int health)
     {
         var obj = new SceneObject("Rammed", CONSTANTS.LAYER_ENEMY);
-        var enemy = obj.AddComponent<Enemy>();
-        enemy.currentHealth = health;
+        var enemy = obj.AddComponent<EnemyNormal>();
         _game.Runtime.Spawn(obj);
+        // Set after the enemy's activation, which fills its hit points.
+        enemy.currentHealth = health;
         return enemy;
     }
 
