@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Treadfire.Game.Progression;
 
 namespace Treadfire.Desktop.CommandLine;
 
@@ -51,6 +52,17 @@ internal sealed class HostCommand
         Description = "Show the renderer's demo scene (a lit track, shapes, particles, a line in every language) instead of the game.",
     };
 
+    private readonly Option<string?> _tank = new("--tank")
+    {
+        Description = "Drive this tank (Tank01 ... Tank10); it stays the chosen tank afterwards.",
+        HelpName = "ID",
+    };
+
+    private readonly Option<bool> _showcase = new("--showcase")
+    {
+        Description = "Scripted input: start a run, weave across the track, fire, and release a full charge shot every three seconds.",
+    };
+
     private readonly Option<FileInfo?> _screenshot = new("--screenshot")
     {
         Description = $"Render --frames frames (default {DefaultScreenshotFrames}), save the window as a PNG file and exit.",
@@ -84,7 +96,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _demo, _screenshot, _headless, _frames, _font, _cjkFont,
+            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _demo, _tank, _showcase, _screenshot, _headless, _frames, _font, _cjkFont,
         };
         Root.Validators.Add(Validate);
     }
@@ -105,6 +117,8 @@ internal sealed class HostCommand
             Mute = result.GetValue(_mute),
             Autoplay = result.GetValue(_autoplay),
             Demo = result.GetValue(_demo),
+            Tank = result.GetValue(_tank),
+            Showcase = result.GetValue(_showcase),
             ScreenshotPath = screenshot?.FullName,
             Headless = result.GetValue(_headless),
             Frames = frames ?? (screenshot is null ? null : DefaultScreenshotFrames),
@@ -118,6 +132,11 @@ internal sealed class HostCommand
         if (command.GetValue(_size) is { } sizeText && !WindowSize.TryParse(sizeText, out _, out var sizeError))
         {
             command.AddError($"--size: {sizeError}");
+        }
+
+        if (command.GetValue(_tank) is { } tank && !Enum.TryParse<Vehicle.ID>(tank, ignoreCase: false, out _))
+        {
+            command.AddError($"--tank: '{tank}' is not a tank; use one of {string.Join(", ", Enum.GetNames<Vehicle.ID>())}.");
         }
 
         if (command.GetValue(_frames) is { } frames && frames < 1)

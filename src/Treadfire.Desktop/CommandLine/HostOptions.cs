@@ -18,6 +18,12 @@ internal sealed record HostOptions
     /// <summary>Show the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The tank to drive, stored as the main tank before the game starts; null keeps the player's choice.</summary>
+    public string? Tank { get; init; }
+
+    /// <summary>Scripted input for demonstrations and screenshots: start a run, weave, fire and release a full charge every three seconds.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>PNG file to write after <see cref="Frames"/> rendered frames; the run then ends.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -13,10 +13,13 @@ internal static class HeadlessHost
         var app = new HeadlessApplicationServices { Platform = "Headless", SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable) };
         var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed ?? Environment.TickCount, Log = log, App = app });
         using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(options.DataDirectory)).Stores;
+        ShowcaseScript.ChooseTank(stores.ProtectedPreferences, options.Tank);
+        var showcase = options.Showcase ? new ShowcaseScript() : null;
         runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : GameScenes.StartScene);
         var frames = options.Frames ?? 1;
         for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
         {
+            showcase?.Drive(runtime);
             runtime.Step();
         }
 

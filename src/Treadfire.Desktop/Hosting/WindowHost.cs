@@ -79,6 +79,8 @@ internal sealed class WindowHost
         var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
         var runtime = new EngineRuntime(new EngineOptions { Seed = _options.Seed ?? Environment.TickCount, Log = _log, Audio = audio, App = app });
         using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(_options.DataDirectory)).Stores;
+        ShowcaseScript.ChooseTank(stores.ProtectedPreferences, _options.Tank);
+        var showcase = _options.Showcase ? new ShowcaseScript() : null;
         using var fonts = new FontLibrary(_log, faces.Result, bodyFace.Result, texts.Result);
         using var renderer = new SceneRenderer(fonts, _log);
         runtime.Scenes.LoadSceneNow(_options.Demo ? DemoScene.Name : GameScenes.StartScene);
@@ -104,6 +106,7 @@ internal sealed class WindowHost
             app.ScreenHeight = Raylib.GetScreenHeight();
             presence = ReportPresence(runtime, app, presence);
             input.Feed(runtime.Input);
+            showcase?.Drive(runtime);
 
             // A capture renders exactly one step per frame so the same command gives the same picture.
             var steps = capturing ? 1 : loop.Advance(Raylib.GetFrameTime());

@@ -1,4 +1,5 @@
 using Treadfire.Platform.Physics;
+using Treadfire.Platform.Rendering;
 
 namespace Treadfire.Game.Player;
 
@@ -6,6 +7,7 @@ namespace Treadfire.Game.Player;
 public sealed class BulletParent : Bullet
 {
     public Bullet[] bulletChildren = [];
+    public TrailRenderer? trailRenderer;
 
     public override void SetDamageAmount(int amount)
     {
@@ -18,6 +20,7 @@ public sealed class BulletParent : Bullet
 
     protected override void OnEnable()
     {
+        trailRenderer?.Clear();
         foreach (var part in bulletChildren)
         {
             if (part.GetComponent<Collider>() is { } volume)

@@ -17,6 +17,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_tank_and_the_showcase_script_reach_the_host()
+    {
+        var options = Parse("--tank", "Tank07", "--showcase");
+        Assert.Equal("Tank07", options.Tank);
+        Assert.True(options.Showcase);
+        Assert.Null(Parse().Tank);
+    }
+
+    [Fact]
     public void Defaults_are_a_portrait_window_that_runs_until_closed()
     {
         var options = Parse();
@@ -37,6 +46,7 @@ public sealed class CommandLineTests
     [InlineData("--font /no/such.ttf", "does not exist")]
     [InlineData("--seed many", "many")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--tank Tank11", "Tank01, Tank02")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_fault(string line, string expected)
     {
         var result = new HostCommand().Root.Parse(line.Split(' '));

@@ -20,6 +20,9 @@ public sealed class BulletDefinition
     /// <summary>Parts flying side by side (a composite bullet); 1 is a single bullet.</summary>
     public int Parts { get; set; } = 1;
 
+    /// <summary>Seconds a glowing trail lingers behind the bullet; 0 for none.</summary>
+    public float Trail { get; set; }
+
     /// <summary>Name of the synthesized impact clip; empty for none.</summary>
     public string ImpactSound { get; set; } = string.Empty;
 }

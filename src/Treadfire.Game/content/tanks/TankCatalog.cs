@@ -102,6 +102,7 @@ public static class TankCatalog
         ParseColour(bullet.Glow, entry, $"{field}.Bullet.Glow");
         Require(bullet.ShootRate > 0f, entry, $"{field}.Bullet.ShootRate", "must be above 0");
         Require(bullet.ChargeValue >= 0, entry, $"{field}.Bullet.ChargeValue", "must not be negative");
+        Require(bullet.Trail is >= 0f and <= 2f, entry, $"{field}.Bullet.Trail", "must be 0 to 2 seconds");
         Require(bullet.Parts is >= 1 and <= 5, entry, $"{field}.Bullet.Parts", "must be 1 to 5");
     }
 

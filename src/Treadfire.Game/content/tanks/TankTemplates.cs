@@ -10,7 +10,7 @@ namespace Treadfire.Game.Content;
 /// </summary>
 public static class TankTemplates
 {
-    private const float BulletGlowStrength = 0.9f;
+    private const float BulletGlowStrength = 0.45f;
 
     /// <summary>The ten tank templates in identifier order.</summary>
     public static Template[] Build(IReadOnlyList<TankDefinition> tanks) => tanks.Select(Tank).ToArray();
@@ -137,7 +137,7 @@ public static class TankTemplates
         {
             var root = new SceneObject(name, layer);
             root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-            var glow = Glowing(name, colour, gun.Kind is "Laser" or "Thrower" ? ShaderKind.Additive : ShaderKind.Unlit);
+            var glow = Glowing(name, colour, ShaderKind.Unlit);
             var shape = TankShapes.Build(definition.Shape, definition.Size, name, "Bullet.Size");
             Bullet bullet = gun.Kind switch
             {
@@ -152,6 +152,21 @@ public static class TankTemplates
             };
             bullet.shootRate = definition.ShootRate;
             bullet.chargeValue = definition.ChargeValue;
+            if (definition.Trail > 0f)
+            {
+                root.AddComponent(new TrailRenderer
+                {
+                    Time = definition.Trail,
+                    StartWidth = Width(shape),
+                    StartColor = colour,
+                    EndColor = colour.WithAlpha(0f),
+                    Material = Glowing(name + "Trail", colour, ShaderKind.Additive),
+                });
+                if (bullet is BulletParent parent)
+                {
+                    parent.trailRenderer = root.GetComponent<TrailRenderer>();
+                }
+            }
             if (TankClips.Named(definition.ImpactSound) is { } impact)
             {
                 bullet.impactArraySFX = [impact];
@@ -188,7 +203,7 @@ public static class TankTemplates
     private static T ComposeSingle<T>(SceneObject root, Material glow, MeshShape shape) where T : Bullet, new()
     {
         root.AddComponent(new SphereCollider { Radius = Reach(shape) });
-        new ModelBuilder(root).Decal("Glow", shape, glow);
+        new ModelBuilder(root).Decal("Glow", shape, glow, eulerAngles: Lengthwise(shape));
         return root.AddComponent<T>();
     }
 
@@ -202,7 +217,7 @@ public static class TankTemplates
             part.Transform.SetParent(root.Transform, false);
             part.Transform.LocalPosition = new Vector3((i - ((parts - 1) / 2f)) * 0.4f, 0f, 0f);
             part.AddComponent(new SphereCollider { Radius = Reach(shape) });
-            new ModelBuilder(part).Decal("Glow", shape, glow);
+            new ModelBuilder(part).Decal("Glow", shape, glow, eulerAngles: Lengthwise(shape));
             children[i] = part.AddComponent<BulletChildren>();
         }
 
@@ -284,7 +299,17 @@ public static class TankTemplates
     }
 
     private static Material Glowing(string name, Color colour, ShaderKind shader) =>
-        new(name, colour, shader) { EmissionColor = colour * BulletGlowStrength };
+        new(name, colour, shader) { EmissionColor = (colour * BulletGlowStrength).WithAlpha(1f) };
+
+    // Capsules and cones are made along y; a bullet flies along z.
+    private static Vector3? Lengthwise(MeshShape shape) => shape is CapsuleShape or ConeShape ? new Vector3(90f, 0f, 0f) : null;
+
+    private static float Width(MeshShape shape) => shape switch
+    {
+        SphereShape sphere => sphere.Radius * 1.6f,
+        CapsuleShape capsule => capsule.Radius * 1.6f,
+        _ => 0.25f,
+    };
 
     private static float Reach(MeshShape shape) => shape switch
     {
