@@ -8,8 +8,8 @@ namespace Treadfire.Benchmarks.Render;
 
 /// <summary>
 /// The busy moment the render benchmark draws, as a scene of the engine: 300 enemy-sized meshes spread down the
-/// track, 300 glowing bullets, a camera and a sun, plus 200 particles; placed by a fixed seed so every run draws
-/// the same picture.
+/// track, 300 glowing bullets, 200 particles of one emitter, a camera and a sun; placed by a fixed seed so every
+/// run draws the same picture.
 /// </summary>
 internal static class BusyScene
 {
@@ -67,19 +67,24 @@ internal static class BusyScene
                 bullet.AddComponent(new MeshRenderer(BulletShape, glow) { CastShadows = false });
                 scene.Add(bullet);
             }
+
+            var sparks = new SceneObject("Sparks");
+            sparks.Transform.LocalPosition = new Vector3(0, 2, 20);
+            sparks.AddComponent(new ParticleEmitter(new ParticleEffect("Sparks")
+            {
+                Duration = 1,
+                Bursts = [new ParticleBurst(0, Particles)],
+                StartLifetime = 1_000_000,
+                StartSpeed = 0,
+                StartSize = new FloatRange(0.4f, 0.8f),
+                StartColor = new ColorRange(new Color(1, 0.6f, 0.1f, 0.8f), new Color(1, 1, 0.1f, 0.8f)),
+                ShapeRadius = 15,
+                MaxParticles = Particles,
+            }));
+            scene.Add(sparks);
         }));
         runtime.Scenes.LoadSceneNow("Busy");
         runtime.Step();
         return runtime;
-    }
-
-    public static IEnumerable<ParticleItem> ParticleItems()
-    {
-        var random = new Random(302);
-        for (var i = 0; i < Particles; i++)
-        {
-            var position = new Vector3((random.NextSingle() * 8) - 4, 0.5f + (random.NextSingle() * 3), 5 + (random.NextSingle() * 30));
-            yield return new ParticleItem(position, 0.4f + (0.4f * random.NextSingle()), new Vector4(1, 0.6f + (0.4f * random.NextSingle()), 0.1f, 0.8f));
-        }
     }
 }

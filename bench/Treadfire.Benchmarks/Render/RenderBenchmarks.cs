@@ -49,7 +49,13 @@ public class RenderBenchmarks
         Raylib.UnloadImage(disc);
         _depthTarget = Raylib.LoadRenderTexture(1024, 1024);
         _camera = WorldDrawer.ToRaylib(CameraView.Default);
-        _particles.AddRange(BusyScene.ParticleItems());
+        foreach (var emitter in _runtime.Rendering.ParticleEmitters)
+        {
+            foreach (var particle in emitter.Particles)
+            {
+                _particles.Add(new ParticleItem(particle.Position, particle.Size, new Vector4(particle.Color.R, particle.Color.G, particle.Color.B, particle.Color.A)));
+            }
+        }
 
         foreach (var renderer in _runtime.Rendering.MeshRenderers)
         {
@@ -91,7 +97,6 @@ public class RenderBenchmarks
         _runtime.Step();
         Raylib.BeginDrawing();
         _extractor.Fill(_frame, _runtime.Rendering);
-        _frame.Particles.AddRange(_particles);
         Raylib.ClearBackground(WorldDrawer.ToColor(_frame.Camera.Background));
         _drawer.Draw(_frame);
         Raylib.EndDrawing();

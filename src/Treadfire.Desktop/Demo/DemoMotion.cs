@@ -15,6 +15,8 @@ internal sealed class DemoMotion : Behaviour
 
     public List<Transform> bullets = [];
 
+    public List<TrailRenderer> trails = [];
+
     public List<Material> scrolling = [];
 
     public MeshRenderer? flashing;
@@ -48,7 +50,14 @@ internal sealed class DemoMotion : Behaviour
 
         for (var i = 0; i < bullets.Count; i++)
         {
-            bullets[i].LocalPosition = BulletPosition(i, time);
+            var position = BulletPosition(i, time);
+            // A bullet that starts again at the barrel leaves no streak back down the track.
+            if (position.Z < bullets[i].LocalPosition.Z && i < trails.Count)
+            {
+                trails[i].Clear();
+            }
+
+            bullets[i].LocalPosition = position;
         }
 
         foreach (var material in scrolling)

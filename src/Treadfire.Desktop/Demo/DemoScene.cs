@@ -8,8 +8,8 @@ namespace Treadfire.Desktop.Demo;
 
 /// <summary>
 /// The renderer's demo (run with --demo): a lit, scrolling track with a tank and enemies built from the engine's
-/// shapes, glowing bullets, a particle burst (added by <see cref="DemoEffects"/>) and a canvas with the same line
-/// in each of the game's twelve languages, read from the translation table.
+/// shapes, glowing bullets with trails, a looping particle burst and a canvas with the same line in each of the
+/// game's twelve languages, read from the translation table.
 /// </summary>
 internal static class DemoScene
 {
@@ -97,8 +97,32 @@ internal static class DemoScene
             bullet.Transform.LocalPosition = DemoMotion.BulletPosition(i, 0);
             bullet.Transform.LocalScale = new Vector3(1, 1, 2);
             bullet.AddComponent(new MeshRenderer(MeshShape.Sphere(0.18f), glow) { CastShadows = false });
+            var trail = bullet.AddComponent<TrailRenderer>();
+            trail.Time = 0.1f;
+            trail.StartWidth = 0.25f;
+            trail.StartColor = new Color(1, 0.8f, 0.3f, 0.8f);
+            trail.EndColor = new Color(1, 0.6f, 0.2f, 0);
             motion.bullets.Add(bullet.Transform);
+            motion.trails.Add(trail);
         }
+
+        var burst = new SceneObject("Burst");
+        burst.Transform.SetParent(root.Transform, worldPositionStays: false);
+        burst.Transform.LocalPosition = new Vector3(1.5f, 1.2f, 14);
+        burst.AddComponent(new ParticleEmitter(new ParticleEffect("DemoBurst")
+        {
+            Duration = 2,
+            Looping = true,
+            Bursts = [new ParticleBurst(1.7f, 60)],
+            StartLifetime = new FloatRange(0.8f, 1.2f),
+            StartSpeed = new FloatRange(3, 7),
+            StartSize = new FloatRange(0.5f, 0.9f),
+            StartColor = new ColorRange(new Color(1, 0.45f, 0.1f), new Color(1, 0.95f, 0.3f)),
+            ColorOverLifetime = LifetimeColor.FadeOut,
+            SizeOverLifetime = new LifetimeScale(1, 0.4f),
+            Gravity = new Vector3(0, -9.8f, 0),
+            MaxParticles = 64,
+        }));
 
         return root;
     }

@@ -22,13 +22,30 @@ internal sealed class RenderFrame
 
     public List<ParticleItem> Particles { get; } = [];
 
-    public List<TrailItem> Trails { get; } = [];
+    /// <summary>The trails in use this frame: the first <see cref="TrailCount"/> of <see cref="TrailPool"/>.</summary>
+    public List<TrailItem> TrailPool { get; } = [];
+
+    public int TrailCount { get; private set; }
 
     public void Clear()
     {
         Items.Clear();
         Particles.Clear();
-        Trails.Clear();
+        TrailCount = 0;
+    }
+
+    /// <summary>An empty trail for this frame, reused from earlier frames when there is one.</summary>
+    public TrailItem NextTrail()
+    {
+        if (TrailCount == TrailPool.Count)
+        {
+            TrailPool.Add(new TrailItem());
+        }
+
+        var trail = TrailPool[TrailCount++];
+        trail.Points.Clear();
+        trail.Additive = false;
+        return trail;
     }
 }
 
@@ -51,15 +68,16 @@ internal readonly record struct Surface(Vector4 Color, Vector3 Emission, float F
     public static Surface Glowing(Vector4 color, Vector3 emission) => new(color, emission, 0, ShaderKind.Lit, null, Vector2.One, Vector2.Zero);
 }
 
-/// <summary>One particle: a camera-facing soft disc.</summary>
-internal readonly record struct ParticleItem(Vector3 Position, float Size, Vector4 Color);
+/// <summary>One particle: a camera-facing soft disc, blended over the scene or added to it (a glow).</summary>
+internal readonly record struct ParticleItem(Vector3 Position, float Size, Vector4 Color, bool Additive = false);
 
-/// <summary>A ribbon through points from tail to head, fading toward the tail.</summary>
+/// <summary>One point of a trail ribbon, with the ribbon's width and colour there.</summary>
+internal readonly record struct TrailPoint(Vector3 Position, float Width, Vector4 Color);
+
+/// <summary>A ribbon through points from tail to head; trails are reused from frame to frame.</summary>
 internal sealed class TrailItem
 {
-    public List<Vector3> Points { get; } = [];
+    public List<TrailPoint> Points { get; } = [];
 
-    public float Width { get; set; } = 0.3f;
-
-    public Vector4 Color { get; set; } = Vector4.One;
+    public bool Additive { get; set; }
 }

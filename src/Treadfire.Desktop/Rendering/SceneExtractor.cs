@@ -6,7 +6,8 @@ namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
 /// Gathers what the engine's render world holds into a <see cref="RenderFrame"/>: the main camera's view, the first
-/// enabled light with the ambient and fog settings, and every visible mesh renderer the camera draws.
+/// enabled light with the ambient and fog settings, and every visible mesh renderer, particle and trail the camera
+/// draws.
 /// </summary>
 internal sealed class SceneExtractor
 {
@@ -65,7 +66,66 @@ internal sealed class SceneExtractor
             frame.Items.Add(new DrawItem(shape, world4, SurfaceOf(material), shadow));
         }
 
+        AddParticles(frame, world, camera);
+        AddTrails(frame, world, camera);
         return true;
+    }
+
+    private static void AddParticles(RenderFrame frame, RenderWorld world, Camera camera)
+    {
+        var emitters = world.ParticleEmitters;
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (emitter.ParticleCount == 0 || emitter.Effect is not { } effect || !emitter.SceneObject.ActiveInHierarchy || !camera.DrawsLayer(emitter.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var material = effect.Material;
+            var tint = material is null ? Vector4.One : ToVector(material.Color);
+            var additive = material?.Shader == ShaderKind.Additive;
+            var local = effect.Space == SimulationSpace.Local;
+            var toWorld = local ? emitter.Transform.LocalToWorld : Matrix4x4.Identity;
+            foreach (var particle in emitter.Particles)
+            {
+                var position = local ? Vector3.Transform(particle.Position, toWorld) : particle.Position;
+                var color = tint * ToVector(particle.Color);
+                if (effect.Mesh is { } mesh)
+                {
+                    var surface = material is null ? Surface.Plain(color) : SurfaceOf(material) with { Color = color };
+                    frame.Items.Add(new DrawItem(mesh, Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(position), surface, 0));
+                }
+                else
+                {
+                    frame.Particles.Add(new ParticleItem(position, particle.Size, color, additive));
+                }
+            }
+        }
+    }
+
+    private static void AddTrails(RenderFrame frame, RenderWorld world, Camera camera)
+    {
+        var trails = world.Trails;
+        for (var t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            if (!trail.Enabled || trail.PointCount == 0 || !trail.SceneObject.ActiveInHierarchy || !camera.DrawsLayer(trail.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var tint = trail.Material is null ? Vector4.One : ToVector(trail.Material.Color);
+            var item = frame.NextTrail();
+            item.Additive = trail.Material?.Shader == ShaderKind.Additive;
+            for (var i = 0; i < trail.PointCount; i++)
+            {
+                var age = trail.AgeOf(i);
+                item.Points.Add(new TrailPoint(trail.GetPoint(i).Position, trail.WidthAt(age), tint * ToVector(trail.ColorAt(age))));
+            }
+
+            item.Points.Add(new TrailPoint(trail.HeadPosition, trail.WidthAt(0), tint * ToVector(trail.ColorAt(0))));
+        }
     }
 
     internal static Surface SurfaceOf(Material material) => new(

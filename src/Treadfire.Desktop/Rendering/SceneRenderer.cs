@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Treadfire.Desktop.Demo;
 using Treadfire.Desktop.Fonts;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
@@ -25,11 +24,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineRuntime runtime)
     {
         var hasCamera = _extractor.Fill(_frame, runtime.Rendering);
-        // The engine has no particle systems or trails yet; the demo draws its own burst and bullet trails.
-        if (runtime.Scenes.ActiveScene?.Name == DemoScene.Name)
-        {
-            DemoEffects.Add(_frame, runtime.Clock.UnscaledTime);
-        }
 
         Raylib.ClearBackground(WorldDrawer.ToColor(_frame.Camera.Background));
         if (hasCamera)

@@ -70,8 +70,10 @@ internal sealed unsafe class WorldDrawer : IDisposable
         }
 
         DrawBlended(frame.Items);
-        DrawTrails(frame.Trails, camera.Position);
-        DrawParticles(frame.Particles, camera);
+        DrawTrails(frame, camera.Position, additive: false);
+        DrawTrails(frame, camera.Position, additive: true);
+        DrawParticles(frame.Particles, camera, additive: false);
+        DrawParticles(frame.Particles, camera, additive: true);
         Raylib.EndMode3D();
     }
 
@@ -277,9 +279,9 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawParticles(List<ParticleItem> particles, in Camera3D camera)
+    private void DrawParticles(List<ParticleItem> particles, in Camera3D camera, bool additive)
     {
-        if (particles.Count == 0)
+        if (!HasAny(particles, additive))
         {
             return;
         }
@@ -289,10 +291,16 @@ internal sealed unsafe class WorldDrawer : IDisposable
         var up = Vector3.Cross(right, forward);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.SetTexture(_softDisc.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var particle in particles)
         {
+            if (particle.Additive != additive)
+            {
+                continue;
+            }
+
             var center = RenderSpace.Point(particle.Position);
             var half = particle.Size * 0.5f;
             var r = right * half;
@@ -305,49 +313,68 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawTrails(List<TrailItem> trails, Vector3 eye)
+    private static void DrawTrails(RenderFrame frame, Vector3 eye, bool additive)
     {
-        if (trails.Count == 0)
-        {
-            return;
-        }
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var trail in trails)
+        for (var t = 0; t < frame.TrailCount; t++)
         {
+            var trail = frame.TrailPool[t];
+            if (trail.Additive != additive)
+            {
+                continue;
+            }
+
             var points = trail.Points;
             for (var i = 1; i < points.Count; i++)
             {
-                var a = RenderSpace.Point(points[i - 1]);
-                var b = RenderSpace.Point(points[i]);
+                var a = RenderSpace.Point(points[i - 1].Position);
+                var b = RenderSpace.Point(points[i].Position);
                 var side = Vector3.Cross(b - a, eye - b);
                 if (side.LengthSquared() < 1e-8f)
                 {
                     continue;
                 }
 
-                side = Vector3.Normalize(side) * (trail.Width * 0.5f);
-                var tail = ToColor(trail.Color * new Vector4(1, 1, 1, (i - 1) / (float)points.Count));
-                var head = ToColor(trail.Color * new Vector4(1, 1, 1, i / (float)points.Count));
+                side = Vector3.Normalize(side);
+                var sideA = side * (points[i - 1].Width * 0.5f);
+                var sideB = side * (points[i].Width * 0.5f);
+                var tail = ToColor(points[i - 1].Color);
+                var head = ToColor(points[i].Color);
                 Rlgl.Color4ub(tail.R, tail.G, tail.B, tail.A);
-                Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z);
-                Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
+                Rlgl.Vertex3f(a.X - sideA.X, a.Y - sideA.Y, a.Z - sideA.Z);
+                Rlgl.Vertex3f(a.X + sideA.X, a.Y + sideA.Y, a.Z + sideA.Z);
                 Rlgl.Color4ub(head.R, head.G, head.B, head.A);
-                Rlgl.Vertex3f(b.X + side.X, b.Y + side.Y, b.Z + side.Z);
-                Rlgl.Vertex3f(b.X - side.X, b.Y - side.Y, b.Z - side.Z);
+                Rlgl.Vertex3f(b.X + sideB.X, b.Y + sideB.Y, b.Z + sideB.Z);
+                Rlgl.Vertex3f(b.X - sideB.X, b.Y - sideB.Y, b.Z - sideB.Z);
             }
         }
 
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    private static bool HasAny(List<ParticleItem> particles, bool additive)
+    {
+        foreach (var particle in particles)
+        {
+            if (particle.Additive == additive)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
