@@ -152,6 +152,8 @@ public sealed class Vehicle : Behaviour
     {
         if (rapidPickUpParticle is not null)
         {
+            // Off and on again, so a second pick-up replays a ring that is still showing.
+            rapidPickUpParticle.SetActive(false);
             rapidPickUpParticle.SetActive(true);
         }
     }
