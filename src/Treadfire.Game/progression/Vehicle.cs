@@ -52,6 +52,7 @@ public sealed class Vehicle : Behaviour
     public float vehicleTravelDirection;
 
     private Collider? _bodyCollider;
+    private Tween _emissionFade;
 
     public GunController? gunInstance;
     public GunController? gunSecondaryInstance;
@@ -198,6 +199,7 @@ public sealed class Vehicle : Behaviour
     public void BlinkVehicle()
     {
         blinkingTween.Kill();
+        _emissionFade.Kill();
         if (BodyPaint is not { } paint)
         {
             blinkingTween = Runtime!.Tweens.Sequence().AppendInterval(BlinkStep * 2f * BlinkCount)
@@ -216,7 +218,10 @@ public sealed class Vehicle : Behaviour
     public void StopBlinking()
     {
         blinkingTween.Kill();
-        BodyPaint?.TweenColor(Material.EmissionColorProperty, Color.Black, 0.2f).SetTarget(this);
+        if (BodyPaint is { } paint)
+        {
+            _emissionFade = paint.TweenColor(Material.EmissionColorProperty, Color.Black, 0.2f).SetTarget(this);
+        }
     }
 
     public string GetConvertedHP() => GameManager.CurrencyToString(currentHP / 100f);

@@ -174,6 +174,42 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Fact]
+    public void TheInvincibilityBlink_FlashesTheHullsGlow_AndStoppingItFadesToBlack()
+    {
+        var vehicle = _game.Game.playerInstance.vehicleInstance;
+        var paint = vehicle.myRenderer!.Material;
+        vehicle.BlinkVehicle();
+        var brightest = 0f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _game.StepFrames(1);
+            brightest = MathF.Max(brightest, paint.EmissionColor.R);
+        }
+
+        Assert.True(brightest > 0.9f, $"brightest glow {brightest}");
+        vehicle.StopBlinking();
+        _game.Step(0.3f);
+        Assert.Equal(Platform.Rendering.Color.Black, paint.EmissionColor);
+    }
+
+    [Fact]
+    public void Revival_FillsTheHitPoints_AndGrowsTheTankBackInHalfASecond()
+    {
+        var vehicle = _game.Game.playerInstance.vehicleInstance;
+        vehicle.ApplyDamage(vehicle.maxHP);
+        vehicle.DestroyVehicle();
+
+        vehicle.RessurectVehicle();
+
+        Assert.Equal(vehicle.maxHP, vehicle.currentHP);
+        Assert.True(vehicle.SceneObject.ActiveSelf);
+        _game.Step(0.1f);
+        Assert.InRange(vehicle.Transform.LocalScale.X, 0.01f, 0.99f);
+        _game.Step(0.5f);
+        Assert.Equal(System.Numerics.Vector3.One, vehicle.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_CardReward_ChangesNoField()
     {
         var tank = Roster.GetVehicle(Vehicle.ID.Tank02)!;
