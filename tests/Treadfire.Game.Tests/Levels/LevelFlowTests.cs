@@ -55,6 +55,33 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(wave.numberOfEnemy >= wave.enemySpawnerLocation.Length - 2);
     }
 
+    [Fact]
+    public void AWholeFirstLevel_OnItsTimer_ReleasesEveryWaveOfTenGroupsThenTheBossOnce()
+    {
+        StartRun();
+        Game.playerInstance.isInvincible = true;
+        var level = Levels.currentLevelWaveManager!;
+        var released = new List<string>();
+        var seen = new HashSet<WaveManager>();
+
+        _game.StepUntil(() =>
+        {
+            foreach (var wave in Waves().Where(seen.Add))
+            {
+                released.Add(wave.SceneObject.Name);
+            }
+
+            return released.Count > 0 && released[^1].StartsWith("boss", StringComparison.Ordinal);
+        }, 300f);
+        _game.Step(60f);
+
+        Assert.Equal(released.Count, Waves().Count);
+        Assert.Single(released, name => name.StartsWith("boss", StringComparison.Ordinal));
+        Assert.Equal(level.numberOfWavesBeforeBoss + 1, level.currentNumberOfWaves);
+        Assert.True(released.Count >= 20, $"{released.Count} waves before the boss");
+        Assert.Equal(PlayState, _game.State);
+    }
+
     [Theory]
     [InlineData(PauseState)]
     [InlineData(GameOverState)]

@@ -3,6 +3,7 @@ using Treadfire.Game.Core;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Levels;
 using Treadfire.Game.Tests.Harness;
+using Treadfire.Platform.Rendering;
 using static Treadfire.Game.Enemies.Enemy.NormalType;
 
 namespace Treadfire.Game.Tests.Levels;
@@ -172,6 +173,19 @@ public sealed class WaveTests : IDisposable
         second.SetActive(false);
         Assert.Null(EnemyManager.GetEnemy());
         Assert.Empty(EnemyManager.instance.enemyList);
+    }
+
+    [Fact]
+    public void ASlotsMarkerMesh_IsHiddenOnceTheSlotIsInPlay()
+    {
+        var slot = new Platform.Scenes.SceneObject("MarkedSlot");
+        slot.AddComponent<EnemySpawnerLocation>();
+        var marker = slot.AddComponent(new MeshRenderer(MeshShape.Sphere(0.3f), new Material("Marker", Color.White)));
+        _game.Runtime.Spawn(slot);
+
+        _game.StepFrames(1);
+
+        Assert.False(marker.Enabled);
     }
 
     private WaveManager Place(WaveTemplate template)
