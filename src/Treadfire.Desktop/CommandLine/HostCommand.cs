@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Treadfire.Game.Progression;
+using Treadfire.Desktop.Hosting;
 
 namespace Treadfire.Desktop.CommandLine;
 
@@ -69,6 +70,14 @@ internal sealed class HostCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<string?> _script = new("--script")
+    {
+        Description = "Timed input for captures and demos: steps 'SECONDS ACTION [ARGS]' separated by ';'. Actions: touch X Y "
+            + "(window pixels from the top left), release, back, click NAME, language NAME, die, charge N, coins N, bolts N. "
+            + "Example: --script \"1 touch 270 600; 1.2 release; 3 back\".",
+        HelpName = "STEPS",
+    };
+
     private readonly Option<bool> _headless = new("--headless")
     {
         Description = "Run the game for --frames steps without a window, sound or any native library.",
@@ -96,7 +105,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _demo, _tank, _showcase, _screenshot, _headless, _frames, _font, _cjkFont,
+            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _font, _cjkFont,
         };
         Root.Validators.Add(Validate);
     }
@@ -108,6 +117,12 @@ internal sealed class HostCommand
         WindowSize.TryParse(result.GetValue(_size) ?? WindowSize.Default.ToString(), out var size, out _);
         var screenshot = result.GetValue(_screenshot);
         var frames = result.GetValue(_frames);
+        InputScript? script = null;
+        if (result.GetValue(_script) is { } steps)
+        {
+            InputScript.TryParse(steps, out script, out _);
+        }
+
         return new HostOptions
         {
             DataDirectory = result.GetValue(_dataDir)?.FullName,
@@ -121,6 +136,7 @@ internal sealed class HostCommand
             Showcase = result.GetValue(_showcase),
             ScreenshotPath = screenshot?.FullName,
             Headless = result.GetValue(_headless),
+            Script = script,
             Frames = frames ?? (screenshot is null ? null : DefaultScreenshotFrames),
             FontFile = result.GetValue(_font)?.FullName,
             CjkFontFile = result.GetValue(_cjkFont)?.FullName,
@@ -137,6 +153,11 @@ internal sealed class HostCommand
         if (command.GetValue(_tank) is { } tank && !Enum.TryParse<Vehicle.ID>(tank, ignoreCase: false, out _))
         {
             command.AddError($"--tank: '{tank}' is not a tank; use one of {string.Join(", ", Enum.GetNames<Vehicle.ID>())}.");
+        }
+
+        if (command.GetValue(_script) is { } steps && !InputScript.TryParse(steps, out _, out var scriptError))
+        {
+            command.AddError($"--script: {scriptError}");
         }
 
         if (command.GetValue(_frames) is { } frames && frames < 1)

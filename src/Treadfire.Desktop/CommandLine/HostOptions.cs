@@ -29,6 +29,9 @@ internal sealed record HostOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Timed input steps for captures and demonstrations; see <see cref="Hosting.InputScript"/>.</summary>
+    public Hosting.InputScript? Script { get; init; }
+
     /// <summary>Number of frames to run for --screenshot and --headless; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

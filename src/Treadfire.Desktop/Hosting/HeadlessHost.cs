@@ -20,6 +20,7 @@ internal static class HeadlessHost
         for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
         {
             showcase?.Drive(runtime);
+            options.Script?.Apply(runtime);
             runtime.Step();
         }
 

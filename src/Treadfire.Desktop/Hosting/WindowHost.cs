@@ -107,6 +107,7 @@ internal sealed class WindowHost
             presence = ReportPresence(runtime, app, presence);
             input.Feed(runtime.Input);
             showcase?.Drive(runtime);
+            _options.Script?.Apply(runtime);
 
             // A capture renders exactly one step per frame so the same command gives the same picture.
             var steps = capturing ? 1 : loop.Advance(Raylib.GetFrameTime());

@@ -143,7 +143,8 @@ internal sealed class InterfaceRenderer
         var box = Sub(placed, filled);
         if (image.Sprite is null)
         {
-            var shadow = image.HasShadow ? ToColor(image.ShadowColor, alpha) : default;
+            // A fading panel takes its shadow with it.
+            var shadow = image.HasShadow ? ToColor(image.ShadowColor, alpha * image.Color.A) : default;
             var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * placed.Scale;
             _drawer.Panel(box, color, image.CornerRadius * placed.Scale, shadow, offset, image.ShadowSoftness * placed.Scale);
             return;
@@ -176,8 +177,9 @@ internal sealed class InterfaceRenderer
             text.Font == FontKind.Body,
             text.BestFit ? text.MinFontSize * placed.Scale : text.FontSize * placed.Scale,
             text.OutlineWidth * placed.Scale,
-            ToColor(text.OutlineColor, alpha),
-            text.ShadowColor.A > 0 ? ToColor(text.ShadowColor, alpha) : default,
+            // A fading text takes its outline and shadow with it.
+            ToColor(text.OutlineColor, alpha * text.Color.A),
+            text.ShadowColor.A > 0 ? ToColor(text.ShadowColor, alpha * text.Color.A) : default,
             new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * placed.Scale);
         _drawer.Text(placed.Box, text.Value, style);
     }

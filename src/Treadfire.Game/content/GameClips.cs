@@ -8,6 +8,10 @@ public static class GameClips
     public static AudioClip TapCancel { get; } = new("tapCancel", 0.16f);
     public static AudioClip SwooshUp { get; } = new("swooshUp", 0.34f);
     public static AudioClip SwooshDown { get; } = new("swooshDown", 0.3f);
+    public static AudioClip ContinueTick { get; } = new("continueTick", 0.08f);
+    public static AudioClip Warning { get; } = new("warning", 0.7f);
+    public static AudioClip ChargeBarFull { get; } = new("chargeBarFull", 0.5f);
+    public static AudioClip CoinBurst { get; } = new("coinBurst", 0.9f);
 
     // One loop of eight bars at 132 and at 156 beats a minute.
     public static AudioClip MainTheme { get; } = new("mainTheme", 8 * 4 * 60f / 132f);

@@ -53,6 +53,7 @@ public static class GameScene
         game.purchaseInstance = Add<Purchaser>(scene, "Purchaser");
 
         game.worldCanvasInstance = scene.Add(WorldCanvas());
+        game.extraScorePrefab = RunScreens.FloatingText();
         scene.Add(RunCanvas(game));
         scene.Add(MasterMenuCanvas(game));
         scene.Add(OverlayCanvas(game));
@@ -139,20 +140,21 @@ public static class GameScene
         var canvas = root.AddComponent<CanvasManager>();
         game.canvasInstance = canvas;
 
-        canvas.hudMenuInstance = Stretch(root, "HUD").AddComponent<HUDMenuController>();
+        canvas.hudMenuInstance = RunScreens.Hud(root);
         canvas.mainMenuInstance = MainMenu(root);
-        canvas.pauseMenuInstance = PauseMenu(root);
-        canvas.continueMenuInstance = ContinueMenu(root);
-        canvas.resultManagerInstance = ResultScreen(root);
-        canvas.bossIncomingInstance = Stretch(root, "BossIncoming", active: false).AddComponent<BossIncomingOverlayController>();
+        canvas.bossIncomingInstance = RunScreens.BossIncoming(root);
+        canvas.pauseMenuInstance = RunScreens.PauseMenu(root);
+        canvas.continueMenuInstance = RunScreens.ContinueMenu(root);
+        canvas.resultManagerInstance = RunScreens.ResultScreen(root);
         game.countdownInstance = Countdown(root);
 
         var version = Node(root, "Version", BottomLeft, new Vector2(32f, 24f), new Vector2(520f, 44f));
         Literal(version, "", 28f, Palette.Muted, FontKind.Body).Alignment = TextAlignment.LowerLeft;
         version.AddComponent<Core.Version>();
 
-        var fps = Node(root, "FPSDisplay", TopLeft, new Vector2(32f, -24f), new Vector2(200f, 44f));
-        Literal(fps, "", 28f, Palette.Muted, FontKind.Body).Alignment = TextAlignment.UpperLeft;
+        // Above the version, clear of the HUD's counters.
+        var fps = Node(root, "FPSDisplay", BottomLeft, new Vector2(32f, 68f), new Vector2(200f, 44f));
+        Literal(fps, "", 28f, Palette.Muted, FontKind.Body).Alignment = TextAlignment.LowerLeft;
         fps.AddComponent<FPSDisplay>();
         return root;
     }
@@ -177,8 +179,8 @@ public static class GameScene
         var tabs = row.AddComponent<TabsButtonController>();
         var vehicles = IconButton(row, "VehicleButton", Center, new Vector2(-170f, 20f), 220f, "icon_sidekick", Palette.Sky, Terms.TanksTab);
         var powerUps = IconButton(row, "PowerUpButton", Center, new Vector2(170f, 20f), 220f, "icon_rapidfire", Palette.Plum, Terms.PowerUpsTab);
-        vehicles.OnClick.AddListener(menu.OnPressVehicleButton);
-        powerUps.OnClick.AddListener(menu.OnPressPowerUpButton);
+        vehicles.OnPress(menu.OnPressVehicleButton);
+        powerUps.OnPress(menu.OnPressPowerUpButton);
         tabs.buttonList = [vehicles, powerUps];
         menu.tabButtonInstance = tabs;
         return menu;
@@ -199,44 +201,6 @@ public static class GameScene
         logo.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
         logo.ShadowOffset = new Vector2(0f, -12f);
         return title;
-    }
-
-    private static PauseMenuController PauseMenu(SceneObject canvas)
-    {
-        var root = Stretch(canvas, "PauseMenu", active: false);
-        Panel(root, new Color(0f, 0f, 0f, 0.55f));
-        var card = Node(root, "Card", Center, Vector2.Zero, new Vector2(820f, 620f));
-        Panel(card, Palette.InkPanel, 60f, shadow: true);
-        Label(Node(card, "Title", Top, new Vector2(0f, -60f), new Vector2(760f, 120f)), Terms.Paused, 96f, Color.White);
-        TextButton(card, "ResumeButton", Center, new Vector2(0f, -20f), new Vector2(560f, 130f), Palette.Leaf, Terms.Resume)
-            .OnClick.AddListener(GameManager.ResumeGame);
-        TextButton(card, "RestartButton", Bottom, new Vector2(0f, 70f), new Vector2(560f, 130f), Palette.AccentDark, Terms.Restart)
-            .OnClick.AddListener(GameManager.OnPressRestart);
-        return root.AddComponent<PauseMenuController>();
-    }
-
-    private static ContinueMenuManager ContinueMenu(SceneObject canvas)
-    {
-        var root = Node(canvas, "ContinueMenu", Center, Vector2.Zero, new Vector2(860f, 640f), active: false);
-        Panel(root, Palette.InkPanel, 60f, shadow: true);
-        Label(Node(root, "Title", Top, new Vector2(0f, -60f), new Vector2(780f, 130f)), Terms.ContinueQuestion, 96f, Color.White);
-        TextButton(root, "NoThanksButton", Bottom, new Vector2(0f, 70f), new Vector2(560f, 130f), Palette.AccentDark, Terms.NoThanks)
-            .OnClick.AddListener(GameManager.RejectOrContinueCountdownFinish);
-        return root.AddComponent<ContinueMenuManager>();
-    }
-
-    private static ResultManager ResultScreen(SceneObject canvas)
-    {
-        var root = Stretch(canvas, "ResultScreen", active: false);
-        Panel(root, new Color(0f, 0f, 0f, 0.55f));
-        var result = root.AddComponent<ResultManager>();
-        var title = Label(Node(root, "ResultTitle", Top, new Vector2(0f, -420f), new Vector2(1000f, 200f)), Terms.GameOver, 140f, Palette.Accent);
-        title.OutlineWidth = 8f;
-        title.OutlineColor = Palette.Ink;
-        result.titleText = title;
-        TextButton(root, "RestartButton", Bottom, new Vector2(0f, 260f), new Vector2(600f, 150f), Palette.Leaf, Terms.Restart)
-            .OnClick.AddListener(GameManager.OnPressRestart);
-        return result;
     }
 
     private static CountdownController Countdown(SceneObject canvas)
@@ -285,6 +249,8 @@ public static class GameScene
             var index = i;
             toggles[i] = TabToggle(row, "Tab" + i, new Vector2(-416f + 208f * i, 26f), tabIcons[i], tabTerms[i]);
             toggles[i].Group = group;
+            // The tab's handler plays the tap itself.
+            toggles[i].PlaysTapSound = false;
             toggles[i].OnValueChanged.AddListener(on =>
             {
                 if (on)

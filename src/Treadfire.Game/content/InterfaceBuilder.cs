@@ -20,6 +20,20 @@ public static class InterfaceBuilder
 
     public static Vector2 BottomLeft => new(0f, 0f);
 
+    public static Vector2 TopRight => new(1f, 1f);
+
+    public static Vector2 Left => new(0f, 0.5f);
+
+    public static Vector2 Right => new(1f, 0.5f);
+
+    /// <summary>Binds a handler that plays its own tap, so the interface's tap is not heard twice.</summary>
+    public static Button OnPress(this Button button, Action handler)
+    {
+        button.PlaysTapSound = false;
+        button.OnClick.AddListener(handler);
+        return button;
+    }
+
     /// <summary>A child rectangle anchored at one point of its parent, with its pivot there too.</summary>
     public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
     {

@@ -20,4 +20,14 @@ public static class Palette
     public static Color Plum => new(0.6f, 0.38f, 0.9f);
 
     public static Color Muted => new(1f, 1f, 1f, 0.6f);
+
+    public static Color Gold => new(1f, 0.8f, 0.2f);
+
+    public static Color Bolt => new(0.45f, 0.85f, 1f);
+
+    public static Color Danger => new(0.9f, 0.16f, 0.16f);
+
+    public static Color Slate => new(0.32f, 0.36f, 0.46f);
+
+    public static Color Track => new(1f, 1f, 1f, 0.16f);
 }

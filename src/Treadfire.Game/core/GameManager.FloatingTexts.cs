@@ -5,7 +5,7 @@ namespace Treadfire.Game.Core;
 public sealed partial class GameManager
 {
     public Template? extraScorePrefab;
-    public int extraScorePoolSize = 20;
+    public int extraScorePoolSize = 5;
     public List<ExtraScoreController> extraScoreList = [];
 
     /// <summary>A floating number over the track (damage dealt, coins gained), taken from the pool of floating texts.</summary>
@@ -18,12 +18,12 @@ public sealed partial class GameManager
             return;
         }
 
-        floating.scoreType = scoreType;
+        floating.SetScoreType(scoreType);
         floating.SceneObject.SetActive(true);
         floating.Transform.SetParent(game.worldCanvasInstance.Transform, false);
         var x = game.Runtime!.Random.Range(pos.X - 0.5f, pos.X + 0.5f);
         floating.Transform.LocalPosition = new Vector3(x, pos.Y, pos.Z);
-        floating.text = damageValue;
+        floating.scoreText.Value = damageValue;
     }
 
     private void FillFloatingTextPool()

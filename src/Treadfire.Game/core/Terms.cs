@@ -31,6 +31,33 @@ public static class Terms
     public const string StageCleared = "STAGE CLEARED";
     public const string Level = "LEVEL";
 
+    public const string AdsNotReady = "Ads not ready. Please try again.";
+    public const string BossWarning = "WARNING";
+    public const string BossIncoming = "BOSS INCOMING";
+    public const string Charge = "CHARGE";
+    public const string ChargeTutorial = "Lift your finger to fire the charge shot!";
+    public const string WatchVideo = "WATCH VIDEO";
+    public const string VideoUnavailable = "VIDEO UNAVAILABLE";
+    public const string FreeContinue = "FREE CONTINUE";
+    public const string DoubleCoins = "Double Coins";
+    public const string TripleCoins = "Triple Coins";
+    public const string CoinsThisRun = "COINS THIS RUN";
+    public const string Sensitivity = "SENSITIVITY";
+    public const string Music = "MUSIC";
+    public const string Sound = "SOUND";
+    public const string Tutorial = "TUTORIAL";
+    public const string Tip = "TIP";
+    public const string TipCharge = "Hits fill the charge bar. Lift your finger to release it!";
+    public const string TipUpgrade = "Upgrade your tank's attack to clear waves faster.";
+    public const string TipMagnet = "A magnet pulls every coin on the track toward you.";
+    public const string TipShield = "A shield blocks hits and damages enemies it touches.";
+    public const string TipBoss = "A boss closes every level. Watch for the warning!";
+    public const string TipMissions = "Complete missions to earn extra coins and bolts.";
+    public const string EnjoyingTheGame = "Enjoying the game?";
+    public const string RateUs = "RATE US";
+    public const string ShopCard = "More coins and bolts wait in the shop.";
+    public const string ChangeTankCard = "Try another tank!";
+
     /// <summary>The text of <paramref name="term"/> in the current language.</summary>
     public static string Localize(string term) => GameServices.Current.Localization.Text(term);
 }

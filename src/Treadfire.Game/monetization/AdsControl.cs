@@ -34,6 +34,20 @@ public sealed class AdsControl : Behaviour
         }
     }
 
+    /// <summary>Whether a rewarded video is ready to play; with no ad network connected none ever is.</summary>
+    public static bool GetRewardAvailable() => false;
+
+    /// <summary>Plays a rewarded video and calls <paramref name="callback"/> once it has been watched; with no video ready nothing plays.</summary>
+    public static void PlayDelegateRewardVideo(Action callback)
+    {
+        if (!GetRewardAvailable())
+        {
+            return;
+        }
+
+        callback();
+    }
+
     /// <summary>Called each time the results open: every third time an interstitial is due; the count is kept across launches.</summary>
     public static void showAds()
     {

@@ -7,4 +7,9 @@ public sealed class PowerUpManager : Behaviour
 
     /// <summary>Prestige sets every power-up back to its first level.</summary>
     public void PlayerPrestige() => prestigeResets++;
+
+    /// <summary>Refreshes the upgrade badge of the power-up page; the page and its badge come with the power-up levels.</summary>
+    public void UpdateNotificationBadge()
+    {
+    }
 }

@@ -1,11 +1,75 @@
+using System.Globalization;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Tweens;
+
 namespace Treadfire.Game.UI;
 
-/// <summary>The boss warning over the track; it takes itself away when its blinking ends.</summary>
+/// <summary>The boss warning over the track: stripes slide, the texts blink, and the overlay takes itself away when the blinking ends.</summary>
 public sealed class BossIncomingOverlayController : Behaviour
 {
-    public float warningSeconds = 3f;
+    public Text[] blinkingText = [];
+    public RectTransform topLines = null!;
+    public RectTransform bottomLines = null!;
+    public Image overlayImage = null!;
+    public CanvasGroup canvasGroup = null!;
+    public AudioClip? warningSFX;
+    public Text levelText = null!;
 
-    public void StartBlinkingTexts() => Invoke(nameof(EndWarning), warningSeconds);
+    /// <summary>The top stripe's place on tall screens, below the notch.</summary>
+    public float tallTopLinesY = -80f;
 
-    public void EndWarning() => SceneObject.SetActive(false);
+    protected override void Awake() => canvasGroup = GetComponent<CanvasGroup>()!;
+
+    protected override void Start()
+    {
+        if (GameSingleton.IsiPhoneX)
+        {
+            topLines.AnchoredPosition = topLines.AnchoredPosition with { Y = tallTopLinesY };
+        }
+    }
+
+    protected override void OnEnable() =>
+        levelText.SetTerm(Terms.Level, term => term + " " + GameManager.CurrentLevel.ToString(CultureInfo.InvariantCulture));
+
+    public void StartBlinkingTexts()
+    {
+        var tweens = Runtime!.Tweens;
+        tweens.Kill(this);
+        tweens.Kill(canvasGroup);
+        tweens.Kill(topLines);
+        tweens.Kill(bottomLines);
+        tweens.Kill(overlayImage);
+        foreach (var text in blinkingText)
+        {
+            tweens.Kill(text);
+            text.Color = text.Color.WithAlpha(1f);
+        }
+
+        canvasGroup.Alpha = 0f;
+        topLines.TweenAnchorPosX(0f, 0.01f);
+        bottomLines.TweenAnchorPosX(0f, 0.01f);
+        tweens.Sequence()
+            .AppendCallback(() => SoundManager.PlaySFXInArray(warningSFX, Transform.Position, 1f))
+            .AppendInterval(0.8f)
+            .SetLoops(3)
+            .SetTarget(this);
+        canvasGroup.TweenFade(1f, 0.5f).OnComplete(Blink);
+    }
+
+    private void Blink()
+    {
+        topLines.TweenAnchorPosX(1800f, 30f).SetEase(Ease.Linear);
+        bottomLines.TweenAnchorPosX(-1800f, 30f).SetEase(Ease.Linear);
+        overlayImage.TweenFade(0.15f, 0.5f).SetLoops(5, LoopType.Yoyo);
+        foreach (var text in blinkingText)
+        {
+            text.TweenFade(0f, 0.3f).SetLoops(6, LoopType.Yoyo).OnComplete(FadeAway);
+        }
+    }
+
+    private void FadeAway()
+    {
+        Runtime!.Tweens.Kill(canvasGroup);
+        canvasGroup.TweenFade(0f, 0.25f).OnComplete(() => SceneObject.SetActive(false));
+    }
 }

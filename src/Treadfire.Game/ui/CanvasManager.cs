@@ -10,6 +10,9 @@ public sealed class CanvasManager : Behaviour
     public ResultManager resultManagerInstance = null!;
     public BossIncomingOverlayController bossIncomingInstance = null!;
 
+    // Controls whose handlers play no tap of their own get it from the interface.
+    protected override void Awake() => Runtime!.Interface.TapSound = _ => SoundManager.PlayTapSFX();
+
     protected override void Start() => MatchScreen(GetComponent<Treadfire.Platform.Interface.CanvasScaler>());
 
     /// <summary>Tall screens keep the reference width, others the reference height.</summary>
@@ -63,11 +66,12 @@ public sealed class CanvasManager : Behaviour
     {
         hudMenuInstance.HidePauseButton();
         continueMenuInstance.SceneObject.SetActive(true);
+        continueMenuInstance.SlideIn();
     }
 
     public void HideContinueWithPauseButton(bool showPauseButton)
     {
-        continueMenuInstance.SceneObject.SetActive(false);
+        continueMenuInstance.SlideOut();
         if (showPauseButton)
         {
             hudMenuInstance.ShowPauseButton();
@@ -77,8 +81,7 @@ public sealed class CanvasManager : Behaviour
     public void HideContinueAndShowResult()
     {
         SoundManager.PlayTapSFX();
-        continueMenuInstance.SceneObject.SetActive(false);
-        ShowResultWithStageClear(false);
+        continueMenuInstance.SlideOut(() => ShowResultWithStageClear(false));
     }
 
     public void ShowResultWithStageClear(bool isStageCleared)

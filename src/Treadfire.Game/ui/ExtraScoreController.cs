@@ -1,6 +1,14 @@
+using System.Numerics;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Tweens;
+
 namespace Treadfire.Game.UI;
 
-/// <summary>A floating number over the track: damage dealt or coins gained.</summary>
+/// <summary>
+/// A floating number over the track (damage dealt, coins gained) on the world-space canvas. Each time it is
+/// enabled it pops up, rises and shrinks away, then deactivates itself, which returns it to the pool.
+/// </summary>
 public sealed class ExtraScoreController : Behaviour
 {
     public enum ScoreType
@@ -9,6 +17,30 @@ public sealed class ExtraScoreController : Behaviour
         Coin = 1,
     }
 
-    public ScoreType scoreType;
-    public string text = "";
+    /// <summary>The size of the text on the track: canvas units to metres.</summary>
+    public const float ShownScale = 0.015f;
+
+    public Text scoreText = null!;
+    public Color[] colorList = [];
+
+    /// <summary>Colours the text for its kind; a kind without a colour is a fault of the template.</summary>
+    public void SetScoreType(ScoreType scoreType)
+    {
+        if ((int)scoreType >= colorList.Length)
+        {
+            throw new InvalidOperationException($"Floating text '{SceneObject.Name}' has no colour for {scoreType}: its colorList holds {colorList.Length}.");
+        }
+
+        scoreText.Color = colorList[(int)scoreType];
+    }
+
+    protected override void OnEnable()
+    {
+        var transform = Transform;
+        transform.KillTweens();
+        transform.LocalScale = Vector3.Zero;
+        transform.TweenLocalMoveY(3f, 1f).SetRelative();
+        transform.TweenScale(ShownScale, 0.1f).OnComplete(() =>
+            transform.TweenScale(0f, 0.1f).SetDelay(0.5f).OnComplete(() => SceneObject.SetActive(false)));
+    }
 }

@@ -1,22 +1,34 @@
+using Treadfire.Platform.Interface;
 using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Game.UI;
 
-/// <summary>
-/// A fill bar of hit points. The fill reaches each new fraction with a short linear tween; a reset shows it full.
-/// The drawn image comes with the HUD; the fill here is what it shows.
-/// </summary>
+/// <summary>The fill-image bar of hit points shared by enemies and the tank: each new fraction is reached with a short linear tween.</summary>
 public class HealthBarController : Behaviour
 {
+    public Image? healthBarImage;
     public float progress = 1f;
 
-    private Tween _fill;
+    private float _fill = 1f;
+    private Tween _tween;
 
-    public float FillAmount { get; private set; } = 1f;
+    /// <summary>The fraction shown now.</summary>
+    public float FillAmount
+    {
+        get => healthBarImage?.FillAmount ?? _fill;
+        private set
+        {
+            _fill = value;
+            if (healthBarImage is not null)
+            {
+                healthBarImage.FillAmount = value;
+            }
+        }
+    }
 
     public void ResetHealthBar()
     {
-        _fill.Kill();
+        _tween.Kill();
         progress = 1f;
         FillAmount = 1f;
     }
@@ -24,7 +36,7 @@ public class HealthBarController : Behaviour
     public void SetHealthBarTo(float amount)
     {
         progress = amount;
-        _fill.Kill();
-        _fill = Runtime!.Tweens.To(() => FillAmount, v => FillAmount = v, amount, 0.1f).SetEase(Ease.Linear).SetTarget(this);
+        _tween.Kill();
+        _tween = Runtime!.Tweens.To(() => FillAmount, value => FillAmount = value, amount, 0.1f).SetEase(Ease.Linear).SetTarget(this);
     }
 }

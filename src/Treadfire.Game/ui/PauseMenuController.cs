@@ -1,7 +1,80 @@
+using Treadfire.Platform.Interface;
+
 namespace Treadfire.Game.UI;
 
-/// <summary>The pause menu over a paused run.</summary>
+/// <summary>The pause menu over a paused run: resume, the steering sensitivity, the music and effects switches, the tutorial and restart.</summary>
 public sealed class PauseMenuController : Behaviour
 {
+    public Slider sensitivitySlider = null!;
+    public Button musicOnButton = null!;
+    public Button musicOffButton = null!;
+    public Button sfxOnButton = null!;
+    public Button sfxOffButton = null!;
+
+    protected override void Awake()
+    {
+        RefreshSoundButtons();
+        var stored = GameServices.For(Runtime!).Preferences.GetFloat(
+            CONSTANTS.PLAYER_PREFS_JOYSTICK_SENSITIVITY, CONSTANTS.PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY);
+        sensitivitySlider.SetValueWithoutNotify(stored);
+        sensitivitySlider.OnValueChanged.AddListener(_ => OnPressSensitivitySlider());
+    }
+
     public void HidePauseMenu() => SceneObject.SetActive(false);
+
+    public void ResumeGame()
+    {
+        SoundManager.PlayTapSFX();
+        GameManager.ResumeGame();
+    }
+
+    public void OnPressResumeGame() => ResumeGame();
+
+    public void OnPressSensitivitySlider()
+    {
+        GameServices.For(Runtime!).Preferences.SetFloat(CONSTANTS.PLAYER_PREFS_JOYSTICK_SENSITIVITY, sensitivitySlider.Value);
+        GameManager.UpdateSensitivity();
+    }
+
+    public void OnPressMusicOnButton() => SwitchMusic(false);
+
+    public void OnPressMusicOffButton() => SwitchMusic(true);
+
+    public void OnPressSFXOnButton() => SwitchSfx(false);
+
+    public void OnPressSFXOffButton() => SwitchSfx(true);
+
+    public void OnPressTutorialButton()
+    {
+        SoundManager.PlayTapSFX();
+        GameManager.StartTutorialMode();
+    }
+
+    public void OnPressRestartGame()
+    {
+        SoundManager.PlayTapSFX();
+        GameManager.RestartGame();
+    }
+
+    private void SwitchMusic(bool on)
+    {
+        SoundManager.PlayTapSFX();
+        SoundManager.SetMusicOn(on);
+        RefreshSoundButtons();
+    }
+
+    private void SwitchSfx(bool on)
+    {
+        SoundManager.PlayTapSFX();
+        SoundManager.SetSFXOn(on);
+        RefreshSoundButtons();
+    }
+
+    private void RefreshSoundButtons()
+    {
+        musicOnButton.SceneObject.SetActive(SoundManager.IsMusicOn);
+        musicOffButton.SceneObject.SetActive(!SoundManager.IsMusicOn);
+        sfxOnButton.SceneObject.SetActive(SoundManager.IsSFXOn);
+        sfxOffButton.SceneObject.SetActive(!SoundManager.IsSFXOn);
+    }
 }

@@ -30,10 +30,12 @@ public sealed class MenuNavigationTests : IDisposable
 
         Game.playerInstance.PlayerDie();
         _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+        _game.Step(0.35f);
         _game.Click("NoThanksButton");
         Assert.True(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
 
         var before = Game;
+        _game.Step(1.8f);
         _game.Click("RestartButton");
         _game.Step(0.6f);
         Assert.NotSame(before, _game.Game);

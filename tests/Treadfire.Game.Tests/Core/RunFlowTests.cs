@@ -37,7 +37,7 @@ public sealed class RunFlowTests : IDisposable
         _game.StepFrames(1);
 
         Assert.Equal(PlayState, _game.State);
-        Assert.True(Game.canvasInstance.hudMenuInstance.isGamePlayHUDShown);
+        Assert.True(Game.canvasInstance.hudMenuInstance.IsPauseButtonShown);
         Assert.True(Game.mainCamera.isGameMode);
         Assert.True(AdsControlInstance().isBannerShown);
     }
@@ -93,7 +93,7 @@ public sealed class RunFlowTests : IDisposable
             Assert.False(results.ActiveSelf);
 
             GameManager.ContinueGame();
-            Assert.False(offer.ActiveSelf);
+            Assert.False(Game.canvasInstance.continueMenuInstance.IsOffering);
             _game.StepUntil(() => _game.State == PlayState, 2f);
         }
 
@@ -102,10 +102,10 @@ public sealed class RunFlowTests : IDisposable
         Assert.False(offer.ActiveSelf);
         Assert.Equal(2, GameManager.ContinueAmount);
         Assert.Equal(GameOverState, _game.State);
-        Assert.False(Game.canvasInstance.resultManagerInstance.isStageCleared);
+        Assert.False(Game.canvasInstance.resultManagerInstance.stageCleared);
 
         _game.Step(1.05f);
-        Assert.True(Game.canvasInstance.resultManagerInstance.areNextStepsShown);
+        Assert.True(Game.canvasInstance.resultManagerInstance.nextStepManagerInstance.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class RunFlowTests : IDisposable
         _game.Step(0.6f);
         Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
         Assert.Equal(0.5f, Game.mainCamera.lastShakeStrength);
-        Assert.False(Game.canvasInstance.hudMenuInstance.isPauseButtonShown);
+        Assert.False(Game.canvasInstance.hudMenuInstance.IsPauseButtonShown);
         Assert.False(Game.sidekickManagerInstance.isShooting);
     }
 
@@ -141,7 +141,7 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(PlayState, _game.State);
         Assert.Equal(1, continues);
         Assert.True(Game.playerInstance.isInvincible);
-        Assert.True(Game.canvasInstance.hudMenuInstance.isPauseButtonShown);
+        Assert.True(Game.canvasInstance.hudMenuInstance.IsPauseButtonShown);
     }
 
     [Fact]
@@ -362,7 +362,7 @@ public sealed class RunFlowTests : IDisposable
     {
         StartRun();
         GameManager.HurtEffects();
-        Assert.Equal(1, Game.canvasInstance.hudMenuInstance.hurtFlashCount);
+        Assert.True(Game.canvasInstance.hudMenuInstance.hurtImage.SceneObject.ActiveSelf);
         Assert.Equal(1, Game.mainCamera.hurtShakeCount);
     }
 

@@ -31,6 +31,7 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(3, Vault.GetInt(CONSTANTS.BOLT_COLLECTED));
 
         var hud = Game.canvasInstance.hudMenuInstance;
+        _game.Step(0.25f);
         Assert.Equal((0, 3), (hud.currentCoin, hud.currentBolt));
         Assert.Equal((30, 4), ((int)Game.thisGameCoin, (int)Game.thisGameBolt));
     }
@@ -62,7 +63,7 @@ public sealed class WalletTests : IDisposable
         GameManager.ExtraCoinWithCoinBurstMissionReward(10);
 
         Assert.Equal(20, GameManager.Coin);
-        Assert.Equal(10, Game.canvasInstance.hudMenuInstance.lastCoinBurst);
+        Assert.Equal("10", Game.canvasInstance.hudMenuInstance.coinBurstText.Value);
         var results = Game.canvasInstance.resultManagerInstance.SceneObject;
         _game.Step(2.45f);
         Assert.False(results.ActiveSelf);
@@ -138,12 +139,15 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(50, Game.currentCharge);
         GameManager.ExtraCharge(10);
         Assert.Equal(1f, GameManager.GetCurrentCharge());
-        Assert.Equal(1f, Game.canvasInstance.hudMenuInstance.chargeFill);
+        var bar = Game.canvasInstance.hudMenuInstance.chargeBarImage;
+        _game.Step(0.25f);
+        Assert.Equal(1f, bar.FillAmount);
 
         GameManager.ResetCharge();
 
         Assert.Equal(0f, GameManager.GetCurrentCharge());
-        Assert.Equal(0f, Game.canvasInstance.hudMenuInstance.chargeFill);
+        _game.StepFrames(1);
+        Assert.Equal(0f, bar.FillAmount);
         Assert.False(Game.isReleasingCharge);
     }
 

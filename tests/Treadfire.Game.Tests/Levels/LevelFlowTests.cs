@@ -161,7 +161,7 @@ public sealed class LevelFlowTests : IDisposable
 
         Assert.Equal(2, GameManager.CurrentLevel);
         Assert.Equal("level02", Levels.currentLevelWaveManager!.SceneObject.Name);
-        Assert.Equal("LEVEL 2", Game.canvasInstance.hudMenuInstance.levelText);
+        Assert.Equal("LEVEL 2", Game.canvasInstance.hudMenuInstance.levelText.Value);
         _game.Step(2.95f);
         Assert.Single(Waves());
         _game.Step(0.1f);
@@ -196,7 +196,7 @@ public sealed class LevelFlowTests : IDisposable
         _game.StepUntil(() => _game.State == MenuState, 5f);
         Assert.Equal(3, GameManager.CurrentLevel);
         Assert.Equal("level03", Levels.currentLevelWaveManager!.SceneObject.Name);
-        Assert.Equal("LEVEL 3", Game.canvasInstance.hudMenuInstance.levelText);
+        Assert.Equal("LEVEL 3", Game.canvasInstance.hudMenuInstance.levelText.Value);
 
         _game = _game.Relaunch(TimeSpan.FromDays(2));
         _game.StepUntil(() => _game.State == MenuState, 5f);

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using Treadfire.Game.Core;
+using Treadfire.Platform.Engine;
+using Treadfire.Platform.Localization;
+
+namespace Treadfire.Desktop.Hosting;
+
+/// <summary>
+/// Timed input for captures and demonstrations (<c>--script</c>): steps separated by ';', each
+/// "SECONDS ACTION [ARGUMENTS]", run once the game's real time reaches SECONDS. Actions:
+/// <c>touch X Y</c> (window pixels from the top left; moves the finger if it is down), <c>release</c>,
+/// <c>back</c>, <c>click NAME</c> (an interface control), <c>language NAME</c> (as in the translation table),
+/// <c>die</c> (the tank loses its hit points), <c>charge N</c> (hits fill the charge bar by N),
+/// <c>coins N</c> and <c>bolts N</c> (earned as in play).
+/// </summary>
+internal sealed class InputScript
+{
+    private static readonly Dictionary<string, int> _arity = new(StringComparer.Ordinal)
+    {
+        ["touch"] = 2, ["release"] = 0, ["back"] = 0, ["click"] = 1, ["language"] = 1,
+        ["die"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
+    };
+
+    private readonly List<ScriptStep> _steps;
+    private int _next;
+
+    private InputScript(List<ScriptStep> steps) => _steps = steps;
+
+    /// <summary>Reads a script; on a fault <paramref name="error"/> names the step and what is wrong.</summary>
+    public static bool TryParse(string text, out InputScript? script, out string error)
+    {
+        script = null;
+        error = "";
+        var steps = new List<ScriptStep>();
+        var parts = text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var part in parts)
+        {
+            var words = part.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length < 2 || !float.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || at < 0f)
+            {
+                error = $"step '{part}': expected 'SECONDS ACTION [ARGUMENTS]' with SECONDS a number of seconds from the start";
+                return false;
+            }
+
+            var action = words[1];
+            if (!_arity.TryGetValue(action, out var count))
+            {
+                error = $"step '{part}': unknown action '{action}' (known: {string.Join(", ", _arity.Keys)})";
+                return false;
+            }
+
+            var arguments = words.Skip(2).ToArray();
+            if (action is "click" or "language" && arguments.Length >= 1)
+            {
+                arguments = [string.Join(' ', arguments)];
+            }
+
+            if (arguments.Length != count)
+            {
+                error = $"step '{part}': '{action}' takes {count} argument(s), not {arguments.Length}";
+                return false;
+            }
+
+            if (action is "touch" or "charge" or "coins" or "bolts" && !arguments.All(a => float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
+            {
+                error = $"step '{part}': the arguments of '{action}' are numbers";
+                return false;
+            }
+
+            if (action == "language" && LocalizationLanguages.IndexOf(arguments[0]) < 0)
+            {
+                error = $"step '{part}': unknown language '{arguments[0]}' (known: {string.Join(", ", LocalizationLanguages.Names)})";
+                return false;
+            }
+
+            steps.Add(new ScriptStep(at, action, arguments));
+        }
+
+        script = new InputScript([.. steps.OrderBy(s => s.At)]);
+        return true;
+    }
+
+    /// <summary>Runs the steps that are due; a step that cannot act now is logged and skipped.</summary>
+    public void Apply(EngineRuntime runtime)
+    {
+        while (_next < _steps.Count && _steps[_next].At <= runtime.Clock.UnscaledTime)
+        {
+            var step = _steps[_next++];
+            try
+            {
+                Run(runtime, step);
+            }
+            catch (InvalidOperationException exception)
+            {
+                runtime.Log.Warning($"script step at {step.At} s ({step.Action}) skipped: {exception.Message}");
+            }
+        }
+    }
+
+    private static void Run(EngineRuntime runtime, ScriptStep step)
+    {
+        float Number(int i) => float.Parse(step.Arguments[i], CultureInfo.InvariantCulture);
+        switch (step.Action)
+        {
+            case "touch":
+                // Script pixels run from the top left like the window's; the engine's from the bottom left.
+                runtime.Input.SetFinger(0, new Vector2(Number(0), runtime.Input.ScreenSize.Y - Number(1)));
+                break;
+            case "release":
+                runtime.Input.ReleaseFinger(0);
+                break;
+            case "back":
+                runtime.Input.PressBack();
+                break;
+            case "click":
+                runtime.Interface.Click(step.Arguments[0]);
+                break;
+            case "language":
+                GameServices.For(runtime).Localization.CurrentLanguage = step.Arguments[0];
+                break;
+            case "die":
+                GameManager.Player.PlayerDie();
+                break;
+            case "charge":
+                GameManager.ExtraCharge((int)Number(0));
+                break;
+            case "coins":
+                GameManager.ExtraCoin((int)Number(0));
+                break;
+            case "bolts":
+                GameManager.ExtraBolt((int)Number(0));
+                break;
+        }
+    }
+
+    private sealed record ScriptStep(float At, string Action, string[] Arguments);
+}
