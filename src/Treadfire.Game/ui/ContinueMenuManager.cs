@@ -34,7 +34,7 @@ public sealed class ContinueMenuManager : Behaviour
     public CanvasGroup? videoButtonGroup;
     public Text? videoStatusText;
 
-    private AudioSource _audio = null!;
+    private AudioSource? _audio;
 
     // Set while the panel slides away: the countdown and the buttons no longer act.
     private bool _isLeaving;
@@ -84,7 +84,7 @@ public sealed class ContinueMenuManager : Behaviour
         var shown = ((int)timer).ToString(CultureInfo.InvariantCulture);
         if (shown != countdownText.Value && SoundManager.IsSFXOn)
         {
-            _audio.PlayOneShot(continueTickingSFX);
+            _audio?.PlayOneShot(continueTickingSFX);
         }
 
         countdownText.Value = shown;
@@ -108,7 +108,14 @@ public sealed class ContinueMenuManager : Behaviour
     public void SlideOut(Action? then = null)
     {
         _isLeaving = true;
-        _audio.Stop();
+        _audio?.Stop();
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            SceneObject.SetActive(false);
+            then?.Invoke();
+            return;
+        }
+
         Runtime!.Tweens.Kill(Rect);
         Rect.TweenAnchorPosY(HiddenY, 0.2f).SetEase(Ease.InBack).OnComplete(() =>
         {
@@ -125,7 +132,7 @@ public sealed class ContinueMenuManager : Behaviour
         }
 
         SoundManager.PlayTapSFX();
-        _audio.Stop();
+        _audio?.Stop();
         GameManager.RejectOrContinueCountdownFinish();
     }
 
@@ -137,7 +144,7 @@ public sealed class ContinueMenuManager : Behaviour
         }
 
         SoundManager.PlayTapSFX();
-        _audio.Stop();
+        _audio?.Stop();
         shouldStopCountDown = true;
         SendAnalytics("WatchAdsToContinue");
         if (AdsControl.GetRewardAvailable())
@@ -165,7 +172,7 @@ public sealed class ContinueMenuManager : Behaviour
             return;
         }
 
-        _audio.Stop();
+        _audio?.Stop();
         SendAnalytics("PayCoinContinue");
         GameManager.ContinueGame();
     }

@@ -324,6 +324,7 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(PlayState, _game.State);
         Assert.Equal(level + 1, GameManager.CurrentLevel);
         Assert.Equal(level + 1, _game.Services.ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL));
+        _game.Step(1.05f);
         Assert.False(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
         Assert.False(Game.missionManagerInstance.isBannerShown);
         Assert.Equal(level + 1, Game.groundManagerInstance.checkedLevel);
