@@ -13,10 +13,8 @@ public sealed class EventManager : Behaviour
     public Dictionary<string, GameEvent>? eventDictionary;
     public Dictionary<string, PowerUpEvent>? powerUpEventDictionary;
 
-#pragma warning disable IDE1006 // The game reaches the bus through the accessor named `instance`.
     /// <summary>The bus of the running game scene, located on first use; null (after one logged error) when there is none.</summary>
     public static EventManager? instance
-#pragma warning restore IDE1006
     {
         get
         {

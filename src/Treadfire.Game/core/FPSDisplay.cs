@@ -9,9 +9,7 @@ public sealed class FPSDisplay : Behaviour
 {
     public float deltaTime;
 
-#pragma warning disable IDE1006 // The label keeps the name the scene knows it by.
     public Text? FPSLabel;
-#pragma warning restore IDE1006
 
     protected override void Awake() => FPSLabel ??= GetComponent<Text>();
 

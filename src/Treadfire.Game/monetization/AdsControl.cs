@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // `showAds` keeps the name the rest of the game calls it by.
 using Treadfire.Platform.Stores;
 
 namespace Treadfire.Game.Monetization;
