@@ -82,7 +82,9 @@ public static class GameScene
         player.hpPickUpParticle = Effect(playerObject, "HPPickUp", new Color(0.3f, 1f, 0.4f));
         player.xpPickUpParticle = Effect(playerObject, "XPPickUp", new Color(0.4f, 0.7f, 1f));
         player.magnetParticle = Effect(playerObject, "MagnetGlow", new Color(1f, 0.3f, 0.8f));
-        player.runningParticle = PlayerChild(playerObject, "RunningDust");
+        var dust = TankTemplates.Dust("RunningDust");
+        dust.Transform.SetParent(playerObject.Transform, false);
+        player.runningParticle = dust;
         scene.Add(playerObject);
 
         var radar = new SceneObject("MagnetRadar", CONSTANTS.LAYER_MAGNET_RADAR);

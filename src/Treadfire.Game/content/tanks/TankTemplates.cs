@@ -22,13 +22,65 @@ public static class TankTemplates
         var sidekickGun = Gun(tank, "Sidekick", tank.SidekickGun!, CONSTANTS.LAYER_BULLETS_SIDEKICK);
         var paints = tank.Paints.ToDictionary(p => p.Key, p => Color.FromHex(p.Value));
         var accent = paints.Values.First();
-        var explosion = Burst($"{tank.Id}Explosion", new Color(1f, 0.55f, 0.15f), 3.5f, 0.6f, destroy: true);
+        var explosion = Explosion($"{tank.Id}Explosion", accent);
         return new Template(tank.Id, () => ComposeTank(tank, paints, accent, mainGun, chargeGun, sidekickGun, explosion));
     }
 
     /// <summary>A swelling, fading glow ball; spawned bursts remove themselves.</summary>
     public static Template Burst(string name, Color colour, float size, float duration, bool destroy) =>
         new(name, () => ComposeBurst(name, colour, size, duration, destroy));
+
+    /// <summary>A tank's death: a swelling fireball and a spray of debris in its own colour; gone once the last piece falls.</summary>
+    public static Template Explosion(string name, Color debris) => new(name, () =>
+    {
+        var root = new SceneObject(name, CONSTANTS.LAYER_IGNORE_RAYCAST);
+        root.AddComponent(new ParticleEmitter(new ParticleEffect(name)
+        {
+            Duration = 0.2f,
+            Bursts = [new ParticleBurst(0f, 36)],
+            StartLifetime = new FloatRange(0.6f, 1.1f),
+            StartSpeed = new FloatRange(4f, 10f),
+            StartSize = new FloatRange(0.15f, 0.35f),
+            StartColor = new ColorRange(debris, new Color(1f, 0.6f, 0.1f)),
+            ColorOverLifetime = LifetimeColor.FadeOut,
+            Gravity = new Vector3(0f, -12f, 0f),
+            Shape = EmitterShape.Sphere,
+            ShapeRadius = 0.6f,
+            MaxParticles = 48,
+            StopAction = StopAction.Destroy,
+            Mesh = MeshShape.Cube(1f),
+            Material = new Material(name + "Debris", debris),
+        }));
+        var fireball = ComposeBurst(name + "Fireball", new Color(1f, 0.55f, 0.15f), 3.5f, 0.6f, destroy: false);
+        fireball.Transform.SetParent(root.Transform, false);
+        fireball.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        return root;
+    });
+
+    /// <summary>Dust kicked up behind the treads; it stays where it was raised.</summary>
+    public static SceneObject Dust(string name)
+    {
+        var dust = new SceneObject(name, CONSTANTS.LAYER_IGNORE_RAYCAST);
+        dust.AddComponent(new ParticleEmitter(new ParticleEffect(name)
+        {
+            Looping = true,
+            RateOverTime = 14f,
+            StartLifetime = new FloatRange(0.4f, 0.7f),
+            StartSpeed = new FloatRange(0.5f, 1.5f),
+            StartSize = new FloatRange(0.25f, 0.45f),
+            StartColor = new ColorRange(new Color(0.85f, 0.8f, 0.7f, 0.7f), new Color(0.7f, 0.65f, 0.55f, 0.5f)),
+            ColorOverLifetime = LifetimeColor.FadeOut,
+            SizeOverLifetime = new LifetimeScale(0.6f, 1.6f),
+            Shape = EmitterShape.Cone,
+            ConeAngle = 35f,
+            ShapeRadius = 0.5f,
+            MaxParticles = 32,
+            Material = new Material(name, Color.White, ShaderKind.Transparent),
+        }));
+        dust.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        dust.Transform.LocalPosition = new Vector3(0f, 0.2f, -1.3f);
+        return dust;
+    }
 
     private static SceneObject ComposeTank(
         TankDefinition tank, Dictionary<string, Color> paints, Color accent, Template mainGun, Template chargeGun, Template sidekickGun, Template explosion)
