@@ -80,13 +80,20 @@ internal sealed class HostCommand
 
     private readonly Option<bool> _headless = new("--headless")
     {
-        Description = "Run the game for --frames steps without a window, sound or any native library.",
+        Description = "Run the game for --frames steps or --minutes of game time without a window, sound or any native library; "
+            + "with --autoplay it prints a summary of the run and its costs.",
     };
 
     private readonly Option<int?> _frames = new("--frames")
     {
         Description = "Number of frames to run before exiting.",
         HelpName = "N",
+    };
+
+    private readonly Option<double?> _minutes = new("--minutes")
+    {
+        Description = "Minutes of game time a --headless run simulates, as fast as the processor allows (instead of --frames).",
+        HelpName = "M",
     };
 
     private readonly Option<FileInfo?> _font = new("--font")
@@ -105,7 +112,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _font, _cjkFont,
+            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont,
         };
         Root.Validators.Add(Validate);
     }
@@ -138,6 +145,7 @@ internal sealed class HostCommand
             Headless = result.GetValue(_headless),
             Script = script,
             Frames = frames ?? (screenshot is null ? null : DefaultScreenshotFrames),
+            Minutes = result.GetValue(_minutes),
             FontFile = result.GetValue(_font)?.FullName,
             CjkFontFile = result.GetValue(_cjkFont)?.FullName,
         };
@@ -172,10 +180,24 @@ internal sealed class HostCommand
                 command.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             }
 
-            if (command.GetValue(_frames) is null)
+            if (command.GetValue(_frames) is null && command.GetValue(_minutes) is null)
             {
-                command.AddError("--headless needs --frames N: the number of steps to simulate.");
+                command.AddError("--headless needs --frames N (steps to simulate) or --minutes M (minutes of game time).");
             }
+
+            if (command.GetValue(_frames) is not null && command.GetValue(_minutes) is not null)
+            {
+                command.AddError("--frames and --minutes both say how long to run; give one.");
+            }
+        }
+        else if (command.GetValue(_minutes) is not null)
+        {
+            command.AddError("--minutes applies to --headless runs only.");
+        }
+
+        if (command.GetValue(_minutes) is { } minutes && !(minutes > 0 && minutes <= 24 * 60))
+        {
+            command.AddError("--minutes: the game time must be more than 0 and at most a day (1440 minutes).");
         }
 
         if (command.GetValue(_fullscreen) && command.GetValue(_windowed))

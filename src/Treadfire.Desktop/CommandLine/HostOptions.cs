@@ -35,6 +35,9 @@ internal sealed record HostOptions
     /// <summary>Number of frames to run for --screenshot and --headless; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Minutes of game time a headless run simulates (as fast as it can), instead of --frames.</summary>
+    public double? Minutes { get; init; }
+
     /// <summary>A font file for Latin, Cyrillic and Greek text, instead of the one fontconfig picks.</summary>
     public string? FontFile { get; init; }
 

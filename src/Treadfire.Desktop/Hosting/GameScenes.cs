@@ -16,12 +16,13 @@ internal static class GameScenes
 
     /// <summary>
     /// Opens the game's stores and services in the data folder, attaches them to the runtime and registers
-    /// the game's scenes; the caller disposes the result when the game ends.
+    /// the game's scenes; the caller disposes the result when the game ends. The clocks are the machine's unless
+    /// a repeatable run passes its own.
     /// </summary>
-    public static GameServices Register(EngineRuntime runtime, string dataFolder)
+    public static GameServices Register(EngineRuntime runtime, string dataFolder, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null)
     {
         var language = LocalizationLanguages.IndexOf(runtime.App.SystemLanguage);
-        var services = GameServices.Open(dataFolder, runtime.Log, language >= 0 ? LocalizationLanguages.Codes[language] : null);
+        var services = GameServices.Open(dataFolder, runtime.Log, language >= 0 ? LocalizationLanguages.Codes[language] : null, deviceClock, monotonicClock);
         services.AttachTo(runtime);
         Game.Content.GameScenes.Register(runtime);
         runtime.Scenes.Register(DemoScene.Definition(() => services.Localization));

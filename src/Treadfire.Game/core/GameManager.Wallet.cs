@@ -56,6 +56,7 @@ public sealed partial class GameManager
         var game = Live;
         var gained = Multiplied(NonNegative(extraCoins), CoinMultiplier);
         game.thisGameCoin = Sum(game.thisGameCoin, gained);
+        game.Ledger.CreditCoins(gained);
         game.SetCoin(Sum(game.coin, gained));
     }
 
@@ -71,7 +72,8 @@ public sealed partial class GameManager
     public static void ExtraCoinExcludeThisGameCoin(int extraCoins)
     {
         var game = Live;
-        game.SetCoin(Sum(game.coin, NonNegative(extraCoins)));
+        game.Ledger.CreditCoins(NonNegative(extraCoins));
+        game.SetCoin(Sum(game.coin, extraCoins));
     }
 
     public static void ExtraCoinWithCoinBurstMissionReward(int extraCoins)
@@ -87,13 +89,15 @@ public sealed partial class GameManager
         var game = Live;
         var gained = NonNegative(extraBolts);
         game.thisGameBolt = Sum(game.thisGameBolt, gained);
+        game.Ledger.CreditBolts(gained);
         game.SetBolt(Sum(game.bolt, gained));
     }
 
     public static void ExtraBoltExcludeThisGameBolt(int extraGems)
     {
         var game = Live;
-        game.SetBolt(Sum(game.bolt, NonNegative(extraGems)));
+        game.Ledger.CreditBolts(NonNegative(extraGems));
+        game.SetBolt(Sum(game.bolt, extraGems));
     }
 
     public static void ExtraBoltWithBoltBurstMissionReward(int extraBolts)
@@ -118,6 +122,7 @@ public sealed partial class GameManager
             return false;
         }
 
+        game.Ledger.DebitCoins(amount);
         game.SetCoin(game.coin - amount);
         return true;
     }
@@ -136,6 +141,7 @@ public sealed partial class GameManager
             return false;
         }
 
+        game.Ledger.DebitBolts(amount);
         game.SetBolt(game.bolt - amount);
         return true;
     }
@@ -148,6 +154,7 @@ public sealed partial class GameManager
     {
         var game = Live;
         game.numberOfPrestige += 1;
+        game.Ledger.DebitCoins(game.Vault.GetInt(CONSTANTS.COIN_COLLECTED));
         game.SetCoinStored(0);
         game.vehicleManagerInstance.PlayerPrestige();
         game.powerUpManagerInstance.PlayerPrestige();
@@ -211,6 +218,8 @@ public sealed partial class GameManager
     }
 
     internal static int CoinMultiplierFor(int upgrades) => upgrades < 2 ? 1 : upgrades < 4 ? 2 : (upgrades - 3) / 3 + 2;
+
+    private WalletLedger Ledger => GameServices.For(Runtime!).Ledger;
 
     private void LoadBalances()
     {

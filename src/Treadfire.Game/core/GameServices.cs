@@ -41,6 +41,9 @@ public sealed class GameServices
 
     public AnalyticsSink Analytics { get; }
 
+    /// <summary>What the wallet has credited and debited while these services are open.</summary>
+    public WalletLedger Ledger { get; } = new();
+
     /// <summary>The services of the runtime running on this thread.</summary>
     public static GameServices Current => For(EngineRuntime.Current);
 

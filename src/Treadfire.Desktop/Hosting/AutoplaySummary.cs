@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Treadfire.Game.Core;
+using Treadfire.Platform.Engine;
+
+namespace Treadfire.Desktop.Hosting;
+
+/// <summary>The one report of a headless autoplay run: what the pilot did in the game, and what the steps cost.</summary>
+internal sealed class AutoplaySummary(
+    int seed,
+    EngineRuntime runtime,
+    GameServices services,
+    AutoplayStatistics statistics,
+    StepTimings timings,
+    TimeSpan wall,
+    int escapedExceptions,
+    int openingCoins,
+    int openingBolts)
+{
+    /// <summary>Handler errors the runtime logged plus any error that escaped a step.</summary>
+    public int Exceptions { get; } = runtime.ExceptionCount + escapedExceptions;
+
+    public string Format()
+    {
+        var ledger = services.Ledger;
+        var gameSeconds = timings.Count / (double)CONSTANTS.FRAMERATE;
+        var lines = new StringBuilder();
+        void Line(string name, FormattableString value) => lines.Append(CultureInfo.InvariantCulture, $"  {name,-26}{value.ToString(CultureInfo.InvariantCulture)}\n");
+
+        lines.Append(CultureInfo.InvariantCulture, $"autoplay summary (seed {seed})\n");
+        Line("game time", $"{gameSeconds / 60:0.##} min in {timings.Count} steps, {statistics.PlaySeconds / 60:0.##} min of it in play");
+        Line("wall time", $"{wall.TotalSeconds:0.###} s ({(wall.TotalSeconds > 0 ? gameSeconds / wall.TotalSeconds : 0):0}x real time)");
+        Line("levels", $"{statistics.FirstLevel} to {statistics.HighestLevel} (highest reached), {statistics.BossesDefeated} bosses defeated");
+        Line("waves cleared", $"{statistics.WavesCleared}");
+        Line("enemies destroyed", $"{statistics.EnemiesDestroyed}");
+        Line("runs", $"{statistics.RunsStarted} started, {statistics.Restarts} restarts");
+        Line("deaths", $"{statistics.Deaths} ({statistics.ContinuesTaken} continues taken, {statistics.ContinuesDeclined} declined)");
+        Line("charge shots", $"{statistics.ChargeReleases}");
+        Line("coins", $"{ledger.CoinsCredited} earned, {ledger.CoinsDebited} spent; balance {openingCoins} to {services.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED)}");
+        Line("bolts", $"{ledger.BoltsCredited} earned, {ledger.BoltsDebited} spent; balance {openingBolts} to {services.ProtectedPreferences.GetInt(CONSTANTS.BOLT_COLLECTED)}");
+        Line("back presses", $"{statistics.BackPresses}");
+        Line("exceptions", $"{Exceptions}");
+        Line("frames", $"{timings.Count}");
+        Line("step time", $"mean {timings.MeanMilliseconds:0.000} ms, p99 {timings.PercentileMilliseconds(99):0.000} ms, max {timings.PercentileMilliseconds(100):0.000} ms");
+        Line("allocated per step", $"{timings.BytesPerStep:0} B overall, {timings.SteadyBytesPerStep:0} B after the first {timings.WarmUpSteps} steps");
+        Line("peak memory", $"{timings.PeakManagedBytes / 1048576.0:0.0} MiB managed heap, {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0.0} MiB working set");
+        Line("objects at the end", $"{runtime.ObjectCount}");
+        return lines.ToString();
+    }
+}

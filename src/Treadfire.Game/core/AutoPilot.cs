@@ -1,0 +1,466 @@
+using System.Numerics;
+using Treadfire.Platform.Input;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Physics;
+
+namespace Treadfire.Game.Core;
+
+/// <summary>
+/// Plays the game the way a person does, through the engine's input alone: one finger taps the track to start,
+/// stays down to fire and drags the tank toward the nearest enemy and away from enemy bullets, lifts to release a
+/// full charge, taps the continue offer when the bolts cover it and the restart button on the results. It lives
+/// on an object that survives scene loads and reads the game only to decide where to put its finger. Its choices
+/// draw on its own seeded generator, so a seed repeats a run without shifting the game's own rolls.
+/// </summary>
+public sealed class AutoPilot : Behaviour
+{
+    public const string ObjectName = "AutoPilot";
+
+    /// <summary>The pilot's finger, apart from the mouse (0) and the interface driver (977).</summary>
+    public const int FingerId = 7;
+
+    // Bus events the statistics count.
+    public const string EventShootTotal = "ShootTotal";
+    public const string EventWaveCleared = "WaveCleared";
+
+    private const int LaneCount = 25;
+    private const float TrackHalfWidth = 6f;
+    private const float LookRadius = 24f;
+    private const float ContinueCostPerOffer = 10f;
+
+    private static readonly int _lookMask = (1 << CONSTANTS.LAYER_ENEMY) | (1 << CONSTANTS.LAYER_ENEMY_BOSS)
+        | (1 << CONSTANTS.LAYER_ENEMY_BULLET) | (1 << CONSTANTS.LAYER_POWER_UP) | (1 << CONSTANTS.LAYER_COIN);
+
+    private static readonly Vector2[] _trackPoints = [new(0.5f, 0.3f), new(0.5f, 0.42f), new(0.3f, 0.36f), new(0.7f, 0.36f)];
+
+    private readonly List<Collider> _seen = [];
+    private readonly float[] _laneScores = new float[LaneCount];
+    private readonly Action _countEnemy;
+    private readonly Action _countWave;
+    private readonly Action _countBoss;
+
+    private Random _random = new(0);
+    private GameManager? _game;
+    private GameManager.GameState _lastState;
+    private float _secondsInState;
+    private bool _fingerDown;
+    private Vector2 _finger;
+    private int _stepsToStayUp;
+    private bool _tapPending;
+    private float _wait;
+    private float _aimOffset;
+    private float _preferredZ;
+    private float _secondsToNewWhim;
+
+    public AutoPilot()
+    {
+        _countEnemy = () => Statistics.EnemiesDestroyed++;
+        _countWave = () => Statistics.WavesCleared++;
+        _countBoss = () => Statistics.BossesDefeated++;
+    }
+
+    public AutoplayStatistics Statistics { get; } = new();
+
+    /// <summary>Puts a pilot with its own <paramref name="seed"/> into the running game; it stays across scene loads.</summary>
+    public static AutoPilot Attach(EngineRuntime runtime, int seed)
+    {
+        var pilotObject = new SceneObject(ObjectName);
+        var pilot = pilotObject.AddComponent<AutoPilot>();
+        pilot._random = new Random(seed);
+        runtime.Spawn(pilotObject);
+        runtime.Scenes.DontDestroyOnLoad(pilotObject);
+        return pilot;
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime!.Input;
+        if (GameManager.instance is not { } game || game.Runtime != Runtime || game.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(game, _game))
+        {
+            MeetNewScene(game);
+        }
+
+        Follow(game);
+        if (_tapPending)
+        {
+            FinishTap(input);
+            return;
+        }
+
+        switch (game.state)
+        {
+            case GameManager.GameState.MenuState:
+                LeaveMenu(game, input);
+                break;
+            case GameManager.GameState.PlayState:
+                Fly(game, input);
+                break;
+            case GameManager.GameState.TutorialState:
+                // The charge lesson waits for the finger to lift.
+                Lift(input, 2);
+                break;
+            case GameManager.GameState.GameOverState:
+                AnswerGameOver(game, input);
+                break;
+            case GameManager.GameState.PauseState:
+                TapWhenShown(game.canvasInstance.pauseMenuInstance.SceneObject, "ResumeButton", input);
+                break;
+            default:
+                Unstick(input);
+                break;
+        }
+    }
+
+    private void MeetNewScene(GameManager game)
+    {
+        _game = game;
+        _lastState = game.state;
+        _secondsInState = 0f;
+        _fingerDown = false;
+        _tapPending = false;
+        Runtime!.Input.ReleaseFinger(FingerId);
+        if (Statistics.FirstLevel == 0)
+        {
+            Statistics.FirstLevel = GameManager.CurrentLevel;
+        }
+
+        // Each load of the game scene brings a new bus.
+        EventManager.StartListening(EventShootTotal, _countEnemy);
+        EventManager.StartListening(EventWaveCleared, _countWave);
+        EventManager.StartListening(GameManager.EventShootBoss, _countBoss);
+    }
+
+    private void Follow(GameManager game)
+    {
+        var clock = Runtime!.Clock;
+        Statistics.HighestLevel = Math.Max(Statistics.HighestLevel, GameManager.CurrentLevel);
+        if (game.state != _lastState)
+        {
+            if (game.state == GameManager.GameState.GameOverState)
+            {
+                Statistics.Deaths++;
+            }
+            else if (game.state == GameManager.GameState.PlayState && _lastState == GameManager.GameState.MenuState)
+            {
+                Statistics.RunsStarted++;
+            }
+
+            _lastState = game.state;
+            _secondsInState = 0f;
+            _wait = 0.3f + (0.6f * _random.NextSingle());
+        }
+
+        _secondsInState += clock.UnscaledDeltaTime;
+        if (game.state == GameManager.GameState.PlayState)
+        {
+            Statistics.PlaySeconds += clock.DeltaTime;
+        }
+    }
+
+    private void LeaveMenu(GameManager game, InputState input)
+    {
+        if (_fingerDown)
+        {
+            Lift(input, 1);
+            return;
+        }
+
+        if (_secondsInState < _wait)
+        {
+            return;
+        }
+
+        // A touch of the track (not of the menu's buttons) starts the run.
+        foreach (var fraction in _trackPoints)
+        {
+            var point = fraction * input.ScreenSize;
+            if (Runtime!.Interface.Raycast(point) is null)
+            {
+                PutFingerDown(input, point);
+                return;
+            }
+        }
+
+        Unstick(input);
+    }
+
+    private void Fly(GameManager game, InputState input)
+    {
+        if (_stepsToStayUp > 0)
+        {
+            _stepsToStayUp--;
+            return;
+        }
+
+        if (!_fingerDown)
+        {
+            PutFingerDown(input, FreeTrackPoint(input));
+            return;
+        }
+
+        var player = game.playerInstance;
+        var tank = player.Transform.Position;
+        var enemiesAhead = Look(tank, out var targetX);
+        if (enemiesAhead && GameManager.GetCurrentCharge() >= 1f)
+        {
+            Statistics.ChargeReleases++;
+            Lift(input, 2);
+            return;
+        }
+
+        TakeNewWhims();
+        var laneX = BestLane(tank.X, enemiesAhead ? targetX + _aimOffset : _aimOffset * 4f);
+        if (!player.isJoystickStarted)
+        {
+            return;
+        }
+
+        // The drag is relative: the finger goes where the tank's own steering puts it at the wanted spot.
+        var pixelsPerUnitX = player.movementRange / player.horizontalSpeed;
+        var pixelsPerUnitZ = player.movementRange / player.verticalSpeed;
+        var wanted = new Vector2(
+            player.startJoystick.X + ((laneX - player.initialPlayerXPos) * pixelsPerUnitX),
+            player.startJoystick.Y + ((_preferredZ - player.initialPlayerZPos) * pixelsPerUnitZ));
+        var size = input.ScreenSize;
+        if (wanted.X < 0f || wanted.Y < 0f || wanted.X > size.X || wanted.Y > size.Y)
+        {
+            // Out of the screen's reach: lift and start a fresh drag from where the tank is.
+            Lift(input, 1);
+            return;
+        }
+
+        _finger = wanted;
+        input.SetFinger(FingerId, _finger);
+    }
+
+    /// <summary>Reads what is on the track; true with the lane of the nearest enemy ahead when there is one.</summary>
+    private bool Look(Vector3 tank, out float targetX)
+    {
+        Array.Clear(_laneScores);
+        targetX = 0f;
+        var nearestAhead = float.MaxValue;
+        var count = Runtime!.Physics.OverlapSphere(new Vector3(0f, 0f, tank.Z + (LookRadius * 0.6f)), LookRadius, _lookMask, _seen);
+        for (var i = 0; i < count; i++)
+        {
+            var seen = _seen[i];
+            var position = seen.SceneObject.Transform.Position;
+            var ahead = position.Z - tank.Z;
+            switch (seen.Layer)
+            {
+                case CONSTANTS.LAYER_ENEMY or CONSTANTS.LAYER_ENEMY_BOSS:
+                    if (ahead > 1f && ahead < nearestAhead && Math.Abs(position.X) <= TrackHalfWidth + 1f)
+                    {
+                        nearestAhead = ahead;
+                        targetX = position.X;
+                    }
+
+                    // Ramming hurts: keep out of the lane of an enemy about to arrive.
+                    if (ahead > -1f && ahead < 5f)
+                    {
+                        Score(position.X, -6f / (1f + ahead), 1.4f);
+                    }
+
+                    break;
+                case CONSTANTS.LAYER_ENEMY_BULLET:
+                    if (ahead > -0.5f && ahead < 8f)
+                    {
+                        Score(position.X, -10f / (1f + (0.5f * ahead)), 0.8f);
+                    }
+
+                    break;
+                default:
+                    if (ahead > -0.5f && ahead < 10f)
+                    {
+                        Score(position.X, 1.5f / (1f + (0.3f * ahead)), 1f);
+                    }
+
+                    break;
+            }
+        }
+
+        return nearestAhead < float.MaxValue;
+    }
+
+    private void Score(float x, float weight, float width)
+    {
+        for (var lane = 0; lane < LaneCount; lane++)
+        {
+            var d = LaneX(lane) - x;
+            _laneScores[lane] += weight * MathF.Exp(-(d * d) / width);
+        }
+    }
+
+    private int BestLaneIndex(float tankX, float aimX)
+    {
+        var best = 0;
+        var bestScore = float.MinValue;
+        for (var lane = 0; lane < LaneCount; lane++)
+        {
+            var x = LaneX(lane);
+            var aim = x - aimX;
+            var score = _laneScores[lane] + (3f * MathF.Exp(-(aim * aim) / 2f)) - (0.05f * Math.Abs(x - tankX));
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = lane;
+            }
+        }
+
+        return best;
+    }
+
+    private float BestLane(float tankX, float aimX) => LaneX(BestLaneIndex(tankX, aimX));
+
+    private static float LaneX(int lane) => -TrackHalfWidth + (lane * (2f * TrackHalfWidth / (LaneCount - 1)));
+
+    // A person does not aim dead centre nor hold one spot: every second or so the aim drifts and the depth changes.
+    private void TakeNewWhims()
+    {
+        _secondsToNewWhim -= Runtime!.Clock.DeltaTime;
+        if (_secondsToNewWhim > 0f)
+        {
+            return;
+        }
+
+        _secondsToNewWhim = 0.5f + _random.NextSingle();
+        _aimOffset = (_random.NextSingle() - 0.5f) * 1.2f;
+        _preferredZ = -1f + (4f * _random.NextSingle());
+    }
+
+    private void AnswerGameOver(GameManager game, InputState input)
+    {
+        if (_fingerDown)
+        {
+            Lift(input, 1);
+            return;
+        }
+
+        var offer = game.canvasInstance.continueMenuInstance.SceneObject;
+        if (offer.ActiveInHierarchy)
+        {
+            if (_secondsInState < 1f + _wait)
+            {
+                return;
+            }
+
+            var cost = GameManager.ContinueAmount * ContinueCostPerOffer;
+            if ((GameManager.HasPurchasedFreeContinue && TapWhenShown(offer, "FreeContinueButton", input))
+                || (GameManager.Bolt >= cost && TapWhenShown(offer, "PayBoltsButton", input)))
+            {
+                Statistics.ContinuesTaken++;
+            }
+            else if (TapWhenShown(offer, "NoThanksButton", input))
+            {
+                Statistics.ContinuesDeclined++;
+            }
+
+            return;
+        }
+
+        var results = game.canvasInstance.resultManagerInstance.SceneObject;
+        if (results.ActiveInHierarchy && _secondsInState > 2.5f + _wait && TapWhenShown(results, "RestartButton", input))
+        {
+            Statistics.Restarts++;
+            _secondsInState = 0f;
+            return;
+        }
+
+        Unstick(input);
+    }
+
+    // Ten seconds on one screen with nothing to press: the back key, as a player would try.
+    private void Unstick(InputState input)
+    {
+        if (_secondsInState < 10f)
+        {
+            return;
+        }
+
+        Statistics.BackPresses++;
+        input.PressBack();
+        _secondsInState = 0f;
+    }
+
+    /// <summary>Taps the named control below <paramref name="root"/> if a finger could press it now.</summary>
+    private bool TapWhenShown(SceneObject root, string name, InputState input)
+    {
+        if (_fingerDown || !TryFindControl(root, name, out var center))
+        {
+            return false;
+        }
+
+        _tapPending = true;
+        input.SetFinger(FingerId, center);
+        return true;
+    }
+
+    private void FinishTap(InputState input)
+    {
+        input.ReleaseFinger(FingerId);
+        _tapPending = false;
+        _secondsInState = 0f;
+    }
+
+    private bool TryFindControl(SceneObject root, string name, out Vector2 center)
+    {
+        center = default;
+        if (!root.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (root.Name == name && root.GetComponentInChildren<Selectable>() is { } control && control.IsInteractable()
+            && control.SceneObject.GetComponentInChildren<Graphic>() is { } graphic)
+        {
+            center = graphic.RectTransform.GetScreenRect().Center;
+            return Runtime!.Interface.Raycast(center) is { } hit && hit.Transform.IsChildOf(control.Transform);
+        }
+
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            if (TryFindControl(root.Transform.GetChild(i).SceneObject, name, out center))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private Vector2 FreeTrackPoint(InputState input)
+    {
+        foreach (var fraction in _trackPoints)
+        {
+            var point = fraction * input.ScreenSize;
+            if (Runtime!.Interface.Raycast(point) is null)
+            {
+                return point;
+            }
+        }
+
+        return _trackPoints[0] * input.ScreenSize;
+    }
+
+    private void PutFingerDown(InputState input, Vector2 point)
+    {
+        _finger = point;
+        _fingerDown = true;
+        input.SetFinger(FingerId, point);
+    }
+
+    private void Lift(InputState input, int steps)
+    {
+        if (_fingerDown)
+        {
+            input.ReleaseFinger(FingerId);
+            _fingerDown = false;
+        }
+
+        _stepsToStayUp = steps;
+    }
+}
