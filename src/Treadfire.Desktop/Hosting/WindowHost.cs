@@ -7,6 +7,7 @@ using Treadfire.Desktop.Demo;
 using Treadfire.Desktop.Fonts;
 using Treadfire.Desktop.Input;
 using Treadfire.Desktop.Rendering;
+using Treadfire.Game.Core;
 using Treadfire.Platform.Engine;
 
 namespace Treadfire.Desktop.Hosting;
@@ -77,13 +78,18 @@ internal sealed class WindowHost
 
         using var audio = RaylibAudioBackend.Open(clips.Result, _log, _options.Mute);
         var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
-        var runtime = new EngineRuntime(new EngineOptions { Seed = _options.Seed ?? Environment.TickCount, Log = _log, Audio = audio, App = app });
+        var seed = _options.Seed ?? Environment.TickCount;
+        var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
         using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(_options.DataDirectory)).Stores;
         ShowcaseScript.ChooseTank(stores.ProtectedPreferences, _options.Tank);
         var showcase = _options.Showcase ? new ShowcaseScript() : null;
         using var fonts = new FontLibrary(_log, faces.Result, bodyFace.Result, texts.Result);
         using var renderer = new SceneRenderer(fonts, _log);
         runtime.Scenes.LoadSceneNow(_options.Demo ? DemoScene.Name : GameScenes.StartScene);
+        if (_options.Autoplay && !_options.Demo)
+        {
+            AutoPilot.Attach(runtime, seed);
+        }
 
         var input = new InputFeed();
         var loop = new FixedStepLoop();

@@ -41,6 +41,9 @@ public sealed class CommandLineTests
     [InlineData("--size big", "not a size")]
     [InlineData("--frames 0", "at least 1")]
     [InlineData("--headless", "--frames")]
+    [InlineData("--headless --minutes 0", "more than 0")]
+    [InlineData("--headless --minutes 2 --frames 10", "give one")]
+    [InlineData("--minutes 2", "--headless runs only")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be combined")]
     [InlineData("--fullscreen --windowed", "contradict")]
     [InlineData("--font /no/such.ttf", "does not exist")]
@@ -51,6 +54,15 @@ public sealed class CommandLineTests
     {
         var result = new HostCommand().Root.Parse(line.Split(' '));
         Assert.Contains(result.Errors, error => error.Message.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_headless_run_can_be_measured_in_minutes_of_game_time()
+    {
+        var options = Parse("--headless", "--autoplay", "--minutes", "2.5", "--seed", "4");
+        Assert.Equal(2.5, options.Minutes);
+        Assert.Null(options.Frames);
+        Assert.True(options.Headless && options.Autoplay);
     }
 
     [Theory]

@@ -38,6 +38,22 @@ public sealed class NoDisplayTests
     }
 
     [Fact]
+    public void A_headless_autoplay_run_prints_one_summary_and_leaves_no_save_behind()
+    {
+        var before = Directory.GetDirectories(Path.GetTempPath(), "treadfire-autoplay-*").Length;
+        var result = GameProcess.RunWithoutDisplay("--headless", "--autoplay", "--minutes", "0.5", "--seed", "9");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("autoplay summary (seed 9)", result.StandardOutput);
+        foreach (var line in new[] { "levels", "waves cleared", "enemies destroyed", "coins", "bolts", "deaths", "exceptions                0", "frames                    1800", "step time", "allocated per step", "peak memory" })
+        {
+            Assert.Contains("  " + line, result.StandardOutput);
+        }
+
+        Assert.Equal(before, Directory.GetDirectories(Path.GetTempPath(), "treadfire-autoplay-*").Length);
+    }
+
+    [Fact]
     public void A_bad_command_line_exits_with_code_2_and_names_the_fault()
     {
         var result = GameProcess.RunWithoutDisplay("--size", "wide");
