@@ -51,6 +51,7 @@ public sealed class AutoPilot : Behaviour
     private float _aimOffset;
     private float _preferredZ;
     private float _secondsToNewWhim;
+    private bool _offerAnswered;
 
     public AutoPilot()
     {
@@ -152,6 +153,7 @@ public sealed class AutoPilot : Behaviour
 
             _lastState = game.state;
             _secondsInState = 0f;
+            _offerAnswered = false;
             _wait = 0.3f + (0.6f * _random.NextSingle());
         }
 
@@ -343,8 +345,10 @@ public sealed class AutoPilot : Behaviour
         var offer = game.canvasInstance.continueMenuInstance.SceneObject;
         if (offer.ActiveInHierarchy)
         {
-            if (_secondsInState < 1f + _wait)
+            // One answer per offer; the panel stays up a moment while it slides away.
+            if (_offerAnswered || _secondsInState < 1f + _wait)
             {
+                Unstick(input);
                 return;
             }
 
@@ -353,10 +357,12 @@ public sealed class AutoPilot : Behaviour
                 || (GameManager.Bolt >= cost && TapWhenShown(offer, "PayBoltsButton", input)))
             {
                 Statistics.ContinuesTaken++;
+                _offerAnswered = true;
             }
             else if (TapWhenShown(offer, "NoThanksButton", input))
             {
                 Statistics.ContinuesDeclined++;
+                _offerAnswered = true;
             }
 
             return;

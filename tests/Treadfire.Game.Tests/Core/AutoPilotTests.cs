@@ -90,6 +90,27 @@ public sealed class AutoPilotTests : IDisposable
     }
 
     [Fact]
+    public void BoltsForTheFirstOfferOnly_PayOneContinue_AndTheDearerSecondIsDeclined()
+    {
+        var pilot = StartRun();
+        GameManager.ExtraBoltExcludeThisGameBolt(25);
+
+        Game.playerInstance.PlayerDie();
+        _game.StepUntil(() => _game.State == GameOverState, 1f);
+        _game.StepUntil(() => _game.State == PlayState, 15f);
+        Assert.Equal(1, pilot.Statistics.ContinuesTaken);
+        Assert.Equal(15, GameManager.Bolt);
+
+        _game.Step(4f);
+        Game.playerInstance.PlayerDie();
+        _game.StepUntil(() => Game.canvasInstance.resultManagerInstance.SceneObject.ActiveInHierarchy, 15f);
+        Assert.Equal(1, pilot.Statistics.ContinuesTaken);
+        Assert.Equal(1, pilot.Statistics.ContinuesDeclined);
+        Assert.Equal(2, pilot.Statistics.Deaths);
+        Assert.Equal(15, GameManager.Bolt);
+    }
+
+    [Fact]
     public void TheSameSeed_PlaysTheSameRun()
     {
         var first = Play(seed: 21);
