@@ -1,96 +1,171 @@
 using System.Numerics;
+using Treadfire.Platform.Animation;
+using Treadfire.Platform.Interface;
 using Treadfire.Platform.Physics;
 using Treadfire.Platform.Rendering;
 
 namespace Treadfire.Game.Content;
 
 /// <summary>
-/// The template of every enemy kind the pools hold. For now each carries the minimal enemy component
-/// (snake kinds wait for their turn, bosses hold their line), a contact volume on a kinematic body, and a
-/// stand-in model: one body and a cap in a colour of its own per kind, larger and darker for bosses. The
-/// real models and the kinds' behaviour come with the enemy work. Templates are saved inactive so that every
-/// copy starts free; the filler kind has neither model nor volume.
+/// The template of every enemy kind the pools hold: the component of its kind with its tuning, a contact volume
+/// on a kinematic body, its model with the idle bob, its death burst and clips, and the health bar it makes at
+/// its first hit. Every ordinary kind and every boss plays as a plain enemy until its own behaviour is built.
+/// Templates are saved inactive so that every copy starts free; the filler kind has neither model nor volume.
 /// </summary>
 public static class EnemyTemplates
 {
-    private static readonly Enemy.NormalType[] _snakeKinds = [Enemy.NormalType.EnemyGalaga, Enemy.NormalType.EnemyGalagaBonus];
+    /// <summary>The health bar over an enemy: canvas units on the world canvas, scaled to metres.</summary>
+    public static Template HealthBar { get; } = new("EnemyHealthBar", ComposeHealthBar, savedActive: false);
+
+    public static Template DeathBurst { get; } = Burst("EnemyDeathBurst", new Color(1f, 0.62f, 0.2f), 2.4f, 0.45f);
+
+    public static Template BossDeathBurst { get; } = Burst("BossDeathBurst", new Color(1f, 0.85f, 0.35f), 7f, 0.9f);
+
+    private static readonly AnimatorController _idle = IdleController();
 
     public static Template For(Enemy.NormalType kind) => new(kind.ToString(), () => ComposeNormal(kind), savedActive: false);
 
     public static Template For(Enemy.BossType kind) => new(kind.ToString(), () => ComposeBoss(kind), savedActive: false);
 
+    /// <summary>Base hit points, score and forward speed of each ordinary kind; the drop chance of a power-up is shared.</summary>
+    public static (int MaxHealth, int Score, float Speed) TuningOf(Enemy.NormalType kind) => kind switch
+    {
+        Enemy.NormalType.Enemy01 => (300, 10, 6f),
+        Enemy.NormalType.Enemy02 => (500, 15, 5.5f),
+        Enemy.NormalType.Enemy03 => (400, 12, 6.5f),
+        Enemy.NormalType.Enemy04 => (700, 20, 5f),
+        Enemy.NormalType.EnemyAngry => (600, 20, 6f),
+        Enemy.NormalType.EnemyBomb => (400, 15, 6f),
+        Enemy.NormalType.EnemyCheeky => (900, 25, 4f),
+        Enemy.NormalType.EnemyDrop => (300, 15, 6f),
+        Enemy.NormalType.EnemyGalaga or Enemy.NormalType.EnemyGalagaBonus => (300, 15, 7f),
+        Enemy.NormalType.EnemyJumpy => (400, 15, 6f),
+        Enemy.NormalType.EnemyPortal => (800, 25, 5f),
+        Enemy.NormalType.EnemyShoot or Enemy.NormalType.EnemyShootTarget => (600, 20, 5f),
+        Enemy.NormalType.EnemySway => (400, 15, 6f),
+        Enemy.NormalType.EnemySweep or Enemy.NormalType.EnemySweepRound => (500, 15, 6f),
+        Enemy.NormalType.EnemyLazerGateLong or Enemy.NormalType.EnemyLazerGateShort or Enemy.NormalType.EnemyLazerGateShortRight => (1000, 25, 5f),
+        _ => (100, 0, 6f),
+    };
+
+    /// <summary>Chance that an ordinary enemy's one drop is a power-up box instead of a coin.</summary>
+    public const float PowerUpDropProbability = 0.06f;
+
+    public const int BossMaxHealth = 6000;
+
+    public const int BossScore = 200;
+
     private static SceneObject ComposeNormal(Enemy.NormalType kind)
     {
         var enemy = new SceneObject(kind.ToString(), CONSTANTS.LAYER_ENEMY);
-        if (_snakeKinds.Contains(kind))
-        {
-            enemy.AddComponent<EnemyGalaga>();
-        }
-        else
-        {
-            enemy.AddComponent<EnemyNormal>();
-        }
-
+        enemy.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        EnemyNormal component = kind is Enemy.NormalType.EnemyGalaga or Enemy.NormalType.EnemyGalagaBonus
+            ? enemy.AddComponent<EnemyGalaga>()
+            : enemy.AddComponent<EnemyNormal>();
+        var (maxHealth, score, speed) = TuningOf(kind);
+        component.maxHealth = maxHealth;
+        component.scoreValue = score;
+        component.enemySpeed = speed;
+        component.powerUpDropProbability = PowerUpDropProbability;
         if (kind == Enemy.NormalType.EnemyEmpty)
         {
             return enemy;
         }
 
-        var index = (int)kind;
-        var colour = Hue(index / 21f, 0.75f, 0.95f);
-        var body = (index % 4) switch
-        {
-            0 => (MeshShape)MeshShape.Box(1.4f, 1f, 1.4f),
-            1 => MeshShape.HexPrism(0.8f, 1f),
-            2 => MeshShape.Sphere(0.8f),
-            _ => MeshShape.Cylinder(0.75f, 1.1f),
-        };
-        Model(enemy, kind.ToString(), body, colour, 1f);
-        Volume(enemy, 0.9f);
+        component.healthBarPrefab = HealthBar;
+        component.healthBarOffset = new Vector3(0f, 2.6f, 0f);
+        component.destroyedParticle = DeathBurst;
+        component.destroyedArraySFX = [TankClips.Named("explosionSmall")!, TankClips.Named("explosionPop")!];
+        EnemyModels.Build(enemy, kind);
+        enemy.AddComponent(new Animator(_idle));
+        Volume(enemy, 0.95f, 0.8f);
         return enemy;
     }
 
     private static SceneObject ComposeBoss(Enemy.BossType kind)
     {
         var boss = new SceneObject(kind.ToString(), CONSTANTS.LAYER_ENEMY_BOSS);
-        boss.AddComponent<EnemyBoss>().maxHealth = 5000;
-        var colour = Hue((int)kind / 23f, 0.8f, 0.55f);
-        Model(boss, kind.ToString(), MeshShape.Box(4.5f, 2f, 3.5f), colour, 2f);
-        Volume(boss, 2.6f);
+        boss.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var component = boss.AddComponent<EnemyBoss>();
+        component.maxHealth = BossMaxHealth;
+        component.scoreValue = BossScore;
+        component.enemySpeed = 4f;
+        component.powerUpDropProbability = 1f;
+        component.healthBarPrefab = HealthBar;
+        component.healthBarOffset = new Vector3(0f, 5.2f, 0f);
+        component.destroyedParticle = BossDeathBurst;
+        component.destroyedArraySFX = [TankClips.Named("explosionBig")!];
+        EnemyModels.Build(boss, kind);
+        boss.AddComponent(new Animator(_idle));
+        Volume(boss, 2.8f, 1.6f);
         return boss;
     }
 
-    private static void Model(SceneObject root, string name, MeshShape body, Color colour, float scale)
-    {
-        var paint = new Material(name, colour);
-        var cap = new Material(name + "Cap", Color.Lerp(colour, Color.Black, 0.45f)) { EmissionColor = colour * 0.25f };
-        new ModelBuilder(root)
-            .Part("Body", body, paint, new Vector3(0f, 0.6f * scale, 0f), scale: new Vector3(scale))
-            .Part("Cap", MeshShape.Cone(0.55f, 0.6f), cap, new Vector3(0f, 1.35f * scale, 0f), scale: new Vector3(scale));
-    }
-
-    private static void Volume(SceneObject root, float radius)
+    private static void Volume(SceneObject root, float radius, float height)
     {
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new SphereCollider { Radius = radius, Center = new Vector3(0f, 0.6f, 0f) });
+        root.AddComponent(new SphereCollider { Radius = radius, Center = new Vector3(0f, height, 0f) });
     }
 
-    private static Color Hue(float hue, float saturation, float value)
+    // A slow bob and sway of the model, so a waiting row looks alive.
+    private static AnimatorController IdleController()
     {
-        var h = hue * 6f;
-        var sector = (int)MathF.Floor(h) % 6;
-        var f = h - MathF.Floor(h);
-        var p = value * (1f - saturation);
-        var q = value * (1f - (saturation * f));
-        var t = value * (1f - (saturation * (1f - f)));
-        return sector switch
-        {
-            0 => new Color(value, t, p),
-            1 => new Color(q, value, p),
-            2 => new Color(p, value, t),
-            3 => new Color(p, q, value),
-            4 => new Color(t, p, value),
-            _ => new Color(value, p, q),
-        };
+        var clip = new AnimationClip(EnemyNormal.IdleState, loop: true, KeyInterpolation.Smooth)
+            .Position(EnemyModels.ModelGroup, (0f, Vector3.Zero), (0.45f, new Vector3(0f, 0.18f, 0f)), (0.9f, Vector3.Zero))
+            .Rotation(EnemyModels.ModelGroup, (0f, new Vector3(0f, 0f, -4f)), (0.9f, new Vector3(0f, 0f, 4f)), (1.8f, new Vector3(0f, 0f, -4f)));
+        var controller = new AnimatorController("Enemy");
+        controller.AddState(EnemyNormal.IdleState, clip);
+        return controller;
     }
+
+    // A dark plate with a red fill, 1.6 m by 0.22 m over the enemy.
+    private static SceneObject ComposeHealthBar()
+    {
+        var root = new SceneObject("EnemyHealthBar");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(160f, 22f);
+        root.Transform.LocalScale = new Vector3(0.01f);
+        var back = root.AddComponent<Image>();
+        back.Color = new Color(0.07f, 0.09f, 0.16f, 0.85f);
+        back.CornerRadius = 11f;
+        back.RaycastTarget = false;
+
+        var fillObject = InterfaceBuilder.Stretch(root, "Fill");
+        var fillRect = fillObject.GetComponent<RectTransform>()!;
+        fillRect.OffsetMin = new Vector2(3f, 3f);
+        fillRect.OffsetMax = new Vector2(-3f, -3f);
+        var fill = fillObject.AddComponent<Image>();
+        fill.Color = new Color(1f, 0.27f, 0.23f);
+        fill.CornerRadius = 8f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+
+        root.AddComponent<HealthBarController>().healthBarImage = fill;
+        return root;
+    }
+
+    // A glow that swells and fades with chunks thrown outward by the swell, removed when it is done.
+    private static Template Burst(string name, Color colour, float size, float duration) => new(name, () =>
+    {
+        var root = new SceneObject(name, CONSTANTS.LAYER_IGNORE_RAYCAST);
+        var glow = new Material(name, colour.WithAlpha(0.85f), ShaderKind.Additive) { EmissionColor = colour };
+        var chunk = new Material(name + "Chunk", Color.Lerp(colour, Color.Black, 0.55f)) { EmissionColor = colour * 0.3f };
+        var builder = new ModelBuilder(root)
+            .Decal("Glow", MeshShape.Sphere(size * 0.5f, 4, 8), glow, new Vector3(0f, size * 0.3f, 0f))
+            .Decal("Ring", MeshShape.Torus(size * 0.55f, size * 0.07f, 12, 4), glow, new Vector3(0f, 0.2f, 0f));
+        for (var i = 0; i < 7; i++)
+        {
+            var angle = i * MathF.Tau / 7f;
+            builder.Decal("Chunk" + i, MeshShape.Cube(size * 0.09f), chunk,
+                new Vector3(MathF.Sin(angle) * size * 0.6f, size * (0.25f + (0.1f * (i % 3))), MathF.Cos(angle) * size * 0.6f), new Vector3(i * 35f, i * 50f, 0f));
+        }
+
+        var burst = root.AddComponent<EffectBurst>();
+        burst.duration = duration;
+        burst.startScale = 0.25f;
+        burst.endScale = 1f;
+        burst.destroyWhenDone = true;
+        return root;
+    });
 }

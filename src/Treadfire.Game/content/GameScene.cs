@@ -27,6 +27,10 @@ public static class GameScene
 
         var gameObject = new SceneObject("GameManager");
         var game = gameObject.AddComponent<GameManager>();
+        game.coinPrefab = PickUpTemplates.Coins();
+        game.coinDropProbability = PickUpTemplates.CoinDropProbability;
+        game.powerUpPrefab = PickUpTemplates.Boxes();
+        game.powerUpDropProbability = PickUpTemplates.PowerUpDropProbability;
         scene.Add(gameObject);
 
         game.mainCamera = Add<CameraController>(scene, "Main Camera");
@@ -42,6 +46,7 @@ public static class GameScene
         game.levelManagerInstance = Add<LevelManager>(scene, "LevelManager");
         LevelScene.ComposeLevels(game.levelManagerInstance, content.Levels);
         scene.Add(LevelScene.PlayZone());
+        scene.Add(PlayAreaVolumes.Disabler());
         game.vehicleManagerInstance = Add<VehicleManager>(scene, "VehicleManager");
         game.vehicleManagerInstance.vehicleList = TankTemplates.Build(TankCatalog.Shipped);
         game.powerUpManagerInstance = Add<PowerUpManager>(scene, "PowerUpManager");

@@ -91,6 +91,7 @@ public sealed partial class GameManager : Behaviour
         ToRunningTotals(powerUpDropProbability);
 
         canvasInstance.ShowMainMenu(true);
+        FillPickUpPools();
         FillFloatingTextPool();
         groundManagerInstance.shouldScroll = true;
         EventManager.StartListening(EventQuitApp, QuitApplication);

@@ -1,16 +1,26 @@
 using System.Numerics;
 using Treadfire.Platform.Physics;
+using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Game.Enemies;
 
 /// <summary>
-/// The enemy as far as the waves need it: the pool kinds, the wave it reports to, placement by the wave,
-/// a forward move down the track, hit points, and a death that reports its score to the wave. This is a deliberately
-/// minimal enemy so that waves can be played and tested; the enemy work replaces it with hit points,
-/// contacts, drops and the full death sequence.
+/// What every enemy shares, ordinary or boss: hit points scaled by the level, hurt only inside the play zone
+/// and only by the player's three bullet layers, the hit flash, the floating damage number and the health bar,
+/// a death sequence that runs once per appearance (particle, clip, "ShootTotal", one drop, the score to its
+/// wave), and the return to its pool by deactivation. Enemies are pooled, so everything that must be fresh for
+/// an appearance is reset on activation, never on creation.
 /// </summary>
 public abstract class Enemy : Behaviour
 {
+    public const string EventShootTotal = "ShootTotal";
+
+    /// <summary>Coins always drop at this height, whatever the enemy's own.</summary>
+    public const float CoinDropHeight = 0.4f;
+
+    private const float FlashSeconds = 0.05f;
+
     /// <summary>The pool of each ordinary enemy template, by value.</summary>
     public enum NormalType
     {
@@ -65,40 +75,75 @@ public abstract class Enemy : Behaviour
         Boss23 = 22,
     }
 
-    /// <summary>Hit points at each appearance; the tank rams for this much damage.</summary>
-    public int maxHealth = 100;
-
+    public Template? destroyedParticle;
+    public AudioClip[] destroyedArraySFX = [];
+    public Template? healthBarPrefab;
     public int currentHealth;
+    public MeshRenderer? myRenderer;
     public float enemySpeed = 6f;
-    public int scoreValue = 10;
-    public float currentEnemySpeed;
-    public bool destroyed;
-
-    /// <summary>True while inside the play zone; only then do bullets hurt it.</summary>
+    public int scoreValue;
     public bool shootable;
+    public HealthBarController? healthBarInstance;
+    public float currentShootRate;
 
     /// <summary>The wave that placed this enemy, or none; its death is reported there.</summary>
     public WaveManager? waveParentInstance;
 
-    /// <summary>World z behind the tank where an enemy leaves the track without reward.</summary>
-    public float leaveTrackZ = -12f;
+    /// <summary>Base hit points before level scaling.</summary>
+    public int maxHealth = 100;
 
-    /// <summary>Places the enemy at its slot's local position; kinds that can drop in from above use <paramref name="shouldFlyDown"/>.</summary>
-    public virtual void SetInitialPosition(Vector3 localPos, bool shouldFlyDown) => Transform.LocalPosition = localPos;
+    /// <summary>Hit points at full health after scaling: the denominator of the health bar.</summary>
+    public int enemyHP;
 
-    public int GetCurrentEnemyHP() => currentHealth;
+    public float powerUpDropProbability;
+    public Vector3 healthBarOffset = new(0f, 2.2f, 0f);
+    public bool shouldBlinkWhenShot = true;
+    public bool destroyed;
+    public bool firstShot;
+    public float currentEnemySpeed;
+    public int destroyedSFXLength;
 
-    /// <summary>Loses <paramref name="bulletDamage"/> hit points (<paramref name="damageValue"/> is the text shown); at 0 the enemy dies.</summary>
-    public void ApplyDamage(int bulletDamage, string damageValue)
+    private Tween _flash;
+
+    /// <summary>
+    /// Hit points of base <paramref name="baseValue"/> on <paramref name="level"/>: one more 0.75 of the base every two
+    /// levels, the bonus worked out in single precision and cut toward zero.
+    /// </summary>
+    public static int ScaledForLevel(int baseValue, int level)
     {
-        currentHealth -= bulletDamage;
-        if (currentHealth <= 0)
-        {
-            DestroyEnemy();
-        }
+        var steps = MathF.Floor(level / 2);
+        // Each product rounded to single precision on purpose: large bases lose their low digits as the game always did.
+        var scaled = (float)((float)(baseValue * 0.75f) * steps);
+        return baseValue + (int)scaled;
     }
 
-    /// <summary>Reports the score to the wave once and goes back to the pool.</summary>
+    /// <summary>Places the enemy at its slot's local position; <paramref name="shouldFlyDown"/> asks for a drop from above.</summary>
+    public abstract void SetInitialPosition(Vector3 localPos, bool shouldFlyDown);
+
+    /// <summary>The kind's own reset or start at each activation.</summary>
+    public abstract void ExtraFunctionOnEnable();
+
+    /// <summary>The kind's reaction to the first hit of an appearance.</summary>
+    public abstract void SpecialEffectOnFirstHit();
+
+    /// <summary>The kind's own step inside the death sequence.</summary>
+    public abstract void OnEnemyDestroyed();
+
+    /// <summary>Runs once, at the first activation.</summary>
+    public abstract void OnStartFunction();
+
+    /// <summary>Runs once, at creation.</summary>
+    public abstract void OnAwakeFunction();
+
+    public virtual void OnEnterEnemyManagerCollider()
+    {
+    }
+
+    public virtual void OnExitEnemyManagerCollider()
+    {
+    }
+
+    /// <summary>The death: particle, clip, the kind's step, "ShootTotal", one drop, the score to the wave, back to the pool. Once per appearance.</summary>
     public virtual void DestroyEnemy()
     {
         if (destroyed)
@@ -106,40 +151,196 @@ public abstract class Enemy : Behaviour
             return;
         }
 
+        var position = Transform.Position;
+        if (destroyedParticle is not null)
+        {
+            Instantiate(destroyedParticle, position, Quaternion.Identity);
+        }
+
+        if (destroyedSFXLength > 0)
+        {
+            SoundManager.PlaySFXInArray(destroyedArraySFX[Runtime!.Random.Range(0, destroyedSFXLength)], position, 1f);
+        }
+
+        OnEnemyDestroyed();
+        EventManager.TriggerEvent(EventShootTotal);
         destroyed = true;
-        waveParentInstance?.EnemyGotDestroyed(scoreValue, Transform.Position);
+        HideHealthBar();
+
+        if (Runtime!.Random.Value < 1f - powerUpDropProbability)
+        {
+            GameManager.SpawnCoin(new Vector3(position.X, CoinDropHeight, position.Z));
+        }
+        else
+        {
+            GameManager.SpawnPowerUp(position);
+        }
+
+        waveParentInstance?.EnemyGotDestroyed(scoreValue, position);
         SceneObject.SetActive(false);
     }
 
+    public virtual bool ShouldDestroyEnemy() => true;
+
+    public virtual void SetUpInitialHP()
+    {
+        currentHealth = enemyHP = ScaledForLevel(maxHealth, GameManager.CurrentLevel);
+    }
+
+    /// <summary>Makes the bar on the world canvas, hidden until the first hit.</summary>
+    public virtual void SetupHealthBar()
+    {
+        if (healthBarPrefab is null)
+        {
+            return;
+        }
+
+        var bar = Instantiate(healthBarPrefab);
+        bar.Transform.SetParent(GameManager.WorldCanvas.Transform, worldPositionStays: true);
+        healthBarInstance = bar.GetComponent<HealthBarController>()
+            ?? throw new InvalidOperationException($"Health-bar template '{healthBarPrefab.Name}' of '{SceneObject.Name}' has no HealthBarController.");
+        bar.SetActive(false);
+    }
+
+    /// <summary>The enemy reached the disabler behind the tank: it leaves play with no drop, score or event.</summary>
+    public virtual void OnTriggerEnemyTriggerDisabler() => SceneObject.SetActive(false);
+
+    /// <summary>Loses <paramref name="bulletDamage"/> hit points (possibly below zero), shows <paramref name="damageValue"/>, updates the bar, and dies at zero.</summary>
+    public void ApplyDamage(int bulletDamage, string damageValue)
+    {
+        currentHealth -= bulletDamage;
+        GameManager.ShowValue(damageValue, Transform.Position + healthBarOffset, ExtraScoreController.ScoreType.Damage);
+        healthBarInstance?.SetHealthBarTo(currentHealth / (float)enemyHP);
+        if (currentHealth <= 0 && ShouldDestroyEnemy())
+        {
+            DestroyEnemy();
+        }
+    }
+
+    /// <summary>A player bullet landed: flash, the bullet's own reaction, the first-hit set-up, then the damage.</summary>
+    public void ActionWhenHitByBullet(Collider other)
+    {
+        if (shouldBlinkWhenShot && myRenderer is not null)
+        {
+            var material = myRenderer.Material;
+            _flash.Kill();
+            _flash = material.TweenColor("_EmissionColor", Color.White, FlashSeconds).SetEase(Ease.Linear).SetTarget(this)
+                .OnComplete(() => _flash = material.TweenColor("_EmissionColor", Color.Black, FlashSeconds).SetEase(Ease.Linear).SetTarget(this));
+        }
+
+        if (BulletOf(other) is not { } bullet)
+        {
+            return;
+        }
+
+        bullet.AfterHitEnemy();
+        if (!firstShot)
+        {
+            firstShot = true;
+            SetUpInitialHP();
+            if (healthBarInstance is null)
+            {
+                SetupHealthBar();
+            }
+
+            if (healthBarInstance is not null)
+            {
+                healthBarInstance.SceneObject.SetActive(true);
+                healthBarInstance.ResetHealthBar();
+                UpdateHealthBarPosition();
+            }
+
+            SpecialEffectOnFirstHit();
+        }
+
+        ApplyDamage(bullet.damage, bullet.damageValue);
+    }
+
+    /// <summary>The bar sits over the enemy, lifted and pushed along the track by the offset; it takes no sideways offset.</summary>
+    public void UpdateHealthBarPosition()
+    {
+        if (healthBarInstance is null)
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        healthBarInstance.Transform.Position = new Vector3(position.X, position.Y + healthBarOffset.Y, position.Z + healthBarOffset.Z);
+    }
+
+    public int GetCurrentEnemyHP() => currentHealth;
+
+    protected static bool IsPlayerBulletLayer(int layer) =>
+        layer is CONSTANTS.LAYER_BULLETS or CONSTANTS.LAYER_SHIELD_BULLETS or CONSTANTS.LAYER_BULLETS_SIDEKICK;
+
+    protected override void Awake()
+    {
+        destroyedSFXLength = destroyedArraySFX.Length;
+        OnAwakeFunction();
+    }
+
+    protected override void Start() => OnStartFunction();
+
     protected override void OnEnable()
     {
+        firstShot = false;
         destroyed = false;
         shootable = false;
-        currentHealth = maxHealth;
+        SetUpInitialHP();
+        ExtraFunctionOnEnable();
         currentEnemySpeed = enemySpeed;
     }
 
+    protected override void OnDisable()
+    {
+        HideHealthBar();
+        CancelInvoke();
+    }
+
+    /// <summary>Forward down the track; the bar follows.</summary>
     protected override void Update()
     {
-        Transform.Position += new Vector3(0f, 0f, -currentEnemySpeed * Runtime!.Clock.DeltaTime);
-        if (Transform.Position.Z < leaveTrackZ)
-        {
-            SceneObject.SetActive(false);
-        }
+        var position = Transform.Position;
+        Transform.Position = position with { Z = position.Z - (currentEnemySpeed * Runtime!.Clock.DeltaTime) };
+        UpdateHealthBarPosition();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Layer == CONSTANTS.LAYER_ENEMY_DETECTOR)
+        switch (other.Layer)
         {
-            shootable = true;
+            case CONSTANTS.LAYER_ENEMY_TRIGGER_DISABLER:
+                OnTriggerEnemyTriggerDisabler();
+                break;
+            case CONSTANTS.LAYER_ENEMY_DETECTOR:
+                OnEnterEnemyManagerCollider();
+                shootable = true;
+                break;
+            case var layer when IsPlayerBulletLayer(layer) && shootable:
+                ActionWhenHitByBullet(other);
+                break;
         }
-        else if (shootable
-            && other.Layer is CONSTANTS.LAYER_BULLETS or CONSTANTS.LAYER_SHIELD_BULLETS or CONSTANTS.LAYER_BULLETS_SIDEKICK
-            && other.SceneObject.GetComponentInParent<Bullet>() is { } bullet)
+    }
+
+    /// <summary>
+    /// A bullet that stays in contact (a beam, the shield) hurts once per its own rate. The count is one per enemy,
+    /// shared by every bullet in contact, and kept across appearances.
+    /// </summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!IsPlayerBulletLayer(other.Layer) || BulletOf(other) is not { } bullet)
         {
-            bullet.AfterHitEnemy();
-            ApplyDamage(bullet.damage, bullet.damageValue);
+            return;
+        }
+
+        currentShootRate += Runtime!.Clock.DeltaTime;
+        if (currentShootRate >= bullet.shootRate)
+        {
+            currentShootRate = 0f;
+            if (shootable)
+            {
+                ActionWhenHitByBullet(other);
+            }
         }
     }
 
@@ -147,7 +348,18 @@ public abstract class Enemy : Behaviour
     {
         if (other.Layer == CONSTANTS.LAYER_ENEMY_DETECTOR)
         {
+            OnExitEnemyManagerCollider();
             shootable = false;
+        }
+    }
+
+    private static Bullet? BulletOf(Collider other) => other.SceneObject.GetComponentInParent<Bullet>();
+
+    private void HideHealthBar()
+    {
+        if (healthBarInstance is { IsDestroyed: false })
+        {
+            healthBarInstance.SceneObject.SetActive(false);
         }
     }
 }

@@ -1,12 +1,12 @@
 namespace Treadfire.Game.Enemies;
 
 /// <summary>
-/// A boss: it drives in to its holding line and stays there; its death moves the run to the next level.
-/// The bosses' attacks come with the boss work; this is the minimal form the boss wave needs.
+/// A boss as far as the run needs it now: it drives in to its holding line and fights there as a plain enemy
+/// would, and its death moves the run to the next level. The bosses' own attacks are not built yet.
 /// </summary>
-public sealed class EnemyBoss : Enemy
+public class EnemyBoss : EnemyNormal
 {
-    /// <summary>World z where the boss stops and fights.</summary>
+    /// <summary>World z where the boss stops and holds.</summary>
     public float holdZ = 20f;
 
     public override void DestroyEnemy()
@@ -27,5 +27,7 @@ public sealed class EnemyBoss : Enemy
         {
             Transform.Position = position with { Z = MathF.Max(holdZ, position.Z - (currentEnemySpeed * Runtime!.Clock.DeltaTime)) };
         }
+
+        UpdateHealthBarPosition();
     }
 }

@@ -2,7 +2,7 @@ namespace Treadfire.Game.Enemies;
 
 /// <summary>
 /// An enemy of a snake wave: it waits in its slot until its turn, then drives down the track. Its flight
-/// path comes with the enemy kinds; this is the minimal form the snake wave needs.
+/// path comes with the enemy kinds; until then it plays as a plain enemy set off by the snake wave.
 /// </summary>
 public sealed class EnemyGalaga : EnemyNormal
 {
@@ -14,6 +14,4 @@ public sealed class EnemyGalaga : EnemyNormal
     }
 
     public void StartMoving() => currentEnemySpeed = enemySpeed;
-
-    protected override void OnDisable() => CancelInvoke();
 }

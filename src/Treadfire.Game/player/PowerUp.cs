@@ -1,8 +1,21 @@
+using System.Numerics;
+using Treadfire.Platform.Physics;
+using Treadfire.Platform.Tweens;
+
 namespace Treadfire.Game.Player;
 
-/// <summary>The base of every power-up box on the track; the kinds define what a box does when collected.</summary>
+/// <summary>
+/// The base of every power-up box on the track: it pops forward and slides back past the tank, the magnet pulls
+/// it in, and when the tank touches it the kind gives its effect and the box announces itself and goes back to
+/// its pool.
+/// </summary>
 public abstract class PowerUp : Behaviour
 {
+    public const string EventCollectPowerUp = "CollectPowerUp";
+
+    /// <summary>Units per second a magnet pulls a box.</summary>
+    public const float MagnetPullSpeed = 30f;
+
     /// <summary>The power-up kinds; the values are part of the game's data.</summary>
     public enum PowerUpType
     {
@@ -16,10 +29,63 @@ public abstract class PowerUp : Behaviour
     }
 
     public PowerUpType powerUpType;
+    public AudioClip[] powerUpCollectSFX = [];
+    public SceneObject? magnetInstance;
 
     /// <summary>The box's effect on the tank that touched it.</summary>
     public abstract void ActivatePowerUp();
 
-    /// <summary>The box leaves the track once its effect is given.</summary>
-    public abstract void PowerUpCollected();
+    /// <summary>The collect sound, the announcement (the twin box has none), then back to the pool.</summary>
+    public virtual void PowerUpCollected()
+    {
+        if (powerUpCollectSFX.Length > 0)
+        {
+            SoundManager.PlaySFXInArray(powerUpCollectSFX[Runtime!.Random.Range(0, powerUpCollectSFX.Length)], Transform.Position, 1f);
+        }
+
+        if (powerUpType != PowerUpType.TwinBee)
+        {
+            EventManager.TriggerEventPowerUp(EventCollectPowerUp, powerUpType);
+        }
+
+        CancelInvoke();
+        magnetInstance = null;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The flight from where it dropped: a pop up the track, then a slide back behind the tank, where it is lost.</summary>
+    public virtual void Spawned()
+    {
+        var transform = Transform;
+        transform.KillTweens();
+        var position = transform.Position;
+        var end = new Vector3(Runtime!.Random.Range(-5f, 5f), 0f, -10f);
+        var pop = new Vector3(position.X + ((end.X - position.X) / 2f), 0f, position.Z + 2f);
+        transform.TweenMove(pop, 0.5f).OnComplete(() =>
+            transform.TweenMove(end, 2f).SetEase(Ease.InQuad).OnComplete(() => SceneObject.SetActive(false)));
+    }
+
+    protected override void OnDisable()
+    {
+        Transform.KillTweens();
+        magnetInstance = null;
+    }
+
+    protected override void Update()
+    {
+        if (magnetInstance is not null)
+        {
+            Transform.Position = CoinController.MoveTowards(Transform.Position, magnetInstance.Transform.Position, MagnetPullSpeed * Runtime!.Clock.DeltaTime);
+        }
+    }
+
+    /// <summary>The magnet takes a box in any state.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Layer == CONSTANTS.LAYER_MAGNET_RADAR)
+        {
+            magnetInstance = other.SceneObject;
+            Transform.KillTweens();
+        }
+    }
 }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Treadfire.Platform.Physics;
+using Treadfire.Platform.Rendering;
+
+namespace Treadfire.Game.Content;
+
+/// <summary>
+/// The pick-ups that enemies drop: a coin, a big coin and a bolt, and the five power-up boxes, each box a colour
+/// of its own with its emblem on top. They glow so they read against the track, and are saved inactive for the
+/// game controller's pools.
+/// </summary>
+public static class PickUpTemplates
+{
+    public const int CoinValue = 1;
+    public const int BigCoinValue = 5;
+    public const int BoltValue = 1;
+
+    /// <summary>Chances of a coin and of a big coin; the bolt takes the rest.</summary>
+    public static float[] CoinDropProbability => [0.78f, 0.2f];
+
+    /// <summary>Chances of boxes 0 to 3; the last box takes the rest.</summary>
+    public static float[] PowerUpDropProbability => [0.25f, 0.2f, 0.2f, 0.2f];
+
+    /// <summary>The boxes that drop, in the order of <see cref="PowerUpDropProbability"/>.</summary>
+    public static IReadOnlyList<PowerUp.PowerUpType> BoxKinds { get; } =
+    [
+        PowerUp.PowerUpType.RapidFire,
+        PowerUp.PowerUpType.Magnet,
+        PowerUp.PowerUpType.Heal,
+        PowerUp.PowerUpType.Shield,
+        PowerUp.PowerUpType.XPIncrease,
+    ];
+
+    public static Template[] Coins() =>
+    [
+        new("Coin", () => Coin<CoinController>("Coin", CoinValue, 0.42f, "coin"), savedActive: false),
+        new("CoinBig", () => Coin<CoinController>("CoinBig", BigCoinValue, 0.7f, "coin"), savedActive: false),
+        new("Bolt", Bolt, savedActive: false),
+    ];
+
+    public static Template[] Boxes() => [.. BoxKinds.Select(kind => new Template("PowerUp" + kind, () => Box(kind), savedActive: false))];
+
+    private static SceneObject Coin<T>(string name, int value, float radius, string clip) where T : CoinController, new()
+    {
+        var root = PickUpRoot(name, CONSTANTS.LAYER_COIN, radius + 0.25f);
+        var gold = new Material(name, new Color(1f, 0.78f, 0.18f)) { EmissionColor = new Color(0.45f, 0.3f, 0.02f) };
+        var rim = new Material(name + "Rim", new Color(0.85f, 0.55f, 0.08f)) { EmissionColor = new Color(0.3f, 0.18f, 0f) };
+        new ModelBuilder(root)
+            .Part("Face", MeshShape.Cylinder(radius, radius * 0.22f, 12), gold, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
+            .Part("Rim", MeshShape.Torus(radius, radius * 0.13f, 12, 4), rim, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
+            .Decal("Mark", MeshShape.Box(radius * 0.3f, radius * 0.9f, radius * 0.3f), rim, new Vector3(0f, radius + 0.05f, 0f));
+        var coin = root.AddComponent<T>();
+        coin.value = value;
+        coin.randomCollectSFX = [TankClips.Named(clip)!];
+        return root;
+    }
+
+    // A hex nut with a glowing core: bolts are the rare currency, so they look like hardware, not gold.
+    private static SceneObject Bolt()
+    {
+        var root = PickUpRoot("Bolt", CONSTANTS.LAYER_COIN, 0.7f);
+        var steel = new Material("Bolt", new Color(0.55f, 0.78f, 0.95f)) { EmissionColor = new Color(0.08f, 0.22f, 0.4f) };
+        var core = new Material("BoltCore", new Color(0.35f, 0.95f, 1f)) { EmissionColor = new Color(0.2f, 0.7f, 0.9f) };
+        new ModelBuilder(root)
+            .Part("Nut", MeshShape.HexPrism(0.42f, 0.25f), steel, new Vector3(0f, 0.5f, 0f), new Vector3(90f, 0f, 0f))
+            .Decal("Core", MeshShape.Cylinder(0.18f, 0.3f, 8), core, new Vector3(0f, 0.5f, 0f), new Vector3(90f, 0f, 0f));
+        var bolt = root.AddComponent<GemController>();
+        bolt.value = BoltValue;
+        bolt.randomCollectSFX = [TankClips.Named("bolt")!];
+        return root;
+    }
+
+    private static SceneObject Box(PowerUp.PowerUpType kind)
+    {
+        var root = PickUpRoot("PowerUp" + kind, CONSTANTS.LAYER_POWER_UP, 0.9f);
+        var colour = ColourOf(kind);
+        var shell = new Material("Box" + kind, colour) { EmissionColor = colour * 0.35f };
+        var band = new Material("BoxBand" + kind, Color.Lerp(colour, Color.White, 0.7f)) { EmissionColor = colour * 0.5f };
+        var emblem = new Material("BoxEmblem" + kind, Color.White) { EmissionColor = new Color(0.6f, 0.6f, 0.6f) };
+        var builder = new ModelBuilder(root)
+            .Part("Shell", MeshShape.Cube(0.95f), shell, new Vector3(0f, 0.55f, 0f))
+            .Part("Band", MeshShape.Box(1f, 0.18f, 1f), band, new Vector3(0f, 0.55f, 0f));
+        Emblem(builder, kind, emblem);
+        var box = root.AddComponent<PowerUpBox>();
+        box.powerUpType = kind;
+        box.powerUpCollectSFX = [TankClips.Named("powerUpCollect")!];
+        return root;
+    }
+
+    /// <summary>The colour of each box: red rapid fire, violet magnet, green heal, blue shield, gold extra score.</summary>
+    public static Color ColourOf(PowerUp.PowerUpType kind) => kind switch
+    {
+        PowerUp.PowerUpType.RapidFire => new Color(0.95f, 0.25f, 0.2f),
+        PowerUp.PowerUpType.Magnet => new Color(0.72f, 0.3f, 0.95f),
+        PowerUp.PowerUpType.Heal => new Color(0.25f, 0.85f, 0.35f),
+        PowerUp.PowerUpType.Shield => new Color(0.2f, 0.55f, 1f),
+        _ => new Color(1f, 0.8f, 0.15f),
+    };
+
+    // The emblem sits on the lid: bullets, a horseshoe, a cross, a dome or a star.
+    private static void Emblem(ModelBuilder b, PowerUp.PowerUpType kind, Material white)
+    {
+        const float lid = 1.1f;
+        switch (kind)
+        {
+            case PowerUp.PowerUpType.RapidFire:
+                for (var i = -1; i <= 1; i++)
+                {
+                    b.Decal("Round" + (i + 1), MeshShape.Capsule(0.08f, 0.45f, 6, 1), white, new Vector3(i * 0.22f, lid + 0.2f, 0f));
+                }
+
+                break;
+            case PowerUp.PowerUpType.Magnet:
+                b.Decal("Horseshoe", MeshShape.Torus(0.26f, 0.08f, 10, 4), white, new Vector3(0f, lid + 0.25f, 0f), new Vector3(90f, 0f, 0f))
+                    .Decal("PoleL", MeshShape.Box(0.16f, 0.2f, 0.16f), white, new Vector3(-0.26f, lid + 0.05f, 0f))
+                    .Decal("PoleR", MeshShape.Box(0.16f, 0.2f, 0.16f), white, new Vector3(0.26f, lid + 0.05f, 0f));
+                break;
+            case PowerUp.PowerUpType.Heal:
+                b.Decal("CrossH", MeshShape.Box(0.6f, 0.16f, 0.2f), white, new Vector3(0f, lid + 0.08f, 0f))
+                    .Decal("CrossV", MeshShape.Box(0.2f, 0.16f, 0.6f), white, new Vector3(0f, lid + 0.08f, 0f));
+                break;
+            case PowerUp.PowerUpType.Shield:
+                b.Decal("Dome", MeshShape.Sphere(0.3f, 3, 8), white, new Vector3(0f, lid, 0f), scale: new Vector3(1f, 0.7f, 1f));
+                break;
+            default:
+                b.Decal("Star", MeshShape.Cone(0.3f, 0.4f, 5), white, new Vector3(0f, lid + 0.15f, 0f))
+                    .Decal("StarBase", MeshShape.Cone(0.3f, 0.2f, 5), white, new Vector3(0f, lid + 0.01f, 0f), new Vector3(180f, 36f, 0f));
+                break;
+        }
+    }
+
+    private static SceneObject PickUpRoot(string name, int layer, float radius)
+    {
+        var root = new SceneObject(name, layer);
+        root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        root.AddComponent(new SphereCollider { Radius = radius, Center = new Vector3(0f, 0.5f, 0f) });
+        return root;
+    }
+}
