@@ -58,7 +58,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         _tracker.Start(source);
-        if (!IsAvailable || source.Clip is null || Load(source.Clip) is not { } clip)
+        if (source.Clip is null || Lookup(source.Clip) is null || !IsAvailable || Load(source.Clip) is not { } clip)
         {
             return;
         }
@@ -71,7 +71,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        if (!IsAvailable || Load(clip) is not { } loaded)
+        if (Lookup(clip) is null || !IsAvailable || Load(clip) is not { } loaded)
         {
             return;
         }
@@ -189,6 +189,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return voice;
     }
 
+    /// <summary>The synthesized clip of that name; null, said once per name, when nothing makes it.</summary>
+    private SynthesizedClip? Lookup(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip.Name, out var made))
+        {
+            return made;
+        }
+
+        if (_unknownClips.Add(clip.Name))
+        {
+            _log.Warning($"no sound is made for the clip '{clip.Name}'; it stays silent");
+        }
+
+        return null;
+    }
+
     private LoadedClip? Load(AudioClip clip)
     {
         if (_loaded.TryGetValue(clip.Name, out var loaded))
@@ -196,13 +212,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return loaded;
         }
 
-        if (!_clips.TryGetValue(clip.Name, out var made))
+        if (Lookup(clip) is not { } made)
         {
-            if (_unknownClips.Add(clip.Name))
-            {
-                _log.Warning($"no sound is made for the clip '{clip.Name}'; it stays silent");
-            }
-
             return null;
         }
 

@@ -8,10 +8,11 @@ namespace Treadfire.Desktop.Input;
 /// Feeds the window's mouse and keyboard into the engine's input once per rendered frame. The left mouse button is
 /// finger 0 (its touch phases come from the engine comparing steps); Escape is the back key. A click whose press and
 /// release land in one frame still shows as a touch: the finger is held for that step and lifted on the next.
+/// Positions are turned to the engine's pixels, origin at the lower left.
 /// </summary>
 internal sealed class InputFeed
 {
-    private const int MouseFinger = 0;
+    public const int MouseFinger = 0;
 
     private static readonly (KeyboardKey Key, string Name)[] _namedKeys =
     [
@@ -19,27 +20,42 @@ internal sealed class InputFeed
         (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.P, "P"), (KeyboardKey.M, "M"),
     ];
 
+    private readonly (string Name, bool Down)[] _keys = new (string, bool)[_namedKeys.Length];
     private bool _releaseNextFrame;
 
-    /// <summary>Reads the window's devices; call once per rendered frame before the engine steps.</summary>
+    /// <summary>Reads the window's devices and feeds them; call once per rendered frame before the engine steps.</summary>
     public void Feed(InputState input)
     {
-        var height = Raylib.GetScreenHeight();
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
-        var mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, height - mouse.Y);
+        for (var i = 0; i < _namedKeys.Length; i++)
+        {
+            _keys[i] = (_namedKeys[i].Name, Raylib.IsKeyDown(_namedKeys[i].Key));
+        }
 
+        Apply(input, new DeviceSnapshot(
+            new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsKeyPressed(KeyboardKey.Escape),
+            _keys));
+    }
+
+    /// <summary>Feeds one frame's snapshot into the engine's input.</summary>
+    public void Apply(InputState input, in DeviceSnapshot frame)
+    {
+        input.ScreenSize = frame.WindowSize;
+        var position = new Vector2(frame.Mouse.X, frame.WindowSize.Y - frame.Mouse.Y);
         if (_releaseNextFrame)
         {
             input.ReleaseFinger(MouseFinger);
             _releaseNextFrame = false;
         }
 
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (frame.LeftDown)
         {
             input.SetFinger(MouseFinger, position);
         }
-        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        else if (frame.LeftPressed)
         {
             input.SetFinger(MouseFinger, position);
             _releaseNextFrame = true;
@@ -50,21 +66,29 @@ internal sealed class InputFeed
             input.MovePointer(position);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (frame.BackPressed)
         {
             input.PressBack();
         }
 
-        foreach (var (key, name) in _namedKeys)
+        var steer = Vector2.Zero;
+        var fire = false;
+        for (var i = 0; i < frame.Keys.Count; i++)
         {
-            input.SetKey(name, Raylib.IsKeyDown(key));
+            var (name, down) = frame.Keys[i];
+            input.SetKey(name, down);
+            fire |= down && name == "Space";
+            steer += !down ? Vector2.Zero : name switch
+            {
+                "Left" => -Vector2.UnitX,
+                "Right" => Vector2.UnitX,
+                "Down" => -Vector2.UnitY,
+                "Up" => Vector2.UnitY,
+                _ => Vector2.Zero,
+            };
         }
 
-        var steer = new Vector2(Axis(KeyboardKey.Left, KeyboardKey.Right), Axis(KeyboardKey.Down, KeyboardKey.Up));
         input.SteerAxis = steer;
-        input.FireHeld = Raylib.IsKeyDown(KeyboardKey.Space);
+        input.FireHeld = fire;
     }
-
-    private static float Axis(KeyboardKey negative, KeyboardKey positive) =>
-        (Raylib.IsKeyDown(positive) ? 1f : 0f) - (Raylib.IsKeyDown(negative) ? 1f : 0f);
 }

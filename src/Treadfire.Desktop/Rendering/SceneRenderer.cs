@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Treadfire.Desktop.Fonts;
+using Treadfire.Desktop.Hosting;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
 
@@ -32,6 +33,21 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _interface.Draw(runtime, WorldDrawer.ToRaylib(_frame.Camera));
+        if (runtime.App is DesktopApplicationServices { ActivityIndicatorVisible: true })
+        {
+            DrawActivityIndicator(runtime.Clock.RealtimeSinceStartup);
+        }
+    }
+
+    /// <summary>The spinner the game shows while it waits on the publisher's layer: a turning arc over everything.</summary>
+    private static void DrawActivityIndicator(double time)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 90));
+        var radius = Math.Min(width, height) * 0.06f;
+        var start = (float)(time * 360 % 360);
+        Raylib.DrawRing(new System.Numerics.Vector2(width / 2f, height / 2f), radius * 0.7f, radius, start, start + 270, 36, Color.White);
     }
 
     public void Dispose()
