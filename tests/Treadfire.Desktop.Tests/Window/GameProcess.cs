@@ -10,20 +10,23 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
     /// <summary>Runs the game with a display: the current DISPLAY, or xvfb-run when there is none.</summary>
-    public static Result RunWithDisplay(params string[] args)
+    public static Result RunWithDisplay(params string[] args) => RunWithDisplay(new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="RunWithDisplay(string[])"/>, with extra environment variables for the child.</summary>
+    public static Result RunWithDisplay(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return Run(args, wrapInXvfb: false, removeDisplay: false);
+            return Run(args, wrapInXvfb: false, removeDisplay: false, environment);
         }
 
         Assert.True(File.Exists("/usr/bin/xvfb-run"), "no DISPLAY and no xvfb-run: install xvfb (bash .ci/run does) or run the tests under a display");
-        return Run(args, wrapInXvfb: true, removeDisplay: false);
+        return Run(args, wrapInXvfb: true, removeDisplay: false, environment);
     }
 
-    public static Result RunWithoutDisplay(params string[] args) => Run(args, wrapInXvfb: false, removeDisplay: true);
+    public static Result RunWithoutDisplay(params string[] args) => Run(args, wrapInXvfb: false, removeDisplay: true, new Dictionary<string, string>());
 
-    private static Result Run(string[] args, bool wrapInXvfb, bool removeDisplay)
+    private static Result Run(string[] args, bool wrapInXvfb, bool removeDisplay, IReadOnlyDictionary<string, string> environment)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var game = Path.Combine(AppContext.BaseDirectory, "Treadfire.dll");
@@ -45,6 +48,11 @@ internal static class GameProcess
         foreach (var argument in args)
         {
             start.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
         }
 
         if (removeDisplay)

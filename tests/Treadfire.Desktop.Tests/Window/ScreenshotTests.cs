@@ -75,6 +75,25 @@ public sealed class ScreenshotTests : IDisposable
 
     private static bool IsOrange((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 110 and < 210 && p.B < 90;
 
+    [Fact]
+    public void Without_a_cjk_font_latin_text_still_draws_and_one_warning_says_what_to_install()
+    {
+        // A fontconfig that knows only DejaVu: no face covers Chinese, Japanese or Korean.
+        Directory.CreateDirectory(_folder);
+        var config = Path.Combine(_folder, "fonts.conf");
+        File.WriteAllText(config, $"<?xml version=\"1.0\"?><fontconfig><dir>/usr/share/fonts/truetype/dejavu</dir><cachedir>{_folder}/cache</cachedir></fontconfig>");
+        var png = Path.Combine(_folder, "latin-only.png");
+        var result = GameProcess.RunWithDisplay(
+            new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config },
+            "--demo", "--screenshot", png, "--frames", "30", "--mute", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; log:\n{result.StandardError}");
+        var warnings = result.StandardError.Split('\n').Where(line => line.Contains("fonts-wqy-microhei", StringComparison.Ordinal)).ToList();
+        Assert.Single(warnings);
+        Assert.Contains("DejaVuSans-Bold.ttf", result.StandardError);
+        AssertCount(PngImage.Read(png), (70, 650, 330, 670), IsInk, 350, "the English line is not drawn");
+    }
+
     private static void AssertColor(PngImage image, (int X, int Y) point, Func<(byte R, byte G, byte B), bool> test, string what)
     {
         var pixel = image[point.X, point.Y];
