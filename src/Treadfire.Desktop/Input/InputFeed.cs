@@ -14,10 +14,14 @@ internal sealed class InputFeed
 {
     public const int MouseFinger = 0;
 
+    private const int Gamepad = 0;
+    private const float StickDeadZone = 0.2f;
+
     private static readonly (KeyboardKey Key, string Name)[] _namedKeys =
     [
         (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"),
         (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.P, "P"), (KeyboardKey.M, "M"),
+        (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
     ];
 
     private readonly (string Name, bool Down)[] _keys = new (string, bool)[_namedKeys.Length];
@@ -38,6 +42,7 @@ internal sealed class InputFeed
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsKeyPressed(KeyboardKey.Escape),
             _keys));
+        FeedGamepad(input);
     }
 
     /// <summary>Feeds one frame's snapshot into the engine's input.</summary>
@@ -80,15 +85,35 @@ internal sealed class InputFeed
             fire |= down && name == "Space";
             steer += !down ? Vector2.Zero : name switch
             {
-                "Left" => -Vector2.UnitX,
-                "Right" => Vector2.UnitX,
-                "Down" => -Vector2.UnitY,
-                "Up" => Vector2.UnitY,
+                "Left" or "A" => -Vector2.UnitX,
+                "Right" or "D" => Vector2.UnitX,
+                "Down" or "S" => -Vector2.UnitY,
+                "Up" or "W" => Vector2.UnitY,
                 _ => Vector2.Zero,
             };
         }
 
-        input.SteerAxis = steer;
+        input.SteerAxis = Vector2.Clamp(steer, -Vector2.One, Vector2.One);
         input.FireHeld = fire;
+    }
+
+    // The first gamepad steers with its left stick and fires with its bottom face button or right trigger, on top of the keys.
+    private static void FeedGamepad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            return;
+        }
+
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        if (stick.Length() > StickDeadZone)
+        {
+            input.SteerAxis = Vector2.Clamp(input.SteerAxis + stick, -Vector2.One, Vector2.One);
+        }
+
+        if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger2))
+        {
+            input.FireHeld = true;
+        }
     }
 }

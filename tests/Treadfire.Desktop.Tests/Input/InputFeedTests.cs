@@ -58,6 +58,24 @@ public sealed class InputFeedTests
         Assert.False(_runtime.Input.FireHeld);
     }
 
+    [Theory]
+    [InlineData("D", 1f, 0f)]
+    [InlineData("A", -1f, 0f)]
+    [InlineData("W", 0f, 1f)]
+    [InlineData("S", 0f, -1f)]
+    public void Wasd_steers_like_the_arrows(string key, float x, float y)
+    {
+        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, false, [(key, true)]));
+        Assert.Equal(new Vector2(x, y), _runtime.Input.SteerAxis);
+    }
+
+    [Fact]
+    public void An_arrow_and_its_letter_together_steer_no_faster()
+    {
+        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, false, [("Right", true), ("D", true)]));
+        Assert.Equal(Vector2.UnitX, _runtime.Input.SteerAxis);
+    }
+
     private Touch Frame(Vector2 mouse, bool down, bool pressed = false)
     {
         Apply(new DeviceSnapshot(_window, mouse, down, pressed, false, []));

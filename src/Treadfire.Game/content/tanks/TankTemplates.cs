@@ -212,7 +212,7 @@ public static class TankTemplates
                     StartWidth = Width(shape),
                     StartColor = colour,
                     EndColor = colour.WithAlpha(0f),
-                    Material = Glowing(name + "Trail", colour, ShaderKind.Additive),
+                    Material = Glowing(name + "Trail", colour, ShaderKind.Transparent),
                 });
                 if (bullet is BulletParent parent)
                 {
