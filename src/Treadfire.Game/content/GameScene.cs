@@ -33,14 +33,8 @@ public static class GameScene
         game.powerUpDropProbability = PickUpTemplates.PowerUpDropProbability;
         scene.Add(gameObject);
 
-        game.mainCamera = Add<CameraController>(scene, "Main Camera");
-        var cameraObject = game.mainCamera.SceneObject;
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 14f, -16f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(35f, 0f, 0f);
-        scene.Add(Sun());
-        game.groundManagerInstance = Add<GroundManager>(scene, "Ground");
+        game.mainCamera = CameraRig.Compose(scene);
+        game.groundManagerInstance = TrackComposer.Compose(scene, GroundStyles.Shipped);
         game.masterPoolManagerInstance = Add<MasterPoolManager>(scene, "MasterPool");
         LevelScene.FillMasterPool(game.masterPoolManagerInstance);
         game.levelManagerInstance = Add<LevelManager>(scene, "LevelManager");
@@ -53,6 +47,7 @@ public static class GameScene
         game.missionManagerInstance = Add<MissionManager>(scene, "MissionManager");
         game.idleIncomeManagerInstance = Add<IdleIncomeManager>(scene, "IdleIncomeManager");
         game.playerInstance = ComposePlayer(scene, game.vehicleManagerInstance);
+        game.mainCamera.playerInstance = game.playerInstance;
         game.sidekickManagerInstance = Add<SidekickManager>(scene, "SidekickManager");
         game.powerUpSidekickFXInstance = Add<PowerUpSidekickFXController>(scene, "PowerUpSidekickFX");
         game.purchaseInstance = Add<Purchaser>(scene, "Purchaser");
@@ -117,14 +112,6 @@ public static class GameScene
     }
 
     // The one directional light, from behind the camera and to the left, casting the shadows.
-    private static SceneObject Sun()
-    {
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
-        return sun;
-    }
-
     private static SceneObject WorldCanvas()
     {
         var obj = new SceneObject("WorldCanvas");

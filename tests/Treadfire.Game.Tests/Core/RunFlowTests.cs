@@ -38,7 +38,7 @@ public sealed class RunFlowTests : IDisposable
 
         Assert.Equal(PlayState, _game.State);
         Assert.True(Game.canvasInstance.hudMenuInstance.IsPauseButtonShown);
-        Assert.True(Game.mainCamera.isGameMode);
+        Assert.True(Game.mainCamera.IsFlying);
         Assert.True(AdsControlInstance().isBannerShown);
     }
 
@@ -117,9 +117,9 @@ public sealed class RunFlowTests : IDisposable
 
         _game.Step(0.6f);
         Assert.InRange(_game.Runtime.Clock.TimeScale, 0.5f, 0.95f);
+        Assert.True(Game.mainCamera.IsShaking);
         _game.Step(0.6f);
         Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
-        Assert.Equal(0.5f, Game.mainCamera.lastShakeStrength);
         Assert.False(Game.canvasInstance.hudMenuInstance.IsPauseButtonShown);
         Assert.False(Game.sidekickManagerInstance.isShooting);
     }
@@ -327,7 +327,7 @@ public sealed class RunFlowTests : IDisposable
         _game.Step(1.05f);
         Assert.False(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
         Assert.False(Game.missionManagerInstance.isBannerShown);
-        Assert.Equal(level + 1, Game.groundManagerInstance.checkedLevel);
+        Assert.Contains(Game.groundManagerInstance.groundList, segment => segment.transitionObject is not null);
     }
 
     [Fact]

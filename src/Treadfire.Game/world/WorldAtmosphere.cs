@@ -1,0 +1,22 @@
+using Treadfire.Platform.Rendering;
+
+namespace Treadfire.Game.World;
+
+/// <summary>The scene's light and haze: ambient colour and the distance fog that hides where the track ends.</summary>
+public sealed class WorldAtmosphere : Behaviour
+{
+    public Color ambientColor = new(0.55f, 0.58f, 0.66f);
+    public Color fogColor = new(0.72f, 0.87f, 1f);
+    public float fogStart = 45f;
+    public float fogEnd = 110f;
+
+    protected override void Awake()
+    {
+        var settings = Runtime!.Rendering.Settings;
+        settings.AmbientColor = ambientColor;
+        settings.FogEnabled = true;
+        settings.FogColor = fogColor;
+        settings.FogStart = fogStart;
+        settings.FogEnd = fogEnd;
+    }
+}
