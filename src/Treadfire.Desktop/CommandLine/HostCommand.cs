@@ -48,6 +48,17 @@ internal sealed class HostCommand
         Description = "Let the built-in pilot play the game.",
     };
 
+    private readonly Option<bool> _play = new("--play")
+    {
+        Description = "Start a run as soon as the title menu shows (a scripted touch on the track), e.g. to capture the intro flight or play.",
+    };
+
+    private readonly Option<int?> _level = new("--level")
+    {
+        Description = "Write level N to the save as the level reached before starting (odd levels show the meadow ground, even ones the desert).",
+        HelpName = "N",
+    };
+
     private readonly Option<bool> _demo = new("--demo")
     {
         Description = "Show the renderer's demo scene (a lit track, shapes, particles, a line in every language) instead of the game.",
@@ -112,7 +123,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont,
+            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont,
         };
         Root.Validators.Add(Validate);
     }
@@ -138,6 +149,8 @@ internal sealed class HostCommand
             Fullscreen = result.GetValue(_fullscreen) && !result.GetValue(_windowed),
             Mute = result.GetValue(_mute),
             Autoplay = result.GetValue(_autoplay),
+            Play = result.GetValue(_play),
+            Level = result.GetValue(_level),
             Demo = result.GetValue(_demo),
             Tank = result.GetValue(_tank),
             Showcase = result.GetValue(_showcase),
@@ -171,6 +184,11 @@ internal sealed class HostCommand
         if (command.GetValue(_frames) is { } frames && frames < 1)
         {
             command.AddError("--frames: the number of frames must be at least 1.");
+        }
+
+        if (command.GetValue(_level) is { } level && level < 1)
+        {
+            command.AddError("--level: the level must be at least 1.");
         }
 
         if (command.GetValue(_headless))

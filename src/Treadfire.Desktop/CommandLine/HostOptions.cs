@@ -15,6 +15,12 @@ internal sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Start a run as soon as the title menu shows, with a scripted touch on the track.</summary>
+    public bool Play { get; init; }
+
+    /// <summary>Level written to the save as reached before the game starts; null keeps the saved one.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Show the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

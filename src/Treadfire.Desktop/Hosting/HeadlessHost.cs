@@ -31,12 +31,15 @@ internal static class HeadlessHost
     {
         using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(options.DataDirectory)).Stores;
         ShowcaseScript.ChooseTank(stores.ProtectedPreferences, options.Tank);
+        ScriptedStart.ChooseLevel(stores.ProtectedPreferences, options.Level);
         var showcase = options.Showcase ? new ShowcaseScript() : null;
+        var scriptedStart = options.Play ? new ScriptedStart() : null;
         runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : GameScenes.StartScene);
         for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
         {
             showcase?.Drive(runtime);
             options.Script?.Apply(runtime);
+            scriptedStart?.Feed(runtime);
             runtime.Step();
         }
 

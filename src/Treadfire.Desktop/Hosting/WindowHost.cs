@@ -82,7 +82,9 @@ internal sealed class WindowHost
         var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
         using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(_options.DataDirectory)).Stores;
         ShowcaseScript.ChooseTank(stores.ProtectedPreferences, _options.Tank);
+        ScriptedStart.ChooseLevel(stores.ProtectedPreferences, _options.Level);
         var showcase = _options.Showcase ? new ShowcaseScript() : null;
+        var scriptedStart = _options.Play ? new ScriptedStart() : null;
         using var fonts = new FontLibrary(_log, faces.Result, bodyFace.Result, texts.Result);
         using var renderer = new SceneRenderer(fonts, _log);
         runtime.Scenes.LoadSceneNow(_options.Demo ? DemoScene.Name : GameScenes.StartScene);
@@ -114,6 +116,7 @@ internal sealed class WindowHost
             input.Feed(runtime.Input);
             showcase?.Drive(runtime);
             _options.Script?.Apply(runtime);
+            scriptedStart?.Feed(runtime);
 
             // A capture renders exactly one step per frame so the same command gives the same picture.
             var steps = capturing ? 1 : loop.Advance(Raylib.GetFrameTime());

@@ -5,7 +5,7 @@ namespace Treadfire.Game.World;
 /// <summary>The scene's light and haze: ambient colour and the distance fog that hides where the track ends.</summary>
 public sealed class WorldAtmosphere : Behaviour
 {
-    public Color ambientColor = new(0.55f, 0.58f, 0.66f);
+    public Color ambientColor = new(0.42f, 0.45f, 0.52f);
     public Color fogColor = new(0.72f, 0.87f, 1f);
     public float fogStart = 45f;
     public float fogEnd = 110f;

@@ -7,11 +7,12 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_host()
     {
-        var options = Parse("--data-dir", "/tmp/tf", "--seed", "42", "--size", "720x1280", "--fullscreen", "--mute", "--autoplay", "--screenshot", "out/shot.png", "--frames", "120");
+        var options = Parse("--data-dir", "/tmp/tf", "--seed", "42", "--size", "720x1280", "--fullscreen", "--mute", "--autoplay", "--play", "--level", "2", "--screenshot", "out/shot.png", "--frames", "120");
         Assert.Equal("/tmp/tf", options.DataDirectory);
         Assert.Equal(42, options.Seed);
         Assert.Equal(new WindowSize(720, 1280), options.Size);
-        Assert.True(options.Fullscreen && options.Mute && options.Autoplay);
+        Assert.True(options.Fullscreen && options.Mute && options.Autoplay && options.Play);
+        Assert.Equal(2, options.Level);
         Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
         Assert.Equal(120, options.Frames);
     }
@@ -33,6 +34,8 @@ public sealed class CommandLineTests
         Assert.False(options.Fullscreen || options.Headless || options.Mute);
         Assert.Null(options.Frames);
         Assert.Null(options.Seed);
+        Assert.Null(options.Level);
+        Assert.False(options.Play);
         Assert.Equal(60, Parse("--screenshot", "a.png").Frames);
     }
 
@@ -40,6 +43,7 @@ public sealed class CommandLineTests
     [InlineData("--size 10x10", "out of range")]
     [InlineData("--size big", "not a size")]
     [InlineData("--frames 0", "at least 1")]
+    [InlineData("--level 0", "at least 1")]
     [InlineData("--headless", "--frames")]
     [InlineData("--headless --minutes 0", "more than 0")]
     [InlineData("--headless --minutes 2 --frames 10", "give one")]

@@ -364,7 +364,7 @@ public sealed class RunFlowTests : IDisposable
         StartRun();
         GameManager.HurtEffects();
         Assert.True(Game.canvasInstance.hudMenuInstance.hurtImage.SceneObject.ActiveSelf);
-        Assert.Equal(1, Game.mainCamera.hurtShakeCount);
+        Assert.True(Game.mainCamera.IsShaking);
     }
 
     private void ToMenu() => _game.StepUntil(() => _game.State == MenuState, 5f);

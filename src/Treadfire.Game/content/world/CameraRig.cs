@@ -16,11 +16,11 @@ public static class CameraRig
     public static Vector3 MenuAngles => new(33f, -78f, 0f);
 
     /// <summary>The play view looks down the track from behind and above the tank.</summary>
-    public static Vector3 GameplayAngles => new(56f, 0f, 0f);
+    public static Vector3 GameplayAngles => new(52f, 0f, 0f);
 
     public static Vector3 GameplayPosition => CameraController.IntroPath[^1];
 
-    public const float FieldOfView = 60f;
+    public const float FieldOfView = 66f;
 
     public static Color Sky => new(0.45f, 0.74f, 1f);
 
@@ -52,7 +52,7 @@ public static class CameraRig
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(52f, -35f, 0f);
-        sun.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.05f, ShadowStrength = 0.55f });
+        sun.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 0.8f, ShadowStrength = 0.55f });
         sun.AddComponent<WorldAtmosphere>();
         scene.Add(sun);
         return controller;

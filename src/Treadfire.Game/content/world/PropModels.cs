@@ -30,8 +30,7 @@ public static class PropModels
         {
             case PropKind.Tree:
                 b.Part("Trunk", MeshShape.TaperedCylinder(0.35f, 0.25f, 1.6f, 6), p.Trunk, new Vector3(0f, 0.8f, 0f))
-                    .Part("Crown", MeshShape.Sphere(1.5f, 4, 6), random.Next(2) == 0 ? p.Leaves : p.LeavesLight, new Vector3(0f, 2.6f, 0f), scale: new Vector3(1f, 0.9f, 1f))
-                    .Part("Top", MeshShape.Sphere(0.9f, 4, 6), p.LeavesLight, new Vector3(0.4f, 3.5f, 0.2f));
+                    .Part("Crown", MeshShape.Sphere(1.5f, 4, 6), random.Next(2) == 0 ? p.Leaves : p.LeavesLight, new Vector3(0f, 2.7f, 0f), scale: new Vector3(1f, 1.1f, 1f));
                 break;
             case PropKind.Pine:
                 b.Part("Trunk", MeshShape.Cylinder(0.22f, 1f, 6), p.Trunk, new Vector3(0f, 0.5f, 0f))
@@ -39,16 +38,13 @@ public static class PropModels
                     .Part("Upper", MeshShape.Cone(1f, 1.8f, 7), p.Pine, new Vector3(0f, 3.1f, 0f));
                 break;
             case PropKind.Bush:
-                b.Part("Bush", MeshShape.Sphere(0.9f, 4, 6), p.Leaves, new Vector3(0f, 0.5f, 0f), scale: new Vector3(1.3f, 0.8f, 1f))
-                    .Part("Side", MeshShape.Sphere(0.6f, 4, 6), p.LeavesLight, new Vector3(0.8f, 0.35f, 0.2f));
+                b.Part("Bush", MeshShape.Sphere(0.9f, 4, 6), random.Next(2) == 0 ? p.Leaves : p.LeavesLight, new Vector3(0f, 0.5f, 0f), scale: new Vector3(1.3f, 0.8f, 1f));
                 break;
             case PropKind.Boulder:
-                b.Part("Rock", MeshShape.Sphere(1f, 3, 5), p.Rock, new Vector3(0f, 0.45f, 0f), new Vector3(10f, random.Next(360), 0f), new Vector3(1.3f, 0.8f, 1f))
-                    .Part("Pebble", MeshShape.Sphere(0.45f, 3, 5), p.Rock, new Vector3(1.1f, 0.2f, 0.3f));
+                b.Part("Rock", MeshShape.Sphere(1f, 3, 5), p.Rock, new Vector3(0f, 0.45f, 0f), new Vector3(10f, random.Next(360), 0f), new Vector3(1.3f, 0.8f, 1f));
                 break;
             case PropKind.Flowers:
-                b.Decal("Patch", MeshShape.HexPrism(1f, 0.06f), p.VergeDetail, new Vector3(0f, 0.03f, 0f), scale: new Vector3(1.3f, 1f, 1f))
-                    .Decal("Bloom", MeshShape.Cube(0.3f), p.Petals, new Vector3(-0.4f, 0.2f, 0.2f), new Vector3(0f, 45f, 0f))
+                b.Decal("Bloom", MeshShape.Cube(0.35f), random.Next(2) == 0 ? p.Petals : p.PetalsGold, new Vector3(-0.4f, 0.2f, 0.2f), new Vector3(0f, 45f, 0f))
                     .Decal("Bloom2", MeshShape.Cube(0.3f), p.PetalsGold, new Vector3(0.5f, 0.2f, -0.3f), new Vector3(0f, 20f, 0f));
                 break;
             case PropKind.Windmill:
@@ -67,15 +63,13 @@ public static class PropModels
                 break;
             case PropKind.Cactus:
                 b.Part("Stem", MeshShape.Cylinder(0.35f, 2.6f, 6), p.Cactus, new Vector3(0f, 1.3f, 0f))
-                    .Part("Cap", MeshShape.Sphere(0.35f, 3, 6), p.Cactus, new Vector3(0f, 2.6f, 0f))
                     .Part("ArmL", MeshShape.Cylinder(0.22f, 1.1f, 6), p.Cactus, new Vector3(-0.55f, 1.6f, 0f))
                     .Part("ArmR", MeshShape.Cylinder(0.22f, 0.9f, 6), p.Cactus, new Vector3(0.55f, 1.2f, 0f));
                 break;
             case PropKind.Mesa:
                 var height = 3f + (float)random.NextDouble() * 4f;
                 b.Part("Rock", MeshShape.TaperedCylinder(5f, 3.8f, height, 6), p.Mesa, new Vector3(0f, height / 2f, 0f), new Vector3(0f, random.Next(60), 0f))
-                    .Part("Top", MeshShape.TaperedCylinder(3.8f, 3.6f, 0.4f, 6), p.MesaTop, new Vector3(0f, height + 0.2f, 0f))
-                    .Part("Spire", MeshShape.TaperedCylinder(1.4f, 0.8f, height * 0.6f, 5), p.Mesa, new Vector3(3.6f, height * 0.3f, 2.5f));
+                    .Part("Spire", MeshShape.TaperedCylinder(1.4f, 0.8f, height * 0.6f, 5), p.MesaTop, new Vector3(3.6f, height * 0.3f, 2.5f));
                 break;
             case PropKind.Dune:
                 b.Decal("Dune", MeshShape.Sphere(4f, 3, 7), p.VergeDetail, new Vector3(0f, 0f, 0f), scale: new Vector3(1.2f, 0.35f, 0.8f));
@@ -86,8 +80,7 @@ public static class PropModels
                 break;
             case PropKind.Barrels:
                 b.Part("BarrelA", MeshShape.Cylinder(0.4f, 1.1f, 8), p.Barrel, new Vector3(0f, 0.55f, 0f))
-                    .Part("BarrelB", MeshShape.Cylinder(0.4f, 1.1f, 8), p.Edge, new Vector3(0.85f, 0.55f, 0.2f))
-                    .Part("BarrelC", MeshShape.Cylinder(0.4f, 1.1f, 8), p.Barrel, new Vector3(0.4f, 0.4f, -0.8f), new Vector3(90f, 30f, 0f));
+                    .Part("BarrelB", MeshShape.Cylinder(0.4f, 1.1f, 8), p.Edge, new Vector3(0.85f, 0.55f, 0.2f));
                 break;
             case PropKind.RadarDish:
                 b.Part("Mast", MeshShape.Cylinder(0.25f, 2.4f, 6), p.Steel, new Vector3(0f, 1.2f, 0f))

@@ -133,9 +133,12 @@ public static class TrackComposer
                 {
                     var z = zFrom + ((i + 0.5f) * MarkingSpacing);
                     var side = i % 2 == 0 ? -1f : 1f;
-                    b.Decal("Patch" + i, MeshShape.HexPrism(0.9f, 0.02f), p.VergeDetail, new Vector3(side * 3.3f, DetailY + 0.004f, z), scale: new Vector3(0.8f, 1f, 1.6f))
-                        .Part("PostLeft" + i, MeshShape.Box(0.3f, 1.2f, 0.3f), p.Edge, new Vector3(-(TrackHalfWidth + 0.9f), 0.6f, z))
-                        .Part("PostRight" + i, MeshShape.Box(0.3f, 1.2f, 0.3f), p.Edge, new Vector3(TrackHalfWidth + 0.9f, 0.6f, z));
+                    b.Decal("Patch" + i, MeshShape.HexPrism(0.9f, 0.02f), p.Trunk, new Vector3(side * 3.3f, DetailY + 0.004f, z), scale: new Vector3(0.6f, 1f, 1.1f));
+                    if (i % 2 == 0)
+                    {
+                        b.Part("PostLeft" + i, MeshShape.Box(0.3f, 1.2f, 0.3f), p.Edge, new Vector3(-(TrackHalfWidth + 0.9f), 0.6f, z))
+                            .Part("PostRight" + i, MeshShape.Box(0.3f, 1.2f, 0.3f), p.Edge, new Vector3(TrackHalfWidth + 0.9f, 0.6f, z));
+                    }
                 }
 
                 break;
@@ -169,7 +172,7 @@ public static class TrackComposer
         }
     }
 
-    // One near prop per side every ten units; far props, on the body only, fill the distance the menu camera sees.
+    // Two near props per side every ten units; far props, on the body only, fill the distance the menu camera sees.
     private static void Props(ModelBuilder b, StylePaints p, float zFrom, float zTo, Random random, bool farProps)
     {
         var rows = (int)MathF.Round((zTo - zFrom) / PropSpacing);
@@ -178,7 +181,8 @@ public static class TrackComposer
             var rowStart = zFrom + (row * PropSpacing);
             foreach (var side in new[] { -1f, 1f })
             {
-                Prop(b, p, p.Style.NearProps, side, 10f, 16f, rowStart, random);
+                Prop(b, p, p.Style.NearProps, side, 8.6f, 12f, rowStart, random);
+                Prop(b, p, p.Style.NearProps, side, 12f, 17f, rowStart, random);
                 if (farProps)
                 {
                     // The left verge is the backdrop of the menu view, so it reaches farther out.
