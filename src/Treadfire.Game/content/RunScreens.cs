@@ -225,7 +225,8 @@ public static class RunScreens
         var node = Node(topBar, "PauseButton", TopRight, new Vector2(-28f, -TopMargin), new Vector2(92f, 92f), active: false);
         Panel(node, Palette.InkPanel, 46f, shadow: true);
         node.AddComponent<CanvasGroup>();
-        var button = node.AddComponent<Button>().OnPress(GameManager.OnPressPauseGame);
+        // Pausing plays the tap itself; the press-and-tap variant would sound it twice.
+        var button = node.AddComponent<Button>().OnPress(GameManager.PauseGame);
         Panel(Node(node, "BarLeft", Center, new Vector2(-14f, 0f), new Vector2(16f, 44f)), Color.White, 5f).RaycastTarget = false;
         Panel(Node(node, "BarRight", Center, new Vector2(14f, 0f), new Vector2(16f, 44f)), Color.White, 5f).RaycastTarget = false;
         return button;
@@ -381,7 +382,8 @@ public static class RunScreens
 
     private static T Card<T>(SceneObject area, NextStepManager manager, string name) where T : NextStep, new()
     {
-        var slot = Node(area, name, Top, Vector2.Zero, new Vector2(1000f, 250f));
+        // Hidden until chosen; cards past the third are left as they are, so they must start hidden.
+        var slot = Node(area, name, Top, Vector2.Zero, new Vector2(1000f, 250f), active: false);
         var card = slot.AddComponent<T>();
         card.nextStepManagerInstance = manager;
         var moving = Node(slot, "Card", Center, Vector2.Zero, new Vector2(980f, 240f));

@@ -69,6 +69,25 @@ public sealed class CommandLineTests
         Assert.True(options.Headless && options.Autoplay);
     }
 
+    [Fact]
+    public void A_script_of_timed_steps_reaches_the_host()
+    {
+        Assert.NotNull(Parse("--script", "3.5 touch 270 600; 3.8 release; 6 click No Such Button; 7 language Chinese (Traditional); 8 die").Script);
+        Assert.Null(Parse().Script);
+    }
+
+    [Theory]
+    [InlineData("1 fly", "unknown action 'fly'")]
+    [InlineData("soon back", "SECONDS ACTION")]
+    [InlineData("1 touch 5", "takes 2 argument(s), not 1")]
+    [InlineData("1 touch left top", "are numbers")]
+    [InlineData("1 language Klingon", "unknown language 'Klingon'")]
+    public void Bad_scripts_are_refused_naming_the_step(string script, string expected)
+    {
+        var result = new HostCommand().Root.Parse(["--script", script]);
+        Assert.Contains(result.Errors, error => error.Message.Contains("--script: step '" + script + "'", StringComparison.Ordinal) && error.Message.Contains(expected, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("540x960", 540, 960)]
     [InlineData(" 1080X1920 ", 1080, 1920)]

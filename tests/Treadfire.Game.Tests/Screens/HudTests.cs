@@ -1,0 +1,196 @@
+using System.Numerics;
+using Treadfire.Platform.Audio;
+using Treadfire.Game.Core;
+using Treadfire.Game.Tests.Harness;
+using Treadfire.Game.UI;
+using static Treadfire.Game.Core.GameManager.GameState;
+
+namespace Treadfire.Game.Tests.Screens;
+
+[Collection(GameCollection.Name)]
+public sealed class HudTests : IDisposable
+{
+    private TestGame _game = TestGame.Launch();
+
+    public void Dispose() => _game.Dispose();
+
+    private HUDMenuController Hud => _game.Game.canvasInstance.hudMenuInstance;
+
+    [Theory]
+    [InlineData(7, 3, "7", "3")]
+    [InlineData(250, 40, "250", "40")]
+    [InlineData(1500, 12000, "1.5K", "12K")]
+    public void TheCounters_RunUpToTheNewBalances(int coins, int bolts, string coinText, string boltText)
+    {
+        RunSteps.StartRun(_game);
+        GameManager.ExtraCoin(coins);
+        GameManager.ExtraBolt(bolts);
+
+        _game.StepFrames(3);
+        Assert.InRange(Hud.currentCoin, 0, coins - 1);
+
+        _game.Step(0.25f);
+        Assert.Equal((coins, bolts), (Hud.currentCoin, Hud.currentBolt));
+        Assert.Equal((coinText, boltText), (Hud.coinText.Value, Hud.boltText.Value));
+    }
+
+    [Fact]
+    public void TheLevelText_IsTheLevelTermUpperCased_AndFollowsTheLanguage()
+    {
+        RunSteps.StartRun(_game);
+        Hud.UpdateLevelTo(12);
+        Assert.Equal("LEVEL 12", Hud.levelText.Value);
+
+        _game.Services.Localization.CurrentLanguage = "Japanese";
+        Assert.Equal("レベル 12", Hud.levelText.Value);
+    }
+
+    [Fact]
+    public void TheFirstFullChargeBar_SlowsIntoTheTutorial_AndLiftingTheFingerEndsItForGood()
+    {
+        RunSteps.StartRun(_game);
+        _game.Touch(540, 600);
+        GameManager.ExtraCharge(Game.maxCharge);
+        _game.Step(0.5f);
+
+        Assert.Equal(TutorialState, _game.State);
+        Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+        Assert.True(Hud.tutorialObject.ActiveSelf);
+        Assert.True(Hud.tutorialOverlay.SceneObject.ActiveSelf);
+
+        _game.Release();
+        _game.StepFrames(2);
+
+        Assert.Equal(PlayState, _game.State);
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        Assert.False(Hud.tutorialObject.ActiveSelf);
+        Assert.Equal(1, _game.Services.Preferences.GetInt(CONSTANTS.COMPLETED_TUTORIAL));
+
+        _game.Touch(540, 600);
+        GameManager.ExtraCharge(Game.maxCharge);
+        _game.Step(0.5f);
+        Assert.Equal(PlayState, _game.State);
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        Assert.False(Hud.tutorialObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AfterTheTutorialWasCompleted_ALaterLaunchNeverEntersIt()
+    {
+        _game.Services.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
+        _game = _game.Relaunch(TimeSpan.FromMinutes(1));
+        RunSteps.StartRun(_game);
+        _game.Touch(540, 600);
+        GameManager.ExtraCharge(Game.maxCharge);
+        _game.Step(0.5f);
+
+        Assert.Equal(PlayState, _game.State);
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        Assert.True(Hud.chargeBarFull);
+        Assert.True(Hud.chargeBarGlowImage.SceneObject.ActiveSelf);
+        Assert.False(Hud.tutorialObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void LiftingTheFingerDuringTheSlowDown_EndsTheTutorialAtOnce()
+    {
+        RunSteps.StartRun(_game);
+        _game.Touch(540, 600);
+        GameManager.ExtraCharge(Game.maxCharge);
+        // The fill takes 0.2 s, then the slow-down 0.2 s of real time; lift half-way through it.
+        _game.StepUntil(() => _game.Runtime.Clock.TimeScale < 0.7f, 1f);
+        _game.Release();
+        _game.Step(0.5f);
+
+        Assert.Equal(PlayState, _game.State);
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        Assert.False(Hud.tutorialObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHurtFlash_PlaysOnRealTime_EvenInAPause()
+    {
+        RunSteps.StartRun(_game);
+        GameManager.PauseGame();
+        Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+
+        GameManager.HurtEffects();
+        _game.Step(0.12f);
+        Assert.InRange(Hud.hurtImage.Color.A, 0.3f, 0.5f);
+        _game.Step(0.25f);
+        Assert.False(Hud.hurtImage.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(250, 100, "250")]
+    [InlineData(35, 35, "35")]
+    public void AMissionRewardBurst_FliesAtMostAHundredPictures_AndShowsTheAmount(int amount, int particles, string text)
+    {
+        RunSteps.StartRun(_game);
+        Hud.ShowCoinBurstParticle(amount);
+        _game.StepFrames(1);
+
+        Assert.Equal(particles, Hud.coinBurstParticle.ParticleCount);
+        Assert.Equal(text, Hud.coinBurstText.Value);
+        _game.Step(0.3f);
+        Assert.Equal(Vector3.One, Hud.coinBurstObject.Transform.LocalScale);
+        _game.Step(1.5f);
+        Assert.Equal(0, Hud.coinBurstParticle.ParticleCount);
+        Assert.Equal(Vector3.Zero, Hud.coinBurstObject.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void FloatingTexts_ComeFromAPoolOfFive_ThatGrowsOnDemand_AndReturnWhenDone()
+    {
+        RunSteps.StartRun(_game);
+        Assert.Equal(5, Game.extraScoreList.Count);
+
+        for (var i = 0; i < 6; i++)
+        {
+            GameManager.ShowValue("12", new Vector3(0f, 1f, 10f), ExtraScoreController.ScoreType.Damage);
+        }
+
+        Assert.Equal(6, Game.extraScoreList.Count);
+        Assert.All(Game.extraScoreList, text => Assert.True(text.SceneObject.ActiveSelf));
+        Assert.Equal("12", Game.extraScoreList[0].scoreText.Value);
+        _game.Step(0.3f);
+        Assert.True(Game.extraScoreList[0].Transform.LocalPosition.Y > 1f);
+
+        _game.Step(0.5f);
+        Assert.All(Game.extraScoreList, text => Assert.False(text.SceneObject.ActiveSelf));
+        GameManager.ShowValue("+3", Vector3.Zero, ExtraScoreController.ScoreType.Coin);
+        Assert.Equal(6, Game.extraScoreList.Count);
+    }
+
+    [Fact]
+    public void TheBossWarning_ShowsTheLevel_BlinksAndTakesItselfAway()
+    {
+        RunSteps.StartRun(_game);
+        var warning = Game.canvasInstance.bossIncomingInstance;
+        GameManager.WarnBossWave();
+
+        Assert.Equal("LEVEL " + GameManager.CurrentLevel, warning.levelText.Value);
+        _game.Step(1f);
+        Assert.True(warning.SceneObject.ActiveSelf);
+        Assert.Equal(2, _game.Audio.Events.Count(e => e.ClipName == "warning"));
+        _game.Step(4f);
+        Assert.False(warning.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, 1)]
+    [InlineData(1080, 1920, 0)]
+    public void TallScreens_UseTheSecondLayout(int width, int height, int layout)
+    {
+        _game.Dispose();
+        _game = TestGame.Launch(app => (app.ScreenWidth, app.ScreenHeight) = (width, height));
+        RunSteps.StartRun(_game);
+
+        Assert.True(Hud.coinAndPauseHolder[layout].ActiveSelf);
+        Assert.False(Hud.coinAndPauseHolder[1 - layout].ActiveSelf);
+        Assert.Same(Hud.coinTextList[layout], Hud.coinText);
+        Assert.Equal(layout == 1, Hud.extraPaddingForHealthBar.ActiveSelf);
+    }
+
+    private GameManager Game => _game.Game;
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Treadfire.Game.Core;
+using Treadfire.Game.Tests.Harness;
+using Treadfire.Game.UI;
+using static Treadfire.Game.Core.GameManager.GameState;
+
+namespace Treadfire.Game.Tests.Screens;
+
+[Collection(GameCollection.Name)]
+public sealed class ResultScreenTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.Launch();
+
+    public void Dispose() => _game.Dispose();
+
+    private ResultManager Result => _game.Game.canvasInstance.resultManagerInstance;
+
+    private NextStepManager Cards => Result.nextStepManagerInstance;
+
+    private T Card<T>() where T : NextStep => Cards.SceneObject.GetComponentInChildren<T>(includeInactive: true)!;
+
+    [Theory]
+    [InlineData(true, "English", "STAGE CLEARED")]
+    [InlineData(false, "English", "GAME OVER")]
+    [InlineData(false, "Japanese", "ゲームオーバー")]
+    [InlineData(true, "German", "STUFE GESCHAFFT")]
+    public void TheTitle_SaysHowTheRunEnded(bool stageCleared, string language, string title)
+    {
+        _game.Services.Localization.CurrentLanguage = language;
+        RunSteps.StartRun(_game);
+        GameManager.ShowResult(stageCleared);
+        _game.Step(0.25f);
+
+        Assert.Equal(title, Result.resultInfoText.Value);
+        Assert.Equal(1f, Result.resultInfoText.Color.A);
+        Assert.Equal(0.7f, Result.overlayImage.Color.A, 3);
+        Assert.Equal(stageCleared, Result.stageCleared);
+    }
+
+    [Fact]
+    public void TheNextStepCards_FollowOneSecondLater_ThreeAtMostInOrder()
+    {
+        RunSteps.StartRun(_game);
+        RunSteps.DieToTheResults(_game);
+        _game.Step(0.9f);
+        Assert.False(Cards.SceneObject.ActiveSelf);
+        Assert.False(Result.tabButtons.SceneObject.ActiveSelf);
+
+        _game.Step(0.15f);
+        Assert.True(Cards.SceneObject.ActiveSelf);
+        // No video is ready and this is not a sixth game: the tank, tip and shop cards, in that order.
+        Assert.Equal([typeof(NextStepChangeHero), typeof(NextStepTip), typeof(NextStepVisitShop)], Cards.activeNextSteps.Select(c => c.GetType()));
+        Assert.False(Card<NextStepDoubleEarnings>().SceneObject.ActiveSelf);
+        Assert.Equal(-1000f, Cards.activeNextSteps[0].nextStepObj.AnchoredPosition.X);
+
+        _game.Step(1f);
+        Assert.All(Cards.activeNextSteps, card => Assert.Equal(0f, card.nextStepObj.AnchoredPosition.X, 2));
+        Assert.All(Result.tabButtons.buttonList, button => Assert.Equal(Vector3.One, button.Transform.LocalScale));
+        Assert.NotEqual(Terms.Tip, Card<NextStepTip>().tipText.Term);
+    }
+
+    [Fact]
+    public void OnTheSixthGame_TheRateCardComesFirst_UntilItHasBeenPressed()
+    {
+        GameSingleton.instance!.numberOfGame = 5;
+        RunSteps.StartRun(_game);
+        RunSteps.DieToTheResults(_game);
+        _game.Step(2f);
+        Assert.Equal([typeof(NextStepRateUs), typeof(NextStepChangeHero), typeof(NextStepTip)], Cards.activeNextSteps.Select(c => c.GetType()));
+        Assert.False(Card<NextStepVisitShop>().SceneObject.ActiveSelf);
+
+        _game.Click("RateUsButton");
+
+        Assert.Single(_game.App.OpenedUrls);
+        Assert.True(_game.Services.ProtectedPreferences.GetBool(NextStepRateUs.HasClickedOnRateUs));
+        Assert.False(Card<NextStepRateUs>().ShouldShow());
+    }
+
+    [Theory]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(500)]
+    public void TheDoubleEarningsCard_WithoutAReadyVideo_NeverShows_ButKnowsTheRunsCoins(int runCoins)
+    {
+        RunSteps.StartRun(_game);
+        GameManager.ExtraCoin(runCoins);
+        var card = Card<NextStepDoubleEarnings>();
+
+        // No ad network is connected yet, so no video is ever ready.
+        Assert.False(card.ShouldShow());
+        Assert.Equal(GameManager.CurrencyToString(runCoins), card.coinCollected);
+    }
+
+    [Fact]
+    public void EachWatchedVideo_PaysTheRunsCoinsOnceMore_TwiceAtMost()
+    {
+        RunSteps.StartRun(_game);
+        GameManager.ExtraCoin(100);
+        RunSteps.DieToTheResults(_game);
+        var card = Card<NextStepDoubleEarnings>();
+        card.ShouldShow();
+        Assert.Equal("Double Coins", card.doubleCoinText.Value);
+
+        card.SuccessShownAds();
+        Assert.Equal((200, "100x2", "Triple Coins"), (GameManager.Coin, card.coinCollected, card.doubleCoinText.Value));
+        card.SuccessShownAds();
+        Assert.Equal((300, "100x3"), (GameManager.Coin, card.coinCollected));
+        Assert.False(card.doubleCoinsHolder.ActiveSelf);
+        var analytics = File.ReadAllText(_game.Services.Analytics.FilePath);
+        Assert.Contains("\"WatchAdsToDoubleCoin\"", analytics);
+        Assert.Contains("\"WatchAdsToTripleCoin\"", analytics);
+    }
+
+    [Fact]
+    public void TheBackKey_Restarts_UntilASettingsPageTakesIt_AndAgainWhenItHandsItBack()
+    {
+        RunSteps.StartRun(_game);
+        RunSteps.DieToTheResults(_game);
+        _game.Step(2f);
+
+        _game.Click("SettingButton");
+        var before = _game.Game;
+        _game.PressBack();
+        Assert.Same(before, _game.Game);
+
+        EventManager.TriggerEvent(CONSTANTS.EVENT_RESULT_LISTEN_TO_ANDROID_BACK_BUTTON);
+        _game.PressBack();
+        _game.Step(0.1f);
+
+        Assert.NotSame(before, _game.Game);
+        Assert.Equal(MenuState, _game.State);
+    }
+
+    [Fact]
+    public void TheRestartButton_ReloadsTheSceneBackToTheMenu()
+    {
+        RunSteps.StartRun(_game);
+        RunSteps.DieToTheResults(_game);
+        _game.Step(2f);
+        var before = _game.Game;
+
+        _game.Click("RestartButton");
+        _game.StepUntil(() => _game.State == MenuState, 3f);
+
+        Assert.NotSame(before, _game.Game);
+        Assert.Equal(1, GameSingleton.NumberOfGame);
+    }
+}
