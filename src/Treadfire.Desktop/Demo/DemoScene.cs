@@ -22,8 +22,10 @@ internal static class DemoScene
 
     public static SceneDefinition Definition(Func<LocalizationTable?> table) => new(Name, scene =>
     {
+        var showcase = ComposeShowcase();
         scene.Add(ComposeWorld());
-        scene.Add(ComposeCanvas(table()));
+        scene.Add(showcase);
+        scene.Add(ComposeCanvas(table(), showcase));
     });
 
     /// <summary>The greeting in each language, from the table, or the term itself when the table has no such row.</summary>
@@ -127,11 +129,37 @@ internal static class DemoScene
         return root;
     }
 
-    private static SceneObject ComposeCanvas(LocalizationTable? table)
+    /// <summary>A second tank far off the track, shown turning in the canvas's mesh view.</summary>
+    private static SceneObject ComposeShowcase()
+    {
+        var root = new SceneObject("Showcase");
+        root.Transform.LocalPosition = new Vector3(1000, 0, 0);
+        new ModelBuilder(root).Group("Model", Vector3.Zero, tank => tank
+            .Part("Hull", MeshShape.Box(1.8f, 0.7f, 2.4f), new Material("ShowHull", new Color(0.85f, 0.35f, 0.2f)), new Vector3(0, 0.35f, 0))
+            .Part("Turret", MeshShape.Cylinder(0.55f, 0.5f), new Material("ShowTurret", new Color(0.95f, 0.5f, 0.25f)), new Vector3(0, 0.95f, 0))
+            .Part("Barrel", MeshShape.Cylinder(0.15f, 1.4f), new Material("ShowBarrel", new Color(0.2f, 0.15f, 0.15f)), new Vector3(0, 1.0f, 1.1f), new Vector3(90, 0, 0)));
+        var eye = new SceneObject("Eye");
+        eye.Transform.SetParent(root.Transform, worldPositionStays: false);
+        eye.Transform.LocalPosition = new Vector3(0, 3, -5);
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        root.AddComponent<DemoTurntable>().model = root.Transform.Find("Model");
+        return root;
+    }
+
+    private static SceneObject ComposeCanvas(LocalizationTable? table, SceneObject showcase)
     {
         var root = new SceneObject("DemoCanvas");
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
+
+        var frameObject = Child(root, "ShowcaseFrame", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 300));
+        var frame = frameObject.AddComponent<Image>();
+        frame.Color = new Color(0.12f, 0.14f, 0.2f, 0.85f);
+        frame.CornerRadius = 30;
+        var view = Child(frameObject, "ShowcaseView", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, -20)).AddComponent<UiMeshView>();
+        view.ModelRoot = showcase;
+        view.ViewTransform = showcase.Transform.Find("Eye");
+        view.FieldOfView = 40;
 
         var panelObject = Child(root, "Panel", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-120, 600));
         var panel = panelObject.AddComponent<Image>();

@@ -2,7 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Interface;
+using Treadfire.Platform.Rendering;
 using Image = Treadfire.Platform.Interface.Image;
+using Color = Raylib_cs.Color;
 using PlatformColor = Treadfire.Platform.Rendering.Color;
 
 namespace Treadfire.Desktop.Rendering;
@@ -14,15 +16,20 @@ namespace Treadfire.Desktop.Rendering;
 internal sealed class InterfaceRenderer
 {
     private readonly InterfaceDrawer _drawer;
+    private readonly MeshViewDrawer _meshViews;
     private readonly List<InterfaceDrawItem> _items = [];
+    private RenderWorld? _world;
 
-    public InterfaceRenderer(InterfaceDrawer drawer)
+    public InterfaceRenderer(InterfaceDrawer drawer, MeshViewDrawer meshViews)
     {
         _drawer = drawer;
+        _meshViews = meshViews;
     }
 
     public void Draw(EngineRuntime runtime, in Camera3D camera)
     {
+        _world = runtime.Rendering;
+        _meshViews.Sweep();
         _items.Clear();
         runtime.Interface.CollectDrawList(_items);
         var screenHeight = Raylib.GetScreenHeight();
@@ -115,6 +122,9 @@ internal sealed class InterfaceRenderer
                 break;
             case Text text:
                 DrawText(text, item.Alpha, placed);
+                break;
+            case UiMeshView view when _world is not null:
+                _meshViews.Draw(view, _world, placed.Box, ToColor(view.Color, item.Alpha));
                 break;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Interface;
 using Treadfire.Platform.Rendering;
 using PlatformColor = Treadfire.Platform.Rendering.Color;
 
@@ -35,15 +36,7 @@ internal sealed class SceneExtractor
 
         var settings = world.Settings;
         var light = FirstEnabled(world.Lights);
-        var ambient = ToVector3(settings.AmbientColor);
-        frame.Lighting = new SceneLighting(
-            light?.Direction ?? -Vector3.UnitY,
-            light is null ? Vector3.Zero : ToVector3(light.Color) * light.Intensity,
-            ambient * 1.15f,
-            ambient * 0.6f,
-            ToVector3(settings.FogColor),
-            settings.FogEnabled ? settings.FogStart : float.MaxValue / 4,
-            settings.FogEnabled ? settings.FogEnd : float.MaxValue / 2);
+        frame.Lighting = LightingOf(world, light, fog: true);
         var shadows = settings.ShadowsEnabled && light is { Shadows: true };
         frame.ShadowStrength = shadows ? 0.8f * light!.ShadowStrength : 0;
         frame.ShadowDistance = settings.ShadowDistance;
@@ -128,6 +121,32 @@ internal sealed class SceneExtractor
         }
     }
 
+    /// <summary>
+    /// Fills the frame with what an interface mesh view shows: the visible renderers under its model root, seen from
+    /// its eye, in the scene's light without fog or shadows. False when the view has no model or no eye.
+    /// </summary>
+    public bool FillView(RenderFrame frame, UiMeshView view, RenderWorld world)
+    {
+        frame.Clear();
+        if (view.ModelRoot is not { } root || view.ViewTransform is not { } eye || !root.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        frame.Camera = new CameraView(eye.Position, eye.Rotation, view.FieldOfView, 0.05f, 500, ToVector(view.Background));
+        frame.Lighting = LightingOf(world, FirstEnabled(world.Lights), fog: false);
+        frame.ShadowStrength = 0;
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.IsVisible)
+            {
+                frame.Items.Add(new DrawItem(renderer.Shape!, renderer.Transform.LocalToWorld, SurfaceOf(renderer.SharedMaterial!), 0));
+            }
+        }
+
+        return true;
+    }
+
     internal static Surface SurfaceOf(Material material) => new(
         ToVector(material.Color),
         ToVector3(material.EmissionColor),
@@ -136,6 +155,21 @@ internal sealed class SceneExtractor
         material.TextureName,
         material.TextureScale,
         material.TextureOffset);
+
+    private static SceneLighting LightingOf(RenderWorld world, Light? light, bool fog)
+    {
+        var settings = world.Settings;
+        var ambient = ToVector3(settings.AmbientColor);
+        fog &= settings.FogEnabled;
+        return new SceneLighting(
+            light?.Direction ?? -Vector3.UnitY,
+            light is null ? Vector3.Zero : ToVector3(light.Color) * light.Intensity,
+            ambient * 1.15f,
+            ambient * 0.6f,
+            ToVector3(settings.FogColor),
+            fog ? settings.FogStart : float.MaxValue / 4,
+            fog ? settings.FogEnd : float.MaxValue / 2);
+    }
 
     private static Light? FirstEnabled(IReadOnlyList<Light> lights)
     {

@@ -12,6 +12,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldDrawer _world;
     private readonly SpriteAtlas _sprites;
     private readonly InterfaceRenderer _interface;
+    private readonly MeshViewDrawer _meshViews;
     private readonly SceneExtractor _extractor = new();
     private readonly RenderFrame _frame = new();
 
@@ -19,7 +20,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _world = new WorldDrawer(log);
         _sprites = new SpriteAtlas(log);
-        _interface = new InterfaceRenderer(new InterfaceDrawer(fonts, _sprites));
+        _meshViews = new MeshViewDrawer(_world, _extractor);
+        _interface = new InterfaceRenderer(new InterfaceDrawer(fonts, _sprites), _meshViews);
     }
 
     public void Draw(EngineRuntime runtime)
@@ -52,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _meshViews.Dispose();
         _sprites.Dispose();
         _world.Dispose();
     }

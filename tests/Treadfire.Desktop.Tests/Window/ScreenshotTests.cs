@@ -35,6 +35,8 @@ public sealed class ScreenshotTests : IDisposable
         AssertCount(image, (0, 0, 540, 640), IsGlow, 100, "no glowing bullet or particle");
         AssertCount(image, (60, 0, 480, 400), IsShadowOnTrack, 300, "no shadow under the enemies");
 
+        AssertCount(image, (375, 25, 515, 165), IsShowcaseOrange, 1500, "the mesh view's turning tank is missing from the top right");
+
         // Text rows: dark glyph strokes on the panel for the English line and for the two Chinese lines.
         AssertCount(image, (70, 650, 330, 670), IsInk, 350, "the English line is not drawn");
         AssertCount(image, (70, 883, 250, 905), IsInk, 120, "the traditional Chinese line is not drawn");
@@ -133,6 +135,8 @@ public sealed class ScreenshotTests : IDisposable
     private static bool IsGlow((byte R, byte G, byte B) p) => p.R > 230 && p.G > 170 && p.B < 120;
 
     private static bool IsShadowOnTrack((byte R, byte G, byte B) p) => Math.Abs(p.R - p.G) < 14 && p.B - p.R < 25 && p.R is > 40 and < 118;
+
+    private static bool IsShowcaseOrange((byte R, byte G, byte B) p) => p.R > 150 && p.G is > 50 and < 140 && p.B < 90;
 
     private static bool IsInk((byte R, byte G, byte B) p) => p.R < 110 && p.G < 110 && p.B < 120;
 }
