@@ -1,0 +1,157 @@
+using System.Numerics;
+using Treadfire.Desktop.Rendering;
+using Treadfire.Platform.Engine;
+using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Scenes;
+
+namespace Treadfire.Desktop.Tests.Rendering;
+
+/// <summary>What the renderer takes from the engine's render world, checked without a window.</summary>
+public sealed class SceneExtractorTests
+{
+    private readonly EngineRuntime _runtime = new();
+    private readonly SceneExtractor _extractor = new();
+    private readonly RenderFrame _frame = new();
+    private readonly Camera _camera;
+
+    public SceneExtractorTests()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.LocalPosition = new Vector3(0, 10, -5);
+        _camera = eye.AddComponent<Camera>();
+        _camera.FieldOfView = 48;
+        _camera.BackgroundColor = new Color(0.1f, 0.2f, 0.3f);
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 0.5f;
+        light.Color = new Color(1, 0.5f, 0);
+        _runtime.Spawn(eye);
+        _runtime.Spawn(sun);
+    }
+
+    [Fact]
+    public void Without_a_camera_nothing_is_drawn_in_3d()
+    {
+        _camera.Enabled = false;
+        Assert.False(_extractor.Fill(_frame, _runtime.Rendering));
+    }
+
+    [Fact]
+    public void The_view_and_light_come_from_the_main_camera_and_the_first_light()
+    {
+        Assert.True(_extractor.Fill(_frame, _runtime.Rendering));
+        Assert.Equal(new Vector3(0, 10, -5), _frame.Camera.Position);
+        Assert.Equal(48, _frame.Camera.VerticalFieldOfView);
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1), _frame.Camera.Background);
+        Assert.Equal(new Vector3(0.5f, 0.25f, 0), _frame.Lighting.Color);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, _frame.Lighting.Direction) < 1e-5f, $"light direction {_frame.Lighting.Direction}");
+    }
+
+    [Fact]
+    public void Only_visible_renderers_on_layers_the_camera_draws_are_gathered()
+    {
+        var shown = Renderer("Shown", layer: 0);
+        Renderer("Hidden", layer: 0).Enabled = false;
+        Renderer("Inactive", layer: 0).SceneObject.SetActive(false);
+        Renderer("OtherLayer", layer: 13);
+        _camera.CullingMask = ~(1 << 13);
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        var item = Assert.Single(_frame.Items);
+        Assert.Equal(shown.Shape, item.Shape);
+        Assert.Equal(shown.Transform.LocalToWorld, item.World);
+    }
+
+    [Fact]
+    public void A_renderer_s_own_material_copy_is_what_is_drawn_and_no_copy_is_made_by_drawing()
+    {
+        var flashing = Renderer("Flashing", layer: 0);
+        var plain = Renderer("Plain", layer: 0);
+        flashing.Material.FlashAmount = 1;
+        flashing.Material.EmissionColor = new Color(0.2f, 0.4f, 0.6f);
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Contains(_frame.Items, item => item.Surface.Flash == 1 && item.Surface.Emission == new Vector3(0.2f, 0.4f, 0.6f));
+        Assert.Contains(_frame.Items, item => item.Surface.Flash == 0);
+        Assert.False(plain.HasOwnMaterial);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void Blob_shadows_follow_the_shadows_switch_and_the_light(bool switchOn, bool lightCasts, bool expectShadow)
+    {
+        _runtime.Rendering.Settings.ShadowsEnabled = switchOn;
+        _runtime.Rendering.Lights[0].Shadows = lightCasts;
+        var caster = Renderer("Caster", layer: 0);
+        caster.Transform.LocalScale = new Vector3(2, 1, 2);
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Equal(expectShadow, _frame.ShadowStrength > 0);
+        // A 1.5 box scaled twice across throws a shadow 1.5 wide either side of its centre.
+        Assert.Equal(expectShadow ? 1.5f : 0f, _frame.Items[0].ShadowRadius, 3);
+    }
+
+    [Fact]
+    public void Local_space_particles_are_placed_through_their_emitter_and_tinted_by_its_material()
+    {
+        var holder = new SceneObject("Sparks");
+        holder.Transform.LocalPosition = new Vector3(5, 0, 0);
+        holder.AddComponent(new ParticleEmitter(new ParticleEffect("Sparks")
+        {
+            Bursts = [new ParticleBurst(0, 3)],
+            StartSpeed = 0,
+            StartLifetime = 10,
+            ShapeRadius = 0,
+            Space = SimulationSpace.Local,
+            Material = new Material("Glow", new Color(1, 0.5f, 1), ShaderKind.Additive),
+        }));
+        _runtime.Spawn(holder);
+        _runtime.Step();
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Equal(3, _frame.Particles.Count);
+        Assert.All(_frame.Particles, particle =>
+        {
+            Assert.True(Vector3.Distance(new Vector3(5, 0, 0), particle.Position) < 1e-4f, $"particle at {particle.Position}");
+            Assert.True(particle.Additive);
+            Assert.Equal(0.5f, particle.Color.Y, 3);
+        });
+    }
+
+    [Fact]
+    public void A_trail_runs_from_its_oldest_point_to_its_object()
+    {
+        var bullet = new SceneObject("Bullet");
+        var trail = bullet.AddComponent<TrailRenderer>();
+        trail.MinVertexDistance = 0.01f;
+        _runtime.Spawn(bullet);
+        for (var z = 1; z <= 5; z++)
+        {
+            bullet.Transform.LocalPosition = new Vector3(0, 0, z);
+            _runtime.Step();
+        }
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Equal(1, _frame.TrailCount);
+        var points = _frame.TrailPool[0].Points;
+        Assert.True(points.Count >= 2);
+        Assert.Equal(new Vector3(0, 0, 5), points[^1].Position);
+        Assert.True(points[0].Position.Z < points[^1].Position.Z);
+    }
+
+    private MeshRenderer Renderer(string name, int layer)
+    {
+        var holder = new SceneObject(name, layer);
+        var renderer = holder.AddComponent(new MeshRenderer(MeshShape.Cube(1.5f), new Material(name, Color.White)));
+        _runtime.Spawn(holder);
+        return renderer;
+    }
+}
