@@ -78,7 +78,7 @@ public static class EnemyTemplates
         component.destroyedArraySFX = [TankClips.Named("explosionSmall")!, TankClips.Named("explosionPop")!];
         EnemyModels.Build(enemy, kind);
         enemy.AddComponent(new Animator(_idle));
-        Volume(enemy, 0.95f, 0.8f);
+        Volume(enemy, new Vector3(1.8f, 2.8f, 1.6f));
         return enemy;
     }
 
@@ -97,14 +97,15 @@ public static class EnemyTemplates
         component.destroyedArraySFX = [TankClips.Named("explosionBig")!];
         EnemyModels.Build(boss, kind);
         boss.AddComponent(new Animator(_idle));
-        Volume(boss, 2.8f, 1.6f);
+        Volume(boss, new Vector3(5.2f, 5f, 4.2f));
         return boss;
     }
 
-    private static void Volume(SceneObject root, float radius, float height)
+    // Standing on the ground and tall enough that the tanks' shots, which fly at muzzle height, meet it.
+    private static void Volume(SceneObject root, Vector3 size)
     {
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new SphereCollider { Radius = radius, Center = new Vector3(0f, height, 0f) });
+        root.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
     }
 
     // A slow bob and sway of the model, so a waiting row looks alive.
