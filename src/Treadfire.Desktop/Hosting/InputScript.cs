@@ -22,6 +22,9 @@ internal sealed class InputScript
         ["die"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
     };
 
+    // The script's own finger: the window's mouse is finger 0 and lifts it whenever the button is up.
+    private const int Finger = 32;
+
     private readonly List<ScriptStep> _steps;
     private int _next;
 
@@ -105,10 +108,10 @@ internal sealed class InputScript
         {
             case "touch":
                 // Script pixels run from the top left like the window's; the engine's from the bottom left.
-                runtime.Input.SetFinger(0, new Vector2(Number(0), runtime.Input.ScreenSize.Y - Number(1)));
+                runtime.Input.SetFinger(Finger, new Vector2(Number(0), runtime.Input.ScreenSize.Y - Number(1)));
                 break;
             case "release":
-                runtime.Input.ReleaseFinger(0);
+                runtime.Input.ReleaseFinger(Finger);
                 break;
             case "back":
                 runtime.Input.PressBack();
