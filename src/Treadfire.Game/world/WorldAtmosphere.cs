@@ -6,9 +6,9 @@ namespace Treadfire.Game.World;
 public sealed class WorldAtmosphere : Behaviour
 {
     public Color ambientColor = new(0.42f, 0.45f, 0.52f);
-    public Color fogColor = new(0.72f, 0.87f, 1f);
-    public float fogStart = 45f;
-    public float fogEnd = 110f;
+    public Color fogColor = new(0.62f, 0.82f, 1f);
+    public float fogStart = 40f;
+    public float fogEnd = 120f;
 
     protected override void Awake()
     {

@@ -13,7 +13,7 @@ public static class CameraRig
     /// <summary>The menu pose: low at the tank's right, looking across the track at it.</summary>
     public static Vector3 MenuPosition => CameraController.IntroPath[0];
 
-    public static Vector3 MenuAngles => new(33f, -78f, 0f);
+    public static Vector3 MenuAngles => new(30f, -78f, 0f);
 
     /// <summary>The play view looks down the track from behind and above the tank.</summary>
     public static Vector3 GameplayAngles => new(52f, 0f, 0f);
@@ -22,7 +22,8 @@ public static class CameraRig
 
     public const float FieldOfView = 66f;
 
-    public static Color Sky => new(0.45f, 0.74f, 1f);
+    // The sky is the haze colour, so the far ground melts into it with no horizon line.
+    public static Color Sky => new(0.62f, 0.82f, 1f);
 
     public static CameraController Compose(Scene scene)
     {

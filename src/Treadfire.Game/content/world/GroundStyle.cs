@@ -29,5 +29,8 @@ public sealed record GroundStyle
 
     public required IReadOnlyList<PropKind> FarProps { get; init; }
 
+    /// <summary>The big shapes far out on the left, behind the tank in the menu view, that fade into the haze.</summary>
+    public required PropKind Backdrop { get; init; }
+
     public required GroundMarkings Markings { get; init; }
 }

@@ -17,6 +17,7 @@ public static class GroundStyles
         EdgeAccent = new Color(0.9f, 0.3f, 0.25f),
         NearProps = [PropKind.Bush, PropKind.Flowers, PropKind.Boulder, PropKind.Tree, PropKind.Flowers, PropKind.Bush],
         FarProps = [PropKind.Tree, PropKind.Pine, PropKind.Windmill, PropKind.Pine, PropKind.Tree, PropKind.Balloon, PropKind.Boulder, PropKind.Pine],
+        Backdrop = PropKind.Hill,
         Markings = GroundMarkings.DirtRoad,
     };
 
@@ -32,6 +33,7 @@ public static class GroundStyles
         EdgeAccent = new Color(0.98f, 0.98f, 0.98f),
         NearProps = [PropKind.Barrier, PropKind.Cactus, PropKind.Barrels, PropKind.Crater, PropKind.Cactus, PropKind.Dune],
         FarProps = [PropKind.Mesa, PropKind.Dune, PropKind.Cactus, PropKind.RadarDish, PropKind.Mesa, PropKind.Crater, PropKind.Dune],
+        Backdrop = PropKind.Mesa,
         Markings = GroundMarkings.ConcreteSlabs,
     };
 

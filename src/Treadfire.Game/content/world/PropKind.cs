@@ -17,4 +17,5 @@ public enum PropKind
     Barrels,
     RadarDish,
     Barrier,
+    Hill,
 }

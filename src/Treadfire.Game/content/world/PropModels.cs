@@ -13,6 +13,7 @@ public static class PropModels
     /// <summary>How far from its centre a prop reaches across the ground, so the composer keeps props off the track.</summary>
     public static float Footprint(PropKind kind) => kind switch
     {
+        PropKind.Hill => 14f,
         PropKind.Mesa => 6f,
         PropKind.Dune => 5f,
         PropKind.Windmill => 3f,
@@ -94,6 +95,9 @@ public static class PropModels
             case PropKind.Barrier:
                 b.Part("Block", MeshShape.Box(0.7f, 0.9f, 3f), p.EdgeAccent, new Vector3(0f, 0.45f, 0f))
                     .Part("Stripe", MeshShape.Box(0.74f, 0.25f, 3.04f), p.Edge, new Vector3(0f, 0.6f, 0f));
+                break;
+            case PropKind.Hill:
+                b.Decal("Hill", MeshShape.Sphere(14f, 4, 8), random.Next(2) == 0 ? p.VergeDetail : p.Pine, scale: new Vector3(1f, 0.3f + ((float)random.NextDouble() * 0.25f), 1f));
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "no model is composed for this prop");

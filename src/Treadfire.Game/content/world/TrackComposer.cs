@@ -16,6 +16,9 @@ public static class TrackComposer
     public const float TrackHalfWidth = 7f;
     public const float VergeWidth = 55f;
 
+    // The left verge runs on to the haze: it is the backdrop of the menu view.
+    public const float FarVergeWidth = 130f;
+
     // Each strip reaches this far past its ends, so rounding in the scrolling never opens a crack between pieces.
     private const float Overlap = 0.05f;
     private const float GroundY = -0.02f;
@@ -113,8 +116,9 @@ public static class TrackComposer
         var length = zTo - zFrom;
         var mid = (zFrom + zTo) / 2f;
         var vergeCentre = TrackHalfWidth + (VergeWidth / 2f);
+        var farVergeCentre = TrackHalfWidth + (FarVergeWidth / 2f);
         b.Decal("Track", MeshShape.Plane(TrackHalfWidth * 2f, length + (2f * Overlap)), p.Track, new Vector3(0f, GroundY, mid))
-            .Decal("VergeLeft", MeshShape.Plane(VergeWidth, length + (2f * Overlap)), p.Verge, new Vector3(-vergeCentre, GroundY, mid))
+            .Decal("VergeLeft", MeshShape.Plane(FarVergeWidth, length + (2f * Overlap)), p.Verge, new Vector3(-farVergeCentre, GroundY, mid))
             .Decal("VergeRight", MeshShape.Plane(VergeWidth, length + (2f * Overlap)), p.Verge, new Vector3(vergeCentre, GroundY, mid));
 
         var marks = (int)MathF.Round(length / MarkingSpacing);
@@ -175,6 +179,15 @@ public static class TrackComposer
     // Two near props per side every ten units; far props, on the body only, fill the distance the menu camera sees.
     private static void Props(ModelBuilder b, StylePaints p, float zFrom, float zTo, Random random, bool farProps)
     {
+        if (farProps)
+        {
+            // One big backdrop shape per strip, far out on the left, where the menu camera looks.
+            var kind = p.Style.Backdrop;
+            var x = -(70f + ((float)random.NextDouble() * 25f));
+            var z = zFrom + ((zTo - zFrom) * (0.3f + ((float)random.NextDouble() * 0.4f)));
+            b.Group("Backdrop", new Vector3(x, 0f, z), prop => PropModels.Build(prop, kind, p, random), new Vector3(0f, (float)random.NextDouble() * 360f, 0f), new Vector3(kind == PropKind.Mesa ? 2.5f : 1f));
+        }
+
         var rows = (int)MathF.Round((zTo - zFrom) / PropSpacing);
         for (var row = 0; row < rows; row++)
         {
