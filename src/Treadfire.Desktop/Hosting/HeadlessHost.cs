@@ -34,6 +34,11 @@ internal static class HeadlessHost
         ScriptedStart.ChooseLevel(stores.ProtectedPreferences, options.Level);
         var showcase = options.Showcase ? new ShowcaseScript() : null;
         var scriptedStart = options.Play ? new ScriptedStart() : null;
+        if (showcase is not null)
+        {
+            ShowcaseScript.SkipChargeLesson(stores.Preferences);
+        }
+
         runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : GameScenes.StartScene);
         for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
         {

@@ -30,6 +30,9 @@ internal sealed class ShowcaseScript
         }
     }
 
+    /// <summary>The script fills the bar itself, so the one-time charge lesson is marked as learnt.</summary>
+    public static void SkipChargeLesson(PreferenceStore preferences) => preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
+
     /// <summary>Writes this frame's scripted input over what the keyboard gave; call after the input feed.</summary>
     public void Drive(EngineRuntime runtime)
     {
@@ -59,6 +62,7 @@ internal sealed class ShowcaseScript
 
                 input.FireHeld = t < ReleaseAt || t >= FireAgainAt;
                 break;
+
         }
     }
 }

@@ -85,6 +85,11 @@ internal sealed class WindowHost
         ScriptedStart.ChooseLevel(stores.ProtectedPreferences, _options.Level);
         var showcase = _options.Showcase ? new ShowcaseScript() : null;
         var scriptedStart = _options.Play ? new ScriptedStart() : null;
+        if (showcase is not null)
+        {
+            ShowcaseScript.SkipChargeLesson(stores.Preferences);
+        }
+
         using var fonts = new FontLibrary(_log, faces.Result, bodyFace.Result, texts.Result);
         using var renderer = new SceneRenderer(fonts, _log);
         runtime.Scenes.LoadSceneNow(_options.Demo ? DemoScene.Name : GameScenes.StartScene);
