@@ -12,5 +12,14 @@ public static class CollisionMatrix
         {
             physics.IgnoreLayerCollision(CONSTANTS.LAYER_ENEMY_DETECTOR, layer, layer is not (CONSTANTS.LAYER_ENEMY or CONSTANTS.LAYER_ENEMY_BOSS));
         }
+
+        // Pick-ups only care about the tank and the magnet (boxes also about the player's bullets, which knock the
+        // twin box back), and the disabler only about enemies: every other pair would be tested for nothing.
+        for (var layer = 0; layer < 32; layer++)
+        {
+            physics.IgnoreLayerCollision(CONSTANTS.LAYER_COIN, layer, layer is not (CONSTANTS.LAYER_PLAYER or CONSTANTS.LAYER_MAGNET_RADAR));
+            physics.IgnoreLayerCollision(CONSTANTS.LAYER_POWER_UP, layer, layer is not (CONSTANTS.LAYER_PLAYER or CONSTANTS.LAYER_MAGNET_RADAR or CONSTANTS.LAYER_BULLETS));
+            physics.IgnoreLayerCollision(CONSTANTS.LAYER_ENEMY_TRIGGER_DISABLER, layer, layer is not (CONSTANTS.LAYER_ENEMY or CONSTANTS.LAYER_ENEMY_BOSS));
+        }
     }
 }
