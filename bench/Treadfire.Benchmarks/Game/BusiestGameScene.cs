@@ -1,0 +1,89 @@
+using System.Numerics;
+using Treadfire.Game.Content;
+using Treadfire.Game.Core;
+using Treadfire.Platform.Engine;
+using Treadfire.Platform.Logging;
+using Treadfire.Platform.Scenes;
+using Treadfire.Platform.Services;
+
+namespace Treadfire.Benchmarks.Game;
+
+/// <summary>
+/// The real game, headless, in the busiest scene it makes: a run in play at a boss wave with 40 enemies, 300 of the
+/// tank's bullets in flight and 100 pick-ups (<see cref="BusyWaveKeeper"/>), the HUD up and the finger down.
+/// Stores live in a temporary folder removed on dispose.
+/// </summary>
+internal sealed class BusiestGameScene : IDisposable
+{
+    public const int Enemies = 40;
+    public const int Bullets = 300;
+    public const int PickUps = 100;
+
+    private readonly string _folder;
+    private readonly GameServices _services;
+
+    public BusiestGameScene(int screenWidth = 1080, int screenHeight = 1920)
+    {
+        _folder = Directory.CreateTempSubdirectory("treadfire-bench-").FullName;
+        var app = new HeadlessApplicationServices { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
+        Runtime = new EngineRuntime(new EngineOptions { Seed = 1, App = app });
+        Runtime.Input.ScreenSize = new Vector2(screenWidth, screenHeight);
+        _services = GameServices.Open(_folder, NullLog.Shared, "en-US");
+        _services.AttachTo(Runtime);
+
+        // A player past the charge lesson: the lesson would stop the run at the first full bar.
+        _services.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
+        GameScenes.Register(Runtime);
+        Runtime.Scenes.LoadSceneNow(GameScenes.LoadingSceneName);
+        StepUntil(() => GameManager.instance?.state == GameManager.GameState.MenuState);
+
+        // A finger on the track starts the run and stays down, so the tank fires as it does in play.
+        Runtime.Input.SetFinger(0, new Vector2(screenWidth * 0.5f, screenHeight * 0.3f));
+        StepUntil(() => GameManager.instance!.state == GameManager.GameState.PlayState);
+        var keeperObject = new SceneObject("BusyWaveKeeper");
+        Keeper = keeperObject.AddComponent<BusyWaveKeeper>();
+        Keeper.Keep(Enemies, Bullets, shotsPerStep: 24);
+        Runtime.Spawn(keeperObject);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public BusyWaveKeeper Keeper { get; }
+
+    /// <summary>Steps until the pools have grown to the scene's size and every cache is warm.</summary>
+    public void WarmUp(int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            Runtime.Step();
+        }
+    }
+
+    public string Describe()
+    {
+        var game = GameManager.instance!;
+        var gun = game.playerInstance.vehicleInstance.gunInstance!;
+        return $"// busiest scene: state {game.state}, {Keeper.ActiveEnemies()} enemies and a boss, {BusyWaveKeeper.ActiveBullets(gun)} bullets in flight, "
+            + $"{Runtime.ObjectCount} objects, {Runtime.Physics.ColliderCount} volumes, {Runtime.Tweens.ActiveCount} tweens, "
+            + $"{Keeper.EnemiesReplaced} enemies replaced so far, {Runtime.ExceptionCount} handler errors";
+    }
+
+    public void Dispose()
+    {
+        _services.Stores.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private void StepUntil(Func<bool> condition)
+    {
+        for (var i = 0; i < 60 * 10 && !condition(); i++)
+        {
+            Runtime.Step();
+        }
+
+        if (!condition())
+        {
+            throw new InvalidOperationException($"The game did not reach the wanted state in 10 s (state {GameManager.instance?.state}).");
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Treadfire.Game.Core;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Player;
+using Treadfire.Platform.Scenes;
+
+namespace Treadfire.Benchmarks.Game;
+
+/// <summary>
+/// Holds the game at its busiest: a boss wave in play with a boss holding its ground, a fixed number of enemies
+/// coming down the track (each one destroyed or past the tank is replaced from its pool, as waves do), the tank's gun
+/// keeping a set number of bullets in the air through its own firing path, and pick-ups lying ahead of the tank.
+/// The tank is kept invincible and the level's own wave timer is held, so the scene stays the same size.
+/// </summary>
+internal sealed class BusyWaveKeeper : Behaviour
+{
+    private static readonly Enemy.NormalType[] _kinds = [Enemy.NormalType.Enemy01, Enemy.NormalType.Enemy02, Enemy.NormalType.Enemy03, Enemy.NormalType.Enemy04];
+
+    private SceneObject?[] _enemies = [];
+    private SceneObject? _boss;
+    private int _bulletTarget;
+    private int _shotsPerStep;
+
+    public int EnemiesReplaced { get; private set; }
+
+    public void Keep(int enemies, int bullets, int shotsPerStep)
+    {
+        _enemies = new SceneObject?[enemies];
+        _bulletTarget = bullets;
+        _shotsPerStep = shotsPerStep;
+    }
+
+    public int ActiveEnemies()
+    {
+        var count = 0;
+        foreach (var enemy in _enemies)
+        {
+            count += enemy is { ActiveInHierarchy: true } ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    public static int ActiveBullets(GunController gun)
+    {
+        var count = 0;
+        foreach (var bullet in gun.bulletPool)
+        {
+            count += bullet.SceneObject.ActiveInHierarchy ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    protected internal override void Update()
+    {
+        if (GameManager.instance is not { } game || game.state != GameManager.GameState.PlayState)
+        {
+            return;
+        }
+
+        game.levelManagerInstance.stopAutoSpawning = true;
+        game.playerInstance.isInvincible = true;
+        KeepBoss(game);
+        KeepEnemies(game);
+        KeepBullets(game.playerInstance.vehicleInstance.gunInstance);
+    }
+
+    private void KeepBoss(GameManager game)
+    {
+        if (_boss is not { ActiveInHierarchy: true })
+        {
+            _boss = game.masterPoolManagerInstance.GetBossEnemyType(Enemy.BossType.Boss01);
+            if (_boss is not null)
+            {
+                _boss.Transform.Position = new Vector3(0f, 0f, 26f);
+            }
+        }
+
+        // The boss never falls, so the fight (and the level) goes on.
+        if (_boss?.GetComponent<Enemy>() is { } boss)
+        {
+            boss.currentHealth = boss.maxHealth;
+        }
+    }
+
+    private void KeepEnemies(GameManager game)
+    {
+        for (var i = 0; i < _enemies.Length; i++)
+        {
+            var enemy = _enemies[i];
+            if (enemy is { ActiveInHierarchy: true } && enemy.Transform.Position.Z > 1f)
+            {
+                continue;
+            }
+
+            enemy?.SetActive(false);
+            enemy = game.masterPoolManagerInstance.GetNormalEnemyType(_kinds[i % _kinds.Length]);
+            if (enemy is null)
+            {
+                continue;
+            }
+
+            _enemies[i] = enemy;
+            enemy.Transform.Position = new Vector3(-5.25f + (i % 8 * 1.5f), 0f, 14f + (i / 8 * 3f));
+            EnemiesReplaced++;
+        }
+    }
+
+    private void KeepBullets(GunController? gun)
+    {
+        if (gun is null)
+        {
+            return;
+        }
+
+        var inFlight = ActiveBullets(gun);
+        for (var shot = 0; shot < _shotsPerStep && inFlight < _bulletTarget; shot++, inFlight++)
+        {
+            gun.Shoot();
+        }
+    }
+}
