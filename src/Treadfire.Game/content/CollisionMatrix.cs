@@ -5,8 +5,16 @@ namespace Treadfire.Game.Content;
 /// <summary>Which collision layers meet, set once per runtime before the first scene.</summary>
 public static class CollisionMatrix
 {
+    private static readonly int[] _playerShots = [CONSTANTS.LAYER_BULLETS, CONSTANTS.LAYER_SHIELD_BULLETS, CONSTANTS.LAYER_BULLETS_SIDEKICK];
+    private static readonly int[] _enemies = [CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_ENEMY_BOSS];
+
     public static void Apply(PhysicsWorld physics)
     {
+        // Nothing answers one of the tank's shots touching another, nor an enemy touching an enemy; left on, a screen
+        // full of bullets makes thousands of such contacts every step.
+        IgnoreAmong(physics, _playerShots);
+        IgnoreAmong(physics, _enemies);
+
         // The play zone meets enemies and bosses only, so the guns never take a bullet or a pick-up for a target.
         for (var layer = 0; layer < 32; layer++)
         {
@@ -20,6 +28,17 @@ public static class CollisionMatrix
             physics.IgnoreLayerCollision(CONSTANTS.LAYER_COIN, layer, layer is not (CONSTANTS.LAYER_PLAYER or CONSTANTS.LAYER_MAGNET_RADAR));
             physics.IgnoreLayerCollision(CONSTANTS.LAYER_POWER_UP, layer, layer is not (CONSTANTS.LAYER_PLAYER or CONSTANTS.LAYER_MAGNET_RADAR or CONSTANTS.LAYER_BULLETS));
             physics.IgnoreLayerCollision(CONSTANTS.LAYER_ENEMY_TRIGGER_DISABLER, layer, layer is not (CONSTANTS.LAYER_ENEMY or CONSTANTS.LAYER_ENEMY_BOSS));
+        }
+    }
+
+    private static void IgnoreAmong(PhysicsWorld physics, int[] layers)
+    {
+        foreach (var a in layers)
+        {
+            foreach (var b in layers)
+            {
+                physics.IgnoreLayerCollision(a, b);
+            }
         }
     }
 }
