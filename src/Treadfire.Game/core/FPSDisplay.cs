@@ -11,6 +11,10 @@ public sealed class FPSDisplay : Behaviour
 
     public Text? FPSLabel;
 
+    // The label's texts and the wait are made once: the label runs for the whole session.
+    private static readonly string[] _rates = [.. Enumerable.Range(0, 241).Select(rate => rate.ToString(CultureInfo.InvariantCulture))];
+    private readonly Wait _second = Wait.Seconds(1f);
+
     protected override void Awake() => FPSLabel ??= GetComponent<Text>();
 
     protected override void OnEnable() => StartCoroutine(WriteEverySecond());
@@ -21,10 +25,11 @@ public sealed class FPSDisplay : Behaviour
     {
         while (true)
         {
-            yield return Wait.Seconds(1f);
+            yield return _second;
             if (deltaTime > 0f && FPSLabel is not null)
             {
-                FPSLabel.Value = ((int)(1f / deltaTime)).ToString(CultureInfo.InvariantCulture);
+                var rate = (int)(1f / deltaTime);
+                FPSLabel.Value = rate < _rates.Length ? _rates[rate] : rate.ToString(CultureInfo.InvariantCulture);
             }
         }
     }

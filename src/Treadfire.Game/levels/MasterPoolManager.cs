@@ -10,14 +10,14 @@ public sealed class MasterPoolManager : Behaviour
     public PoolManager[] enemyBossTypePool = [];
 
     public SceneObject? GetNormalEnemyType(Enemy.NormalType enemyType) =>
-        PoolAt(enemyTypePool, (int)enemyType, enemyType.ToString()).GetPooledObject();
+        (PoolAt(enemyTypePool, (int)enemyType) ?? throw Missing(enemyType.ToString())).GetPooledObject();
 
     public SceneObject? GetBossEnemyType(Enemy.BossType bossType) =>
-        PoolAt(enemyBossTypePool, (int)bossType, bossType.ToString()).GetPooledObject();
+        (PoolAt(enemyBossTypePool, (int)bossType) ?? throw Missing(bossType.ToString())).GetPooledObject();
 
-    // A kind without a pool is a fault of the scene, not of play: say which one.
-    private static PoolManager PoolAt(PoolManager[] pools, int index, string kind) =>
-        index >= 0 && index < pools.Length && pools[index] is { } pool
-            ? pool
-            : throw new InvalidOperationException($"The master pool has no pool for enemy kind {kind}.");
+    private static PoolManager? PoolAt(PoolManager[] pools, int index) => index >= 0 && index < pools.Length ? pools[index] : null;
+
+    // A kind without a pool is a fault of the scene, not of play: say which one. The name is made only then, since
+    // naming an enum value allocates and enemies are drawn many times a second.
+    private static InvalidOperationException Missing(string kind) => new($"The master pool has no pool for enemy kind {kind}.");
 }

@@ -9,6 +9,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly Dictionary<AudioSource, Voice> _voices = [];
     private readonly List<AudioEvent> _events = [];
     private readonly List<AudioSource> _finished = [];
+    private readonly Stack<Voice> _spareVoices = [];
     private double _now;
 
     public bool IsAvailable => true;
@@ -19,7 +20,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Play(AudioSource source)
     {
-        _voices[source] = new Voice { Time = 0f, Paused = false };
+        // Voices are reused: a headless game plays thousands of clips and should not allocate for each.
+        if (!_voices.TryGetValue(source, out var voice))
+        {
+            voice = _spareVoices.TryPop(out var spare) ? spare : new Voice();
+            _voices[source] = voice;
+        }
+
+        voice.Time = 0f;
+        voice.Paused = false;
         Record(AudioEventKind.Play, source, source.Clip?.Name ?? "", source.Volume);
     }
 
@@ -46,8 +55,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Stop(AudioSource source)
     {
-        if (_voices.Remove(source))
+        if (_voices.Remove(source, out var voice))
         {
+            _spareVoices.Push(voice);
             Record(AudioEventKind.Stop, source, source.Clip?.Name ?? "", source.Volume);
         }
     }
@@ -96,7 +106,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
         foreach (var source in _finished)
         {
-            _voices.Remove(source);
+            if (_voices.Remove(source, out var voice))
+            {
+                _spareVoices.Push(voice);
+            }
         }
     }
 
