@@ -34,7 +34,18 @@ public sealed class EnemyManager : Behaviour
         return null;
     }
 
-    public void AddEnemy(SceneObject enemy) => enemyList.Add(enemy);
+    /// <summary>
+    /// Appends <paramref name="enemy"/> unless it is listed already. A pooled enemy enters the zone again each time it is
+    /// reused, and dead entries behind a living oldest one are never dropped, so appending every entry grows the list
+    /// without end in a long fight. One entry per object bounds it by the pools' size; a reused enemy keeps its first place.
+    /// </summary>
+    public void AddEnemy(SceneObject enemy)
+    {
+        if (!enemyList.Contains(enemy))
+        {
+            enemyList.Add(enemy);
+        }
+    }
 
     protected override void Awake() => instance = this;
 
