@@ -176,6 +176,39 @@ public sealed class WaveTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemyReusedBehindALivingOldestOne_IsListedOnce_SoTheListStaysAsBigAsThePool()
+    {
+        var master = Game.masterPoolManagerInstance;
+        var oldest = master.GetNormalEnemyType(Enemy01)!;
+        oldest.Transform.Position = new Vector3(0f, 0f, 8f);
+        _game.StepFrames(2);
+
+        for (var reuse = 0; reuse < 5; reuse++)
+        {
+            var enemy = master.GetNormalEnemyType(Enemy02)!;
+            enemy.Transform.Position = new Vector3(2f, 0f, 10f);
+            _game.StepFrames(2);
+            enemy.SetActive(false);
+            _game.StepFrames(1);
+        }
+
+        Assert.Same(oldest, EnemyManager.GetEnemy());
+        Assert.Equal(2, EnemyManager.instance!.enemyList.Count);
+    }
+
+    [Theory]
+    [InlineData(CONSTANTS.LAYER_BULLETS, CONSTANTS.LAYER_BULLETS, true)]
+    [InlineData(CONSTANTS.LAYER_BULLETS, CONSTANTS.LAYER_BULLETS_SIDEKICK, true)]
+    [InlineData(CONSTANTS.LAYER_SHIELD_BULLETS, CONSTANTS.LAYER_BULLETS, true)]
+    [InlineData(CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_ENEMY, true)]
+    [InlineData(CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_ENEMY_BOSS, true)]
+    [InlineData(CONSTANTS.LAYER_BULLETS, CONSTANTS.LAYER_ENEMY, false)]
+    [InlineData(CONSTANTS.LAYER_BULLETS_SIDEKICK, CONSTANTS.LAYER_ENEMY_BOSS, false)]
+    [InlineData(CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_PLAYER, false)]
+    public void TheLayerMatrix_DropsContactsNothingAnswers_AndKeepsHits(int a, int b, bool ignored) =>
+        Assert.Equal(ignored, _game.Runtime.Physics.GetIgnoreLayerCollision(a, b));
+
+    [Fact]
     public void ASlotsMarkerMesh_IsHiddenOnceTheSlotIsInPlay()
     {
         var slot = new Platform.Scenes.SceneObject("MarkedSlot");
