@@ -30,6 +30,17 @@ public sealed class GunTests : IDisposable
     }
 
     [Fact]
+    public void ThePagesDamageText_IsOneBullet_OrAWholeFanOfSeven()
+    {
+        var vehicle = _game.Game.vehicleManagerInstance.GetVehicle(Treadfire.Game.Progression.Vehicle.ID.Tank03)!;
+        vehicle.vehicleInfoInstance.attackLevel = 0;
+        vehicle.vehicleInfoInstance.chargeLevel = 10;
+
+        Assert.Equal(GameManager.CurrencyToString(30 * 7 / 100f), vehicle.GetBulletDamageMainGun());
+        Assert.Equal(GameManager.CurrencyToString(400 / 100f), vehicle.GetBulletDamageSecondaryGun());
+    }
+
+    [Fact]
     public void Holding_FiresAtOnceThenEveryInterval_AndAfterAPauseAtOnceAgain()
     {
         var gun = GunOf("Tank01MainGun");
