@@ -151,7 +151,8 @@ public static class TrackComposer
                 foreach (var side in new[] { -1f, 1f })
                 {
                     var name = side < 0f ? "Left" : "Right";
-                    b.Decal("Hazard" + name, MeshShape.Plane(0.5f, length + (2f * Overlap)), p.Marking, new Vector3(side * (TrackHalfWidth - 0.6f), DetailY, mid))
+                    // The hazard lines lie a hair above the slab joints that cross them.
+                    b.Decal("Hazard" + name, MeshShape.Plane(0.5f, length + (2f * Overlap)), p.Marking, new Vector3(side * (TrackHalfWidth - 0.6f), DetailY + 0.004f, mid))
                         .Decal("Kerb" + name, MeshShape.Plane(0.7f, length + (2f * Overlap)), p.TrackDetail, new Vector3(side * (TrackHalfWidth + 0.35f), DetailY, mid));
                 }
 
