@@ -55,6 +55,7 @@ public static class GameScene
         game.worldCanvasInstance = scene.Add(WorldCanvas());
         game.extraScorePrefab = RunScreens.FloatingText();
         scene.Add(RunCanvas(game));
+        game.playerInstance.healthBarInstance = game.canvasInstance.hudMenuInstance.tankHealthBar;
         scene.Add(MasterMenuCanvas(game));
         scene.Add(OverlayCanvas(game));
     }
@@ -65,7 +66,6 @@ public static class GameScene
         playerObject.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var player = playerObject.AddComponent<PlayerController>();
         player.vehicleManagerInstance = roster;
-        player.healthBarInstance = PlayerChild(playerObject, "PlayerHealthBar").AddComponent<HealthBarController>();
         player.hitSFX = TankClips.Named("tankDestroyed");
         player.magnetSFX = [TankClips.Named("magnetOn"), TankClips.Named("magnetLoop"), TankClips.Named("magnetOff")];
 
@@ -94,13 +94,6 @@ public static class GameScene
         radar.SetActive(false);
         player.magnetRadar = scene.Add(radar);
         return player;
-    }
-
-    private static SceneObject PlayerChild(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name, parent.Layer);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
     }
 
     private static SceneObject Effect(SceneObject parent, string name, Color colour)
@@ -158,6 +151,7 @@ public static class GameScene
         var root = Stretch(canvas, "MainMenu", active: false);
         var menu = root.AddComponent<MainMenuController>();
         menu.mainTitleObj = [Title(root, "Title", 46f), Title(root, "TitleChinese", 58f)];
+        RunScreens.MenuCounters(root);
 
         // Under the tank and over the button row.
         var hint = Node(root, "VisualInstruction", Bottom, new Vector2(0f, 520f), new Vector2(960f, 90f));
@@ -231,6 +225,7 @@ public static class GameScene
         TextButton(pages[(int)MasterMenuManager.Page.IdleIncomePage], "OkButton", Bottom, new Vector2(0f, 300f), new Vector2(480f, 150f), Palette.Leaf, Terms.Ok)
             .OnClick.AddListener(GameManager.HideIdleIncomePage);
         menu.pages = pages;
+        RunScreens.MenuCounters(root);
 
         var row = Node(root, "Tabs", Bottom, new Vector2(0f, 40f), new Vector2(1040f, 200f));
         Panel(row, Palette.InkPanel, 50f, shadow: true);

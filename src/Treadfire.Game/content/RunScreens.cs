@@ -14,6 +14,9 @@ public static class RunScreens
 {
     private const float TopMargin = 24f;
 
+    // Menu counters on tall screens sit below the notch.
+    private const float TallMenuPadding = 110f;
+
     public static HUDMenuController Hud(SceneObject canvas)
     {
         var root = Stretch(canvas, "HUD");
@@ -58,6 +61,7 @@ public static class RunScreens
         level.OutlineColor = Palette.Ink;
         hud.levelText = level;
         hud.pauseButton = PauseButton(topBar);
+        hud.tankHealthBar = TankHealthBar(topBar);
         ChargeBar(topBar, hud);
 
         Bursts(root, hud);
@@ -193,6 +197,29 @@ public static class RunScreens
         return result;
     }
 
+    /// <summary>The coin and bolt counters of a menu screen, in both layouts, at the top left.</summary>
+    public static void MenuCounters(SceneObject parent)
+    {
+        var root = Stretch(parent, "Counters");
+        var coins = root.AddComponent<CoinHUDController>();
+        var bolts = root.AddComponent<BoltHUDController>();
+        var coinTexts = new Text[2];
+        var boltTexts = new Text[2];
+        var coinHolders = new SceneObject[2];
+        var boltHolders = new SceneObject[2];
+        for (var layout = 0; layout < 2; layout++)
+        {
+            var top = -TopMargin - (layout == 1 ? TallMenuPadding : 0f);
+            coinHolders[layout] = Node(root, "CoinHolder" + layout, TopLeft, new Vector2(28f, top), new Vector2(300f, 92f));
+            coinTexts[layout] = Counter(coinHolders[layout], "coin", Palette.Gold);
+            boltHolders[layout] = Node(root, "BoltHolder" + layout, TopLeft, new Vector2(344f, top), new Vector2(250f, 92f));
+            boltTexts[layout] = Counter(boltHolders[layout], "bolt", Palette.Bolt);
+        }
+
+        (coins.coinTextList, coins.coinHolderList, coins.coinsText) = (coinTexts, coinHolders, coinTexts[0]);
+        (bolts.boltTextList, bolts.boltHolderList, bolts.boltsText) = (boltTexts, boltHolders, boltTexts[0]);
+    }
+
     /// <summary>The floating number over the track, a template copied by the game controller's pool.</summary>
     public static Template FloatingText() => new("ExtraScore", () =>
     {
@@ -234,15 +261,15 @@ public static class RunScreens
 
     private static void ChargeBar(SceneObject topBar, HUDMenuController hud)
     {
-        var holder = Node(topBar, "ChargeBar", Top, new Vector2(0f, -140f), new Vector2(720f, 46f));
-        var glow = Panel(Node(holder, "Glow", Center, Vector2.Zero, new Vector2(780f, 96f)), Palette.Gold.WithAlpha(0f), 48f);
+        var holder = Node(topBar, "ChargeBar", TopRight, new Vector2(-28f, -140f), new Vector2(520f, 46f));
+        var glow = Panel(Node(holder, "Glow", Center, Vector2.Zero, new Vector2(580f, 96f)), Palette.Gold.WithAlpha(0f), 48f);
         glow.RaycastTarget = false;
         glow.ShadowColor = Palette.Gold.WithAlpha(0.6f);
         glow.ShadowOffset = Vector2.Zero;
         glow.ShadowSoftness = 30f;
         hud.chargeBarGlowImage = glow;
         Panel(Stretch(holder, "Track"), Palette.Ink.WithAlpha(0.7f), 23f, shadow: true).RaycastTarget = false;
-        var fillNode = Node(holder, "Fill", Center, Vector2.Zero, new Vector2(704f, 30f));
+        var fillNode = Node(holder, "Fill", Center, Vector2.Zero, new Vector2(504f, 30f));
         var fill = Panel(fillNode, Palette.Accent, 15f);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
@@ -251,6 +278,23 @@ public static class RunScreens
         var label = Label(Stretch(holder, "Label"), Terms.Charge, 28f, Color.White);
         label.OutlineWidth = 2f;
         label.OutlineColor = Palette.Ink;
+    }
+
+    // The tank's hit points, beside the charge bar.
+    private static HealthBarController TankHealthBar(SceneObject topBar)
+    {
+        var holder = Node(topBar, "TankHealthBar", TopLeft, new Vector2(28f, -140f), new Vector2(480f, 46f));
+        Panel(holder, Palette.Ink.WithAlpha(0.7f), 23f, shadow: true).RaycastTarget = false;
+        var fill = Panel(Node(holder, "Fill", Center, Vector2.Zero, new Vector2(464f, 30f)), Palette.Leaf, 15f);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var label = Label(Stretch(holder, "Label"), Terms.HitPoints, 28f, Color.White);
+        label.OutlineWidth = 2f;
+        label.OutlineColor = Palette.Ink;
+        var bar = holder.AddComponent<HealthBarController>();
+        bar.healthBarImage = fill;
+        return bar;
     }
 
     private static void Bursts(SceneObject root, HUDMenuController hud)

@@ -35,6 +35,7 @@ public static class Terms
     public const string BossWarning = "WARNING";
     public const string BossIncoming = "BOSS INCOMING";
     public const string Charge = "CHARGE";
+    public const string HitPoints = "HP";
     public const string ChargeTutorial = "Lift your finger to fire the charge shot!";
     public const string WatchVideo = "WATCH VIDEO";
     public const string VideoUnavailable = "VIDEO UNAVAILABLE";

@@ -31,6 +31,9 @@ public sealed class HUDMenuController : Behaviour
 
     /// <summary>The level text, pause button and charge bar; lowered below the notch on tall screens.</summary>
     public RectTransform topBar = null!;
+
+    /// <summary>The tank's hit points, handed to the tank in the scene.</summary>
+    public HealthBarController tankHealthBar = null!;
     public Image chargeBarImage = null!;
     public Image chargeBarGlowImage = null!;
     public Color originalChargeBarColor;

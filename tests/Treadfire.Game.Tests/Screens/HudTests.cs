@@ -35,6 +35,36 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuCounter_PunchesAndCountsToTheBalanceOverASecond()
+    {
+        _game.StepUntil(() => _game.State == MenuState, 5f);
+        var counter = _game.Game.canvasInstance.mainMenuInstance.SceneObject.GetComponentInChildren<CoinHUDController>()!;
+        Assert.Equal("0", counter.coinsText.Value);
+
+        GameManager.ExtraCoinExcludeThisGameCoin(400);
+        EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
+        _game.Step(0.5f);
+        Assert.InRange(counter.currentCoin, 1, 399);
+        Assert.True(counter.coinsText.Transform.LocalScale.X > 1.1f);
+
+        _game.Step(1f);
+        Assert.Equal("400", counter.coinsText.Value);
+        Assert.Equal(Vector3.One, counter.coinsText.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void TheTankHealthBar_OnTheHud_FollowsTheTanksHitPoints()
+    {
+        RunSteps.StartRun(_game);
+        Assert.Same(Hud.tankHealthBar, Game.playerInstance.healthBarInstance);
+        Assert.Equal(1f, Hud.tankHealthBar.healthBarImage!.FillAmount);
+
+        Hud.tankHealthBar.SetHealthBarTo(0.25f);
+        _game.Step(0.15f);
+        Assert.Equal(0.25f, Hud.tankHealthBar.healthBarImage.FillAmount, 3);
+    }
+
+    [Fact]
     public void TheLevelText_IsTheLevelTermUpperCased_AndFollowsTheLanguage()
     {
         RunSteps.StartRun(_game);
