@@ -105,6 +105,9 @@ public abstract class Enemy : Behaviour
 
     private Tween _flash;
 
+    // Kept as one delegate: every bullet that lands flashes the enemy.
+    private Action? _flashBack;
+
     /// <summary>
     /// Hit points of base <paramref name="baseValue"/> on <paramref name="level"/>: one more 0.75 of the base every two
     /// levels, the bonus worked out in single precision and cut toward zero.
@@ -217,15 +220,22 @@ public abstract class Enemy : Behaviour
         }
     }
 
+    private void FlashBack()
+    {
+        if (myRenderer is not null)
+        {
+            _flash = myRenderer.Material.TweenColor("_EmissionColor", Color.Black, FlashSeconds).SetEase(Ease.Linear).SetTarget(this);
+        }
+    }
+
     /// <summary>A player bullet landed: flash, the bullet's own reaction, the first-hit set-up, then the damage.</summary>
     public void ActionWhenHitByBullet(Collider other)
     {
         if (shouldBlinkWhenShot && myRenderer is not null)
         {
-            var material = myRenderer.Material;
             _flash.Kill();
-            _flash = material.TweenColor("_EmissionColor", Color.White, FlashSeconds).SetEase(Ease.Linear).SetTarget(this)
-                .OnComplete(() => _flash = material.TweenColor("_EmissionColor", Color.Black, FlashSeconds).SetEase(Ease.Linear).SetTarget(this));
+            _flash = myRenderer.Material.TweenColor("_EmissionColor", Color.White, FlashSeconds).SetEase(Ease.Linear).SetTarget(this)
+                .OnComplete(_flashBack ??= FlashBack);
         }
 
         if (BulletOf(other) is not { } bullet)

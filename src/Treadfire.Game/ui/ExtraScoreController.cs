@@ -23,6 +23,10 @@ public sealed class ExtraScoreController : Behaviour
     public Text scoreText = null!;
     public Color[] colorList = [];
 
+    // A text pops up for every hit: its two steps are made once per text.
+    private Action? _shrink;
+    private Action? _hide;
+
     /// <summary>Colours the text for its kind; a kind without a colour is a fault of the template.</summary>
     public void SetScoreType(ScoreType scoreType)
     {
@@ -40,7 +44,8 @@ public sealed class ExtraScoreController : Behaviour
         transform.KillTweens();
         transform.LocalScale = Vector3.Zero;
         transform.TweenLocalMoveY(3f, 1f).SetRelative();
-        transform.TweenScale(ShownScale, 0.1f).OnComplete(() =>
-            transform.TweenScale(0f, 0.1f).SetDelay(0.5f).OnComplete(() => SceneObject.SetActive(false)));
+        _hide ??= () => SceneObject.SetActive(false);
+        _shrink ??= () => Transform.TweenScale(0f, 0.1f).SetDelay(0.5f).OnComplete(_hide);
+        transform.TweenScale(ShownScale, 0.1f).OnComplete(_shrink);
     }
 }

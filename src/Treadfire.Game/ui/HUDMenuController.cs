@@ -59,6 +59,12 @@ public sealed class HUDMenuController : Behaviour
 
     private Tween _slide;
     private Tween _coinCount;
+
+    // The counters count up on every coin and bolt taken: their accessors are made once.
+    private Func<int>? _getCoin;
+    private Action<int>? _showCoin;
+    private Func<int>? _getBolt;
+    private Action<int>? _showBolt;
     private Tween _boltCount;
     private bool _isListeningForRelease;
 
@@ -134,13 +140,32 @@ public sealed class HUDMenuController : Behaviour
     public void OnUpdateCoin()
     {
         _coinCount.Kill();
-        _coinCount = CountTo(() => currentCoin, value => currentCoin = value, GameManager.Coin, coinText);
+        _getCoin ??= () => currentCoin;
+        _showCoin ??= value =>
+        {
+            // Written only when the shown number changes: each text is a new string.
+            if (value != currentCoin)
+            {
+                currentCoin = value;
+                coinText.Value = GameManager.CurrencyToString(value);
+            }
+        };
+        _coinCount = CountTo(_getCoin, _showCoin, GameManager.Coin);
     }
 
     public void OnUpdateBolts()
     {
         _boltCount.Kill();
-        _boltCount = CountTo(() => currentBolt, value => currentBolt = value, GameManager.Bolt, boltText);
+        _getBolt ??= () => currentBolt;
+        _showBolt ??= value =>
+        {
+            if (value != currentBolt)
+            {
+                currentBolt = value;
+                boltText.Value = GameManager.CurrencyToString(value);
+            }
+        };
+        _boltCount = CountTo(_getBolt, _showBolt, GameManager.Bolt);
     }
 
     public void UpdateChargeBar(float progress, float duration)
@@ -276,11 +301,5 @@ public sealed class HUDMenuController : Behaviour
         boltText.Value = GameManager.CurrencyToString(currentBolt);
     }
 
-    private Tween CountTo(Func<int> get, Action<int> set, int target, Text text) =>
-        Runtime!.Tweens.To(get, value =>
-            {
-                set(value);
-                text.Value = GameManager.CurrencyToString(value);
-            }, target, 0.2f)
-            .SetTarget(this);
+    private Tween CountTo(Func<int> get, Action<int> show, int target) => Runtime!.Tweens.To(get, show, target, 0.2f).SetTarget(this);
 }

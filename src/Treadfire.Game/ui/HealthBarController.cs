@@ -12,6 +12,10 @@ public class HealthBarController : Behaviour
     private float _fill = 1f;
     private Tween _tween;
 
+    // The bar moves on every hit an enemy takes: its accessors are made once.
+    private Func<float>? _getFill;
+    private Action<float>? _setFill;
+
     /// <summary>The fraction shown now.</summary>
     public float FillAmount
     {
@@ -37,6 +41,8 @@ public class HealthBarController : Behaviour
     {
         progress = amount;
         _tween.Kill();
-        _tween = Runtime!.Tweens.To(() => FillAmount, value => FillAmount = value, amount, 0.1f).SetEase(Ease.Linear).SetTarget(this);
+        _getFill ??= () => FillAmount;
+        _setFill ??= value => FillAmount = value;
+        _tween = Runtime!.Tweens.To(_getFill, _setFill, amount, 0.1f).SetEase(Ease.Linear).SetTarget(this);
     }
 }

@@ -30,6 +30,13 @@ public static class TargetTweens
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(property);
+
+        // A material's emission is what hit flashes tween many times a second: static accessors, so nothing is allocated.
+        if (target is Material material && property == Material.EmissionColorProperty)
+        {
+            return EngineOf(target).ToColor(material, static m => ((Material)m).EmissionColor, material, static (m, v) => ((Material)m).EmissionColor = v, endValue, duration, target);
+        }
+
         return EngineOf(target).To(() => target.GetColor(property), value => target.SetColor(property, value), endValue, duration).SetTarget(target);
     }
 
