@@ -22,7 +22,7 @@ internal sealed class BusiestGameScene : IDisposable
     private readonly string _folder;
     private readonly GameServices _services;
 
-    public BusiestGameScene(int screenWidth = 1080, int screenHeight = 1920)
+    public BusiestGameScene(int screenWidth = 1080, int screenHeight = 1920, bool autoplay = false)
     {
         _folder = Directory.CreateTempSubdirectory("treadfire-bench-").FullName;
         var app = new HeadlessApplicationServices { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
@@ -36,6 +36,11 @@ internal sealed class BusiestGameScene : IDisposable
         GameScenes.Register(Runtime);
         Runtime.Scenes.LoadSceneNow(GameScenes.LoadingSceneName);
         StepUntil(() => GameManager.instance?.state == GameManager.GameState.MenuState);
+        if (autoplay)
+        {
+            Keeper = null!;
+            return;
+        }
 
         // A finger on the track starts the run and stays down, so the tank fires as it does in play.
         Runtime.Input.SetFinger(0, new Vector2(screenWidth * 0.5f, screenHeight * 0.3f));

@@ -44,6 +44,7 @@ internal sealed class AutoplaySummary(
         Line("frames", $"{timings.Count}");
         Line("step time", $"mean {timings.MeanMilliseconds:0.000} ms, p99 {timings.PercentileMilliseconds(99):0.000} ms, max {timings.PercentileMilliseconds(100):0.000} ms");
         Line("allocated per step", $"{timings.BytesPerStep:0} B overall, {timings.SteadyBytesPerStep:0} B after the first {timings.WarmUpSteps} steps");
+        Line("  without scene loads", $"{timings.PlayBytesPerStep:0} B per step; {timings.LoadSteps} loads of {timings.BytesPerSceneLoad / 1048576.0:0.0} MiB each");
         Line("peak memory", $"{timings.PeakManagedBytes / 1048576.0:0.0} MiB managed heap, {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0.0} MiB working set");
         Line("objects at the end", $"{runtime.ObjectCount}");
         return lines.ToString();

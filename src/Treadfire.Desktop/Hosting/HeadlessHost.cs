@@ -75,6 +75,7 @@ internal static class HeadlessHost
             var escaped = 0;
             for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
             {
+                var loads = runtime.Scenes.LoadCount;
                 timings.Begin();
                 try
                 {
@@ -85,11 +86,11 @@ internal static class HeadlessHost
                     // The host's policy logs handler errors; one that still escapes a step ends the run, summary first.
                     log.Error($"the step {runtime.Clock.FrameCount} stopped on an error: {exception}");
                     escaped++;
-                    timings.End();
+                    timings.End(runtime.Scenes.LoadCount != loads);
                     break;
                 }
 
-                timings.End();
+                timings.End(runtime.Scenes.LoadCount != loads);
             }
 
             wall.Stop();

@@ -4,7 +4,8 @@ namespace Treadfire.Desktop.Hosting;
 
 /// <summary>
 /// The cost of each simulated step of a headless run: its time, kept step by step for the mean and the 99th
-/// percentile, the bytes the game thread allocated, and the highest managed heap seen. Recording allocates nothing.
+/// percentile, the bytes the game thread allocated (steps that load a scene apart, since a restart composes the whole
+/// scene anew), and the highest managed heap seen. Recording allocates nothing.
 /// </summary>
 internal sealed class StepTimings
 {
@@ -15,6 +16,8 @@ internal sealed class StepTimings
     private long _allocatedAfterWarmUp;
     private long _allocatedAtEnd;
     private long _stepStart;
+    private long _allocatedBeforeStep;
+    private long _loadStepBytes;
 
     public StepTimings(int capacity, int warmUpSteps)
     {
@@ -29,6 +32,9 @@ internal sealed class StepTimings
 
     public long PeakManagedBytes { get; private set; }
 
+    /// <summary>Steps in which a scene was loaded (the start and every restart).</summary>
+    public int LoadSteps { get; private set; }
+
     public void Begin()
     {
         if (Count == 0)
@@ -36,10 +42,11 @@ internal sealed class StepTimings
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
 
+        _allocatedBeforeStep = GC.GetAllocatedBytesForCurrentThread();
         _stepStart = Stopwatch.GetTimestamp();
     }
 
-    public void End()
+    public void End(bool sceneLoaded)
     {
         _ticks[Count] = Stopwatch.GetTimestamp() - _stepStart;
         Count++;
@@ -54,6 +61,11 @@ internal sealed class StepTimings
         }
 
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        if (sceneLoaded)
+        {
+            LoadSteps++;
+            _loadStepBytes += _allocatedAtEnd - _allocatedBeforeStep;
+        }
     }
 
     public double TotalSeconds => Sum() / (double)Stopwatch.Frequency;
@@ -77,6 +89,11 @@ internal sealed class StepTimings
 
     /// <summary>Bytes per step once warm; NaN when the run was no longer than the warm-up.</summary>
     public double SteadyBytesPerStep => Count <= WarmUpSteps ? double.NaN : (_allocatedAtEnd - _allocatedAfterWarmUp) / (double)(Count - WarmUpSteps);
+
+    /// <summary>Bytes per step over the steps that loaded no scene.</summary>
+    public double PlayBytesPerStep => Count == LoadSteps ? 0 : (_allocatedAtEnd - _allocatedAtStart - _loadStepBytes) / (double)(Count - LoadSteps);
+
+    public double BytesPerSceneLoad => LoadSteps == 0 ? 0 : _loadStepBytes / (double)LoadSteps;
 
     private long Sum()
     {
