@@ -1,3 +1,4 @@
+using System.Numerics;
 using Treadfire.Platform.Rendering;
 
 namespace Treadfire.Game.Content;
@@ -5,6 +6,10 @@ namespace Treadfire.Game.Content;
 /// <summary>The shared materials of one ground style: every prop of the style draws with these few.</summary>
 public sealed class StylePaints
 {
+    public const float TileSize = 2.5f;
+
+    private readonly Dictionary<(string, float, float), Material> _tiled = [];
+
     public StylePaints(GroundStyle style)
     {
         Style = style;
@@ -70,6 +75,25 @@ public sealed class StylePaints
     public Material Steel { get; } = Paint("Steel", new Color(0.82f, 0.85f, 0.9f));
 
     public Material Beacon { get; } = new("Beacon", new Color(1f, 0.25f, 0.2f)) { EmissionColor = new Color(0.8f, 0.1f, 0.05f) };
+
+    /// <summary>
+    /// <paramref name="basis"/> with <paramref name="texture"/> repeated every <see cref="TileSize"/> units over a plane of
+    /// the given size; one copy per size, shared by every plane of that size.
+    /// </summary>
+    public Material Tiled(Material basis, string texture, float width, float length)
+    {
+        var key = (basis.Name, width, length);
+        if (!_tiled.TryGetValue(key, out var material))
+        {
+            material = basis.Clone();
+            material.Name = basis.Name + "Tiled";
+            material.TextureName = texture;
+            material.TextureScale = new Vector2(width / TileSize, length / TileSize);
+            _tiled[key] = material;
+        }
+
+        return material;
+    }
 
     private static Material Paint(string name, Color color) => new(name, color);
 }

@@ -26,6 +26,9 @@ public static class TrackComposer
     private const float MarkingSpacing = 5f;
     private const float PropSpacing = 10f;
 
+    // A grey speckle the host paints at start-up; tinted by the ground colour it reads as grit, sand or grass streaming past.
+    private const string SpeckleTexture = "grass";
+
     private static float HalfLength => GroundManager.SegmentLength / 2f;
 
     private static float SwapCentre => HalfLength - (SwapLength / 2f);
@@ -117,9 +120,10 @@ public static class TrackComposer
         var mid = (zFrom + zTo) / 2f;
         var vergeCentre = TrackHalfWidth + (VergeWidth / 2f);
         var farVergeCentre = TrackHalfWidth + (FarVergeWidth / 2f);
-        b.Decal("Track", MeshShape.Plane(TrackHalfWidth * 2f, length + (2f * Overlap)), p.Track, new Vector3(0f, GroundY, mid))
-            .Decal("VergeLeft", MeshShape.Plane(FarVergeWidth, length + (2f * Overlap)), p.Verge, new Vector3(-farVergeCentre, GroundY, mid))
-            .Decal("VergeRight", MeshShape.Plane(VergeWidth, length + (2f * Overlap)), p.Verge, new Vector3(vergeCentre, GroundY, mid));
+        var along = length + (2f * Overlap);
+        b.Decal("Track", MeshShape.Plane(TrackHalfWidth * 2f, along), p.Tiled(p.Track, SpeckleTexture, TrackHalfWidth * 2f, along), new Vector3(0f, GroundY, mid))
+            .Decal("VergeLeft", MeshShape.Plane(FarVergeWidth, along), p.Tiled(p.Verge, SpeckleTexture, FarVergeWidth, along), new Vector3(-farVergeCentre, GroundY, mid))
+            .Decal("VergeRight", MeshShape.Plane(VergeWidth, along), p.Tiled(p.Verge, SpeckleTexture, VergeWidth, along), new Vector3(vergeCentre, GroundY, mid));
 
         var marks = (int)MathF.Round(length / MarkingSpacing);
         switch (p.Style.Markings)
