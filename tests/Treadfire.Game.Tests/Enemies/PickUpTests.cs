@@ -127,6 +127,24 @@ public sealed class PickUpTests : IDisposable
     }
 
     [Fact]
+    public void TenCoinsDroppedAtOnePoint_GrowThePools_AndLandAtTenDifferentPoints()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            GameManager.SpawnCoin(new Vector3(0f, 0.4f, 20f));
+        }
+
+        var dropped = Game.coinList.Concat(Game.coinBigList).Concat(Game.boltList).Where(p => p.ActiveSelf).ToList();
+        Assert.Equal(10, dropped.Count);
+        Assert.Equal(10, dropped.Select(p => p.Transform.Position.Z).Distinct().Count());
+
+        _game.Step(3.7f);
+
+        Assert.All(dropped, p => Assert.False(p.ActiveSelf));
+        Assert.Equal(10, dropped.Select(p => p.Transform.Position.X).Distinct().Count());
+    }
+
+    [Fact]
     public void ACollectedBox_PlaysItsSound_AndAnnouncesItsKind()
     {
         StartRun();

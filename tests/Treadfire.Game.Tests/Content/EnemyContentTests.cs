@@ -1,0 +1,84 @@
+using Treadfire.Game.Content;
+using Treadfire.Game.Core;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Player;
+using Treadfire.Game.Tests.Harness;
+using Treadfire.Platform.Physics;
+using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Scenes;
+
+namespace Treadfire.Game.Tests.Content;
+
+[Collection(GameCollection.Name)]
+public sealed class EnemyContentTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.LaunchToMenu();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void EveryOrdinaryKind_IsAPlainEnemyWithAModelOfItsOwn_AVolume_AndItsDeathEffects()
+    {
+        var looks = new HashSet<string>();
+        foreach (var kind in Enum.GetValues<Enemy.NormalType>().Where(k => k != Enemy.NormalType.EnemyEmpty))
+        {
+            var copy = _game.Runtime.Instantiate(EnemyTemplates.For(kind));
+            var enemy = Assert.IsAssignableFrom<EnemyNormal>(copy.GetComponent<Enemy>());
+            Assert.Equal(CONSTANTS.LAYER_ENEMY, copy.Layer);
+            Assert.NotNull(copy.GetComponent<BoxCollider>());
+            Assert.True(copy.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.NotNull(enemy.destroyedParticle);
+            Assert.NotEmpty(enemy.destroyedArraySFX);
+            Assert.NotNull(enemy.healthBarPrefab);
+            Assert.True(enemy.maxHealth > 0 && enemy.scoreValue > 0, kind.ToString());
+
+            var parts = copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            Assert.True(parts.Count >= 3, $"{kind} has {parts.Count} parts");
+            Assert.Equal("Body", parts[0].SceneObject.Name);
+            Assert.True(looks.Add(Look(parts)), $"{kind} looks like another kind");
+        }
+    }
+
+    [Fact]
+    public void TheFillerKind_HasNoModelAndNoVolume()
+    {
+        var copy = _game.Runtime.Instantiate(EnemyTemplates.For(Enemy.NormalType.EnemyEmpty));
+        Assert.Empty(copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        Assert.Null(copy.GetComponent<Collider>());
+    }
+
+    [Fact]
+    public void EveryBoss_IsABossOnItsLayerWithADistinctModel()
+    {
+        var looks = new HashSet<string>();
+        foreach (var kind in Enum.GetValues<Enemy.BossType>())
+        {
+            var copy = _game.Runtime.Instantiate(EnemyTemplates.For(kind));
+            Assert.IsType<EnemyBoss>(copy.GetComponent<Enemy>());
+            Assert.Equal(CONSTANTS.LAYER_ENEMY_BOSS, copy.Layer);
+            Assert.Equal(1f, copy.GetComponent<Enemy>()!.powerUpDropProbability);
+            Assert.True(looks.Add(Look(copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true))), $"{kind} looks like another boss");
+        }
+    }
+
+    [Fact]
+    public void TheFiveBoxes_DifferInColourAndEmblem_AndTheCoinsInValue()
+    {
+        var boxes = PickUpTemplates.Boxes().Select(t => _game.Runtime.Instantiate(t)).ToList();
+        Assert.Equal(PickUpTemplates.BoxKinds, boxes.Select(b => b.GetComponent<PowerUp>()!.powerUpType));
+        Assert.Equal(5, boxes.Select(b => b.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.SharedMaterial!.Color).Distinct().Count());
+        Assert.Equal(5, boxes.Select(b => string.Join(",", b.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Skip(2).Select(r => r.Shape))).Distinct().Count());
+        Assert.All(boxes, b => Assert.Equal(CONSTANTS.LAYER_POWER_UP, b.Layer));
+
+        var coins = PickUpTemplates.Coins().Select(t => _game.Runtime.Instantiate(t)).ToList();
+        Assert.Equal([CONSTANTS.LAYER_COIN, CONSTANTS.LAYER_COIN, CONSTANTS.LAYER_COIN], coins.Select(c => c.Layer));
+        Assert.IsType<CoinController>(coins[0].GetComponent<CoinController>());
+        Assert.IsType<CoinController>(coins[1].GetComponent<CoinController>());
+        Assert.IsType<GemController>(coins[2].GetComponent<CoinController>());
+        Assert.True(coins[1].GetComponent<CoinController>()!.value > coins[0].GetComponent<CoinController>()!.value);
+    }
+
+    // A model's look: the shapes and colours of its parts in order.
+    private static string Look(List<MeshRenderer> parts) =>
+        string.Join("|", parts.Select(p => $"{p.Shape}:{p.SharedMaterial!.Color}"));
+}
