@@ -13,7 +13,7 @@ public class QueryTests
         f.Sphere("Near", new Vector3(1f, 0f, 0f), layer: 9);
         f.Sphere("Far", new Vector3(5f, 0f, 0f), layer: 9);
         f.Box("Coin", new Vector3(0f, 0f, 1f), Vector3.One, Quaternion.Identity, layer: 14);
-        f.Box("Diamond", new Vector3(1.3f, 0f, 1.3f), Vector3.One, VolumeSpec.UnitBox(0, 0, 0, 45).Rotation, layer: 9);
+        f.Box("Diamond", new Vector3(1.3f, 0f, 1.3f), Vector3.One, VolumeCase.UnitBox(0, 0, 0, 45).Rotation, layer: 9);
         f.Sphere("Hidden", Vector3.Zero, layer: 9).SetActive(false);
         var results = new List<Collider> { null! };
 
@@ -28,7 +28,7 @@ public class QueryTests
     public void BoundsFollowTheTransformOfTheVolume()
     {
         var f = new PhysicsFixture();
-        var diamond = f.Box("Diamond", new Vector3(0f, 0f, 5f), new Vector3(1f, 2f, 1f), VolumeSpec.UnitBox(0, 0, 0, 45).Rotation);
+        var diamond = f.Box("Diamond", new Vector3(0f, 0f, 5f), new Vector3(1f, 2f, 1f), VolumeCase.UnitBox(0, 0, 0, 45).Rotation);
         diamond.Transform.LocalScale = new Vector3(2f, 1f, 2f);
         var bounds = diamond.GetComponent<BoxCollider>()!.Bounds;
 
@@ -58,7 +58,7 @@ public class QueryTests
         f.Box("Front", new Vector3(0f, 0f, 5f), Vector3.One, Quaternion.Identity, layer: 9);
         f.Box("Back", new Vector3(0f, 0f, 8f), Vector3.One, Quaternion.Identity, layer: 14);
         f.Sphere("Side", new Vector3(3f, 0f, 0f), radius: 1f, layer: 9);
-        f.Box("Diamond", new Vector3(0f, 0f, -5f), Vector3.One, VolumeSpec.UnitBox(0, 0, 0, 45).Rotation, layer: 9);
+        f.Box("Diamond", new Vector3(0f, 0f, -5f), Vector3.One, VolumeCase.UnitBox(0, 0, 0, 45).Rotation, layer: 9);
 
         var found = f.Physics.Raycast(origin, direction, maxDistance, mask, out var hit);
 
