@@ -11,7 +11,7 @@ namespace Treadfire.Desktop.Hosting;
 /// "SECONDS ACTION [ARGUMENTS]", run once the game's real time reaches SECONDS. Actions:
 /// <c>touch X Y</c> (window pixels from the top left; moves the finger if it is down), <c>release</c>,
 /// <c>back</c>, <c>click NAME</c> (an interface control), <c>language NAME</c> (as in the translation table),
-/// <c>die</c> (the tank loses its hit points), <c>charge N</c> (hits fill the charge bar by N),
+/// <c>die</c> (the tank loses its hit points), <c>warn</c> (the boss warning shows), <c>charge N</c> (hits fill the charge bar by N),
 /// <c>coins N</c> and <c>bolts N</c> (earned as in play).
 /// </summary>
 internal sealed class InputScript
@@ -19,7 +19,7 @@ internal sealed class InputScript
     private static readonly Dictionary<string, int> _arity = new(StringComparer.Ordinal)
     {
         ["touch"] = 2, ["release"] = 0, ["back"] = 0, ["click"] = 1, ["language"] = 1,
-        ["die"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
+        ["die"] = 0, ["warn"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
     };
 
     // The script's own finger: the window's mouse is finger 0 and lifts it whenever the button is up.
@@ -124,6 +124,9 @@ internal sealed class InputScript
                 break;
             case "die":
                 GameManager.Player.PlayerDie();
+                break;
+            case "warn":
+                GameManager.WarnBossWave();
                 break;
             case "charge":
                 GameManager.ExtraCharge((int)Number(0));

@@ -68,17 +68,17 @@ internal sealed class InterfaceRenderer
     private static Placement? ProjectWorld(in InterfaceDrawItem item, Camera3D camera)
     {
         var local = item.LocalRect;
-        var canvasToWorld = item.Canvas.Transform.LocalToWorld;
-        var localToCanvas = item.LocalToScreen;
+        // The graphic's own transform places it in the world, depth included: a floating number or a health bar
+        // over an enemy far down the track stands where the enemy is, not on the canvas's plane.
+        var localToWorld = item.Graphic.Transform.LocalToWorld;
         Vector2 Screen(Vector2 point)
         {
-            var onCanvas = Vector2.Transform(point, localToCanvas);
-            var world = Vector3.Transform(new Vector3(onCanvas, 0), canvasToWorld);
+            var world = Vector3.Transform(new Vector3(point, 0), localToWorld);
             return Raylib.GetWorldToScreen(RenderSpace.Point(world), camera);
         }
 
         // Behind the camera nothing is drawn.
-        var centreWorld = Vector3.Transform(new Vector3(Vector2.Transform(local.Center, item.LocalToScreen), 0), canvasToWorld);
+        var centreWorld = Vector3.Transform(new Vector3(local.Center, 0), localToWorld);
         var forward = camera.Target - camera.Position;
         if (Vector3.Dot(RenderSpace.Point(centreWorld) - camera.Position, forward) <= 0)
         {

@@ -225,11 +225,11 @@ public static class RunScreens
     {
         var obj = new SceneObject("ExtraScore");
         var rect = obj.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(260f, 100f);
+        rect.SizeDelta = new Vector2(360f, 140f);
         var text = obj.AddComponent<Text>();
-        text.FontSize = 72f;
+        text.FontSize = 120f;
         text.Font = FontKind.Display;
-        text.OutlineWidth = 5f;
+        text.OutlineWidth = 8f;
         text.OutlineColor = Palette.Ink;
         var floating = obj.AddComponent<ExtraScoreController>();
         floating.scoreText = text;

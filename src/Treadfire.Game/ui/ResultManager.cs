@@ -99,6 +99,7 @@ public sealed class ResultManager : Behaviour
     protected override void OnEnable()
     {
         GameManager.instance?.powerUpManagerInstance.UpdateNotificationBadge();
+        GameManager.instance?.vehicleManagerInstance.UpdateNotificationBadge();
         StartListeningToBackButton();
         EventManager.StartListening(CONSTANTS.EVENT_RESULT_LISTEN_TO_ANDROID_BACK_BUTTON, StartListeningToBackButton);
         AdsControl.HideBanner();
