@@ -28,6 +28,11 @@ public sealed class InterfaceSystem
     private readonly OnceLog _once;
     private readonly InterfaceDriver _driver;
     private readonly Action _forwardLanguageChange;
+
+    // Enabled texts, told of a language change. A set rather than the event: texts are enabled and disabled by the
+    // hundred (floating numbers), and removing one from a multicast delegate copies the whole list each time.
+    private readonly HashSet<Text> _languageTexts = [];
+    private readonly List<Text> _languageTextsToRefresh = [];
     private LocalizationTable? _localization;
     private long _enableCounter;
 
@@ -36,7 +41,7 @@ public sealed class InterfaceSystem
         _runtime = runtime;
         _once = new OnceLog(runtime.Log);
         _driver = new InterfaceDriver(runtime, this);
-        _forwardLanguageChange = () => LanguageChanged?.Invoke();
+        _forwardLanguageChange = AnnounceLanguageChange;
     }
 
     /// <summary>Raised when the language of <see cref="Localization"/> changes or another table is set; enabled texts re-read their terms.</summary>
@@ -64,8 +69,28 @@ public sealed class InterfaceSystem
                 value.LanguageChanged += _forwardLanguageChange;
             }
 
-            LanguageChanged?.Invoke();
+            AnnounceLanguageChange();
         }
+    }
+
+    internal void ListenForLanguage(Text text) => _languageTexts.Add(text);
+
+    internal void StopListeningForLanguage(Text text) => _languageTexts.Remove(text);
+
+    private void AnnounceLanguageChange()
+    {
+        // A refresh may enable or disable other texts; those still enabled when their turn comes are refreshed.
+        _languageTextsToRefresh.Clear();
+        _languageTextsToRefresh.AddRange(_languageTexts);
+        foreach (var text in _languageTextsToRefresh)
+        {
+            if (_languageTexts.Contains(text))
+            {
+                text.Refresh();
+            }
+        }
+
+        LanguageChanged?.Invoke();
     }
 
     /// <summary>Called for every click of a button or toggle that plays the tap sound; the game sets it to its tap effect.</summary>

@@ -19,7 +19,6 @@ public sealed class Text : Graphic
     private Func<string, string>? _shape;
     private float _fontSize = 48f;
     private float _minFontSize = 10f;
-    private Action? _onLanguageChanged;
 
     public Text()
     {
@@ -114,18 +113,13 @@ public sealed class Text : Graphic
 
     protected internal override void OnEnable()
     {
-        _onLanguageChanged ??= Refresh;
-        var system = Runtime!.Interface;
-        system.LanguageChanged += _onLanguageChanged;
+        Runtime!.Interface.ListenForLanguage(this);
         Refresh();
     }
 
     protected internal override void OnDisable()
     {
-        if (_onLanguageChanged is not null)
-        {
-            Runtime!.Interface.LanguageChanged -= _onLanguageChanged;
-        }
+        Runtime!.Interface.StopListeningForLanguage(this);
     }
 
     private void SetTermCore(string term, object?[]? arguments, Func<string, string>? shape)
