@@ -26,6 +26,8 @@ public sealed class ExtraScoreController : Behaviour
     // A text pops up for every hit: its two steps are made once per text.
     private Action? _shrink;
     private Action? _hide;
+    private Tween _rise;
+    private Tween _scale;
 
     /// <summary>Colours the text for its kind; a kind without a colour is a fault of the template.</summary>
     public void SetScoreType(ScoreType scoreType)
@@ -40,12 +42,14 @@ public sealed class ExtraScoreController : Behaviour
 
     protected override void OnEnable()
     {
+        // Its own two tweens are killed by handle: killing by target walks every running tween, once per hit.
         var transform = Transform;
-        transform.KillTweens();
+        _rise.Kill();
+        _scale.Kill();
         transform.LocalScale = Vector3.Zero;
-        transform.TweenLocalMoveY(3f, 1f).SetRelative();
+        _rise = transform.TweenLocalMoveY(3f, 1f).SetRelative();
         _hide ??= () => SceneObject.SetActive(false);
-        _shrink ??= () => Transform.TweenScale(0f, 0.1f).SetDelay(0.5f).OnComplete(_hide);
-        transform.TweenScale(ShownScale, 0.1f).OnComplete(_shrink);
+        _shrink ??= () => _scale = Transform.TweenScale(0f, 0.1f).SetDelay(0.5f).OnComplete(_hide);
+        _scale = transform.TweenScale(ShownScale, 0.1f).OnComplete(_shrink);
     }
 }
