@@ -18,6 +18,7 @@ internal sealed class BusiestGameScene : IDisposable
     public const int Enemies = 40;
     public const int Bullets = 300;
     public const int PickUps = 100;
+    public const int Level = 13;
 
     private readonly string _folder;
     private readonly GameServices _services;
@@ -31,8 +32,10 @@ internal sealed class BusiestGameScene : IDisposable
         _services = GameServices.Open(_folder, NullLog.Shared, "en-US");
         _services.AttachTo(Runtime);
 
-        // A player past the charge lesson: the lesson would stop the run at the first full bar.
+        // A player past the charge lesson (it would stop the run at the first full bar), at the last designed level,
+        // where enemies take several times the hits of level 1.
         _services.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
+        _services.ProtectedPreferences.SetInt(CONSTANTS.ACHIEVED_LEVEL, Level);
         GameScenes.Register(Runtime);
         Runtime.Scenes.LoadSceneNow(GameScenes.LoadingSceneName);
         StepUntil(() => GameManager.instance?.state == GameManager.GameState.MenuState);
@@ -47,7 +50,7 @@ internal sealed class BusiestGameScene : IDisposable
         StepUntil(() => GameManager.instance!.state == GameManager.GameState.PlayState);
         var keeperObject = new SceneObject("BusyWaveKeeper");
         Keeper = keeperObject.AddComponent<BusyWaveKeeper>();
-        Keeper.Keep(Enemies, Bullets, shotsPerStep: 24);
+        Keeper.Keep(Enemies, Bullets, PickUps, shotsPerStep: 5);
         Runtime.Spawn(keeperObject);
     }
 
@@ -68,7 +71,7 @@ internal sealed class BusiestGameScene : IDisposable
     {
         var game = GameManager.instance!;
         var gun = game.playerInstance.vehicleInstance.gunInstance!;
-        return $"// busiest scene: state {game.state}, {Keeper.ActiveEnemies()} enemies and a boss, {BusyWaveKeeper.ActiveBullets(gun)} bullets in flight, "
+        return $"// busiest scene: state {game.state}, {Keeper.ActiveEnemies()} enemies and a boss, {BusyWaveKeeper.ActiveBullets(gun)} bullets in flight, {BusyWaveKeeper.ActivePickUps(game)} pick-ups, "
             + $"{Runtime.ObjectCount} objects, {Runtime.Physics.ColliderCount} volumes, {Runtime.Tweens.ActiveCount} tweens, "
             + $"{Keeper.EnemiesReplaced} enemies replaced so far, {Runtime.ExceptionCount} handler errors";
     }

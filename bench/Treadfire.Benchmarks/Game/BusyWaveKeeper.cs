@@ -20,15 +20,22 @@ internal sealed class BusyWaveKeeper : Behaviour
     private SceneObject? _boss;
     private int _bulletTarget;
     private int _shotsPerStep;
+    private int _pickUpTarget;
+    private int _drops;
 
     public int EnemiesReplaced { get; private set; }
 
-    public void Keep(int enemies, int bullets, int shotsPerStep)
+    public void Keep(int enemies, int bullets, int pickUps, int shotsPerStep)
     {
         _enemies = new SceneObject?[enemies];
         _bulletTarget = bullets;
+        _pickUpTarget = pickUps;
         _shotsPerStep = shotsPerStep;
     }
+
+    public static int ActivePickUps(GameManager game) =>
+        Active(game.coinList) + Active(game.coinBigList) + Active(game.boltList) + Active(game.powerUpList0) + Active(game.powerUpList1)
+        + Active(game.powerUpList2) + Active(game.powerUpList3) + Active(game.powerUpList4);
 
     public int ActiveEnemies()
     {
@@ -64,6 +71,37 @@ internal sealed class BusyWaveKeeper : Behaviour
         KeepBoss(game);
         KeepEnemies(game);
         KeepBullets(game.playerInstance.vehicleInstance.gunInstance);
+        KeepPickUps(game);
+    }
+
+    private static int Active(List<SceneObject> pool)
+    {
+        var count = 0;
+        foreach (var pickUp in pool)
+        {
+            count += pickUp.ActiveInHierarchy ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    // Drops as enemies leave them, through the game's own spawns: mostly coins, one in ten a power-up box.
+    private void KeepPickUps(GameManager game)
+    {
+        var lying = ActivePickUps(game);
+        for (var drop = 0; drop < 4 && lying < _pickUpTarget; drop++, lying++)
+        {
+            _drops++;
+            var at = new Vector3(-5.5f + (_drops * 7 % 12), 0f, 10f + (_drops * 13 % 16));
+            if (_drops % 10 == 0)
+            {
+                GameManager.SpawnPowerUp(at);
+            }
+            else
+            {
+                GameManager.SpawnCoin(at);
+            }
+        }
     }
 
     private void KeepBoss(GameManager game)
