@@ -14,7 +14,8 @@ namespace Treadfire.Platform.Physics;
 /// <para>Where the callbacks go: to every enabled behaviour of the volume's object and, when the volume's body sits on an
 /// ancestor, to every enabled behaviour of the body's object as well; each hears the other side's volume. A pair is
 /// delivered once per step: first to the side with the older volume, then to the other.</para>
-/// <para>When: the contact phase runs after Update, scheduled calls, routines and tweens and before LateUpdate, so
+/// <para>When: the contact phase runs after Update, scheduled calls, routines, tweens and the rendering data (animators)
+/// and before LateUpdate, so
 /// volumes are tested where this step's movement left them. Exits are delivered first, then enters and stays. It does
 /// not run while game time stands still (time scale 0); a volume that joins during a step (enabled, activated,
 /// instantiated) takes part from the next step, after its object's behaviours have had their Start.</para>

@@ -19,11 +19,12 @@ namespace Treadfire.Platform.Scenes;
 /// <item><c>Start</c> runs once per behaviour, at the start of the first step in which it is enabled and
 /// active, before its first <c>Update</c>. A behaviour enabled during a step's Update or later gets its
 /// Start (and first Update) in the next step; one enabled during the Start phase starts in the same phase.</item>
-/// <item>Each step: Start phase, interface pointer events (down, up, click, enter, exit, drag), Update (in creation
-/// order), scheduled calls that fell due, routines, tweens, rendering data (animators, particles, trails;
-/// <see cref="Rendering.RenderWorld"/>), contact exits then enters and stays
-/// (<see cref="PhysicsWorld"/>; not while game time stands still), LateUpdate (in creation order), then end-of-step
-/// destruction and pending scene loads.</item>
+/// <item>Each step: the clock advances and the input takes this step's touches, then the Start phase, interface
+/// pointer events (down, up, click, enter, exit, drag), Update (in creation order), scheduled calls that fell due,
+/// routines, tweens, rendering data (animators, particles, trails; <see cref="Rendering.RenderWorld"/>), contact exits
+/// then enters and stays (<see cref="PhysicsWorld"/>; not while game time stands still), LateUpdate (in creation
+/// order), the audio backend's update, then end of step: delayed destroys that fell due, destruction and pending
+/// scene loads.</item>
 /// <item>A contact ends without an exit when one side's volume is disabled, deactivated, destroyed or marked for
 /// destruction; coming back reports a fresh enter. A volume that joins during a step reports from the next step,
 /// after Start.</item>
@@ -57,7 +58,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled and its object active in hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && (SceneObject.ActiveInHierarchy);
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     internal bool AwakeCalled { get; set; }
 
