@@ -1,13 +1,4 @@
 namespace Treadfire.Platform.Audio;
 
-public enum AudioEventKind
-{
-    Play,
-    OneShot,
-    Pause,
-    UnPause,
-    Stop,
-}
-
 /// <summary>One request a source made, as a recording backend saw it.</summary>
 public readonly record struct AudioEvent(AudioEventKind Kind, string SourceName, string ClipName, float Volume, double At);

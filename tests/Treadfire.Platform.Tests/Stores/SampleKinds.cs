@@ -2,43 +2,6 @@ using Treadfire.Platform.Stores;
 
 namespace Treadfire.Platform.Tests.Stores;
 
-public enum SamplePowerUpType
-{
-    RapidFire = 0,
-    Magnet = 1,
-    Heal = 2,
-}
-
-/// <summary>Shaped like the game's tank record: eight fields of three types.</summary>
-public sealed class SampleVehicle
-{
-    public float fileVersion;
-    public int vehicleLevel;
-    public int remainingLife;
-    public int attackLevel;
-    public int chargeLevel;
-    public int hpLevel;
-    public int teamPosition;
-    public bool isUnlocked;
-    public string displayName = "not persisted";
-}
-
-public sealed class SamplePowerUp
-{
-    public int level;
-    public float fileVersion;
-}
-
-public sealed class SampleMission
-{
-    public bool isCompleted;
-    public float fileVersion;
-    public SamplePowerUpType powerUpType;
-    public int successAmount;
-    public int progressAmount;
-    public string note = "";
-}
-
 public static class SampleKinds
 {
     public static RecordKind<SampleVehicle> Vehicle => new RecordKind<SampleVehicle>("VehicleInfo")

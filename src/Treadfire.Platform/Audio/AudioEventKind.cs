@@ -1,0 +1,10 @@
+namespace Treadfire.Platform.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    OneShot,
+    Pause,
+    UnPause,
+    Stop,
+}
