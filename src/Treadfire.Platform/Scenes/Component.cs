@@ -42,11 +42,6 @@ public abstract class Component : ILifetime
     {
     }
 
-    /// <summary>Called by the runtime when the owner first becomes active in a live scene.</summary>
-    internal virtual void InternalAwake()
-    {
-    }
-
     internal virtual void InternalActiveChanged(bool activeInHierarchy)
     {
     }

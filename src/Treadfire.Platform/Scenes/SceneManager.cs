@@ -64,8 +64,6 @@ public sealed class SceneManager
         SetSceneRecursive(root, Persistent);
     }
 
-    internal bool HasPendingLoad => _pending is not null;
-
     internal void ApplyPendingLoad()
     {
         var definition = _pending;
