@@ -32,9 +32,10 @@ public sealed class GameClock
         get => _timeScale;
         set
         {
-            if (float.IsNaN(value) || value < 0f)
+            // An endless scale would make every later step fail in the tweens, so it is refused here.
+            if (!float.IsFinite(value) || value < 0f)
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be zero or positive.");
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be finite and zero or positive.");
             }
 
             _timeScale = value;

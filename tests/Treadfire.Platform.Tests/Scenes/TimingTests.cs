@@ -21,6 +21,22 @@ public class TimingTests
     private static int Count(SceneFixture f, string entry) => f.Journal.Count(e => e == entry);
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    [InlineData(float.PositiveInfinity)]
+    public void ATimeScaleThatIsNotAFiniteZeroOrMoreIsRefusedAndTheClockRunsOn(float timeScale)
+    {
+        var (f, _) = Single();
+        f.Runtime.Clock.TimeScale = 0.5f;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Runtime.Clock.TimeScale = timeScale);
+        f.Runtime.Step();
+
+        Assert.Equal(0.5f, f.Runtime.Clock.TimeScale);
+        Assert.Equal(0.5f / 60f, f.Runtime.Clock.DeltaTime, 6);
+    }
+
+    [Theory]
     [InlineData(1f, 60, 1)]
     [InlineData(0.5f, 60, 0)]
     [InlineData(0f, 600, 0)]
