@@ -365,7 +365,20 @@ public sealed class PlayerController : Behaviour
             Transform.KillTweens();
             GameManager.StartGame();
             Transform.TweenRotate(Vector3.Zero, 0.1f);
+            FinishDrivingIn();
         }
+    }
+
+    // A touch while the tank is still driving in would otherwise leave it behind the camera; it rolls
+    // on into place, and a drag under way takes its anchor afresh once it gets there.
+    private void FinishDrivingIn()
+    {
+        if (Transform.Position.Z >= minZ)
+        {
+            return;
+        }
+
+        Transform.TweenMoveZ(0f, 0.4f).OnComplete(() => isJoystickStarted = false);
     }
 
     private void ControlFire(InputState input)

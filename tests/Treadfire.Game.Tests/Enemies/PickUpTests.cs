@@ -165,6 +165,8 @@ public sealed class PickUpTests : IDisposable
 
     private void StartRun()
     {
+        // Pulls are measured against the tank, so it must have finished driving in.
+        _game.StepUntil(() => Player.Transform.Position.Z >= -0.01f, 5f);
         _game.Touch(540, 600);
         _game.StepFrames(1);
         _game.Release();
