@@ -197,6 +197,12 @@ public sealed class HUDMenuController : Behaviour
 
     public void ReleaseFingerTriggered()
     {
+        // Later charge releases reach here too; only a tutorial on screen has a state and a time scale to give back.
+        if (!tutorialObject.ActiveSelf)
+        {
+            return;
+        }
+
         slowDownTween.Kill();
         GameManager.CurrentState = GameManager.GameState.PlayState;
         Runtime!.Clock.TimeScale = 1f;

@@ -122,6 +122,19 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void AChargeReleaseOutsideTheTutorial_LeavesTheStateAndTimeAlone()
+    {
+        RunSteps.StartRun(_game);
+        Game.playerInstance.PlayerDie();
+        _game.StepFrames(1);
+
+        Hud.ReleaseFingerTriggered();
+
+        Assert.Equal(GameOverState, _game.State);
+        Assert.NotEqual(1f, _game.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
     public void LiftingTheFingerDuringTheSlowDown_EndsTheTutorialAtOnce()
     {
         RunSteps.StartRun(_game);
