@@ -119,25 +119,25 @@ public static class EnemyTemplates
         return controller;
     }
 
-    // A dark plate with a red fill, 1.6 m by 0.22 m over the enemy.
+    // A dark plate with a red fill, 1.9 m by 0.38 m over the enemy.
     private static SceneObject ComposeHealthBar()
     {
         var root = new SceneObject("EnemyHealthBar");
         var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(160f, 22f);
+        rect.SizeDelta = new Vector2(190f, 38f);
         root.Transform.LocalScale = new Vector3(0.01f);
         var back = root.AddComponent<Image>();
         back.Color = new Color(0.07f, 0.09f, 0.16f, 0.85f);
-        back.CornerRadius = 11f;
+        back.CornerRadius = 19f;
         back.RaycastTarget = false;
 
         var fillObject = InterfaceBuilder.Stretch(root, "Fill");
         var fillRect = fillObject.GetComponent<RectTransform>()!;
-        fillRect.OffsetMin = new Vector2(3f, 3f);
-        fillRect.OffsetMax = new Vector2(-3f, -3f);
+        fillRect.OffsetMin = new Vector2(5f, 5f);
+        fillRect.OffsetMax = new Vector2(-5f, -5f);
         var fill = fillObject.AddComponent<Image>();
         fill.Color = new Color(1f, 0.27f, 0.23f);
-        fill.CornerRadius = 8f;
+        fill.CornerRadius = 14f;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;

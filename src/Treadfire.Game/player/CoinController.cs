@@ -21,7 +21,11 @@ public class CoinController : Behaviour
     public Vector3 originalLocalPosition;
     public AudioClip[] randomCollectSFX = [];
 
+    // Kept as delegates with the flight's end in fields, so a drop allocates nothing.
+    private Action? _fall;
     private Action? _lose;
+    private Vector3 _end;
+    private float _fallSeconds;
 
     /// <summary>Credits the coins through the game controller, which shows the multiplied amount where the coin was.</summary>
     public virtual void DeliverValueToGM() => GameManager.ExtraCoinFromGameplay(value, Transform.Position);
@@ -37,9 +41,9 @@ public class CoinController : Behaviour
         transform.TweenRotate(new Vector3(0f, 720f, 0f), random.Range(1f, 3f), RotateMode.LocalAxisAdd)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         var pop = new Vector3(position.X + ((end.X - position.X) / 2f), 0f, position.Z + random.Range(2, 4));
-        var fallSeconds = random.Range(2f, 3f);
-        transform.TweenMove(pop, 0.5f).OnComplete(() =>
-            transform.TweenMove(end, fallSeconds).SetEase(Ease.InQuad).OnComplete(_lose ??= Lose));
+        _end = end;
+        _fallSeconds = random.Range(2f, 3f);
+        transform.TweenMove(pop, 0.5f).OnComplete(_fall ??= Fall);
     }
 
     /// <summary>The tank touched it: credited once, then back to the pool.</summary>
@@ -114,6 +118,8 @@ public class CoinController : Behaviour
         var distance = delta.Length();
         return distance <= maxDistance || distance == 0f ? to : from + (delta / distance * maxDistance);
     }
+
+    private void Fall() => Transform.TweenMove(_end, _fallSeconds).SetEase(Ease.InQuad).OnComplete(_lose ??= Lose);
 
     private void Lose()
     {

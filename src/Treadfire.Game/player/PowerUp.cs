@@ -32,6 +32,11 @@ public abstract class PowerUp : Behaviour
     public AudioClip[] powerUpCollectSFX = [];
     public SceneObject? magnetInstance;
 
+    // Kept as delegates with the flight's end in a field, so a drop allocates nothing.
+    private Action? _fall;
+    private Action? _lose;
+    private Vector3 _end;
+
     /// <summary>The box's effect on the tank that touched it.</summary>
     public abstract void ActivatePowerUp();
 
@@ -59,11 +64,14 @@ public abstract class PowerUp : Behaviour
         var transform = Transform;
         transform.KillTweens();
         var position = transform.Position;
-        var end = new Vector3(Runtime!.Random.Range(-5f, 5f), 0f, -10f);
-        var pop = new Vector3(position.X + ((end.X - position.X) / 2f), 0f, position.Z + 2f);
-        transform.TweenMove(pop, 0.5f).OnComplete(() =>
-            transform.TweenMove(end, 2f).SetEase(Ease.InQuad).OnComplete(() => SceneObject.SetActive(false)));
+        _end = new Vector3(Runtime!.Random.Range(-5f, 5f), 0f, -10f);
+        var pop = new Vector3(position.X + ((_end.X - position.X) / 2f), 0f, position.Z + 2f);
+        transform.TweenMove(pop, 0.5f).OnComplete(_fall ??= Fall);
     }
+
+    private void Fall() => Transform.TweenMove(_end, 2f).SetEase(Ease.InQuad).OnComplete(_lose ??= Lose);
+
+    private void Lose() => SceneObject.SetActive(false);
 
     protected override void OnDisable()
     {
