@@ -256,11 +256,16 @@ public sealed class EngineRuntime
         Log.Error($"{context}: {e}");
     }
 
-    internal void Guard(Action<Behaviour> call, Behaviour target, string handler)
+    internal void Guard(Action<Behaviour> call, Behaviour target, string handler) =>
+        Guard(static (b, c) => c(b), target, call, handler);
+
+    /// <summary>Runs one handler of game code under the error policy; the report names the handler and its target.</summary>
+    internal void Guard<TTarget, TArgument>(Action<TTarget, TArgument> call, TTarget target, TArgument argument, string handler)
+        where TTarget : class
     {
         try
         {
-            call(target);
+            call(target, argument);
         }
         catch (HandlerException)
         {

@@ -446,21 +446,8 @@ public sealed class InterfaceSystem
         }
     }
 
-    private void Send<T>(Component target, PointerEventData data, Action<T, PointerEventData> call, string handler) where T : class
-    {
-        try
-        {
-            call((T)(object)target, data);
-        }
-        catch (HandlerException)
-        {
-            throw;
-        }
-        catch (Exception e)
-        {
-            _runtime.ReportException(e, $"{handler} of {target}");
-        }
-    }
+    private void Send<T>(Component target, PointerEventData data, Action<T, PointerEventData> call, string handler) where T : class =>
+        _runtime.Guard(call, (T)(object)target, data, handler);
 
     private PointerState? FindPointer(int fingerId)
     {

@@ -536,28 +536,17 @@ public sealed class PhysicsWorld
 
     private void Call(Behaviour behaviour, Collider other, ContactPhase phase)
     {
-        try
+        switch (phase)
         {
-            switch (phase)
-            {
-                case ContactPhase.Enter:
-                    behaviour.OnTriggerEnter(other);
-                    break;
-                case ContactPhase.Stay:
-                    behaviour.OnTriggerStay(other);
-                    break;
-                default:
-                    behaviour.OnTriggerExit(other);
-                    break;
-            }
-        }
-        catch (HandlerException)
-        {
-            throw;
-        }
-        catch (Exception e)
-        {
-            _runtime.ReportException(e, $"OnTrigger{phase} of {behaviour}");
+            case ContactPhase.Enter:
+                _runtime.Guard(static (b, o) => b.OnTriggerEnter(o), behaviour, other, nameof(Behaviour.OnTriggerEnter));
+                break;
+            case ContactPhase.Stay:
+                _runtime.Guard(static (b, o) => b.OnTriggerStay(o), behaviour, other, nameof(Behaviour.OnTriggerStay));
+                break;
+            default:
+                _runtime.Guard(static (b, o) => b.OnTriggerExit(o), behaviour, other, nameof(Behaviour.OnTriggerExit));
+                break;
         }
     }
 }
