@@ -22,6 +22,9 @@ public sealed class Routine
 
     internal Wait? CurrentWait { get; set; }
 
+    /// <summary>When <see cref="CurrentWait"/> ends for this routine (the wait may be shared).</summary>
+    internal double WaitDeadline { get; set; }
+
     internal Routine? WaitingFor { get; set; }
 
     internal long LastAdvancedFrame { get; set; } = -1;

@@ -76,7 +76,7 @@ public sealed class RoutineRunner
                 continue;
             }
 
-            if (routine.CurrentWait is { } wait && !wait.IsDone(_runtime.Clock))
+            if (routine.CurrentWait is { } wait && !wait.IsDone(_runtime.Clock, routine.WaitDeadline))
             {
                 continue;
             }
@@ -123,7 +123,7 @@ public sealed class RoutineRunner
                 case null:
                     return;
                 case Wait wait:
-                    wait.Begin(_runtime.Clock);
+                    routine.WaitDeadline = wait.Begin(_runtime.Clock);
                     routine.CurrentWait = wait;
                     return;
                 case Routine other:

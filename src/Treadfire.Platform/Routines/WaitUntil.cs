@@ -11,9 +11,7 @@ internal sealed class WaitUntil : Wait
         _condition = condition;
     }
 
-    internal override void Begin(GameClock clock)
-    {
-    }
+    internal override double Begin(GameClock clock) => 0;
 
-    internal override bool IsDone(GameClock clock) => _condition();
+    internal override bool IsDone(GameClock clock, double deadline) => _condition();
 }

@@ -123,6 +123,30 @@ public class TimingTests
     }
 
     [Fact]
+    public void OneWaitKeptInAFieldTimesEachRoutineThatYieldsItFromItsOwnStart()
+    {
+        var (f, probe) = Single();
+        var second = Routines.Wait.Seconds(1f);
+        var resumed = new List<(string Name, double At)>();
+
+        System.Collections.IEnumerator Waiter(string name)
+        {
+            yield return second;
+            resumed.Add((name, f.Runtime.Clock.Time));
+        }
+
+        var start = f.Runtime.Clock.Time;
+        probe.StartCoroutine(Waiter("early"));
+        f.Runtime.StepSeconds(0.5);
+        probe.StartCoroutine(Waiter("late"));
+        f.Runtime.StepSeconds(1.5);
+
+        Assert.Equal(["early", "late"], resumed.Select(r => r.Name));
+        Assert.Equal(1.0, resumed[0].At - start, 3);
+        Assert.Equal(1.5, resumed[1].At - start, 3);
+    }
+
+    [Fact]
     public void RoutineStopsWhenItsObjectIsDeactivated()
     {
         var (f, probe) = Single();
