@@ -102,6 +102,15 @@ public class RenderBenchmarks
         Raylib.EndDrawing();
     }
 
+    /// <summary>The floor under every frame: clearing the window and presenting it through the X server.</summary>
+    [Benchmark]
+    public void ClearAndPresent()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
+
     [Benchmark]
     public void BareRaylibLoopWithDepthPass()
     {
