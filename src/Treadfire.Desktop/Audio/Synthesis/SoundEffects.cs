@@ -31,8 +31,10 @@ internal static class SoundEffects
     public static Signal Pop() => new Signal(0.09)
         .Tone(Waveform.Sine, 0, 0.09, Glide(300, 1300, 0.05), Percussive(0.001, 0.025));
 
-    public static Signal ContinueTick() => new Signal(0.05, seed: 5)
+    /// <summary>A clock's tick: a sharp click over a short wooden knock.</summary>
+    public static Signal ContinueTick() => new Signal(0.09, seed: 5)
         .Tone(Waveform.Sine, 0, 0.05, Constant(1850), Percussive(0.0005, 0.008))
+        .Tone(Waveform.Triangle, 0, 0.09, Glide(620, 540, 0.08), Percussive(0.001, 0.02), 0.5)
         .Noise(0, 0.02, Percussive(0.0003, 0.003), 0.5, null, 2000);
 
     public static Signal CountingUp()
