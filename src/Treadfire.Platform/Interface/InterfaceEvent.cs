@@ -6,31 +6,19 @@ namespace Treadfire.Platform.Interface;
 /// </summary>
 public sealed class InterfaceEvent
 {
-    private Action[] _listeners = [];
+    private readonly ListenerList<Action> _listeners = new();
 
-    public int ListenerCount => _listeners.Length;
+    public int ListenerCount => _listeners.Current.Length;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners = [.. _listeners, listener];
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        var index = Array.IndexOf(_listeners, listener);
-        if (index >= 0)
-        {
-            _listeners = [.. _listeners[..index], .. _listeners[(index + 1)..]];
-        }
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners() => _listeners = [];
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
-        var listeners = _listeners;
-        foreach (var listener in listeners)
+        foreach (var listener in _listeners.Current)
         {
             listener();
         }

@@ -3,31 +3,19 @@ namespace Treadfire.Platform.Interface;
 /// <summary>Listeners of a control's new value (a toggle's state, a slider's value); same rules as <see cref="InterfaceEvent"/>.</summary>
 public sealed class InterfaceEvent<T>
 {
-    private Action<T>[] _listeners = [];
+    private readonly ListenerList<Action<T>> _listeners = new();
 
-    public int ListenerCount => _listeners.Length;
+    public int ListenerCount => _listeners.Current.Length;
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners = [.. _listeners, listener];
-    }
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        var index = Array.IndexOf(_listeners, listener);
-        if (index >= 0)
-        {
-            _listeners = [.. _listeners[..index], .. _listeners[(index + 1)..]];
-        }
-    }
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners() => _listeners = [];
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T value)
     {
-        var listeners = _listeners;
-        foreach (var listener in listeners)
+        foreach (var listener in _listeners.Current)
         {
             listener(value);
         }
