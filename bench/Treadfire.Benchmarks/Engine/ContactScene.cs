@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Game.Content;
 using Treadfire.Game.Core;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Physics;
@@ -28,7 +29,7 @@ internal sealed class ContactScene
     public ContactScene(bool volumes, bool tweens)
     {
         Runtime = new EngineRuntime(new EngineOptions { ErrorPolicy = HandlerErrorPolicy.Throw });
-        GameLayerMatrix.Apply(Runtime.Physics);
+        CollisionMatrix.Apply(Runtime.Physics);
         Runtime.Scenes.Register(new SceneDefinition("Bench", Compose));
         Runtime.Scenes.LoadSceneNow("Bench");
         if (!volumes)
