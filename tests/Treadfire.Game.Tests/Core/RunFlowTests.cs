@@ -53,7 +53,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void BackInPlay_Pauses_AndBackAgainRunsTheRealTimeCountdownBackToPlay()
     {
-        StartRun();
+        _game.StartRun();
 
         _game.PressBack();
         Assert.Equal(PauseState, _game.State);
@@ -80,7 +80,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void ThreeDeathsInOneSceneLoad_GiveTwoOffersThenTheResults()
     {
-        StartRun();
+        _game.StartRun();
         var offer = Game.canvasInstance.continueMenuInstance.SceneObject;
         var results = Game.canvasInstance.resultManagerInstance.SceneObject;
 
@@ -111,7 +111,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void GameOver_StopsTimeThenBringsItBackOverOneRealSecond()
     {
-        StartRun();
+        _game.StartRun();
         Game.playerInstance.PlayerDie();
         Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
 
@@ -128,7 +128,7 @@ public sealed class RunFlowTests : IDisposable
     public void ContinuedRun_ResumesOneSecondLater_WithTheTankInvincibleAndTheContinueCounted()
     {
         var continues = 0;
-        StartRun();
+        _game.StartRun();
         EventManager.StartListening(Player.PlayerController.EventContinueTotal, () => continues++);
         Game.playerInstance.PlayerDie();
         _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
@@ -147,7 +147,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void ABossDefeatedInPlay_RaisesTheLevelWithoutResults_AndTheNextWaveComesThreeSecondsLater()
     {
-        StartRun();
+        _game.StartRun();
         var level = GameManager.CurrentLevel;
         // While a boss fights, the wave timer is held.
         Game.levelManagerInstance.stopAutoSpawning = true;
@@ -167,7 +167,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void Restart_KeepsBalancesAndLevel_AndStartsScoreChargeAndContinuesAfresh()
     {
-        StartRun();
+        _game.StartRun();
         GameManager.ExtraCoinExcludeThisGameCoin(120);
         GameManager.ExtraBolt(7);
         GameManager.BossDestroyed();
@@ -218,7 +218,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void OnPressRestart_WipesOutForHalfARealSecondThenReloads()
     {
-        StartRun();
+        _game.StartRun();
         _game.PressBack();
         var before = Game;
 
@@ -235,7 +235,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void AVehiclePageOpenedFromTheResults_KeepsTheGameOverState()
     {
-        StartRun();
+        _game.StartRun();
         Game.playerInstance.PlayerDie();
         _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
         GameManager.RejectOrContinueCountdownFinish();
@@ -271,7 +271,7 @@ public sealed class RunFlowTests : IDisposable
         GameManager.PauseGame();
         Assert.Equal(MenuState, _game.State);
 
-        StartRun();
+        _game.StartRun();
         GameManager.SetGameOver();
         GameManager.SetGameOver();
         Assert.Equal(1, GameManager.ContinueAmount);
@@ -280,7 +280,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void TheSplitBoss_EndsTheFightOnlyAtTheRequiredNumberOfPieces()
     {
-        StartRun();
+        _game.StartRun();
         var level = GameManager.CurrentLevel;
         var ended = 0;
         EventManager.StartListening(CONSTANTS.EVENT_BOSS_SLIME_DESTROYED, () => ended++);
@@ -297,7 +297,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void RejectContinue_ShowsTheResultsOncePerSceneLoad()
     {
-        StartRun();
+        _game.StartRun();
         Game.playerInstance.PlayerDie();
         _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
 
@@ -313,7 +313,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void TheNextLevelFromTheResults_HidesThemAndPlaysOn()
     {
-        StartRun();
+        _game.StartRun();
         Game.playerInstance.PlayerDie();
         _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
         GameManager.RejectOrContinueCountdownFinish();
@@ -361,7 +361,7 @@ public sealed class RunFlowTests : IDisposable
     [Fact]
     public void HurtEffects_FlashTheHudAndShakeTheCamera()
     {
-        StartRun();
+        _game.StartRun();
         GameManager.HurtEffects();
         Assert.True(Game.canvasInstance.hudMenuInstance.hurtImage.SceneObject.ActiveSelf);
         Assert.True(Game.mainCamera.IsShaking);
@@ -370,16 +370,6 @@ public sealed class RunFlowTests : IDisposable
     private void ToMenu() => _game.StepUntil(() => _game.State == MenuState, 5f);
 
     private int WavesInPlay() => _game.Runtime.FindObjectsOfType<Treadfire.Game.Levels.WaveManager>().Count;
-
-    private void StartRun()
-    {
-        ToMenu();
-        _game.Touch(540, 600);
-        _game.StepFrames(1);
-        _game.Release();
-        _game.StepFrames(1);
-        Assert.Equal(PlayState, _game.State);
-    }
 
     private static Monetization.AdsControl AdsControlInstance() => Monetization.AdsControl.instance!;
 }

@@ -33,7 +33,7 @@ public sealed class PickUpTests : IDisposable
     [Fact]
     public void ACoinTouchedByTheTank_CreditsItsValueTimesTheMultiplier_OnceAndStored()
     {
-        StartRun();
+        StartRunWithTheTankInPlace();
         Game.coinMultiplier = 3;
         var before = GameManager.Coin;
         var coin = Game.coinList[0];
@@ -55,7 +55,7 @@ public sealed class PickUpTests : IDisposable
     [Fact]
     public void ABolt_CreditsBolts_AndIsCounted()
     {
-        StartRun();
+        StartRunWithTheTankInPlace();
         var bolts = 0;
         void Count() => bolts++;
         EventManager.StartListening(GemController.EventCollectBolts, Count);
@@ -83,7 +83,7 @@ public sealed class PickUpTests : IDisposable
     [Fact]
     public void TheMagnet_PullsACoinAtFortyFiveUnitsASecond_AndItsCollectionIsCounted()
     {
-        StartRun();
+        StartRunWithTheTankInPlace();
         var pulls = 0;
         void Count() => pulls++;
         EventManager.StartListening(CoinController.EventCollectCoinMagnetPowerUp, Count);
@@ -147,7 +147,7 @@ public sealed class PickUpTests : IDisposable
     [Fact]
     public void ACollectedBox_PlaysItsSound_AndAnnouncesItsKind()
     {
-        StartRun();
+        StartRunWithTheTankInPlace();
         var kinds = new List<PowerUp.PowerUpType>();
         void Collected(PowerUp.PowerUpType kind) => kinds.Add(kind);
         EventManager.StartListeningEventPowerUp(PowerUp.EventCollectPowerUp, Collected);
@@ -163,15 +163,11 @@ public sealed class PickUpTests : IDisposable
 
     private static SceneObject ActiveIn(params List<SceneObject>[] pools) => pools.SelectMany(p => p).Single(p => p.ActiveSelf);
 
-    private void StartRun()
+    private void StartRunWithTheTankInPlace()
     {
         // Pulls are measured against the tank, so it must have finished driving in.
         _game.StepUntil(() => Player.Transform.Position.Z >= -0.01f, 5f);
-        _game.Touch(540, 600);
-        _game.StepFrames(1);
-        _game.Release();
-        Assert.Equal(GameManager.GameState.PlayState, _game.State);
-        _game.StepFrames(1);
+        _game.StartRun();
     }
 
     // A pick-up out of its pool standing still at a point.

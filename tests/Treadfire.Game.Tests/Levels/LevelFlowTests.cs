@@ -25,7 +25,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void TheFirstWaveComesOneAndAHalfSecondsIntoTheRun_AndEachNextOneItsPredecessorsDelayLater()
     {
-        StartRun();
+        _game.StartRun();
         var start = _game.Runtime.Clock.Time;
 
         _game.StepUntil(() => Waves().Count == 1, 3f);
@@ -41,7 +41,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void AReleasedWave_StandsFarDownTheTrack_WithAnEnemyInEverySlot()
     {
-        StartRun();
+        _game.StartRun();
         _game.StepUntil(() => Waves().Count == 1, 3f);
 
         var wave = Waves()[0];
@@ -58,7 +58,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void AWholeFirstLevel_OnItsTimer_ReleasesEveryWaveOfTenGroupsThenTheBossOnce()
     {
-        StartRun();
+        _game.StartRun();
         Game.playerInstance.isInvincible = true;
         var level = Levels.currentLevelWaveManager!;
         var released = new List<string>();
@@ -88,7 +88,7 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData(TutorialState)]
     public void OutsidePlay_TheWaveTimerStandsStill_EvenWithGameTimeRunning(GameManager.GameState state)
     {
-        StartRun();
+        _game.StartRun();
         _game.Step(1f);
         GameManager.CurrentState = state;
 
@@ -105,7 +105,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void PausingForAMinute_DoesNotBringTheNextWaveCloser()
     {
-        StartRun();
+        _game.StartRun();
         _game.Step(1f);
         _game.PressBack();
         _game.Step(60f);
@@ -122,7 +122,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void TheBossRoutine_PlaysBossMusicAndTheWarningAfterAQuarterSecond_AndPlacesTheBossTwoSecondsLater()
     {
-        StartRun();
+        _game.StartRun();
         var boss = BringTheBossNext();
         var start = _game.Runtime.Clock.Time;
         _game.Audio.Clear();
@@ -151,7 +151,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void TheBossFalling_MovesToTheNextLevel_AndItsFirstWaveComesThreeSecondsLater()
     {
-        StartRun();
+        _game.StartRun();
         BringTheBossNext();
         Levels.SpawnNextWave();
         _game.StepUntil(() => Waves().Count == 1, 3f);
@@ -172,7 +172,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void DyingDuringTheBossIntro_StillPlacesTheBoss()
     {
-        StartRun();
+        _game.StartRun();
         BringTheBossNext();
         Levels.SpawnNextWave();
         _game.Step(1f);
@@ -187,7 +187,7 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void TheLevel_IsSavedAtEveryChange_AndKeptAcrossARestartAndANewLaunch()
     {
-        StartRun();
+        _game.StartRun();
         GameManager.BossDestroyed();
         GameManager.BossDestroyed();
         Assert.Equal(3, _game.Services.ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL, 0));
@@ -236,12 +236,4 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     private List<WaveManager> Waves() => _game.Runtime.FindObjectsOfType<WaveManager>();
-
-    private void StartRun()
-    {
-        _game.Touch(540, 600);
-        _game.StepFrames(1);
-        _game.Release();
-        Assert.Equal(PlayState, _game.State);
-    }
 }

@@ -18,9 +18,7 @@ public sealed class WaveTests : IDisposable
 
     public WaveTests()
     {
-        _game.Touch(540, 600);
-        _game.StepFrames(1);
-        _game.Release();
+        _game.StartRun();
         // The tests release their own waves.
         Game.levelManagerInstance.stopAutoSpawning = true;
     }

@@ -20,11 +20,11 @@ public sealed class ContinueOfferTests : IDisposable
     [Fact]
     public void TheOffer_AsksTenBoltsTheFirstTimeAndTwentyTheSecond_AndPayingContinues()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         GameManager.ExtraBolt(35);
         for (var offer = 1; offer <= 2; offer++)
         {
-            RunSteps.DieAndWaitForTheOffer(_game);
+            _game.DieAndWaitForTheOffer();
             Assert.Equal((offer + "/2", offer * 10), (Offer.amountInfo.Value, Offer.boltCost));
             Assert.Equal((offer * 10).ToString(), Offer.continueCost.Value);
             Assert.True(Offer.continueButtonList[0].ActiveSelf && Offer.continueButtonList[1].ActiveSelf);
@@ -43,9 +43,9 @@ public sealed class ContinueOfferTests : IDisposable
     [Fact]
     public void AShortage_ShowsNotEnoughBolts_ChargesNothing_AndTheOfferWaits()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         GameManager.ExtraBolt(6);
-        RunSteps.DieAndWaitForTheOffer(_game);
+        _game.DieAndWaitForTheOffer();
 
         _game.Click("PayBoltsButton");
         var frozenAt = Offer.timer;
@@ -67,8 +67,8 @@ public sealed class ContinueOfferTests : IDisposable
     [Fact]
     public void WithoutAVideoReady_TheVideoButtonShowsUnavailable_AndPressingItOnlyExplains()
     {
-        RunSteps.StartRun(_game);
-        RunSteps.DieAndWaitForTheOffer(_game);
+        _game.StartRun();
+        _game.DieAndWaitForTheOffer();
         Assert.Equal("VIDEO UNAVAILABLE", Offer.videoStatusText!.Value);
 
         _game.Click("WatchAdsButton");
@@ -84,8 +84,8 @@ public sealed class ContinueOfferTests : IDisposable
     public void TheBoughtFreeContinue_IsTheOnlyButton_AndCostsNothing()
     {
         GameManager.PurchaseFreeContinue();
-        RunSteps.StartRun(_game);
-        RunSteps.DieAndWaitForTheOffer(_game);
+        _game.StartRun();
+        _game.DieAndWaitForTheOffer();
 
         Assert.Equal([false, false, true], Offer.continueButtonList.Select(b => b.ActiveSelf));
         _game.Click("FreeContinueButton");
@@ -96,8 +96,8 @@ public sealed class ContinueOfferTests : IDisposable
     [Fact]
     public void TheCountdownRunningOut_GoesToTheMissionCheck_AndTheResults()
     {
-        RunSteps.StartRun(_game);
-        RunSteps.DieAndWaitForTheOffer(_game);
+        _game.StartRun();
+        _game.DieAndWaitForTheOffer();
         Assert.Equal("7", Offer.countdownText.Value);
 
         _game.Step(7f);
@@ -112,8 +112,8 @@ public sealed class ContinueOfferTests : IDisposable
     [Fact]
     public void EachTapOnTheScreen_TakesASecondOffTheCountdown()
     {
-        RunSteps.StartRun(_game);
-        RunSteps.DieAndWaitForTheOffer(_game);
+        _game.StartRun();
+        _game.DieAndWaitForTheOffer();
         for (var i = 0; i < 5; i++)
         {
             _game.Tap(540, 1700);
@@ -126,8 +126,8 @@ public sealed class ContinueOfferTests : IDisposable
     [Fact]
     public void TheBackKey_RefusesTheOffer()
     {
-        RunSteps.StartRun(_game);
-        RunSteps.DieAndWaitForTheOffer(_game);
+        _game.StartRun();
+        _game.DieAndWaitForTheOffer();
 
         _game.PressBack();
 

@@ -22,7 +22,7 @@ public sealed class HudTests : IDisposable
     [InlineData(1500, 12000, "1.5K", "12K")]
     public void TheCounters_RunUpToTheNewBalances(int coins, int bolts, string coinText, string boltText)
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         GameManager.ExtraCoin(coins);
         GameManager.ExtraBolt(bolts);
 
@@ -55,7 +55,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheTankHealthBar_OnTheHud_FollowsTheTanksHitPoints()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         Assert.Same(Hud.tankHealthBar, Game.playerInstance.healthBarInstance);
         Assert.Equal(1f, Hud.tankHealthBar.healthBarImage!.FillAmount);
 
@@ -67,7 +67,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheLevelText_IsTheLevelTermUpperCased_AndFollowsTheLanguage()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         Hud.UpdateLevelTo(12);
         Assert.Equal("LEVEL 12", Hud.levelText.Value);
 
@@ -78,7 +78,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheFirstFullChargeBar_SlowsIntoTheTutorial_AndLiftingTheFingerEndsItForGood()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         _game.Touch(540, 600);
         GameManager.ExtraCharge(Game.maxCharge);
         _game.Step(0.5f);
@@ -109,7 +109,7 @@ public sealed class HudTests : IDisposable
     {
         _game.Services.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
         _game = _game.Relaunch(TimeSpan.FromMinutes(1));
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         _game.Touch(540, 600);
         GameManager.ExtraCharge(Game.maxCharge);
         _game.Step(0.5f);
@@ -124,7 +124,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void AChargeReleaseOutsideTheTutorial_LeavesTheStateAndTimeAlone()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         Game.playerInstance.PlayerDie();
         _game.StepFrames(1);
 
@@ -137,7 +137,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void LiftingTheFingerDuringTheSlowDown_EndsTheTutorialAtOnce()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         _game.Touch(540, 600);
         GameManager.ExtraCharge(Game.maxCharge);
         // The fill takes 0.2 s, then the slow-down 0.2 s of real time; lift half-way through it.
@@ -153,7 +153,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheHurtFlash_PlaysOnRealTime_EvenInAPause()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         GameManager.PauseGame();
         Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
 
@@ -169,7 +169,7 @@ public sealed class HudTests : IDisposable
     [InlineData(35, 35, "35")]
     public void AMissionRewardBurst_FliesAtMostAHundredPictures_AndShowsTheAmount(int amount, int particles, string text)
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         Hud.ShowCoinBurstParticle(amount);
         _game.StepFrames(1);
 
@@ -185,7 +185,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void FloatingTexts_ComeFromAPoolOfFive_ThatGrowsOnDemand_AndReturnWhenDone()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         Assert.Equal(5, Game.extraScoreList.Count);
 
         for (var i = 0; i < 6; i++)
@@ -208,7 +208,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheBossWarning_ShowsTheLevel_BlinksAndTakesItselfAway()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         var warning = Game.canvasInstance.bossIncomingInstance;
         GameManager.WarnBossWave();
 
@@ -227,7 +227,7 @@ public sealed class HudTests : IDisposable
     {
         _game.Dispose();
         _game = TestGame.Launch(app => (app.ScreenWidth, app.ScreenHeight) = (width, height));
-        RunSteps.StartRun(_game);
+        _game.StartRun();
 
         Assert.True(Hud.coinAndPauseHolder[layout].ActiveSelf);
         Assert.False(Hud.coinAndPauseHolder[1 - layout].ActiveSelf);

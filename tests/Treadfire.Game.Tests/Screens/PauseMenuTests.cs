@@ -21,7 +21,7 @@ public sealed class PauseMenuTests : IDisposable
     [InlineData(true)]
     public void Resuming_CountsThreeTwoOneOnRealTime_ThenPlays(bool byBackKey)
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         _game.Click("PauseButton");
         Assert.Equal(PauseState, _game.State);
         Assert.True(Menu.SceneObject.ActiveSelf);
@@ -53,7 +53,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void TheSoundSwitches_FlipAndAreRemembered()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         _game.Click("PauseButton");
 
         _game.Click("MusicOnButton");
@@ -76,7 +76,7 @@ public sealed class PauseMenuTests : IDisposable
     [InlineData("RestartButton")]
     public void EveryControl_PlaysExactlyOneTap(string control)
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         if (control != "PauseButton")
         {
             _game.Click("PauseButton");
@@ -91,7 +91,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void TheSensitivitySlider_WritesThePreference()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         _game.Click("PauseButton");
         Assert.Equal(CONSTANTS.PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY, Menu.sensitivitySlider.Value);
 
@@ -104,7 +104,7 @@ public sealed class PauseMenuTests : IDisposable
     public void TheTutorialButton_ClearsTheFlag_AndRestarts()
     {
         _game.Services.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         var before = _game.Game;
         _game.Click("PauseButton");
 

@@ -27,7 +27,7 @@ public sealed class ResultScreenTests : IDisposable
     public void TheTitle_SaysHowTheRunEnded(bool stageCleared, string language, string title)
     {
         _game.Services.Localization.CurrentLanguage = language;
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         GameManager.ShowResult(stageCleared);
         _game.Step(0.25f);
 
@@ -40,8 +40,8 @@ public sealed class ResultScreenTests : IDisposable
     [Fact]
     public void TheNextStepCards_FollowOneSecondLater_ThreeAtMostInOrder()
     {
-        RunSteps.StartRun(_game);
-        RunSteps.DieToTheResults(_game);
+        _game.StartRun();
+        _game.DieToTheResults();
         _game.Step(0.9f);
         Assert.False(Cards.SceneObject.ActiveSelf);
         Assert.False(Result.tabButtons.SceneObject.ActiveSelf);
@@ -63,8 +63,8 @@ public sealed class ResultScreenTests : IDisposable
     public void OnTheSixthGame_TheRateCardComesFirst_UntilItHasBeenPressed()
     {
         GameSingleton.instance!.numberOfGame = 5;
-        RunSteps.StartRun(_game);
-        RunSteps.DieToTheResults(_game);
+        _game.StartRun();
+        _game.DieToTheResults();
         _game.Step(2f);
         Assert.Equal([typeof(NextStepRateUs), typeof(NextStepChangeHero), typeof(NextStepTip)], Cards.activeNextSteps.Select(c => c.GetType()));
         Assert.False(Card<NextStepVisitShop>().SceneObject.ActiveSelf);
@@ -82,7 +82,7 @@ public sealed class ResultScreenTests : IDisposable
     [InlineData(500)]
     public void TheDoubleEarningsCard_WithoutAReadyVideo_NeverShows_ButKnowsTheRunsCoins(int runCoins)
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         GameManager.ExtraCoin(runCoins);
         var card = Card<NextStepDoubleEarnings>();
 
@@ -94,9 +94,9 @@ public sealed class ResultScreenTests : IDisposable
     [Fact]
     public void EachWatchedVideo_PaysTheRunsCoinsOnceMore_TwiceAtMost()
     {
-        RunSteps.StartRun(_game);
+        _game.StartRun();
         GameManager.ExtraCoin(100);
-        RunSteps.DieToTheResults(_game);
+        _game.DieToTheResults();
         var card = Card<NextStepDoubleEarnings>();
         card.ShouldShow();
         Assert.Equal("Double Coins", card.doubleCoinText.Value);
@@ -114,8 +114,8 @@ public sealed class ResultScreenTests : IDisposable
     [Fact]
     public void TheBackKey_Restarts_UntilASettingsPageTakesIt_AndAgainWhenItHandsItBack()
     {
-        RunSteps.StartRun(_game);
-        RunSteps.DieToTheResults(_game);
+        _game.StartRun();
+        _game.DieToTheResults();
         _game.Step(2f);
 
         _game.Click("SettingButton");
@@ -134,8 +134,8 @@ public sealed class ResultScreenTests : IDisposable
     [Fact]
     public void TheRestartButton_ReloadsTheSceneBackToTheMenu()
     {
-        RunSteps.StartRun(_game);
-        RunSteps.DieToTheResults(_game);
+        _game.StartRun();
+        _game.DieToTheResults();
         _game.Step(2f);
         var before = _game.Game;
 

@@ -11,9 +11,6 @@ namespace Treadfire.Game.Tests.Tanks;
 [Collection(GameCollection.Name)]
 public sealed class PlayerControllerTests : IDisposable
 {
-    private const float StartX = 540f;
-    private const float StartY = 600f;
-
     private readonly TestGame _game = TestGame.LaunchToMenu();
 
     public PlayerControllerTests()
@@ -30,7 +27,8 @@ public sealed class PlayerControllerTests : IDisposable
     public void TheTank_DrivesInFromBehind_AndTheFirstTouchStartsTheRun()
     {
         Assert.Equal(0f, Player.Transform.Position.Z, 3);
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         Assert.Equal(PlayState, _game.State);
         Assert.Equal(Treadfire.Game.Progression.Vehicle.ID.Tank01, Player.vehicleInstance.vehicleID);
     }
@@ -38,11 +36,12 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void A_Drag_OfOneMovementRange_AsksForOneSpeedUnit_ReachedAcross085AndAlong015PerFrame()
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         Assert.Equal(125f, Player.movementRange);
         var start = Player.Transform.Position;
 
-        _game.Touch(StartX + 125f, StartY + 125f);
+        _game.Touch(RunSteps.StartX + 125f, RunSteps.StartY + 125f);
         _game.StepFrames(1);
 
         var after = Player.Transform.Position;
@@ -61,8 +60,9 @@ public sealed class PlayerControllerTests : IDisposable
     [InlineData(0f, -9000f, false)]
     public void A_LongDrag_StopsAtTheBounds(float dx, float dy, bool across)
     {
-        StartRun();
-        _game.Touch(StartX + dx, StartY + dy);
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
+        _game.Touch(RunSteps.StartX + dx, RunSteps.StartY + dy);
         _game.Step(3f);
 
         var p = Player.Transform.Position;
@@ -73,14 +73,15 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void Lifting_AndTouchingAgain_StartsANewDragFromWhereTheTankIs()
     {
-        StartRun();
-        _game.Touch(StartX + 100f, StartY);
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
+        _game.Touch(RunSteps.StartX + 100f, RunSteps.StartY);
         _game.Step(1f);
         var parked = Player.Transform.Position;
         _game.Release();
         _game.StepFrames(1);
 
-        _game.Touch(StartX - 300f, StartY);
+        _game.Touch(RunSteps.StartX - 300f, RunSteps.StartY);
         _game.StepFrames(1);
 
         Assert.Equal(parked, Player.Transform.Position);
@@ -97,7 +98,8 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void TheGun_FiresWhileAFingerIsDown_AndStopsWhenItLifts()
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         var gun = Player.vehicleInstance.gunInstance!;
         _game.StepFrames(2);
         Assert.True(gun.activateShooting);
@@ -114,7 +116,8 @@ public sealed class PlayerControllerTests : IDisposable
     [InlineData(50, true)]
     public void Lifting_ReleasesTheChargeAboveTwoPercent_AndRaisesItsEvent(int charge, bool released)
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         var raised = 0;
         EventManager.StartListening(PlayerController.EventReleaseFingerToReleaseSPC, () => raised++);
         _game.Game.currentCharge = charge;
@@ -131,7 +134,8 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void Keys_SteerAndFireThroughTheSamePath()
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         _game.Release();
         _game.StepFrames(1);
         var input = _game.Runtime.Input;
@@ -152,7 +156,8 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void RammingAnEnemy_TradesHitPoints_AndAnEmptyEnemyCostsNothing()
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         var vehicle = Player.vehicleInstance;
         var full = vehicle.currentHP;
         var enemy = EnemyWith(300);
@@ -168,7 +173,8 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void ContinuousEnemyBullets_HurtAgainEachTimeTheirRateComesRound()
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         var vehicle = Player.vehicleInstance;
         var beam = EnemyBullet(damage: 50, shootRate: 0.5f);
         for (var frame = 0; frame < 60; frame++)
@@ -183,7 +189,8 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void A_Death_GoesToGameOverOnce_AndTheContinueGivesThreeSecondsOfInvincibility()
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         var vehicle = Player.vehicleInstance;
         var continues = 0;
         EventManager.StartListening(PlayerController.EventContinueTotal, () => continues++);
@@ -214,7 +221,8 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void TheShield_GuardsAndHitsAtTheAttackLevel_ThenShrinksAway_AndTheBlinkEndsTheGuard()
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         var shield = Player.shieldObject!;
         Player.ActivateShieldMode(10f);
 
@@ -234,7 +242,8 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void TheMagnet_RunsItsDuration_AndADeathEndsItAtOnce()
     {
-        StartRun();
+        _game.StartRunAndHold();
+        _game.StepFrames(1);
         Player.ActivateMagnetMode(5f);
         Assert.True(Player.isMagnetMode);
         Assert.True(Player.magnetRadar!.ActiveSelf);
@@ -254,14 +263,6 @@ public sealed class PlayerControllerTests : IDisposable
         var vehicle = Player.vehicleInstance;
         Player.ContactEntered(EnemyBullet(damage: 100, shootRate: 1f).SceneObject);
         Assert.Equal(vehicle.maxHP, vehicle.currentHP);
-    }
-
-    private void StartRun()
-    {
-        _game.Touch(StartX, StartY);
-        _game.StepFrames(1);
-        Assert.Equal(PlayState, _game.State);
-        _game.StepFrames(1);
     }
 
     private Enemy EnemyWith(int health)

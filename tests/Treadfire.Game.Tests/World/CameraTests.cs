@@ -36,7 +36,7 @@ public sealed class CameraTests : IDisposable
     public void TheIntroFlight_EndsAtThePlayPoseAtOneSecond_ThenFollowingStarts()
     {
         var started = _game.Runtime.Clock.Time;
-        StartRun();
+        _game.StartRun();
         Assert.True(Camera.IsFlying);
 
         _game.StepUntil(() => !Camera.IsFlying, 2f);
@@ -50,7 +50,7 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void DuringTheFlight_TheTanksPlaceIsIgnored_AndTheFollowTakesItsTenthPerFrameAfterwards()
     {
-        StartRun();
+        _game.StartRun();
         Tank.Position = new Vector3(6f, 0f, 0f);
         _game.Step(0.5f);
         var midFlight = Camera.Transform.Position;
@@ -71,7 +71,7 @@ public sealed class CameraTests : IDisposable
     [InlineData(0.8f, 0.8f)]
     public void TheFollow_SettlesOnTheTanksXClampedToTheBounds(float tankX, float cameraX)
     {
-        StartRun();
+        _game.StartRun();
         _game.StepUntil(() => !Camera.IsFlying, 2f);
 
         Tank.Position = new Vector3(tankX, 0f, 0f);
@@ -99,7 +99,7 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void TheHurtShake_IsVerticalOnly_RunsInRealTimeWhilePaused_AndComesToRest()
     {
-        StartRun();
+        _game.StartRun();
         _game.StepUntil(() => !Camera.IsFlying, 2f);
         GameManager.PauseGame();
         Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
@@ -124,7 +124,7 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void ABossShake_MovesThePivotOnly_SoTheFollowKeepsGoing_AndAShakeOverAShakeStillEndsAtRest()
     {
-        StartRun();
+        _game.StartRun();
         _game.StepUntil(() => !Camera.IsFlying, 2f);
         Tank.Position = new Vector3(6f, 0f, 0f);
 
@@ -144,21 +144,13 @@ public sealed class CameraTests : IDisposable
     {
         Camera.FocusOnTankModeWithDelay(0f);
         _game.StepFrames(3);
-        StartRun();
+        _game.StartRun();
         _game.StepUntil(() => !Camera.IsFlying, 2f);
         _game.Step(0.6f);
 
         Assert.Equal(CameraRig.GameplayPosition.Y, Camera.Transform.Position.Y, Tolerance);
         Assert.Equal(CameraRig.GameplayPosition.Z, Camera.Transform.Position.Z, Tolerance);
         Assert.False(Camera.shouldStopFollowingPlayer);
-    }
-
-    private void StartRun()
-    {
-        _game.Touch(540, 600);
-        _game.StepFrames(1);
-        _game.Release();
-        Assert.Equal(GameManager.GameState.PlayState, _game.State);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

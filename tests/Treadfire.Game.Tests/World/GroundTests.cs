@@ -97,7 +97,7 @@ public sealed class GroundTests : IDisposable
     [InlineData(1590)]
     public void ANewLevel_PutsTheSeamAheadOfTheTank_SwitchesOnlyWhatLiesBeyondIt_AndTheRestAsItWraps(int framesFirst)
     {
-        StartRun();
+        _game.StartRun();
         _game.StepFrames(framesFirst);
         var oldStyle = GameManager.CurrentLevel % 2 == 0 ? 1 : 0;
 
@@ -177,12 +177,5 @@ public sealed class GroundTests : IDisposable
         var drawn = _game.Runtime.Rendering.MeshRenderers.Count(renderer =>
             renderer.IsVisible && renderer.SceneObject.Layer == CONSTANTS.LAYER_GROUND);
         Assert.InRange(drawn, 100, 400);
-    }
-
-    private void StartRun()
-    {
-        _game.Touch(540, 600);
-        _game.StepFrames(1);
-        _game.Release();
     }
 }

@@ -118,12 +118,12 @@ public sealed class SceneryTests : IDisposable
         var screen = camera.WorldToScreenPoint(trophy.Transform.Position);
         _game.StepFrames(1);
 
-        Tap(screen.X, screen.Y);
+        _game.Tap(screen.X, screen.Y);
         Assert.True(detector.rotatingTween.IsPlaying);
         var spin = detector.rotatingTween;
         _game.StepFrames(28); // with the tap's two frames, half a second: half a turn
         AssertNear(-Vector3.UnitZ, trophy.Transform.Forward, 0.05f);
-        Tap(screen.X, screen.Y);
+        _game.Tap(screen.X, screen.Y);
         Assert.Equal(spin, detector.rotatingTween);
 
         _game.StepFrames(28);
@@ -139,7 +139,7 @@ public sealed class SceneryTests : IDisposable
         var detector = trophy.AddComponent<TrophyTouchDetector>();
         _game.StepFrames(1);
 
-        Tap(540f, 960f);
+        _game.Tap(540f, 960f);
 
         Assert.False(detector.rotatingTween.IsActive);
     }
@@ -179,14 +179,6 @@ public sealed class SceneryTests : IDisposable
         var obj = _game.Runtime.Spawn(new SceneObject(name));
         obj.Transform.Position = position;
         return obj;
-    }
-
-    private void Tap(float x, float y)
-    {
-        _game.Touch(x, y);
-        _game.StepFrames(1);
-        _game.Release();
-        _game.StepFrames(1);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance)
