@@ -13,7 +13,10 @@ internal static class RecordCodec
 {
     public const byte FormatVersion = 1;
 
+    // Reading is strict so damage shows; writing replaces a broken character (a lone surrogate) with U+FFFD, since a
+    // save must never fail over one odd character of a text.
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding _replacingUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     public static byte[] Encode(IReadOnlyList<RecordValue> values)
     {
@@ -36,7 +39,7 @@ internal static class RecordCodec
                     buffer.Add((byte)value.Int);
                     break;
                 case RecordFieldType.String:
-                    var text = _strictUtf8.GetBytes(value.Text!);
+                    var text = _replacingUtf8.GetBytes(value.Text!);
                     BinaryPrimitives.WriteInt32LittleEndian(number, text.Length);
                     buffer.AddRange(number);
                     buffer.AddRange(text);

@@ -26,6 +26,21 @@ public sealed class SaveRecordStoreTests : IDisposable
     }
 
     [Fact]
+    public void TextWithABrokenCharacterIsSavedWithAReplacementMarkInsteadOfFailingTheSave()
+    {
+        using (var stores = Open())
+        {
+            stores.Records.Save(new SampleMission { fileVersion = 1, note = "ace \uD83D of spades" }, "Mission");
+        }
+
+        using var reopened = Open();
+        var mission = new SampleMission();
+        Assert.True(reopened.Records.Load("Mission", mission));
+        Assert.Equal("ace \uFFFD of spades", mission.note);
+        Assert.Empty(reopened.Records.ReadQuarantine());
+    }
+
+    [Fact]
     public void RecordsSurviveARestartFieldByField()
     {
         using (var stores = Open())
