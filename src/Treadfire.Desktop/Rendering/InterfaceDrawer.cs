@@ -139,8 +139,13 @@ internal sealed class InterfaceDrawer
 
         if (style.OutlineWidth > 0 && style.OutlineColor.A > 0)
         {
+            // Each pass fills every glyph again, which the software renderer pays for in full; an outline of three pixels
+            // or less is closed by the four diagonal copies alone, so it takes half the passes of a wide one.
             var w = style.OutlineWidth;
-            foreach (var offset in (ReadOnlySpan<Vector2>)[new(-w, 0), new(w, 0), new(0, -w), new(0, w), new(-w, -w), new(w, -w), new(-w, w), new(w, w)])
+            ReadOnlySpan<Vector2> offsets = w <= ThinOutline
+                ? [new(-w, -w), new(w, -w), new(-w, w), new(w, w)]
+                : [new(-w, 0), new(w, 0), new(0, -w), new(0, w), new(-w, -w), new(w, -w), new(-w, w), new(w, w)];
+            foreach (var offset in offsets)
             {
                 Raylib.DrawTextEx(font, line, at + offset, size, spacing, style.OutlineColor);
             }
@@ -148,6 +153,8 @@ internal sealed class InterfaceDrawer
 
         Raylib.DrawTextEx(font, line, at, size, spacing, style.Color);
     }
+
+    private const float ThinOutline = 3f;
 
     private static float Spacing(float size) => size / 32f;
 

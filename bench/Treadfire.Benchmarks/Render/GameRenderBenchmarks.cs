@@ -1,0 +1,59 @@
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Treadfire.Benchmarks.Game;
+using Treadfire.Desktop.Fonts;
+using Treadfire.Desktop.Hosting;
+using Treadfire.Desktop.Rendering;
+using Treadfire.Platform.Logging;
+
+namespace Treadfire.Benchmarks.Render;
+
+/// <summary>
+/// One frame of the real game at 540x960 in its busiest scene (<see cref="BusiestGameScene"/>), uncapped, as the window
+/// host makes it: a fixed step, then the host's renderer drawing the world, the world-space canvas (health bars,
+/// floating numbers) and the HUD. Run under xvfb-run, which gives Mesa's software renderer. Target: 60 fps, 16.7 ms.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+public class GameRenderBenchmarks
+{
+    private BusiestGameScene _scene = null!;
+    private FontLibrary _fonts = null!;
+    private SceneRenderer _renderer = null!;
+
+    [GlobalSetup]
+    public void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Treadfire game render benchmark");
+        _fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), GameScenes.Texts(NullLog.Shared));
+        _renderer = new SceneRenderer(_fonts, NullLog.Shared);
+        _scene = new BusiestGameScene(540, 960);
+        _scene.WarmUp(20 * 60);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            DrawFrame();
+        }
+
+        Console.WriteLine(_scene.Describe());
+    }
+
+    [GlobalCleanup]
+    public void CloseWindow()
+    {
+        _renderer.Dispose();
+        _fonts.Dispose();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    [Benchmark(Description = "frame of the real game: busiest scene at 540x960")]
+    public void DrawFrame()
+    {
+        _scene.Runtime.Step();
+        Raylib.BeginDrawing();
+        _renderer.Draw(_scene.Runtime);
+        Raylib.EndDrawing();
+    }
+}
