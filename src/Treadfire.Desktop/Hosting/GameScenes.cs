@@ -21,12 +21,24 @@ internal static class GameScenes
     /// </summary>
     public static GameServices Register(EngineRuntime runtime, string dataFolder, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null)
     {
-        var language = LocalizationLanguages.IndexOf(runtime.App.SystemLanguage);
-        var services = GameServices.Open(dataFolder, runtime.Log, language >= 0 ? LocalizationLanguages.Codes[language] : null, deviceClock, monotonicClock);
+        var services = OpenServices(runtime.App.SystemLanguage, dataFolder, runtime.Log, deviceClock, monotonicClock);
+        Register(runtime, services);
+        return services;
+    }
+
+    /// <summary>Opens the stores and services without a runtime, so the window host can do it while its window opens.</summary>
+    public static GameServices OpenServices(string systemLanguage, string dataFolder, ILog log, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null)
+    {
+        var language = LocalizationLanguages.IndexOf(systemLanguage);
+        return GameServices.Open(dataFolder, log, language >= 0 ? LocalizationLanguages.Codes[language] : null, deviceClock, monotonicClock);
+    }
+
+    /// <summary>Attaches opened services to the runtime and registers the game's scenes (reading the game's content first).</summary>
+    public static void Register(EngineRuntime runtime, GameServices services)
+    {
         services.AttachTo(runtime);
         Game.Content.GameScenes.Register(runtime);
         runtime.Scenes.Register(DemoScene.Definition(() => services.Localization));
-        return services;
     }
 
     /// <summary>

@@ -36,18 +36,26 @@ internal sealed class WindowHost
         var bodyFace = Task.Run(() => FontLibrary.LocateLatinBody(new FontLocator(), _options.FontFile));
         var texts = Task.Run(() => GameScenes.Texts(_log).ToList());
 
+        // The save database, the translation table and the game's content files are read meanwhile too; a content
+        // fault still surfaces on this thread, when the scenes are registered.
+        var systemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+        var services = Task.Run(() => GameScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(_options.DataDirectory), _log));
+        _ = Task.Run(() => Game.Content.GameContent.Shipped);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Size.Width, _options.Size.Height, "Treadfire");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("the window could not be opened (no usable OpenGL 3.3 context)");
+            services.ContinueWith(static opened => opened.Result.Stores.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+
             return ExitCodes.Failure;
         }
 
         try
         {
-            return RunOpenWindow(clips, faces, bodyFace, texts, startUp);
+            return RunOpenWindow(clips, faces, bodyFace, texts, services, startUp);
         }
         finally
         {
@@ -60,6 +68,7 @@ internal sealed class WindowHost
         Task<Dictionary<TextScript, FontFace?>> faces,
         Task<FontFace?> bodyFace,
         Task<List<string>> texts,
+        Task<GameServices> services,
         Stopwatch startUp)
     {
         Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
@@ -77,10 +86,12 @@ internal sealed class WindowHost
         }
 
         using var audio = RaylibAudioBackend.Open(clips.Result, _log, _options.Mute);
+        var gameServices = services.GetAwaiter().GetResult();
         var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
         var seed = _options.Seed ?? Environment.TickCount;
         var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
-        using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(_options.DataDirectory)).Stores;
+        using var stores = gameServices.Stores;
+        GameScenes.Register(runtime, gameServices);
         ShowcaseScript.ChooseTank(stores.ProtectedPreferences, _options.Tank);
         ScriptedStart.ChooseLevel(stores.ProtectedPreferences, _options.Level);
         var showcase = _options.Showcase ? new ShowcaseScript() : null;
@@ -102,6 +113,7 @@ internal sealed class WindowHost
         var loop = new FixedStepLoop();
         var presence = (Focused: Raylib.IsWindowFocused(), Minimized: Raylib.IsWindowMinimized());
         var frames = 0;
+        var menuReached = false;
         var exitCode = ExitCodes.Success;
         while (true)
         {
@@ -151,6 +163,12 @@ internal sealed class WindowHost
             if (frames == 1)
             {
                 _log.Info($"first frame presented {startUp.ElapsedMilliseconds} ms after start-up");
+            }
+
+            if (!menuReached && GameManager.instance is { state: GameManager.GameState.MenuState })
+            {
+                menuReached = true;
+                _log.Info($"first interactive menu frame presented {startUp.ElapsedMilliseconds} ms after start-up");
             }
 
             if (lastFrame)
