@@ -6,8 +6,10 @@ namespace Treadfire.Benchmarks.Render;
 
 /// <summary>
 /// Start-up: the whole executable from launch until it has presented its first frame and exited (run under
-/// xvfb-run), and the sound synthesizer alone, which runs on worker threads while the window opens.
-/// The game itself logs "first frame presented N ms after start-up", measured from Main.
+/// xvfb-run), from launch until it presents the first frame of the interactive menu (after the splash), and the sound
+/// synthesizer alone, which runs on worker threads while the window opens.
+/// The game itself logs "first frame presented N ms after start-up" and "first interactive menu frame presented N ms
+/// after start-up", measured from Main.
 /// </summary>
 [MedianColumn]
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8)]
@@ -38,6 +40,36 @@ public class StartupBenchmarks
         process.StandardError.ReadToEnd();
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>Until the log says the menu frame is on screen; the process is then stopped.</summary>
+    [Benchmark]
+    public bool LaunchToFirstInteractiveMenuFrame()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Treadfire.dll"), "--mute", "--frames", "1200", "--data-dir", _folder })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var reached = false;
+        while (process.StandardError.ReadLine() is { } line)
+        {
+            if (line.Contains("first interactive menu frame presented", StringComparison.Ordinal))
+            {
+                reached = true;
+                break;
+            }
+        }
+
+        process.Kill();
+        process.WaitForExit();
+        return reached;
     }
 
     [Benchmark]
