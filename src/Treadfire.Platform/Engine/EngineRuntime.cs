@@ -73,6 +73,7 @@ public sealed class EngineRuntime
     public InterfaceSystem Interface { get; }
 
     public PhysicsWorld Physics { get; }
+
     /// <summary>The renderers, cameras, lights and render settings the host draws.</summary>
     public RenderWorld Rendering { get; }
 

@@ -372,9 +372,10 @@ public sealed class TweenEngine
 
         if (core is SequenceCore sequence)
         {
-            foreach (var item in sequence.Items)
+            var items = sequence.Items;
+            for (int i = 0; i < items.Count; i++)
             {
-                if (item.Child is { IsKilled: false } child && IsTweening(child, target))
+                if (items[i].Child is { IsKilled: false } child && IsTweening(child, target))
                 {
                     return true;
                 }
