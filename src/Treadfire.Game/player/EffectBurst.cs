@@ -17,6 +17,7 @@ public sealed class EffectBurst : Behaviour
 
     private readonly List<MeshRenderer> _glows = [];
     private readonly List<Color> _colours = [];
+    private Action? _finish;
 
     protected override void Awake()
     {
@@ -31,7 +32,7 @@ public sealed class EffectBurst : Behaviour
     {
         Transform.KillTweens();
         Transform.LocalScale = new Vector3(startScale);
-        Transform.TweenScale(endScale, duration).SetEase(Ease.OutCubic).OnComplete(Finish);
+        Transform.TweenScale(endScale, duration).SetEase(Ease.OutCubic).OnComplete(_finish ??= Finish);
         for (var i = 0; i < _glows.Count; i++)
         {
             var material = _glows[i].Material;

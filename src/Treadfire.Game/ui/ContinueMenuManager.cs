@@ -39,6 +39,9 @@ public sealed class ContinueMenuManager : Behaviour
     // Set while the panel slides away: the countdown and the buttons no longer act.
     private bool _isLeaving;
 
+    // The whole second on the countdown, so its text is made only when it changes.
+    private int _shownSecond;
+
     /// <summary>The offer is on screen and still waiting for an answer.</summary>
     public bool IsOffering => SceneObject.ActiveInHierarchy && !_isLeaving;
 
@@ -62,6 +65,7 @@ public sealed class ContinueMenuManager : Behaviour
         continueButtonList[2].SetActive(free);
         RefreshVideoButton();
         countdownText.Value = "";
+        _shownSecond = int.MinValue;
         feedbackText.SceneObject.SetActive(false);
         EventManager.StartListening(CONSTANTS.EVENT_ANDROID_BACK_BUTTON, OnPressRejectButton);
         AdsControl.ShowBanner();
@@ -81,13 +85,18 @@ public sealed class ContinueMenuManager : Behaviour
             timer -= 1f;
         }
 
-        var shown = ((int)timer).ToString(CultureInfo.InvariantCulture);
-        if (shown != countdownText.Value && SoundManager.IsSFXOn)
+        var second = (int)timer;
+        if (second != _shownSecond)
         {
-            _audio?.PlayOneShot(continueTickingSFX);
+            if (SoundManager.IsSFXOn)
+            {
+                _audio?.PlayOneShot(continueTickingSFX);
+            }
+
+            _shownSecond = second;
+            countdownText.Value = second.ToString(CultureInfo.InvariantCulture);
         }
 
-        countdownText.Value = shown;
         timer -= Runtime!.Clock.DeltaTime;
         if (timer <= 0f)
         {

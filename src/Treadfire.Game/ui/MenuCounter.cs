@@ -34,10 +34,14 @@ internal static class MenuCounter
         var counter = text.Transform;
         tweens.Kill(owner);
         counter.KillTweens();
+        // Written only when the shown number changes: each text is a new string.
         var count = tweens.To(get, value =>
             {
-                set(value);
-                text.Value = GameManager.CurrencyToString(value);
+                if (value != get())
+                {
+                    set(value);
+                    text.Value = GameManager.CurrencyToString(value);
+                }
             }, target, owner.Runtime.Clock.TimeScale)
             .SetTarget(owner);
         tweens.Sequence()
