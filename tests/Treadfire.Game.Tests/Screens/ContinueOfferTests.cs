@@ -41,6 +41,30 @@ public sealed class ContinueOfferTests : IDisposable
     }
 
     [Fact]
+    public void TheCountdown_ShowsEachWholeSecondFromEightDown_WithOneTickApiece_ThenGivesTheResults()
+    {
+        _game.StartRun();
+        var ticksBefore = _game.Audio.CountOf("continueTick");
+        _game.Game.playerInstance.PlayerDie();
+        _game.StepUntil(() => Offer.IsOffering, 3f);
+
+        var shown = new List<string>();
+        while (!Offer.timeIsUp)
+        {
+            if (shown.Count == 0 || shown[^1] != Offer.countdownText.Value)
+            {
+                shown.Add(Offer.countdownText.Value);
+            }
+
+            _game.StepFrames(1);
+        }
+
+        Assert.Equal(["", "8", "7", "6", "5", "4", "3", "2", "1", "0"], shown);
+        Assert.Equal(9, _game.Audio.CountOf("continueTick") - ticksBefore);
+        Assert.True(Results.ActiveSelf);
+    }
+
+    [Fact]
     public void AShortage_ShowsNotEnoughBolts_ChargesNothing_AndTheOfferWaits()
     {
         _game.StartRun();
