@@ -8,24 +8,21 @@ namespace Treadfire.Game.Tests.Content;
 
 public sealed partial class GameTermsTests
 {
-    public static TheoryData<string> TermsTheCodeAsksFor()
+    /// <summary>
+    /// The terms the code names: the constants of <see cref="Terms"/> and the literals written in the game's
+    /// sources in the calls that look a term up, each once.
+    /// </summary>
+    public static TheoryData<string> TermsOfTheCode()
     {
-        var data = new TheoryData<string>();
+        var found = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var field in typeof(Terms).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             if (field.IsLiteral && field.FieldType == typeof(string))
             {
-                data.Add((string)field.GetRawConstantValue()!);
+                found.Add((string)field.GetRawConstantValue()!);
             }
         }
 
-        return data;
-    }
-
-    /// <summary>Terms written as literals in the game's sources, in the calls that look a term up.</summary>
-    public static TheoryData<string> TermsWrittenInTheSources()
-    {
-        var found = new SortedSet<string>(StringComparer.Ordinal) { Terms.GameTitle };
         var sources = Path.Combine(RepositoryRoot(), "src", "Treadfire.Game");
         foreach (var file in Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories))
         {
@@ -45,8 +42,7 @@ public sealed partial class GameTermsTests
     }
 
     [Theory]
-    [MemberData(nameof(TermsTheCodeAsksFor))]
-    [MemberData(nameof(TermsWrittenInTheSources))]
+    [MemberData(nameof(TermsOfTheCode))]
     public void EveryTermOfTheCode_HasAllTwelveTranslations(string term)
     {
         var table = LocalizationTable.LoadFromFile(GameServices.LocalizationFile, null, new RecordingLog());
