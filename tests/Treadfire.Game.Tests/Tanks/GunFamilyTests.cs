@@ -9,6 +9,8 @@ namespace Treadfire.Game.Tests.Tanks;
 [Collection(GameCollection.Name)]
 public sealed class GunFamilyTests : IDisposable
 {
+    private const float Tolerance = 1e-4f;
+
     private readonly TestGame _game = TestGame.LaunchToMenu();
 
     public void Dispose() => _game.Dispose();
@@ -40,7 +42,7 @@ public sealed class GunFamilyTests : IDisposable
         var expectedYaws = yaws.Split(' ').Select(float.Parse).ToList();
         for (var i = 0; i < count; i++)
         {
-            AssertNear(expectedOffsets[i], bullets[i].Transform.Position - gun.Transform.Position);
+            VectorAssert.Near(expectedOffsets[i], bullets[i].Transform.Position - gun.Transform.Position, Tolerance);
             Assert.Equal(expectedYaws[i], Yaw(bullets[i]), 2);
             Assert.Equal(damage, bullets[i].damage);
         }
@@ -56,7 +58,7 @@ public sealed class GunFamilyTests : IDisposable
         _game.Step(1.45f);
 
         var travelled = edge.Transform.Position - start;
-        AssertNear(new Vector3(30f * MathF.Sin(15f * MathF.PI / 180f), 0f, 30f * MathF.Cos(15f * MathF.PI / 180f)), travelled, 0.3f);
+        VectorAssert.Near(new Vector3(30f * MathF.Sin(15f * MathF.PI / 180f), 0f, 30f * MathF.Cos(15f * MathF.PI / 180f)), travelled, 0.3f);
         _game.Step(0.1f);
         Assert.False(edge.SceneObject.ActiveSelf);
     }
@@ -108,7 +110,7 @@ public sealed class GunFamilyTests : IDisposable
         var blade = Assert.Single(gun.invisibleBulletPool);
         Assert.Equal(new Vector3(bladeWidth, 5f, 5f), blade.Transform.LocalScale);
         Assert.Equal((int)((charge + 1f) * gun.currentBulletDamage), blade.damage);
-        AssertNear(new Vector3(0f, 1.2f, 1f), blade.Transform.Position - gun.Transform.Position);
+        VectorAssert.Near(new Vector3(0f, 1.2f, 1f), blade.Transform.Position - gun.Transform.Position, Tolerance);
     }
 
     [Fact]
@@ -148,10 +150,10 @@ public sealed class GunFamilyTests : IDisposable
 
         var bullets = _game.Runtime.RootObjects().Where(o => o.Name == GunPlus.BulletName).ToList();
         Assert.Equal(4, bullets.Count);
-        AssertNear(new Vector3(-0.5f, 1f, 1f), bullets[0].Transform.Position - gun.Transform.Position);
-        AssertNear(new Vector3(0.5f, 1f, 1f), bullets[1].Transform.Position - gun.Transform.Position);
-        AssertNear(new Vector3(0f, 1f, 0f), bullets[2].Transform.Position - gun.Transform.Position);
-        AssertNear(new Vector3(0.5f, 1f, 0f), bullets[3].Transform.Position - gun.Transform.Position);
+        VectorAssert.Near(new Vector3(-0.5f, 1f, 1f), bullets[0].Transform.Position - gun.Transform.Position, Tolerance);
+        VectorAssert.Near(new Vector3(0.5f, 1f, 1f), bullets[1].Transform.Position - gun.Transform.Position, Tolerance);
+        VectorAssert.Near(new Vector3(0f, 1f, 0f), bullets[2].Transform.Position - gun.Transform.Position, Tolerance);
+        VectorAssert.Near(new Vector3(0.5f, 1f, 0f), bullets[3].Transform.Position - gun.Transform.Position, Tolerance);
         Assert.Equal([0f, 0f, 270f, 90f], bullets.Select(b => Yaw(b.GetComponent<Bullet>()!)).Select(y => MathF.Round(y)));
         Assert.All(bullets, b => Assert.Equal(80, b.GetComponent<Bullet>()!.damage));
 
@@ -194,7 +196,7 @@ public sealed class GunFamilyTests : IDisposable
 
         _game.Step(0.5f);
         Assert.False(bomb.SceneObject.ActiveSelf);
-        AssertNear(new Vector3(start.X, 0f, start.Z + 15f), bomb.Transform.Position, 0.01f);
+        VectorAssert.Near(new Vector3(start.X, 0f, start.Z + 15f), bomb.Transform.Position, 0.01f);
     }
 
     [Fact]
@@ -241,7 +243,7 @@ public sealed class GunFamilyTests : IDisposable
         _game.Step(0.3f);
 
         Assert.False(missile.SceneObject.ActiveSelf);
-        AssertNear(start + new Vector3(0f, 0f, 40f), missile.Transform.Position, 0.05f);
+        VectorAssert.Near(start + new Vector3(0f, 0f, 40f), missile.Transform.Position, 0.05f);
     }
 
     [Fact]
@@ -300,7 +302,7 @@ public sealed class GunFamilyTests : IDisposable
 
         Assert.Same(newer, gun.target);
         _game.Step(0.25f);
-        AssertNear(newer.Transform.Position, gun.bulletPool[0].Transform.Position, 0.01f);
+        VectorAssert.Near(newer.Transform.Position, gun.bulletPool[0].Transform.Position, 0.01f);
     }
 
     private SceneObject Enemy(string name, Vector3 at)
@@ -357,7 +359,4 @@ public sealed class GunFamilyTests : IDisposable
         var v = text.Trim().Split(' ').Select(float.Parse).ToArray();
         return new Vector3(v[0], v[1], v[2]);
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -23,13 +23,13 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void InTheMenu_TheCameraHoldsTheMenuPose_AndDoesNotFollow()
     {
-        AssertNear(Camera.menuMode.Position, Camera.Transform.Position);
+        VectorAssert.Near(Camera.menuMode.Position, Camera.Transform.Position, Tolerance);
         AssertAngles(Camera.menuMode.EulerAngles, Camera.Transform.EulerAngles);
         Assert.True(Camera.shouldStopFollowingPlayer);
 
         Tank.Position = new Vector3(5f, 0f, 0f);
         _game.Step(1f);
-        AssertNear(Camera.menuMode.Position, Camera.Transform.Position);
+        VectorAssert.Near(Camera.menuMode.Position, Camera.Transform.Position, Tolerance);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class CameraTests : IDisposable
         _game.StepUntil(() => !Camera.IsFlying, 2f);
 
         Assert.InRange(_game.Runtime.Clock.Time - started, 0.999, 1.001);
-        AssertNear(CameraRig.GameplayPosition, Camera.Transform.Position);
+        VectorAssert.Near(CameraRig.GameplayPosition, Camera.Transform.Position, Tolerance);
         AssertAngles(Camera.gameplayMode.EulerAngles, Camera.Transform.EulerAngles);
         Assert.False(Camera.shouldStopFollowingPlayer);
     }
@@ -151,11 +151,6 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(CameraRig.GameplayPosition.Y, Camera.Transform.Position.Y, Tolerance);
         Assert.Equal(CameraRig.GameplayPosition.Z, Camera.Transform.Position.Z, Tolerance);
         Assert.False(Camera.shouldStopFollowingPlayer);
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, was {actual}");
     }
 
     private static void AssertAngles(Vector3 expected, Vector3 actual)

@@ -41,9 +41,9 @@ public sealed class SceneryTests : IDisposable
         var probe = Vector3.Cross(axis, Vector3.UnitX).LengthSquared() > 0.5f ? Vector3.UnitX : Vector3.UnitY;
 
         _game.Step(1.25f);
-        AssertNear(Vector3.Transform(probe, Quaternion.CreateFromAxisAngle(axis, MathF.PI / 2f)), Vector3.Transform(probe, prop.Transform.Rotation), 0.05f);
+        VectorAssert.Near(Vector3.Transform(probe, Quaternion.CreateFromAxisAngle(axis, MathF.PI / 2f)), Vector3.Transform(probe, prop.Transform.Rotation), 0.05f);
         _game.Step(8.75f);
-        AssertNear(probe, Vector3.Transform(probe, prop.Transform.Rotation), 0.05f);
+        VectorAssert.Near(probe, Vector3.Transform(probe, prop.Transform.Rotation), 0.05f);
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public sealed class SceneryTests : IDisposable
 
         _game.StepFrames(60);
 
-        AssertNear(new Vector3(10f, 2f, 0f), prop.Transform.Position, 0.01f);
-        AssertNear(Vector3.UnitX, prop.Transform.Forward, 0.01f);
+        VectorAssert.Near(new Vector3(10f, 2f, 0f), prop.Transform.Position, 0.01f);
+        VectorAssert.Near(Vector3.UnitX, prop.Transform.Forward, 0.01f);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public sealed class SceneryTests : IDisposable
 
         _game.StepFrames(1);
 
-        AssertNear(new Vector3(2f, 0f, 5f), shadow.Transform.Position, Tolerance);
+        VectorAssert.Near(new Vector3(2f, 0f, 5f), shadow.Transform.Position, Tolerance);
         Assert.Equal(scale, shadow.Transform.LocalScale.X, Tolerance);
         Assert.Equal(scale, shadow.Transform.LocalScale.Z, Tolerance);
     }
@@ -100,7 +100,7 @@ public sealed class SceneryTests : IDisposable
         sign.AddComponent(new LookAtCamera { lookOnlyOnAwake = onlyOnAwake });
         var camera = _game.Runtime.Rendering.MainCamera!.Transform;
         _game.StepFrames(1);
-        AssertNear(Vector3.Normalize(camera.Position - sign.Transform.Position), sign.Transform.Forward, Tolerance);
+        VectorAssert.Near(Vector3.Normalize(camera.Position - sign.Transform.Position), sign.Transform.Forward, Tolerance);
 
         sign.Transform.Position = new Vector3(6f, 0f, 30f);
         _game.StepFrames(1);
@@ -122,13 +122,13 @@ public sealed class SceneryTests : IDisposable
         Assert.True(detector.rotatingTween.IsPlaying);
         var spin = detector.rotatingTween;
         _game.StepFrames(28); // with the tap's two frames, half a second: half a turn
-        AssertNear(-Vector3.UnitZ, trophy.Transform.Forward, 0.05f);
+        VectorAssert.Near(-Vector3.UnitZ, trophy.Transform.Forward, 0.05f);
         _game.Tap(screen.X, screen.Y);
         Assert.Equal(spin, detector.rotatingTween);
 
         _game.StepFrames(28);
         Assert.False(detector.rotatingTween.IsPlaying);
-        AssertNear(Vector3.UnitZ, trophy.Transform.Forward, 0.01f);
+        VectorAssert.Near(Vector3.UnitZ, trophy.Transform.Forward, 0.01f);
     }
 
     [Fact]
@@ -179,10 +179,5 @@ public sealed class SceneryTests : IDisposable
         var obj = _game.Runtime.Spawn(new SceneObject(name));
         obj.Transform.Position = position;
         return obj;
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, was {actual}");
     }
 }
