@@ -211,16 +211,8 @@ public sealed class ContinueMenuManager : Behaviour
 
     private void ShowFeedback(string term)
     {
-        feedbackText.SceneObject.SetActive(true);
+        GraphicFlash.Play(Runtime!.Tweens, feedbackText, peak: 1f, fadeIn: 0.2f, hold: 1f, fadeOut: 0.5f);
         feedbackText.SetTerm(term);
-        Runtime!.Tweens.Kill(feedbackText);
-        feedbackText.Color = feedbackText.Color.WithAlpha(0f);
-        Runtime.Tweens.Sequence()
-            .Append(feedbackText.TweenFade(1f, 0.2f))
-            .AppendInterval(1f)
-            .Append(feedbackText.TweenFade(0f, 0.5f))
-            .AppendCallback(() => feedbackText.SceneObject.SetActive(false))
-            .SetTarget(feedbackText);
     }
 
     private void RefreshVideoButton()

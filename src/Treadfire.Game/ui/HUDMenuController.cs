@@ -217,16 +217,7 @@ public sealed class HUDMenuController : Behaviour
     /// <summary>A red flash on real time, so it also plays at game over and in a pause.</summary>
     public void HurtEffects()
     {
-        hurtImage.SceneObject.SetActive(true);
-        Runtime!.Tweens.Kill(hurtImage);
-        hurtImage.Color = hurtImage.Color.WithAlpha(0f);
-        Runtime.Tweens.Sequence()
-            .Append(hurtImage.TweenFade(0.5f, 0.1f))
-            .AppendInterval(0.1f)
-            .Append(hurtImage.TweenFade(0f, 0.1f))
-            .AppendCallback(() => hurtImage.SceneObject.SetActive(false))
-            .SetUpdate(true)
-            .SetTarget(hurtImage);
+        GraphicFlash.Play(Runtime!.Tweens, hurtImage, peak: 0.5f, fadeIn: 0.1f, hold: 0.1f, fadeOut: 0.1f, realTime: true);
     }
 
     public void ShowCoinBurstParticle(int amount) => Burst(coinBurstParticle, coinBurstText, coinBurstObject, amount);
