@@ -44,35 +44,15 @@ public sealed class EventManager : Behaviour
 
     public static void StartListening(string eventName, Action listener)
     {
-        var bus = instance;
-        if (bus is null)
+        if (instance is { } bus)
         {
-            return;
+            Listen(bus.eventDictionary!, eventName, listener);
         }
-
-        if (!bus.eventDictionary!.TryGetValue(eventName, out var thisEvent))
-        {
-            thisEvent = new GameEvent();
-            bus.eventDictionary.Add(eventName, thisEvent);
-        }
-
-        thisEvent.AddListener(listener);
     }
 
     /// <summary>Removes the listener; after the bus has gone (a scene being torn down) this quietly does nothing.</summary>
-    public static void StopListening(string eventName, Action listener)
-    {
-        var bus = eventManager;
-        if (!IsLiveBus(bus) || bus!.eventDictionary is null)
-        {
-            return;
-        }
-
-        if (bus.eventDictionary.TryGetValue(eventName, out var thisEvent))
-        {
-            thisEvent.RemoveListener(listener);
-        }
-    }
+    public static void StopListening(string eventName, Action listener) =>
+        Unlisten(IsLiveBus(eventManager) ? eventManager!.eventDictionary : null, eventName, listener);
 
     public static void TriggerEvent(string eventName)
     {
@@ -85,34 +65,14 @@ public sealed class EventManager : Behaviour
 
     public static void StartListeningEventPowerUp(string eventName, Action<PowerUp.PowerUpType> listener)
     {
-        var bus = instance;
-        if (bus is null)
+        if (instance is { } bus)
         {
-            return;
-        }
-
-        if (!bus.powerUpEventDictionary!.TryGetValue(eventName, out var thisEvent))
-        {
-            thisEvent = new PowerUpEvent();
-            bus.powerUpEventDictionary.Add(eventName, thisEvent);
-        }
-
-        thisEvent.AddListener(listener);
-    }
-
-    public static void StopListeningEventPowerUp(string eventName, Action<PowerUp.PowerUpType> listener)
-    {
-        var bus = eventManager;
-        if (!IsLiveBus(bus) || bus!.powerUpEventDictionary is null)
-        {
-            return;
-        }
-
-        if (bus.powerUpEventDictionary.TryGetValue(eventName, out var thisEvent))
-        {
-            thisEvent.RemoveListener(listener);
+            Listen(bus.powerUpEventDictionary!, eventName, listener);
         }
     }
+
+    public static void StopListeningEventPowerUp(string eventName, Action<PowerUp.PowerUpType> listener) =>
+        Unlisten(IsLiveBus(eventManager) ? eventManager!.powerUpEventDictionary : null, eventName, listener);
 
     public static void TriggerEventPowerUp(string eventName, PowerUp.PowerUpType powerUpType)
     {
@@ -120,6 +80,29 @@ public sealed class EventManager : Behaviour
         if (bus is not null && bus.powerUpEventDictionary!.TryGetValue(eventName, out var thisEvent))
         {
             thisEvent.Invoke(powerUpType);
+        }
+    }
+
+    private static void Listen<TEvent, TCallback>(Dictionary<string, TEvent> channel, string eventName, TCallback listener)
+        where TEvent : ListenerList<TCallback>, new()
+        where TCallback : Delegate
+    {
+        if (!channel.TryGetValue(eventName, out var thisEvent))
+        {
+            thisEvent = new TEvent();
+            channel.Add(eventName, thisEvent);
+        }
+
+        thisEvent.AddListener(listener);
+    }
+
+    private static void Unlisten<TEvent, TCallback>(Dictionary<string, TEvent>? channel, string eventName, TCallback listener)
+        where TEvent : ListenerList<TCallback>
+        where TCallback : Delegate
+    {
+        if (channel is not null && channel.TryGetValue(eventName, out var thisEvent))
+        {
+            thisEvent.RemoveListener(listener);
         }
     }
 
