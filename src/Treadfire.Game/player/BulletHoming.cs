@@ -114,7 +114,7 @@ public sealed class BulletHoming : Bullet
             }
         }
 
-        // The heading is applied along the missile's own axes, as the original flies it.
+        // The heading is taken in the missile's own axes, not the world's: that is what makes it curl on its way in.
         Transform.Position += Transform.TransformDirection(lastKnownDirection * HomingSpeed * dt);
         if (!IsInsidePlayArea(Transform.Position))
         {

@@ -26,8 +26,8 @@ public sealed class Vehicle : Behaviour
         Tank10 = 9,
     }
 
-    // One blink is white then black, 0.2 s each, twenty times. The original plays it three times faster after
-    // the first 0.2 s; tweens carry no time scale here, so each step is a third as long from the start.
+    // One blink is white then black, twenty times, at three times the pace of 0.2 s steps: tweens carry
+    // no speed of their own here, so each step is a third as long.
     private const float BlinkStep = 0.2f / 3f;
     private const int BlinkCount = 20;
 
@@ -271,7 +271,7 @@ public sealed class Vehicle : Behaviour
             return;
         }
 
-        // The current tilt read as the rotation's x component, not as an Euler angle, as the original does.
+        // The current tilt is read as the rotation's x component, not as an Euler angle: the lean's easing is tuned on that reading.
         var current = bottomWheels.Transform.LocalRotation.X;
         var target = Math.Clamp(vehicleTravelDirection * 200f, -45f, 45f);
         var angle = LerpAngle(current, target, 0.5f);
