@@ -28,11 +28,7 @@ public sealed class MenuNavigationTests : IDisposable
         _game.Step(2.2f);
         Assert.Equal(PlayState, _game.State);
 
-        Game.playerInstance.PlayerDie();
-        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
-        _game.Step(0.35f);
-        _game.Click("NoThanksButton");
-        Assert.True(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
+        _game.DieToTheResults();
 
         var before = Game;
         _game.Step(1.8f);

@@ -130,8 +130,7 @@ public sealed class RunFlowTests : IDisposable
         var continues = 0;
         _game.StartRun();
         EventManager.StartListening(Player.PlayerController.EventContinueTotal, () => continues++);
-        Game.playerInstance.PlayerDie();
-        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+        _game.DieUntilTheOfferShows();
 
         GameManager.ContinueGame();
         _game.Step(0.95f);
@@ -236,8 +235,7 @@ public sealed class RunFlowTests : IDisposable
     public void AVehiclePageOpenedFromTheResults_KeepsTheGameOverState()
     {
         _game.StartRun();
-        Game.playerInstance.PlayerDie();
-        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+        _game.DieUntilTheOfferShows();
         GameManager.RejectOrContinueCountdownFinish();
         Assert.True(Game.canvasInstance.resultManagerInstance.SceneObject.ActiveSelf);
 
@@ -298,8 +296,7 @@ public sealed class RunFlowTests : IDisposable
     public void RejectContinue_ShowsTheResultsOncePerSceneLoad()
     {
         _game.StartRun();
-        Game.playerInstance.PlayerDie();
-        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+        _game.DieUntilTheOfferShows();
 
         GameManager.RejectContinue();
         var results = Game.canvasInstance.resultManagerInstance.SceneObject;
@@ -314,8 +311,7 @@ public sealed class RunFlowTests : IDisposable
     public void TheNextLevelFromTheResults_HidesThemAndPlaysOn()
     {
         _game.StartRun();
-        Game.playerInstance.PlayerDie();
-        _game.StepUntil(() => Game.canvasInstance.continueMenuInstance.SceneObject.ActiveSelf, 3f);
+        _game.DieUntilTheOfferShows();
         GameManager.RejectOrContinueCountdownFinish();
         var level = GameManager.CurrentLevel;
 

@@ -28,11 +28,17 @@ internal static class RunSteps
         Assert.Equal(PlayState, game.State);
     }
 
-    /// <summary>The tank dies; returns once the continue offer has slid into place.</summary>
-    public static void DieAndWaitForTheOffer(this TestGame game)
+    /// <summary>The tank dies; returns on the step the continue offer appears, before it has slid into place.</summary>
+    public static void DieUntilTheOfferShows(this TestGame game)
     {
         game.Game.playerInstance.PlayerDie();
         game.StepUntil(() => game.Game.canvasInstance.continueMenuInstance.IsOffering, 3f);
+    }
+
+    /// <summary>The tank dies; returns once the continue offer has slid into place.</summary>
+    public static void DieAndWaitForTheOffer(this TestGame game)
+    {
+        game.DieUntilTheOfferShows();
         game.Step(0.35f);
     }
 

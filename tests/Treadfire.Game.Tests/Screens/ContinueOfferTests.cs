@@ -45,8 +45,7 @@ public sealed class ContinueOfferTests : IDisposable
     {
         _game.StartRun();
         var ticksBefore = _game.Audio.CountOf("continueTick");
-        _game.Game.playerInstance.PlayerDie();
-        _game.StepUntil(() => Offer.IsOffering, 3f);
+        _game.DieUntilTheOfferShows();
 
         var shown = new List<string>();
         while (!Offer.timeIsUp)
