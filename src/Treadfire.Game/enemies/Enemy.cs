@@ -157,7 +157,7 @@ public abstract class Enemy : Behaviour
         var position = Transform.Position;
         if (destroyedParticle is not null)
         {
-            Instantiate(destroyedParticle, position, Quaternion.Identity);
+            GameManager.PlayEffect(destroyedParticle, position);
         }
 
         if (destroyedSFXLength > 0)
