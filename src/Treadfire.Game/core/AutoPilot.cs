@@ -27,6 +27,7 @@ public sealed class AutoPilot : Behaviour
     private const float TrackHalfWidth = 6f;
     private const float LookRadius = 24f;
     private const float ContinueCostPerOffer = 10f;
+    private const float SafeShootingDistance = 5f;
 
     private static readonly int _lookMask = (1 << CONSTANTS.LAYER_ENEMY) | (1 << CONSTANTS.LAYER_ENEMY_BOSS)
         | (1 << CONSTANTS.LAYER_ENEMY_BULLET) | (1 << CONSTANTS.LAYER_POWER_UP) | (1 << CONSTANTS.LAYER_COIN);
@@ -255,23 +256,25 @@ public sealed class AutoPilot : Behaviour
             switch (seen.Layer)
             {
                 case CONSTANTS.LAYER_ENEMY or CONSTANTS.LAYER_ENEMY_BOSS:
-                    if (ahead > 1f && ahead < nearestAhead && Math.Abs(position.X) <= TrackHalfWidth + 1f)
+                    // Aim at the nearest enemy there is still time to shoot down; one closer than that is dodged.
+                    if (ahead > SafeShootingDistance && ahead < nearestAhead && Math.Abs(position.X) <= TrackHalfWidth + 1f)
                     {
                         nearestAhead = ahead;
                         targetX = position.X;
                     }
 
                     // Ramming hurts: keep out of the lane of an enemy about to arrive.
-                    if (ahead > -1f && ahead < 5f)
+                    if (ahead > -1.5f && ahead < SafeShootingDistance + 1f)
                     {
-                        Score(position.X, -6f / (1f + ahead), 1.4f);
+                        Score(position.X, -12f / (1f + (0.5f * Math.Max(ahead, 0f))), 2.2f);
                     }
 
                     break;
                 case CONSTANTS.LAYER_ENEMY_BULLET:
                     if (ahead > -0.5f && ahead < 8f)
                     {
-                        Score(position.X, -10f / (1f + (0.5f * ahead)), 0.8f);
+                        // Wide enough to clear the tank's own width, not just the bullet's.
+                        Score(position.X, -12f / (1f + (0.5f * ahead)), 1.6f);
                     }
 
                     break;
@@ -331,7 +334,7 @@ public sealed class AutoPilot : Behaviour
 
         _secondsToNewWhim = 0.5f + _random.NextSingle();
         _aimOffset = (_random.NextSingle() - 0.5f) * 1.2f;
-        _preferredZ = -1f + (4f * _random.NextSingle());
+        _preferredZ = -2f + (2.5f * _random.NextSingle());
     }
 
     private void AnswerGameOver(GameManager game, InputState input)
