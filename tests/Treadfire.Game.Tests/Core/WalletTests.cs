@@ -71,28 +71,30 @@ public sealed class WalletTests : IDisposable
         Assert.True(results.ActiveSelf);
     }
 
-    [Fact]
-    public void ADebitAboveTheBalance_TakesNothing_AndOpensTheShopWithTheShortage()
+    [Theory]
+    [InlineData(true, 99, 100)]
+    [InlineData(false, 0, 5)]
+    public void ADebitAboveTheBalance_TakesNothing_AndOpensTheShopWithTheShortage(bool coins, int balance, int debit)
     {
-        GameManager.ExtraCoin(99);
+        if (coins)
+        {
+            GameManager.ExtraCoin(balance);
+        }
+        else
+        {
+            GameManager.ExtraBolt(balance);
+        }
 
-        Assert.False(GameManager.ReduceCoinByShouldOfferShop(100, true));
+        Assert.False(coins ? GameManager.ReduceCoinByShouldOfferShop(debit, true) : GameManager.ReduceBoltByShouldOfferShop(debit, true));
 
-        Assert.Equal(99, GameManager.Coin);
-        Assert.Equal(99, Vault.GetInt(CONSTANTS.COIN_COLLECTED));
+        Assert.Equal(balance, coins ? GameManager.Coin : GameManager.Bolt);
+        Assert.Equal(balance, Vault.GetInt(coins ? CONSTANTS.COIN_COLLECTED : CONSTANTS.BOLT_COLLECTED));
         var shopPage = Game.shopPageInstance;
         Assert.True(shopPage.ActiveSelf);
         Assert.True(Game.masterMenuManagerInstance.SceneObject.ActiveSelf);
-        Assert.Equal((true, false), (shopPage.GetComponent<ShopPageManager>()!.notEnoughCoins, shopPage.GetComponent<ShopPageManager>()!.notEnoughBolts));
+        var shop = shopPage.GetComponent<ShopPageManager>()!;
+        Assert.Equal((coins, !coins), (shop.notEnoughCoins, shop.notEnoughBolts));
         Assert.Equal(UpgradeScreenState, _game.State);
-    }
-
-    [Fact]
-    public void ABoltShortage_MarksBoltsOnTheShop()
-    {
-        Assert.False(GameManager.ReduceBoltByShouldOfferShop(5, true));
-        var shop = Game.shopPageInstance.GetComponent<ShopPageManager>()!;
-        Assert.Equal((false, true), (shop.notEnoughCoins, shop.notEnoughBolts));
     }
 
     [Fact]
