@@ -1,8 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Treadfire.Game.Core;
-using Treadfire.Platform.Localization;
-using Treadfire.Platform.Logging;
+using Treadfire.Game.Tests.Harness;
 
 namespace Treadfire.Game.Tests.Content;
 
@@ -45,12 +44,9 @@ public sealed partial class GameTermsTests
     [MemberData(nameof(TermsOfTheCode))]
     public void EveryTermOfTheCode_HasAllTwelveTranslations(string term)
     {
-        var table = LocalizationTable.LoadFromFile(GameServices.LocalizationFile, null, new RecordingLog());
-        Assert.True(table.HasTerm(term), $"'{term}' is missing from {GameServices.LocalizationFile}");
-        foreach (var language in LocalizationLanguages.Names)
-        {
-            Assert.False(string.IsNullOrWhiteSpace(table.Cell(term, language)), $"'{term}' has no {language} text");
-        }
+        var table = ShippedLocalization.Load();
+        Assert.True(table.HasTerm(term), $"'{term}' is missing from {ShippedLocalization.Path}");
+        ShippedLocalization.AssertEveryLanguage(table, term);
     }
 
     private static string RepositoryRoot()

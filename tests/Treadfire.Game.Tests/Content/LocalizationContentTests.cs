@@ -1,19 +1,15 @@
 using System.Text.RegularExpressions;
+using Treadfire.Game.Tests.Harness;
 using Treadfire.Platform.Localization;
-using Treadfire.Platform.Logging;
 
 namespace Treadfire.Game.Tests.Content;
 
 public sealed partial class LocalizationContentTests
 {
-    private static readonly string _path = Path.Combine(AppContext.BaseDirectory, "content", "localization.csv");
-
-    private static LocalizationTable Load() => LocalizationTable.LoadFromFile(_path, null, new RecordingLog());
-
     [Fact]
     public void EveryTermHasAllTwelveTranslationsWithTheSamePlaceholders()
     {
-        var table = Load();
+        var table = ShippedLocalization.Load();
         Assert.NotEmpty(table.Terms);
         foreach (var term in table.Terms)
         {
@@ -63,7 +59,7 @@ public sealed partial class LocalizationContentTests
     [InlineData("Try another tank!")]
     public void TheTermsOfTheRunFlowAreInTheTable(string term)
     {
-        Assert.True(Load().HasTerm(term), $"'{term}' is missing from {_path}");
+        Assert.True(ShippedLocalization.Load().HasTerm(term), $"'{term}' is missing from {ShippedLocalization.Path}");
     }
 
     private static HashSet<string> Placeholders(string text) =>

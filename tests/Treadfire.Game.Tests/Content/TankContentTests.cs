@@ -1,6 +1,5 @@
 using Treadfire.Game.Content;
-using Treadfire.Platform.Localization;
-using Treadfire.Platform.Logging;
+using Treadfire.Game.Tests.Harness;
 
 namespace Treadfire.Game.Tests.Content;
 
@@ -32,10 +31,10 @@ public sealed class TankContentTests
     [Fact]
     public void EveryTankName_AndChargeShotName_IsTranslated()
     {
-        var table = LocalizationTable.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "content", "localization.csv"), null, new RecordingLog());
+        var table = ShippedLocalization.Load();
         foreach (var term in _tanks.SelectMany(t => new[] { t.Name, t.ChargeShotName }))
         {
-            Assert.All(LocalizationLanguages.Names, language => Assert.False(string.IsNullOrWhiteSpace(table.Cell(term, language)), $"'{term}' in {language}"));
+            ShippedLocalization.AssertEveryLanguage(table, term);
         }
     }
 
