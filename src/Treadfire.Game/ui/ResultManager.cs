@@ -14,7 +14,7 @@ public sealed class ResultManager : Behaviour
     public Image overlayImage = null!;
     public bool stageCleared;
 
-    /// <summary>Titles the screen "STAGE CLEARED" or the localized "GAME OVER" and hides what comes later.</summary>
+    /// <summary>Titles the screen by outcome, stage cleared or game over, and hides what comes later.</summary>
     public void ShowStageClearResult(bool isStageCleared)
     {
         var tweens = Runtime!.Tweens;
