@@ -13,6 +13,10 @@ namespace Treadfire.Desktop.Rendering;
 internal sealed class SceneExtractor
 {
     private readonly Dictionary<MeshShape, float> _footprints = [];
+    private readonly Dictionary<MeshShape, float> _radii = [];
+
+    // A blob shadow reaches a little beyond its caster's sphere; kept so an object just outside the view still casts one.
+    private const float ShadowReach = 1.5f;
 
     /// <summary>Fills the frame; false when the scene has no enabled camera (nothing in 3D to draw).</summary>
     public bool Fill(RenderFrame frame, RenderWorld world)
@@ -41,6 +45,7 @@ internal sealed class SceneExtractor
         frame.ShadowStrength = shadows ? 0.8f * light!.ShadowStrength : 0;
         frame.ShadowDistance = settings.ShadowDistance;
 
+        var view = ViewVolume.Of(camera);
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -53,6 +58,14 @@ internal sealed class SceneExtractor
             var material = renderer.SharedMaterial!;
             var shape = renderer.Shape!;
             var world4 = renderer.Transform.LocalToWorld;
+
+            // Scenery behind and beside the view is most of what a track holds; a mesh whose bounding sphere (grown by
+            // its blob shadow's reach) is wholly outside the view is left out, which the software renderer repays in full.
+            if (!view.MayShow(world4.Translation, (Radius(shape) * MaxScale(world4)) + ShadowReach))
+            {
+                continue;
+            }
+
             var shadow = shadows && renderer.CastShadows && material.Shader is ShaderKind.Lit or ShaderKind.Unlit
                 ? Footprint(shape) * HorizontalScale(world4)
                 : 0;
@@ -196,6 +209,22 @@ internal sealed class SceneExtractor
 
         return radius;
     }
+
+    /// <summary>The distance from a shape's origin to the farthest corner of its bounds, measured once per shape.</summary>
+    private float Radius(MeshShape shape)
+    {
+        if (!_radii.TryGetValue(shape, out var radius))
+        {
+            var mesh = shape.Generate();
+            radius = Math.Max(mesh.BoundsMin.Length(), mesh.BoundsMax.Length());
+            _radii[shape] = radius;
+        }
+
+        return radius;
+    }
+
+    private static float MaxScale(in Matrix4x4 world) =>
+        Math.Max(HorizontalScale(world), new Vector3(world.M21, world.M22, world.M23).Length());
 
     private static float HorizontalScale(in Matrix4x4 world) =>
         Math.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());

@@ -18,6 +18,7 @@ public sealed class SceneExtractorTests
     {
         var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         eye.Transform.LocalPosition = new Vector3(0, 10, -5);
+        eye.Transform.LookAt(Vector3.Zero);
         _camera = eye.AddComponent<Camera>();
         _camera.FieldOfView = 48;
         _camera.BackgroundColor = new Color(0.1f, 0.2f, 0.3f);
@@ -147,11 +148,30 @@ public sealed class SceneExtractorTests
         Assert.True(points[0].Position.Z < points[^1].Position.Z);
     }
 
+    [Fact]
+    public void Meshes_wholly_outside_the_view_are_left_out_and_those_touching_it_kept()
+    {
+        var ahead = Renderer("Ahead", layer: 0);
+        Renderer("Behind", layer: 0).Transform.LocalPosition = new Vector3(0, 10, -30);
+        Renderer("FarAside", layer: 0).Transform.LocalPosition = new Vector3(40, 0, 0);
+        var edge = Renderer("AtTheEdge", layer: 0);
+        edge.Transform.LocalPosition = new Vector3(5f, 0, 0);
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Equal([ahead.Transform.LocalToWorld, edge.Transform.LocalToWorld], _frame.Items.Select(item => item.World).Order(new ByTranslationX()));
+    }
+
     private MeshRenderer Renderer(string name, int layer)
     {
         var holder = new SceneObject(name, layer);
         var renderer = holder.AddComponent(new MeshRenderer(MeshShape.Cube(1.5f), new Material(name, Color.White)));
         _runtime.Spawn(holder);
         return renderer;
+    }
+
+    private sealed class ByTranslationX : IComparer<Matrix4x4>
+    {
+        public int Compare(Matrix4x4 a, Matrix4x4 b) => a.M41.CompareTo(b.M41);
     }
 }
