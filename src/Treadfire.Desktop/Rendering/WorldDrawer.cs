@@ -117,6 +117,8 @@ internal sealed unsafe class WorldDrawer : IDisposable
             var y = _sorting[b];
             var order = string.CompareOrdinal(x.Surface.Texture, y.Surface.Texture);
             order = order != 0 ? order : ((int)x.Surface.Shader).CompareTo((int)y.Surface.Shader);
+            // A fading copy is drawn on its own; sorted among the solid ones it would cut their run in two.
+            order = order != 0 ? order : (x.Surface.Color.W < 1).CompareTo(y.Surface.Color.W < 1);
             order = order != 0 ? order : x.Shape.GetHashCode().CompareTo(y.Shape.GetHashCode());
             order = order != 0 ? order : x.Surface.Emission.X.CompareTo(y.Surface.Emission.X);
             order = order != 0 ? order : x.Surface.Emission.Y.CompareTo(y.Surface.Emission.Y);
