@@ -29,50 +29,30 @@ internal sealed class SpriteAtlas : IDisposable
         ["arrow"] = PaintArrow,
     };
 
-    private readonly Dictionary<string, Texture2D> _textures = [];
-    private readonly HashSet<string> _missing = [];
-    private readonly ILog _log;
+    private readonly LazyTextureCache _cache;
 
     public SpriteAtlas(ILog log)
     {
-        _log = log;
+        _cache = new LazyTextureCache(log, Make, static name => $"no picture is drawn for the sprite '{name}'; it shows as a plain tile");
     }
 
     public static IReadOnlyCollection<string> Names => _painters.Keys;
 
     /// <summary>The texture of a sprite, made on first use; null (and one log line) for a name nothing paints.</summary>
-    public Texture2D? Get(string name)
-    {
-        if (_textures.TryGetValue(name, out var texture))
-        {
-            return texture;
-        }
+    public Texture2D? Get(string name) => _cache.Get(name);
 
+    public void Dispose() => _cache.Dispose();
+
+    private static Texture2D? Make(string name)
+    {
         if (!_painters.TryGetValue(name, out var paint))
         {
-            if (_missing.Add(name))
-            {
-                _log.Warning($"no picture is drawn for the sprite '{name}'; it shows as a plain tile");
-            }
-
             return null;
         }
 
         var painter = new Painter();
         paint(painter);
-        texture = painter.ToTexture();
-        _textures[name] = texture;
-        return texture;
-    }
-
-    public void Dispose()
-    {
-        foreach (var texture in _textures.Values)
-        {
-            Raylib.UnloadTexture(texture);
-        }
-
-        _textures.Clear();
+        return painter.ToTexture();
     }
 
     private static void PaintCoin(Painter c)

@@ -21,52 +21,33 @@ internal sealed class TextureLibrary : IDisposable
         ["grass"] = () => Noise(200, 255),
     };
 
-    private readonly Dictionary<string, Texture2D> _textures = [];
-    private readonly HashSet<string> _missing = [];
-    private readonly ILog _log;
+    private readonly LazyTextureCache _cache;
 
     public TextureLibrary(ILog log)
     {
-        _log = log;
+        _cache = new LazyTextureCache(log, Make, static name => $"no texture is painted for the name '{name}'; the material shows its plain colour");
     }
 
     public static IReadOnlyCollection<string> Names => _painters.Keys;
 
-    public Texture2D? Get(string name)
-    {
-        if (_textures.TryGetValue(name, out var texture))
-        {
-            return texture;
-        }
+    public Texture2D? Get(string name) => _cache.Get(name);
 
+    public void Dispose() => _cache.Dispose();
+
+    private static Texture2D? Make(string name)
+    {
         if (!_painters.TryGetValue(name, out var paint))
         {
-            if (_missing.Add(name))
-            {
-                _log.Warning($"no texture is painted for the name '{name}'; the material shows its plain colour");
-            }
-
             return null;
         }
 
         var image = paint();
-        texture = Raylib.LoadTextureFromImage(image);
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        _textures[name] = texture;
         return texture;
-    }
-
-    public void Dispose()
-    {
-        foreach (var texture in _textures.Values)
-        {
-            Raylib.UnloadTexture(texture);
-        }
-
-        _textures.Clear();
     }
 
     private static Image Stripes(Color a, Color b)
