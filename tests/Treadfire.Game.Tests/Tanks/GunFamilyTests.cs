@@ -3,6 +3,7 @@ using Treadfire.Game.Core;
 using Treadfire.Game.Player;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Platform.Scenes;
+using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Game.Tests.Tanks;
 
@@ -219,6 +220,26 @@ public sealed class GunFamilyTests : IDisposable
     }
 
     [Fact]
+    public void StraightMissileBurst_HurtsEveryEnemyItTouchesInItsFirstContactStep()
+    {
+        var gun = Gun("Tank06 charge");
+        var left = PooledEnemy(Treadfire.Game.Enemies.Enemy.NormalType.Enemy01, new Vector3(-1f, 0f, 12f));
+        var right = PooledEnemy(Treadfire.Game.Enemies.Enemy.NormalType.Enemy01, new Vector3(1f, 0f, 12f));
+        _game.StepFrames(2);
+        gun.Shoot();
+        var missile = gun.bulletPool[0];
+        missile.Transform.KillTweens();
+        missile.Transform.Position = new Vector3(0f, 0f, 12f);
+
+        missile.AfterHitEnemy();
+        _game.StepFrames(3);
+
+        Assert.Equal(left.enemyHP - missile.damage, left.currentHealth);
+        Assert.Equal(right.enemyHP - missile.damage, right.currentHealth);
+        Assert.DoesNotContain(_game.Runtime.RootObjects(), o => o.GetComponent<BulletMissileExplode>() is not null);
+    }
+
+    [Fact]
     public void HomingWithAutoTarget_AndNoEnemy_OnlyClicks()
     {
         var gun = Gun("Tank06 main", g => g.autoTarget = true);
@@ -311,6 +332,17 @@ public sealed class GunFamilyTests : IDisposable
         enemy.Transform.Position = at;
         _game.Runtime.Spawn(enemy);
         EnemyManagerOf().AddEnemy(enemy);
+        return enemy;
+    }
+
+    // A real enemy of the pool, standing still where it is put, too tough to die of one hit.
+    private Treadfire.Game.Enemies.Enemy PooledEnemy(Treadfire.Game.Enemies.Enemy.NormalType kind, Vector3 at)
+    {
+        var enemy = _game.Game.masterPoolManagerInstance.GetNormalEnemyType(kind)!.GetComponent<Treadfire.Game.Enemies.Enemy>()!;
+        enemy.Transform.Position = at;
+        enemy.currentEnemySpeed = 0f;
+        enemy.maxHealth = 100_000;
+        enemy.SetUpInitialHP();
         return enemy;
     }
 
