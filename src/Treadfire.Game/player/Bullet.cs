@@ -47,6 +47,21 @@ public abstract class Bullet : Behaviour
         }
     }
 
+    /// <summary>
+    /// The damage and a text that follows it: made again whenever the damage differs from the one it shows, so a
+    /// beam whose charge changes its damage reads what it deals, while steady fire makes no new strings.
+    /// </summary>
+    protected void SetDamageAmountShown(int amount)
+    {
+        if (!damageValueStringUpdated || amount != damage)
+        {
+            damageValue = GameManager.CurrencyToString(amount / 100f);
+            damageValueStringUpdated = true;
+        }
+
+        damage = amount;
+    }
+
     protected void PlayImpactSound()
     {
         if (impactSFXLength > 0)

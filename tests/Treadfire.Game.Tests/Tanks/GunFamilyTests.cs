@@ -239,6 +239,22 @@ public sealed class GunFamilyTests : IDisposable
         Assert.DoesNotContain(_game.Runtime.RootObjects(), o => o.GetComponent<BulletMissileExplode>() is not null);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void LaserChargeBeam_ShowsTheDamageItDeals(float charge)
+    {
+        var gun = (GunLaser)Gun("Tank04 charge");
+        gun.ReleaseSecondaryCharge(0.25f);
+        _game.Step(2f);
+
+        gun.ReleaseSecondaryCharge(charge);
+
+        var beam = Assert.Single(gun.bulletPool);
+        Assert.Equal((int)((charge + 1f) * gun.currentBulletDamage), beam.damage);
+        Assert.Equal(GameManager.CurrencyToString(beam.damage / 100f), beam.damageValue);
+    }
+
     [Fact]
     public void HomingWithAutoTarget_AndNoEnemy_OnlyClicks()
     {
