@@ -18,23 +18,35 @@ public static class ContentFiles
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
+    private static readonly JsonDocumentOptions _documentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
     /// <summary>The folder holding the content files: beside the game's assembly.</summary>
     public static string Directory { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     public static string PathOf(string fileName) => Path.Combine(Directory, fileName);
 
-    /// <summary>Parses <paramref name="json"/> as <typeparamref name="T"/>; a syntax or shape error names the file and where it is.</summary>
+    /// <summary>
+    /// Parses <paramref name="json"/> as <typeparamref name="T"/> after checking it against its schema
+    /// (<see cref="ContentSchemas"/>); a syntax or shape error names the file, the entry and the field.
+    /// </summary>
     public static T Parse<T>(string fileName, string json)
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, _options)
+            using var document = JsonDocument.Parse(json, _documentOptions);
+            ContentSchemas.Check(fileName, document.RootElement);
+            return document.RootElement.Deserialize<T>(_options)
                 ?? throw new ContentException(fileName, "(root)", "(root)", "the file is empty");
         }
         catch (JsonException e)
         {
             var where = e.Path ?? "(root)";
-            throw new ContentException(fileName, where, where, $"line {e.LineNumber + 1}: {e.Message}", e);
+            var line = e.LineNumber is { } number ? $"line {number + 1}: " : "";
+            throw new ContentException(fileName, where, where, $"{line}{e.Message}", e);
         }
     }
 

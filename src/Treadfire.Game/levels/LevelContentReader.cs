@@ -6,7 +6,8 @@ namespace Treadfire.Game.Levels;
 
 /// <summary>
 /// Turns the level files into wave templates and level configurations, refusing anything the waves could not
-/// play: unknown names and kinds, more amounts than slots, negative delays, a level without a boss group.
+/// play: unknown names and kinds, more amounts than slots, a level without a boss group. Types, required fields
+/// and simple ranges are the schemas' (levels/*.schema.json) and are checked before this runs.
 /// </summary>
 internal static class LevelContentReader
 {
@@ -53,11 +54,6 @@ internal static class LevelContentReader
     public static LevelConfiguration ReadLevel(string file, LevelFileDefinition definition, IReadOnlyDictionary<string, IReadOnlyList<Vector3>> layouts)
     {
         var level = Path.GetFileNameWithoutExtension(file);
-        if (definition.numberOfWavesBeforeBoss < 1)
-        {
-            throw new ContentException(file, level, "numberOfWavesBeforeBoss", $"{definition.numberOfWavesBeforeBoss} groups before the boss; at least 1 is needed");
-        }
-
         var waves = ReadWaves(file, Required(definition.waves, file, level, "waves"), layouts);
         var groups = ReadGroups(file, level, "groups", Required(definition.groups, file, level, "groups"), waves, boss: false);
         var bossGroups = ReadGroups(file, level, "bossGroups", Required(definition.bossGroups, file, level, "bossGroups"), waves, boss: true);
@@ -132,14 +128,6 @@ internal static class LevelContentReader
             throw new ContentException(file, entry, "layout", $"no layout named '{layoutName}' in {LevelContent.LayoutFile}");
         }
 
-        if (!float.IsFinite(definition.delayNextWave) || definition.delayNextWave < 0f)
-        {
-            throw new ContentException(file, entry, "delayNextWave", $"{definition.delayNextWave} s; a delay cannot be negative");
-        }
-
-        NotNegative(definition.numberOfEnemy, file, entry, "numberOfEnemy");
-        NotNegative(definition.extraScoreWhenWaveCleared, file, entry, "extraScoreWhenWaveCleared");
-
         var wave = kind == WaveKind.Boss
             ? ReadBossPart(file, entry, definition)
             : ReadEnemyPart(file, entry, kind, definition, slots.Count);
@@ -184,11 +172,6 @@ internal static class LevelContentReader
         if (amounts.Length > kinds.Length)
         {
             throw new ContentException(file, entry, $"enemyTypeToSpawnAmount[{kinds.Length}]", $"{amounts.Length} amounts for {kinds.Length} kinds; an amount needs its kind");
-        }
-
-        for (var k = 0; k < amounts.Length; k++)
-        {
-            NotNegative(amounts[k], file, entry, $"enemyTypeToSpawnAmount[{k}]");
         }
 
         if (amounts.Sum() > slotCount)
@@ -286,12 +269,4 @@ internal static class LevelContentReader
 
     private static T Required<T>(T? value, string file, string entry, string field) where T : class =>
         value ?? throw new ContentException(file, entry, field, "missing");
-
-    private static void NotNegative(int value, string file, string entry, string field)
-    {
-        if (value < 0)
-        {
-            throw new ContentException(file, entry, field, $"{value}; cannot be negative");
-        }
-    }
 }

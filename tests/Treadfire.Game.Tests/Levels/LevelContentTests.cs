@@ -35,7 +35,7 @@ public sealed class LevelContentTests
         },
         {
             "a negative delay", "levels/level10.json", root => Wave(root, "gate-long")["delayNextWave"] = -0.5,
-            "gate-long", "delayNextWave", "cannot be negative"
+            "gate-long", "delayNextWave", "should be at least 0"
         },
         {
             "an unknown boss", "levels/level13.json", root => Wave(root, "boss-23")["bossType"] = "Boss24",
