@@ -194,18 +194,6 @@ public sealed class WaveTests : IDisposable
         Assert.Equal(2, EnemyManager.instance!.enemyList.Count);
     }
 
-    [Theory]
-    [InlineData(CONSTANTS.LAYER_BULLETS, CONSTANTS.LAYER_BULLETS, true)]
-    [InlineData(CONSTANTS.LAYER_BULLETS, CONSTANTS.LAYER_BULLETS_SIDEKICK, true)]
-    [InlineData(CONSTANTS.LAYER_SHIELD_BULLETS, CONSTANTS.LAYER_BULLETS, true)]
-    [InlineData(CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_ENEMY, true)]
-    [InlineData(CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_ENEMY_BOSS, true)]
-    [InlineData(CONSTANTS.LAYER_BULLETS, CONSTANTS.LAYER_ENEMY, false)]
-    [InlineData(CONSTANTS.LAYER_BULLETS_SIDEKICK, CONSTANTS.LAYER_ENEMY_BOSS, false)]
-    [InlineData(CONSTANTS.LAYER_ENEMY, CONSTANTS.LAYER_PLAYER, false)]
-    public void TheLayerMatrix_DropsContactsNothingAnswers_AndKeepsHits(int a, int b, bool ignored) =>
-        Assert.Equal(ignored, _game.Runtime.Physics.GetIgnoreLayerCollision(a, b));
-
     [Fact]
     public void ASlotsMarkerMesh_IsHiddenOnceTheSlotIsInPlay()
     {

@@ -121,6 +121,37 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(Vector3.Zero, Camera.shakePivot.LocalPosition);
     }
 
+    [Theory]
+    [InlineData("game over")]
+    [InlineData("boss destroyed")]
+    public void TheBigShakes_RunInRealTime_WhileTimeStandsStill_AndComeToRestAfterTheirLength(string cause)
+    {
+        _game.StartRun();
+        _game.StepUntil(() => !Camera.IsFlying, 2f);
+        if (cause == "game over")
+        {
+            GameManager.SetGameOver();
+        }
+        else
+        {
+            GameManager.PauseGame();
+            GameManager.BossDestroyed();
+        }
+
+        var moved = false;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            _game.StepFrames(1);
+            Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+            moved |= Camera.shakePivot.LocalPosition != Vector3.Zero;
+        }
+
+        Assert.True(moved, $"the {cause} shake did not move while time stood still");
+        _game.Step(CameraController.ShakeSeconds);
+        Assert.False(Camera.IsShaking);
+        Assert.Equal(Vector3.Zero, Camera.shakePivot.LocalPosition);
+    }
+
     [Fact]
     public void ABossShake_MovesThePivotOnly_SoTheFollowKeepsGoing_AndAShakeOverAShakeStillEndsAtRest()
     {

@@ -12,7 +12,7 @@ public sealed class LocalizationTableTests : IDisposable
     private const string Csv = Header + "\n"
         + "LANGUAGE,Language,Langue,Sprache,Idioma,Lingua,Idioma,Bahasa,Bahasa,言語,언어,語言,语言\n"
         + "GAME OVER,GAME OVER,PARTIE TERMINÉE,SPIELENDE,FIN DEL JUEGO,FINE PARTITA,FIM DE JOGO,PERMAINAN SELESAI,PERMAINAN TAMAT,ゲームオーバー,게임 오버,遊戲結束,游戏结束\n"
-        + "\"You have earned {0}, well done\",\"You have earned {0}, well done\",\"Vous avez gagné {0}, bravo\",,,,,,,,,,\n";
+        + "\"You have earned {0}, well done\",\"You earned {0}, nicely done\",\"Vous avez gagné {0}, bravo\",,,,,,,,,,\n";
 
     private readonly TempFolder _folder = new();
     private readonly RecordingLog _log = new();
@@ -49,8 +49,8 @@ public sealed class LocalizationTableTests : IDisposable
         table.CurrentLanguage = "German";
         const string term = "You have earned {0}, well done";
 
-        Assert.Equal("You have earned {0}, well done", table.Text(term));
-        Assert.Equal("You have earned {0}, well done", table.Text(term));
+        Assert.Equal("You earned {0}, nicely done", table.Text(term));
+        Assert.Equal("You earned {0}, nicely done", table.Text(term));
         table.CurrentLanguage = "French";
         Assert.Equal("Vous avez gagné {0}, bravo", table.Text(term));
 
