@@ -72,9 +72,13 @@ public sealed class WalletTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 99, 100)]
-    [InlineData(false, 0, 5)]
-    public void ADebitAboveTheBalance_TakesNothing_AndOpensTheShopWithTheShortage(bool coins, int balance, int debit)
+    [InlineData(true, 99, 100, true, false, 99, true)]
+    [InlineData(false, 0, 5, true, false, 0, true)]
+    [InlineData(true, 99, 100, false, false, 99, false)]
+    [InlineData(false, 12, 12, true, true, 0, false)]
+    [InlineData(true, 30, 12, false, true, 18, false)]
+    public void ADebit_IsPaidOnlyWhenCovered_AndAShortageOpensTheShopOnlyWhenOffered(
+        bool coins, int balance, int debit, bool offerShop, bool paid, int after, bool shopOpens)
     {
         if (coins)
         {
@@ -85,35 +89,20 @@ public sealed class WalletTests : IDisposable
             GameManager.ExtraBolt(balance);
         }
 
-        Assert.False(coins ? GameManager.ReduceCoinByShouldOfferShop(debit, true) : GameManager.ReduceBoltByShouldOfferShop(debit, true));
+        var result = coins ? GameManager.ReduceCoinByShouldOfferShop(debit, offerShop) : GameManager.ReduceBoltByShouldOfferShop(debit, offerShop);
 
-        Assert.Equal(balance, coins ? GameManager.Coin : GameManager.Bolt);
-        Assert.Equal(balance, Vault.GetInt(coins ? CONSTANTS.COIN_COLLECTED : CONSTANTS.BOLT_COLLECTED));
+        Assert.Equal(paid, result);
+        Assert.Equal(after, coins ? GameManager.Coin : GameManager.Bolt);
+        Assert.Equal(after, Vault.GetInt(coins ? CONSTANTS.COIN_COLLECTED : CONSTANTS.BOLT_COLLECTED));
         var shopPage = Game.shopPageInstance;
-        Assert.True(shopPage.ActiveSelf);
-        Assert.True(Game.masterMenuManagerInstance.SceneObject.ActiveSelf);
-        var shop = shopPage.GetComponent<ShopPageManager>()!;
-        Assert.Equal((coins, !coins), (shop.notEnoughCoins, shop.notEnoughBolts));
-        Assert.Equal(UpgradeScreenState, _game.State);
-    }
-
-    [Fact]
-    public void ADebitAboveTheBalance_WithoutTheShopOffer_OpensNothing()
-    {
-        GameManager.ExtraCoin(99);
-
-        Assert.False(GameManager.ReduceCoinByShouldOfferShop(100, false));
-
-        Assert.False(Game.masterMenuManagerInstance.SceneObject.ActiveSelf);
-        Assert.Equal(MenuState, _game.State);
-    }
-
-    [Fact]
-    public void ADebitEqualToTheBalance_IsPaidAndLeavesZero()
-    {
-        GameManager.ExtraBolt(12);
-        Assert.True(GameManager.ReduceBoltByShouldOfferShop(12, true));
-        Assert.Equal(0, GameManager.Bolt);
+        Assert.Equal(shopOpens, shopPage.ActiveSelf);
+        Assert.Equal(shopOpens, Game.masterMenuManagerInstance.SceneObject.ActiveSelf);
+        Assert.Equal(shopOpens ? UpgradeScreenState : MenuState, _game.State);
+        if (shopOpens)
+        {
+            var shop = shopPage.GetComponent<ShopPageManager>()!;
+            Assert.Equal((coins, !coins), (shop.notEnoughCoins, shop.notEnoughBolts));
+        }
     }
 
     [Fact]
@@ -165,9 +154,10 @@ public sealed class WalletTests : IDisposable
     [Fact]
     public void Score_AddsWithItsMultiplier()
     {
+        Game.scoreMultiplier = 3;
         GameManager.ExtraScore(25, Vector3.Zero, "ignored");
         GameManager.ExtraScore(5, Vector3.Zero, "");
-        Assert.Equal(30, Game.currentScore);
+        Assert.Equal(90, Game.currentScore);
     }
 
     [Theory]

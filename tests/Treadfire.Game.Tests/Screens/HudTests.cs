@@ -59,9 +59,11 @@ public sealed class HudTests : IDisposable
         Assert.Same(Hud.tankHealthBar, Game.playerInstance.healthBarInstance);
         Assert.Equal(1f, Hud.tankHealthBar.healthBarImage!.FillAmount);
 
-        Hud.tankHealthBar.SetHealthBarTo(0.25f);
+        var vehicle = Game.playerInstance.vehicleInstance;
+        vehicle.ApplyDamage(vehicle.maxHP * 3 / 4);
         _game.Step(0.15f);
-        Assert.Equal(0.25f, Hud.tankHealthBar.healthBarImage.FillAmount, 3);
+        Assert.Equal((float)vehicle.currentHP / vehicle.maxHP, Hud.tankHealthBar.healthBarImage.FillAmount, 3);
+        Assert.InRange(Hud.tankHealthBar.healthBarImage.FillAmount, 0.2f, 0.3f);
     }
 
     [Fact]

@@ -36,8 +36,8 @@ public sealed class GunTests : IDisposable
         vehicle.vehicleInfoInstance.attackLevel = 0;
         vehicle.vehicleInfoInstance.chargeLevel = 10;
 
-        Assert.Equal(GameManager.CurrencyToString(30 * 7 / 100f), vehicle.GetBulletDamageMainGun());
-        Assert.Equal(GameManager.CurrencyToString(400 / 100f), vehicle.GetBulletDamageSecondaryGun());
+        Assert.Equal("2.1", vehicle.GetBulletDamageMainGun());
+        Assert.Equal("4", vehicle.GetBulletDamageSecondaryGun());
     }
 
     [Fact]

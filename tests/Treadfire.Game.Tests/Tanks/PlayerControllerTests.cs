@@ -44,13 +44,14 @@ public sealed class PlayerControllerTests : IDisposable
         _game.Touch(RunSteps.StartX + 125f, RunSteps.StartY + 125f);
         _game.StepFrames(1);
 
+        // One speed unit is 4 across and 4 along; the first frame covers 85% across and 15% along.
         var after = Player.Transform.Position;
-        Assert.Equal(start.X + (Player.horizontalSpeed * 0.85f), after.X, 4);
-        Assert.Equal(start.Z + (Player.verticalSpeed * 0.15f), after.Z, 4);
+        Assert.Equal(start.X + 3.4f, after.X, 4);
+        Assert.Equal(start.Z + 0.6f, after.Z, 4);
 
         _game.StepFrames(1);
-        Assert.Equal(start.X + (Player.horizontalSpeed * (1f - (0.15f * 0.15f))), Player.Transform.Position.X, 4);
-        Assert.Equal(start.Z + (Player.verticalSpeed * (1f - (0.85f * 0.85f))), Player.Transform.Position.Z, 4);
+        Assert.Equal(start.X + 3.91f, Player.Transform.Position.X, 4);
+        Assert.Equal(start.Z + 1.11f, Player.Transform.Position.Z, 4);
     }
 
     [Theory]

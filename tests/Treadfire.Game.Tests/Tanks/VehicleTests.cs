@@ -70,10 +70,10 @@ public sealed class VehicleTests : IDisposable
         Assert.Equal((attack, hp, charge), (UpgradeCosts.Attack(level), UpgradeCosts.HitPoints(level), UpgradeCosts.Charge(level)));
 
     [Theory]
-    [InlineData(0, 1000, 0, 1000)]
-    [InlineData(2, 1000, 1, 4000)]
-    [InlineData(1, 1450, 3, 8700)]
-    public void MaximumHitPoints_AreScaledByLevelAndStrength(int prestiges, int baseHP, int hpLevel, int expected)
+    [InlineData(0, 1000, 0, 1000, "10")]
+    [InlineData(2, 1000, 1, 4000, "40")]
+    [InlineData(1, 1450, 3, 8700, "87")]
+    public void MaximumHitPoints_AreScaledByLevelAndStrength(int prestiges, int baseHP, int hpLevel, int expected, string shown)
     {
         _game.Services.ProtectedPreferences.SetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE, prestiges);
         var info = Roster.GetVehicleInfo(Vehicle.ID.Tank01);
@@ -88,7 +88,7 @@ public sealed class VehicleTests : IDisposable
 
         Assert.Equal(expected, vehicle.maxHP);
         Assert.Equal(expected, vehicle.currentHP);
-        Assert.Equal(GameManager.CurrencyToString(expected / 100f), vehicle.GetConvertedHP());
+        Assert.Equal(shown, vehicle.GetConvertedHP());
     }
 
     [Fact]
