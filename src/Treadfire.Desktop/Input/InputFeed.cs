@@ -25,7 +25,6 @@ internal sealed class InputFeed
     ];
 
     private readonly (string Name, bool Down)[] _keys = new (string, bool)[_namedKeys.Length];
-    private bool _releaseNextFrame;
 
     /// <summary>Reads the window's devices and feeds them; call once per rendered frame before the engine steps.</summary>
     public void Feed(InputState input)
@@ -50,20 +49,11 @@ internal sealed class InputFeed
     {
         input.ScreenSize = frame.WindowSize;
         var position = new Vector2(frame.Mouse.X, frame.WindowSize.Y - frame.Mouse.Y);
-        if (_releaseNextFrame)
-        {
-            input.ReleaseFinger(MouseFinger);
-            _releaseNextFrame = false;
-        }
-
-        if (frame.LeftDown)
+        // A click that pressed and released within the frame holds the finger for this step; the next frame,
+        // with the button up, lifts it.
+        if (frame.LeftDown || frame.LeftPressed)
         {
             input.SetFinger(MouseFinger, position);
-        }
-        else if (frame.LeftPressed)
-        {
-            input.SetFinger(MouseFinger, position);
-            _releaseNextFrame = true;
         }
         else
         {

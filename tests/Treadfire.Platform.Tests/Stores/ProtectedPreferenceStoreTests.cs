@@ -50,6 +50,24 @@ public sealed class ProtectedPreferenceStoreTests : IDisposable
         { "check edited", "UPDATE protected_preferences SET mac = zeroblob(32) WHERE key = 'CoinCollected'" },
     };
 
+    [Fact]
+    public void ADeletedValueStaysDeletedAfterAReopen_WithoutATamperingWarning()
+    {
+        using (var stores = GameStores.Open(_folder.Path, _log))
+        {
+            stores.ProtectedPreferences.SetBool("HasPurchasedRemoveAds", true);
+            stores.ProtectedPreferences.SetInt("GemCollected", 7);
+            stores.ProtectedPreferences.DeleteKey("HasPurchasedRemoveAds");
+            stores.ProtectedPreferences.DeleteKey("NeverWritten");
+            Assert.False(stores.ProtectedPreferences.HasKey("HasPurchasedRemoveAds"));
+        }
+
+        using var reopened = GameStores.Open(_folder.Path, _log);
+        Assert.False(reopened.ProtectedPreferences.HasKey("HasPurchasedRemoveAds"));
+        Assert.Equal(7, reopened.ProtectedPreferences.GetInt("GemCollected"));
+        Assert.Empty(_log.Problems());
+    }
+
     [Theory]
     [MemberData(nameof(Tampering))]
     public void ATamperedValueReadsAsMissingWithOneWarningNamingItsKey(string tampering, string sql)
