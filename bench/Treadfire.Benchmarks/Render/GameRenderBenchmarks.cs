@@ -27,7 +27,7 @@ public class GameRenderBenchmarks
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Treadfire game render benchmark");
-        _fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), GameScenes.Texts(NullLog.Shared));
+        _fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), DesktopScenes.Texts(NullLog.Shared));
         _renderer = new SceneRenderer(_fonts, NullLog.Shared);
         _scene = new BusiestGameScene(540, 960);
         _scene.WarmUp(20 * 60);

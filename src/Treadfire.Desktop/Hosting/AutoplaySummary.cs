@@ -2,29 +2,23 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Treadfire.Game.Core;
-using Treadfire.Platform.Engine;
+using Treadfire.Platform.Time;
 
 namespace Treadfire.Desktop.Hosting;
 
 /// <summary>The one report of a headless autoplay run: what the pilot did in the game, and what the steps cost.</summary>
-internal sealed class AutoplaySummary(
-    int seed,
-    EngineRuntime runtime,
-    GameServices services,
-    AutoplayStatistics statistics,
-    StepTimings timings,
-    TimeSpan wall,
-    int escapedExceptions,
-    int openingCoins,
-    int openingBolts)
+internal sealed class AutoplaySummary(int seed, HostSession session, StepTimings timings, TimeSpan wall, int escapedExceptions)
 {
     /// <summary>Handler errors the runtime logged plus any error that escaped a step.</summary>
-    public int Exceptions { get; } = runtime.ExceptionCount + escapedExceptions;
+    public int Exceptions { get; } = session.Runtime.ExceptionCount + escapedExceptions;
 
     public string Format()
     {
+        var services = session.Services;
+        var statistics = (session.Pilot ?? throw new InvalidOperationException("An autoplay summary needs the session's pilot.")).Statistics;
+        var (openingCoins, openingBolts) = session.OpeningBalance;
         var ledger = services.Ledger;
-        var gameSeconds = timings.Count / (double)CONSTANTS.FRAMERATE;
+        var gameSeconds = timings.Count / (double)GameClock.StepsPerSecond;
         var lines = new StringBuilder();
         void Line(string name, FormattableString value) => lines.Append(CultureInfo.InvariantCulture, $"  {name,-26}{value.ToString(CultureInfo.InvariantCulture)}\n");
 
@@ -46,7 +40,7 @@ internal sealed class AutoplaySummary(
         Line("allocated per step", $"{timings.BytesPerStep:0} B overall, {timings.SteadyBytesPerStep:0} B after the first {timings.WarmUpSteps} steps");
         Line("  without scene loads", $"{timings.PlayBytesPerStep:0} B per step; {timings.LoadSteps} loads of {timings.BytesPerSceneLoad / 1048576.0:0.0} MiB each");
         Line("peak memory", $"{timings.PeakManagedBytes / 1048576.0:0.0} MiB managed heap, {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0.0} MiB working set");
-        Line("objects at the end", $"{runtime.ObjectCount}");
+        Line("objects at the end", $"{session.Runtime.ObjectCount}");
         return lines.ToString();
     }
 }

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using Treadfire.Desktop.CommandLine;
-using Treadfire.Desktop.Demo;
-using Treadfire.Game.Core;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Services;
+using Treadfire.Platform.Time;
 
 namespace Treadfire.Desktop.Hosting;
 
@@ -18,84 +17,50 @@ internal static class HeadlessHost
 
     public static int Run(HostOptions options, HostLog log)
     {
-        var seed = options.Seed ?? Environment.TickCount;
+        var seed = HostSession.SeedOf(options);
         var app = new HeadlessApplicationServices { Platform = "Headless", SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable) };
         var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = log, App = app });
-        var frames = options.Minutes is { } minutes ? (int)Math.Ceiling(minutes * 60 * CONSTANTS.FRAMERATE) : options.Frames ?? 1;
+        var steps = options.Minutes is { } minutes ? (int)Math.Ceiling(minutes * 60 * GameClock.StepsPerSecond) : options.Frames ?? 1;
         return options.Autoplay && !options.Demo
-            ? RunAutoplay(runtime, app, options, log, seed, frames)
-            : RunSteps(runtime, app, options, frames);
+            ? RunAutoplay(runtime, app, options, seed, steps)
+            : RunSteps(runtime, app, options, seed, steps);
     }
 
-    private static int RunSteps(EngineRuntime runtime, HeadlessApplicationServices app, HostOptions options, int frames)
+    private static int RunSteps(EngineRuntime runtime, HeadlessApplicationServices app, HostOptions options, int seed, int steps)
     {
-        using var stores = GameScenes.Register(runtime, DataFolder.ResolveForThisMachine(options.DataDirectory)).Stores;
-        ShowcaseScript.ChooseTank(stores.ProtectedPreferences, options.Tank);
-        ScriptedStart.ChooseLevel(stores.ProtectedPreferences, options.Level);
-        var showcase = options.Showcase ? new ShowcaseScript() : null;
-        var scriptedStart = options.Play ? new ScriptedStart() : null;
-        if (showcase is not null)
+        var services = DesktopScenes.OpenServices(app.SystemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), runtime.Log);
+        using var session = HostSession.Start(runtime, services, options, seed);
+        for (var step = 0; step < steps && !app.QuitRequested; step++)
         {
-            ShowcaseScript.SkipChargeLesson(stores.Preferences);
-        }
-
-        runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : GameScenes.StartScene);
-        for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
-        {
-            showcase?.Drive(runtime);
-            options.Script?.Apply(runtime);
-            scriptedStart?.Feed(runtime);
+            session.BeforeStep();
             runtime.Step();
         }
 
-        runtime.SendApplicationQuit();
+        session.End();
         runtime.Log.Info($"headless run finished: {runtime.Clock.FrameCount} steps, {runtime.ObjectCount} objects, {runtime.ExceptionCount} handler errors");
         return runtime.ExceptionCount == 0 ? ExitCodes.Success : ExitCodes.Failure;
     }
 
     // A pilot's run never touches the player's own save unless --data-dir asks for it, and runs on a simulated
     // clock, so the same seed plays the same game.
-    private static int RunAutoplay(EngineRuntime runtime, HeadlessApplicationServices app, HostOptions options, HostLog log, int seed, int frames)
+    private static int RunAutoplay(EngineRuntime runtime, HeadlessApplicationServices app, HostOptions options, int seed, int steps)
     {
         var folder = options.DataDirectory ?? Directory.CreateTempSubdirectory("treadfire-autoplay-").FullName;
         try
         {
-            var services = GameScenes.Register(
-                runtime,
+            var services = DesktopScenes.OpenServices(
+                app.SystemLanguage,
                 folder,
+                runtime.Log,
                 () => _simulatedLaunch + TimeSpan.FromSeconds(runtime.Clock.UnscaledTime),
                 () => TimeSpan.FromSeconds(runtime.Clock.UnscaledTime));
-            using var stores = services.Stores;
-            var openingCoins = services.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED);
-            var openingBolts = services.ProtectedPreferences.GetInt(CONSTANTS.BOLT_COLLECTED);
             var wall = Stopwatch.StartNew();
-            runtime.Scenes.LoadSceneNow(GameScenes.StartScene);
-            var pilot = AutoPilot.Attach(runtime, seed);
-            var timings = new StepTimings(frames, warmUpSteps: Math.Min(frames, 60 * CONSTANTS.FRAMERATE));
-            var escaped = 0;
-            for (var frame = 0; frame < frames && !app.QuitRequested; frame++)
-            {
-                var loads = runtime.Scenes.LoadCount;
-                timings.Begin();
-                try
-                {
-                    runtime.Step();
-                }
-                catch (Exception exception) when (exception is not OutOfMemoryException)
-                {
-                    // The host's policy logs handler errors; one that still escapes a step ends the run, summary first.
-                    log.Error($"the step {runtime.Clock.FrameCount} stopped on an error: {exception}");
-                    escaped++;
-                    timings.End(runtime.Scenes.LoadCount != loads);
-                    break;
-                }
-
-                timings.End(runtime.Scenes.LoadCount != loads);
-            }
-
+            using var session = HostSession.Start(runtime, services, options, seed);
+            var timings = new StepTimings(steps, warmUpSteps: Math.Min(steps, 60 * GameClock.StepsPerSecond));
+            var escaped = RunTimedSteps(session, app, timings, steps);
             wall.Stop();
-            runtime.SendApplicationQuit();
-            var summary = new AutoplaySummary(seed, runtime, services, pilot.Statistics, timings, wall.Elapsed, escaped, openingCoins, openingBolts);
+            session.End();
+            var summary = new AutoplaySummary(seed, session, timings, wall.Elapsed, escaped);
             Console.Out.Write(summary.Format());
             return summary.Exceptions == 0 ? ExitCodes.Success : ExitCodes.Failure;
         }
@@ -106,5 +71,32 @@ internal static class HeadlessHost
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    /// <summary>Runs and times the steps; returns how many errors escaped a step (at most one: it ends the run).</summary>
+    private static int RunTimedSteps(HostSession session, HeadlessApplicationServices app, StepTimings timings, int steps)
+    {
+        var runtime = session.Runtime;
+        for (var step = 0; step < steps && !app.QuitRequested; step++)
+        {
+            var loads = runtime.Scenes.LoadCount;
+            session.BeforeStep();
+            timings.Begin();
+            try
+            {
+                runtime.Step();
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // The host's policy logs handler errors; one that still escapes a step ends the run, summary first.
+                runtime.Log.Error($"the step {runtime.Clock.FrameCount} stopped on an error: {exception}");
+                timings.End(runtime.Scenes.LoadCount != loads);
+                return 1;
+            }
+
+            timings.End(runtime.Scenes.LoadCount != loads);
+        }
+
+        return 0;
     }
 }

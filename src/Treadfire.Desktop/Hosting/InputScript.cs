@@ -14,7 +14,7 @@ namespace Treadfire.Desktop.Hosting;
 /// <c>die</c> (the tank loses its hit points), <c>warn</c> (the boss warning shows), <c>charge N</c> (hits fill the charge bar by N),
 /// <c>coins N</c> and <c>bolts N</c> (earned as in play).
 /// </summary>
-internal sealed class InputScript
+internal sealed class InputScript : ISessionOption
 {
     private static readonly Dictionary<string, int> _arity = new(StringComparer.Ordinal)
     {
@@ -85,7 +85,7 @@ internal sealed class InputScript
     }
 
     /// <summary>Runs the steps that are due; a step that cannot act now is logged and skipped.</summary>
-    public void Apply(EngineRuntime runtime)
+    public void BeforeStep(EngineRuntime runtime)
     {
         while (_next < _steps.Count && _steps[_next].At <= runtime.Clock.UnscaledTime)
         {

@@ -1,17 +1,15 @@
 using System.Numerics;
 using Treadfire.Game.Core;
 using Treadfire.Platform.Engine;
-using Treadfire.Platform.Stores;
 
 namespace Treadfire.Desktop.Hosting;
 
 /// <summary>
-/// <c>--play</c> and <c>--level</c>.
 /// <c>--play</c>: once the title menu is up and the tank has driven in to its place, a scripted finger touches the
 /// track for one step and lifts, the way a player starts a run, so captures can show the intro flight and play without
 /// a mouse. (A touch while the tank still drives in stops it where it is.)
 /// </summary>
-internal sealed class ScriptedStart
+internal sealed class ScriptedStart : ISessionOption
 {
     // A finger the mouse never uses, low on the track where no menu control sits.
     private const int Finger = 31;
@@ -23,17 +21,7 @@ internal sealed class ScriptedStart
 
     public bool Done { get; private set; }
 
-    /// <summary><c>--level N</c>: writes the level to the save as reached, before the game scene loads.</summary>
-    public static void ChooseLevel(ProtectedPreferenceStore vault, int? level)
-    {
-        if (level is { } reached)
-        {
-            vault.SetInt(CONSTANTS.ACHIEVED_LEVEL, reached);
-        }
-    }
-
-    /// <summary>Called once per frame, before the frame's steps.</summary>
-    public void Feed(EngineRuntime runtime)
+    public void BeforeStep(EngineRuntime runtime)
     {
         if (Done)
         {

@@ -1,17 +1,14 @@
 using System.Numerics;
 using Treadfire.Game.Core;
-using Treadfire.Game.Progression;
 using Treadfire.Platform.Engine;
-using Treadfire.Platform.Stores;
 
 namespace Treadfire.Desktop.Hosting;
 
 /// <summary>
-/// The --tank and --showcase options: picks the driven tank, and plays a short loop of input through the same
-/// keyboard path a player uses, so a window or a screenshot shows the tank weaving, firing and releasing a full
-/// charge shot without anyone at the controls.
+/// The --showcase option: plays a short loop of input through the same keyboard path a player uses, so a window or a
+/// screenshot shows the tank weaving, firing and releasing a full charge shot without anyone at the controls.
 /// </summary>
-internal sealed class ShowcaseScript
+internal sealed class ShowcaseScript : ISessionOption
 {
     private const double CycleSeconds = 3.0;
     private const double ChargeAt = 1.2;
@@ -21,20 +18,11 @@ internal sealed class ShowcaseScript
     private double? _playStart;
     private long _chargedCycle = -1;
 
-    /// <summary>Stores the named tank as the main tank, so the game scene mounts it when it loads.</summary>
-    public static void ChooseTank(ProtectedPreferenceStore vault, string? tank)
-    {
-        if (tank is not null && Enum.TryParse<Vehicle.ID>(tank, out var id))
-        {
-            vault.SetInt(VehicleManager.MainVehiclePrefs, (int)id);
-        }
-    }
-
     /// <summary>The script fills the bar itself, so the one-time charge lesson is marked as learnt.</summary>
-    public static void SkipChargeLesson(PreferenceStore preferences) => preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
+    public void BeforeLoad(GameServices services) => services.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
 
-    /// <summary>Writes this frame's scripted input over what the keyboard gave; call after the input feed.</summary>
-    public void Drive(EngineRuntime runtime)
+    /// <summary>Writes this frame's scripted input over what the keyboard gave.</summary>
+    public void BeforeStep(EngineRuntime runtime)
     {
         if (GameManager.instance is not { } game || game.Runtime != runtime)
         {

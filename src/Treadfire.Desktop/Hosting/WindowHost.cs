@@ -3,7 +3,6 @@ using Raylib_cs;
 using Treadfire.Desktop.Audio;
 using Treadfire.Desktop.Audio.Synthesis;
 using Treadfire.Desktop.CommandLine;
-using Treadfire.Desktop.Demo;
 using Treadfire.Desktop.Fonts;
 using Treadfire.Desktop.Input;
 using Treadfire.Desktop.Rendering;
@@ -30,32 +29,21 @@ internal sealed class WindowHost
     public int Run()
     {
         var startUp = Stopwatch.StartNew();
-        // The sounds are drawn, the fonts looked up and the texts read on worker threads while the window opens.
-        var clips = Task.Run(ClipSynthesizer.BuildAll);
-        var faces = Task.Run(() => FontLibrary.LocateFaces(new FontLocator(), _options.FontFile, _options.CjkFontFile));
-        var bodyFace = Task.Run(() => FontLibrary.LocateLatinBody(new FontLocator(), _options.FontFile));
-        var texts = Task.Run(() => GameScenes.Texts(_log).ToList());
-
-        // The save database, the translation table and the game's content files are read meanwhile too; a content
-        // fault still surfaces on this thread, when the scenes are registered.
-        var systemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
-        var services = Task.Run(() => GameScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(_options.DataDirectory), _log));
-        _ = Task.Run(() => Game.Content.GameContent.Shipped);
-
+        var work = StartUpWork.Begin(_options, _log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Size.Width, _options.Size.Height, "Treadfire");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("the window could not be opened (no usable OpenGL 3.3 context)");
-            services.ContinueWith(static opened => opened.Result.Stores.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            work.Services.ContinueWith(static opened => opened.Result.Stores.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
 
             return ExitCodes.Failure;
         }
 
         try
         {
-            return RunOpenWindow(clips, faces, bodyFace, texts, services, startUp);
+            return RunOpenWindow(work, startUp);
         }
         finally
         {
@@ -63,19 +51,27 @@ internal sealed class WindowHost
         }
     }
 
-    private int RunOpenWindow(
-        Task<IReadOnlyDictionary<string, SynthesizedClip>> clips,
-        Task<Dictionary<TextScript, FontFace?>> faces,
-        Task<FontFace?> bodyFace,
-        Task<List<string>> texts,
-        Task<GameServices> services,
-        Stopwatch startUp)
+    private int RunOpenWindow(StartUpWork work, Stopwatch startUp)
+    {
+        ConfigureWindow();
+        using var audio = RaylibAudioBackend.Open(work.Clips.Result, _log, _options.Mute);
+        var app = new DesktopApplicationServices(_log, work.SystemLanguage);
+        var seed = HostSession.SeedOf(_options);
+        var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
+        using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed);
+        using var fonts = new FontLibrary(_log, work.Faces.Result, work.BodyFace.Result, work.Texts.Result);
+        using var renderer = new SceneRenderer(fonts, _log);
+        var exitCode = RunFrames(session, app, renderer, startUp);
+        session.End();
+        return exitCode;
+    }
+
+    private void ConfigureWindow()
     {
         Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var capturing = _options.ScreenshotPath is not null;
-        if (!capturing)
+        if (!Capturing)
         {
             Raylib.SetTargetFPS(60);
         }
@@ -84,44 +80,22 @@ internal sealed class WindowHost
         {
             ToggleFullscreen();
         }
+    }
 
-        using var audio = RaylibAudioBackend.Open(clips.Result, _log, _options.Mute);
-        var gameServices = services.GetAwaiter().GetResult();
-        var app = new DesktopApplicationServices(_log, SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable));
-        var seed = _options.Seed ?? Environment.TickCount;
-        var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
-        using var stores = gameServices.Stores;
-        GameScenes.Register(runtime, gameServices);
-        ShowcaseScript.ChooseTank(stores.ProtectedPreferences, _options.Tank);
-        ScriptedStart.ChooseLevel(stores.ProtectedPreferences, _options.Level);
-        var showcase = _options.Showcase ? new ShowcaseScript() : null;
-        var scriptedStart = _options.Play ? new ScriptedStart() : null;
-        if (showcase is not null)
-        {
-            ShowcaseScript.SkipChargeLesson(stores.Preferences);
-        }
+    private bool Capturing => _options.ScreenshotPath is not null;
 
-        using var fonts = new FontLibrary(_log, faces.Result, bodyFace.Result, texts.Result);
-        using var renderer = new SceneRenderer(fonts, _log);
-        runtime.Scenes.LoadSceneNow(_options.Demo ? DemoScene.Name : GameScenes.StartScene);
-        if (_options.Autoplay && !_options.Demo)
-        {
-            AutoPilot.Attach(runtime, seed);
-        }
-
+    /// <summary>One rendered frame a turn: window keys, the devices and the options' input, the steps, the picture.</summary>
+    private int RunFrames(HostSession session, DesktopApplicationServices app, SceneRenderer renderer, Stopwatch startUp)
+    {
+        var runtime = session.Runtime;
         var input = new InputFeed();
         var loop = new FixedStepLoop();
         var presence = (Focused: Raylib.IsWindowFocused(), Minimized: Raylib.IsWindowMinimized());
         var frames = 0;
         var menuReached = false;
         var exitCode = ExitCodes.Success;
-        while (true)
+        while (!Raylib.WindowShouldClose() && !app.QuitRequested)
         {
-            if (Raylib.WindowShouldClose() || app.QuitRequested)
-            {
-                break;
-            }
-
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleFullscreen();
@@ -131,59 +105,78 @@ internal sealed class WindowHost
             app.ScreenHeight = Raylib.GetScreenHeight();
             presence = ReportPresence(runtime, app, presence);
             input.Feed(runtime.Input);
-            showcase?.Drive(runtime);
-            _options.Script?.Apply(runtime);
-            scriptedStart?.Feed(runtime);
-
-            // A capture renders exactly one step per frame so the same command gives the same picture.
-            var steps = capturing ? 1 : loop.Advance(Raylib.GetFrameTime());
-            for (var i = 0; i < steps; i++)
-            {
-                runtime.Step();
-            }
-
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime);
+            session.BeforeStep();
+            StepSimulation(runtime, loop);
             frames++;
             var lastFrame = _options.Frames is { } limit && frames >= limit;
-            if (lastFrame && _options.ScreenshotPath is { } path)
+            if (!DrawFrame(runtime, renderer, lastFrame ? _options.ScreenshotPath : null, frames))
             {
-                if (ScreenCapture.SavePng(path) is { } error)
-                {
-                    _log.Error(error);
-                    exitCode = ExitCodes.Failure;
-                }
-                else
-                {
-                    _log.Info($"screenshot of frame {frames} saved to {Path.GetFullPath(path)}");
-                }
+                exitCode = ExitCodes.Failure;
             }
 
-            Raylib.EndDrawing();
-            if (frames == 1)
-            {
-                _log.Info($"first frame presented {startUp.ElapsedMilliseconds} ms after start-up");
-            }
-
-            if (!menuReached && GameManager.instance is { state: GameManager.GameState.MenuState })
-            {
-                menuReached = true;
-                _log.Info($"first interactive menu frame presented {startUp.ElapsedMilliseconds} ms after start-up");
-            }
-
+            menuReached = ReportStartUp(frames, menuReached, startUp);
             if (lastFrame)
             {
                 break;
             }
         }
 
-        runtime.SendApplicationQuit();
-        if (runtime.ExceptionCount > 0)
+        return exitCode;
+    }
+
+    private void StepSimulation(EngineRuntime runtime, FixedStepLoop loop)
+    {
+        // A capture renders exactly one step per frame so the same command gives the same picture.
+        var steps = Capturing ? 1 : loop.Advance(Raylib.GetFrameTime());
+        for (var i = 0; i < steps; i++)
         {
-            _log.Warning($"{runtime.ExceptionCount} errors in game handlers were logged during the run");
+            runtime.Step();
         }
 
-        return exitCode;
+        if (loop.TryTakeDropReport(out var dropped, out var over))
+        {
+            _log.Info($"frames ran late: {dropped:0.00} s of game time dropped in the last {over:0} s");
+        }
+    }
+
+    /// <summary>Draws the frame, saving it first when <paramref name="screenshotPath"/> names a file; false when that failed.</summary>
+    private bool DrawFrame(EngineRuntime runtime, SceneRenderer renderer, string? screenshotPath, int frame)
+    {
+        var saved = true;
+        Raylib.BeginDrawing();
+        renderer.Draw(runtime);
+        if (screenshotPath is not null)
+        {
+            if (ScreenCapture.SavePng(screenshotPath) is { } error)
+            {
+                _log.Error(error);
+                saved = false;
+            }
+            else
+            {
+                _log.Info($"screenshot of frame {frame} saved to {Path.GetFullPath(screenshotPath)}");
+            }
+        }
+
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>Logs when the first frame and the first interactive menu frame were presented; true once the menu has been.</summary>
+    private bool ReportStartUp(int frames, bool menuReached, Stopwatch startUp)
+    {
+        if (frames == 1)
+        {
+            _log.Info($"first frame presented {startUp.ElapsedMilliseconds} ms after start-up");
+        }
+
+        if (!menuReached && GameManager.instance is { state: GameManager.GameState.MenuState })
+        {
+            _log.Info($"first interactive menu frame presented {startUp.ElapsedMilliseconds} ms after start-up");
+            return true;
+        }
+
+        return menuReached;
     }
 
     /// <summary>Tells the game when the window gains or loses focus, and pauses it while minimised.</summary>

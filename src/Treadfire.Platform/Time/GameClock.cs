@@ -6,7 +6,10 @@ namespace Treadfire.Platform.Time;
 /// </summary>
 public sealed class GameClock
 {
-    public const float FixedStep = 1f / 60f;
+    /// <summary>Fixed steps per second of real time: the one place the step length is set.</summary>
+    public const int StepsPerSecond = 60;
+
+    public const float FixedStep = 1f / StepsPerSecond;
 
     private float _timeScale = 1f;
 

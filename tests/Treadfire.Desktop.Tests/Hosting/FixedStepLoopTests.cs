@@ -24,4 +24,35 @@ public sealed class FixedStepLoopTests
         Assert.InRange(loop.Dropped, 2.0 - ((FixedStepLoop.MaxStepsPerFrame + 1) * FixedStepLoop.Step), 2.0);
         Assert.Equal(1, loop.Advance(FixedStepLoop.Step));
     }
+
+    [Fact]
+    public void Dropped_time_is_reported_at_once_then_gathered_for_the_next_report()
+    {
+        var loop = new FixedStepLoop();
+        Assert.False(loop.TryTakeDropReport(out _, out _));
+
+        loop.Advance(1.0);
+        Assert.True(loop.TryTakeDropReport(out var first, out _));
+        Assert.Equal(1.0 - (FixedStepLoop.MaxStepsPerFrame * FixedStepLoop.Step), first, precision: 6);
+
+        // A stutter every frame for a while: one report when the interval has passed, holding every drop since the last.
+        const int frames = 40;
+        var reports = 0;
+        var gathered = 0.0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            loop.Advance(0.5);
+            if (loop.TryTakeDropReport(out var dropped, out var over))
+            {
+                reports++;
+                gathered += dropped;
+                Assert.True(over >= FixedStepLoop.DropReportSeconds);
+            }
+        }
+
+        Assert.Equal(2, reports);
+        var expected = frames * (0.5 - (FixedStepLoop.MaxStepsPerFrame * FixedStepLoop.Step));
+        Assert.InRange(gathered, expected - FixedStepLoop.Step, expected + FixedStepLoop.Step);
+        Assert.False(loop.TryTakeDropReport(out _, out _));
+    }
 }

@@ -6,8 +6,11 @@ using Treadfire.Platform.Logging;
 
 namespace Treadfire.Desktop.Hosting;
 
-/// <summary>The scenes the executable runs, in build order, and the texts they can show (for the glyph atlases).</summary>
-internal static class GameScenes
+/// <summary>
+/// The scenes the executable runs (the game's and the renderer's demo), the services they need, and the texts they can
+/// show (for the glyph atlases).
+/// </summary>
+internal static class DesktopScenes
 {
     public static string StartScene => Game.Content.GameScenes.LoadingSceneName;
 
@@ -15,18 +18,10 @@ internal static class GameScenes
     public static string LocalizationFile => GameServices.LocalizationFile;
 
     /// <summary>
-    /// Opens the game's stores and services in the data folder, attaches them to the runtime and registers
-    /// the game's scenes; the caller disposes the result when the game ends. The clocks are the machine's unless
-    /// a repeatable run passes its own.
+    /// Opens the game's stores and services in the data folder, without a runtime, so the window host can do it while
+    /// its window opens; the caller disposes the stores when the game ends. The clocks are the machine's unless a
+    /// repeatable run passes its own.
     /// </summary>
-    public static GameServices Register(EngineRuntime runtime, string dataFolder, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null)
-    {
-        var services = OpenServices(runtime.App.SystemLanguage, dataFolder, runtime.Log, deviceClock, monotonicClock);
-        Register(runtime, services);
-        return services;
-    }
-
-    /// <summary>Opens the stores and services without a runtime, so the window host can do it while its window opens.</summary>
     public static GameServices OpenServices(string systemLanguage, string dataFolder, ILog log, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null)
     {
         var language = LocalizationLanguages.IndexOf(systemLanguage);

@@ -1,0 +1,127 @@
+using Treadfire.Desktop.CommandLine;
+using Treadfire.Desktop.Demo;
+using Treadfire.Game.Core;
+using Treadfire.Game.Progression;
+using Treadfire.Platform.Engine;
+
+namespace Treadfire.Desktop.Hosting;
+
+/// <summary>
+/// One game as every host runs it: the services attached and the scenes registered, the command line's options
+/// applied to the save, the start scene (or the demo) loaded, the pilot seated, and the options' input fed before each
+/// step. The hosts differ only in drawing and timekeeping. A new option is wired in <see cref="OptionsOf"/>.
+/// </summary>
+internal sealed class HostSession : IDisposable
+{
+    private readonly List<ISessionOption> _options;
+
+    private HostSession(EngineRuntime runtime, GameServices services, List<ISessionOption> options)
+    {
+        Runtime = runtime;
+        Services = services;
+        _options = options;
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public GameServices Services { get; }
+
+    /// <summary>The built-in pilot, when <c>--autoplay</c> asked for it.</summary>
+    public AutoPilot? Pilot { get; private set; }
+
+    /// <summary>The wallet as the save held it before the game loaded.</summary>
+    public (int Coins, int Bolts) OpeningBalance { get; private set; }
+
+    /// <summary>The seed of a run: the one asked for, or a fresh one each launch.</summary>
+    public static int SeedOf(HostOptions options) => options.Seed ?? Environment.TickCount;
+
+    /// <summary>Attaches <paramref name="services"/> (the session owns them from here), prepares the save and loads the start scene.</summary>
+    public static HostSession Start(EngineRuntime runtime, GameServices services, HostOptions options, int seed)
+    {
+        var session = new HostSession(runtime, services, OptionsOf(options));
+        try
+        {
+            session.Begin(options, seed);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Feeds the options' input; both hosts call it before stepping (the window host once a frame).</summary>
+    public void BeforeStep()
+    {
+        foreach (var option in _options)
+        {
+            option.BeforeStep(Runtime);
+        }
+    }
+
+    /// <summary>Ends the game the way closing the window does: the game's quit handlers run, the count of handler errors is logged.</summary>
+    public void End()
+    {
+        Runtime.SendApplicationQuit();
+        if (Runtime.ExceptionCount > 0)
+        {
+            Runtime.Log.Warning($"{Runtime.ExceptionCount} errors in game handlers were logged during the run");
+        }
+    }
+
+    public void Dispose() => Services.Stores.Dispose();
+
+    // The order matters where two options touch the same thing: the scripts write over the devices' input in this order.
+    private static List<ISessionOption> OptionsOf(HostOptions options)
+    {
+        var wired = new List<ISessionOption>();
+        if (options.Tank is { } tank && Enum.TryParse<Vehicle.ID>(tank, out var id))
+        {
+            wired.Add(new TankChoice(id));
+        }
+
+        if (options.Level is { } level)
+        {
+            wired.Add(new LevelChoice(level));
+        }
+
+        if (options.Showcase)
+        {
+            wired.Add(new ShowcaseScript());
+        }
+
+        if (options.Script is { } script)
+        {
+            wired.Add(script);
+        }
+
+        if (options.Play)
+        {
+            wired.Add(new ScriptedStart());
+        }
+
+        return wired;
+    }
+
+    private void Begin(HostOptions options, int seed)
+    {
+        DesktopScenes.Register(Runtime, Services);
+        foreach (var option in _options)
+        {
+            option.BeforeLoad(Services);
+        }
+
+        OpeningBalance = (Services.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED), Services.ProtectedPreferences.GetInt(CONSTANTS.BOLT_COLLECTED));
+        Runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : DesktopScenes.StartScene);
+        if (options.Autoplay && !options.Demo)
+        {
+            Pilot = AutoPilot.Attach(Runtime, seed);
+        }
+
+        foreach (var option in _options)
+        {
+            option.AfterLoad(Runtime);
+        }
+    }
+}
