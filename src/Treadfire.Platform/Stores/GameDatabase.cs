@@ -181,6 +181,10 @@ public sealed class GameDatabase : IDisposable
         }
         catch
         {
+            // Closing the last connection would checkpoint the journal into the file and delete it; a file that
+            // failed to open must be set aside exactly as it was, journal and all.
+            if (connection.Handle is { } handle)
+                SQLitePCL.raw.sqlite3_db_config(handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
             connection.Dispose();
             throw;
         }

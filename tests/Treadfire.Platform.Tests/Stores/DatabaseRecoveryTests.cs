@@ -32,13 +32,30 @@ public sealed class DatabaseRecoveryTests : IDisposable
         }
 
         var line = Assert.Single(_log.Entries, entry => entry.Level == LogLevel.Error);
-        var movedTo = Assert.Single(Directory.GetFiles(_folder.Path, GameDatabase.FileName + ".damaged-*"));
+        var movedTo = Assert.Single(MovedDatabases());
         Assert.Contains(movedTo, line.Message);
         Assert.Equal(damagedBytes, File.ReadAllBytes(movedTo));
 
         using var reopened = GameStores.Open(_folder.Path, _log);
         Assert.Equal(2, reopened.Preferences.GetInt("AdsCounter"));
         Assert.Single(_log.Entries, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ADamagedFileIsMovedAsideWithItsJournalUntouched_SoTheRecentProgressInItIsKept()
+    {
+        WriteSavedGame();
+        LeaveProgressInTheJournal();
+        Damage("damaged pages");
+        var damagedBytes = File.ReadAllBytes(DatabasePath);
+        var journalBytes = File.ReadAllBytes(DatabasePath + "-wal");
+
+        GameStores.Open(_folder.Path, _log).Dispose();
+
+        var movedTo = Assert.Single(MovedDatabases());
+        Assert.Equal(damagedBytes, File.ReadAllBytes(movedTo));
+        Assert.True(File.Exists(movedTo + "-wal"), "the journal was not set aside with the database");
+        Assert.Equal(journalBytes, File.ReadAllBytes(movedTo + "-wal"));
     }
 
     [Fact]
@@ -49,7 +66,7 @@ public sealed class DatabaseRecoveryTests : IDisposable
         File.WriteAllText(DatabasePath, "second damaged file");
         GameStores.Open(_folder.Path, _log).Dispose();
 
-        var moved = Directory.GetFiles(_folder.Path, GameDatabase.FileName + ".damaged-*")
+        var moved = MovedDatabases()
             .Select(File.ReadAllText).Order().ToList();
         Assert.Equal(["first damaged file", "second damaged file"], moved);
     }
@@ -142,6 +159,10 @@ public sealed class DatabaseRecoveryTests : IDisposable
         Assert.Single(_log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(notAFolder));
     }
 
+    /// <summary>The database files set aside, without their journal and shared-memory files.</summary>
+    private IEnumerable<string> MovedDatabases() =>
+        Directory.GetFiles(_folder.Path, GameDatabase.FileName + ".damaged-*").Where(file => !file.EndsWith("-wal") && !file.EndsWith("-shm"));
+
     private void WriteSavedGame()
     {
         using var stores = GameStores.Open(_folder.Path, _log);
@@ -150,6 +171,22 @@ public sealed class DatabaseRecoveryTests : IDisposable
         stores.Preferences.SetInt("AdsCounter", 5);
         stores.ProtectedPreferences.SetInt("CoinCollected", 900);
         stores.Checkpoint();
+    }
+
+    /// <summary>Writes a value and leaves it only in the journal, as a killed game leaves its last writes.</summary>
+    private void LeaveProgressInTheJournal()
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA wal_autocheckpoint = 0; UPDATE preferences SET value = 6 WHERE key = 'AdsCounter';";
+            command.ExecuteNonQuery();
+        }
+        var snapshot = new[] { "", "-wal", "-shm" }.ToDictionary(suffix => suffix, suffix => File.ReadAllBytes(DatabasePath + suffix));
+        connection.Close();
+        foreach (var (suffix, bytes) in snapshot)
+            File.WriteAllBytes(DatabasePath + suffix, bytes);
     }
 
     private void Damage(string damage)
