@@ -177,6 +177,7 @@ public sealed class GameDatabase : IDisposable
                 CreateSchema(connection);
             else if (!HasSchema(connection))
                 throw new SqliteException("the database has no tables of the game", 0);
+            CheckShape(connection);
             return connection;
         }
         catch
@@ -198,6 +199,42 @@ public sealed class GameDatabase : IDisposable
         if (!string.Equals(result, "ok", StringComparison.Ordinal))
             throw new DamagedDatabaseException($"integrity check failed: {result}");
     }
+
+    /// <summary>
+    /// A table edited into another shape (columns missing, added or retyped, type checks dropped, a view in its
+    /// place) would fail every start at the first read or write: such a file counts as damaged.
+    /// </summary>
+    private static void CheckShape(SqliteConnection connection)
+    {
+        var shape = ShapeOf(connection).Split("; ");
+        var wrong = _expectedShape.Value.Split("; ").Except(shape).Select(table => table[..table.IndexOf(' ', StringComparison.Ordinal)]).ToList();
+        if (wrong.Count > 0)
+            throw new DamagedDatabaseException($"the table {string.Join(", ", wrong)} has the wrong shape");
+    }
+
+    /// <summary>Every column of the game's tables, with its type, NOT NULL and key flags, and whether the table is STRICT.</summary>
+    private static string ShapeOf(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            SELECT group_concat(shape, '; ') FROM (
+              SELECT t.name || (CASE WHEN t.type = 'table' AND t.strict = 1 THEN ' strict' ELSE ' ' || t.type END) || ' (' ||
+                (SELECT group_concat(c.name || ' ' || c.type || (CASE WHEN c."notnull" THEN ' not null' ELSE '' END) || (CASE WHEN c.pk THEN ' key' ELSE '' END), ', ')
+                 FROM pragma_table_info(t.name) AS c) || ')' AS shape
+              FROM pragma_table_list AS t
+              WHERE t.schema = 'main' AND t.name IN ('preferences', 'protected_preferences', 'records', 'quarantine')
+              ORDER BY t.name)
+            """;
+        return command.ExecuteScalar() as string ?? "no tables";
+    }
+
+    private static readonly Lazy<string> _expectedShape = new(() =>
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        connection.Open();
+        CreateSchema(connection);
+        return ShapeOf(connection);
+    });
 
     private static void CreateSchema(SqliteConnection connection)
     {

@@ -58,6 +58,52 @@ public sealed class DatabaseRecoveryTests : IDisposable
         Assert.Equal(journalBytes, File.ReadAllBytes(movedTo + "-wal"));
     }
 
+    public static TheoryData<string, string> WrongShapes => new()
+    {
+        { "a column missing", "DROP TABLE preferences; CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, value ANY) STRICT; INSERT INTO preferences VALUES ('AdsCounter', 5)" },
+        { "an unexpected column", "ALTER TABLE protected_preferences ADD COLUMN note TEXT" },
+        { "a column of the wrong type", "DROP TABLE records; CREATE TABLE records (name TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, data TEXT NOT NULL) STRICT; INSERT INTO records VALUES ('VehicleInfo', 'VehicleInfo', 'text, not bytes')" },
+        { "a table without type checks holding text for a number", "DROP TABLE preferences; CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value ANY); INSERT INTO preferences VALUES ('AdsCounter', 'int', 5)" },
+        { "NULLs where values belong", "DROP TABLE protected_preferences; CREATE TABLE protected_preferences (key TEXT PRIMARY KEY, type INTEGER, value TEXT, mac BLOB); INSERT INTO protected_preferences VALUES ('CoinCollected', NULL, NULL, NULL)" },
+        { "a NULL name", "DROP TABLE records; CREATE TABLE records (name TEXT, kind TEXT, data BLOB); INSERT INTO records VALUES (NULL, NULL, NULL)" },
+        { "a table missing", "DROP TABLE quarantine; CREATE VIEW quarantine AS SELECT 1 AS id" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongShapes))]
+    public void TablesOfTheWrongShape_AreTreatedAsDamage_NeverAnExceptionAtStart(string fault, string sql)
+    {
+        WriteSavedGame();
+        SqliteFile.Execute(DatabasePath, sql);
+
+        for (var start = 0; start < 2; start++)
+        {
+            using var stores = GameStores.Open(_folder.Path, _log);
+            stores.Records.Register(SampleKinds.Vehicle);
+            Assert.False(stores.Records.Load("VehicleInfo", new SampleVehicle()), fault);
+            stores.Preferences.SetInt("AdsCounter", 8);
+            stores.ProtectedPreferences.SetInt("CoinCollected", 10);
+            Assert.Equal(8, stores.Preferences.GetInt("AdsCounter"));
+        }
+
+        Assert.Single(MovedDatabases());
+        var line = Assert.Single(_log.Entries, entry => entry.Level == LogLevel.Error);
+        Assert.Contains("shape", line.Message);
+    }
+
+    [Fact]
+    public void ANullOrUnknownStoredValue_ReadsAsMissing_WithOneWarning()
+    {
+        WriteSavedGame();
+        SqliteFile.Execute(DatabasePath, "UPDATE preferences SET value = NULL WHERE key = 'AdsCounter'; INSERT INTO preferences VALUES ('MusicOnPref', 99, 1)");
+
+        using var stores = GameStores.Open(_folder.Path, _log);
+
+        Assert.Equal((-1, -1), (stores.Preferences.GetInt("AdsCounter", -1), stores.Preferences.GetInt("MusicOnPref", -1)));
+        Assert.Equal(2, _log.Problems().Count(entry => entry.Level == LogLevel.Warning));
+        Assert.Empty(MovedDatabases());
+    }
+
     [Fact]
     public void ASecondDamageOnTheSameSecondKeepsBothOldFiles()
     {
