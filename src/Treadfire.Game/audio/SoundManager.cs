@@ -85,7 +85,7 @@ public sealed class SoundManager : Behaviour
     {
         if (Live is { tapSound.Length: > 0 } sound)
         {
-            sound.sfxAudio.PlayOneShot(sound.tapSound[sound.Runtime!.Random.Range(0, sound.tapSound.Length)]);
+            sound.sfxAudio.PlayOneShot(sound.tapSound[sound.Runtime!.Streams.Effects.Range(0, sound.tapSound.Length)]);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class SoundManager : Behaviour
     {
         if (Live is { swooshSFX.Length: > 0 } sound)
         {
-            PlaySFXInArray(sound.swooshSFX[sound.Runtime!.Random.Range(0, sound.swooshSFX.Length)], Vector3.Zero, 1f);
+            PlaySFXInArray(sound.swooshSFX[sound.Runtime!.Streams.Effects.Range(0, sound.swooshSFX.Length)], Vector3.Zero, 1f);
         }
     }
 

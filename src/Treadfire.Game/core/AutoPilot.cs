@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadfire.Platform.Input;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Physics;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Game.Core;
 
@@ -40,7 +41,8 @@ public sealed class AutoPilot : Behaviour
     private readonly Action _countWave;
     private readonly Action _countBoss;
 
-    private Random _random = new(0);
+    private RandomService _random = new(0);
+    private readonly Dictionary<string, Vector2> _probedCenters = [];
     private GameManager? _game;
     private GameManager.GameState _lastState;
     private float _secondsInState;
@@ -68,7 +70,7 @@ public sealed class AutoPilot : Behaviour
     {
         var pilotObject = new SceneObject(ObjectName);
         var pilot = pilotObject.AddComponent<AutoPilot>();
-        pilot._random = new Random(seed);
+        pilot._random = new RandomStreams(unchecked((ulong)seed)).Get(RandomStreams.AutopilotName);
         runtime.Spawn(pilotObject);
         runtime.Scenes.DontDestroyOnLoad(pilotObject);
         return pilot;
@@ -155,7 +157,7 @@ public sealed class AutoPilot : Behaviour
             _lastState = game.state;
             _secondsInState = 0f;
             _offerAnswered = false;
-            _wait = 0.3f + (0.6f * _random.NextSingle());
+            _wait = 0.3f + (0.6f * _random.Value);
         }
 
         _secondsInState += clock.UnscaledDeltaTime;
@@ -332,9 +334,9 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
-        _secondsToNewWhim = 0.5f + _random.NextSingle();
-        _aimOffset = (_random.NextSingle() - 0.5f) * 1.2f;
-        _preferredZ = -2f + (2.5f * _random.NextSingle());
+        _secondsToNewWhim = 0.5f + _random.Value;
+        _aimOffset = (_random.Value - 0.5f) * 1.2f;
+        _preferredZ = -2f + (2.5f * _random.Value);
     }
 
     private void AnswerGameOver(GameManager game, InputState input)
@@ -399,6 +401,14 @@ public sealed class AutoPilot : Behaviour
     private bool TapWhenShown(SceneObject root, string name, InputState input)
     {
         if (_fingerDown || !TryFindControl(root, name, out var center))
+        {
+            return false;
+        }
+
+        // A control still sliding in could move off the finger before it lifts: tap only once it stands still.
+        var still = _probedCenters.TryGetValue(name, out var before) && before == center;
+        _probedCenters[name] = center;
+        if (!still)
         {
             return false;
         }

@@ -21,7 +21,7 @@ public sealed partial class GameManager
         floating.SetScoreType(scoreType);
         floating.SceneObject.SetActive(true);
         floating.Transform.SetParent(game.worldCanvasInstance.Transform, false);
-        var x = game.Runtime!.Random.Range(pos.X - 0.5f, pos.X + 0.5f);
+        var x = game.Runtime!.Streams.Effects.Range(pos.X - 0.5f, pos.X + 0.5f);
         floating.Transform.LocalPosition = new Vector3(x, pos.Y, pos.Z);
         floating.scoreText.Value = damageValue;
     }

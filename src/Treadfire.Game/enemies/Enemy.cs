@@ -162,7 +162,7 @@ public abstract class Enemy : Behaviour
 
         if (destroyedSFXLength > 0)
         {
-            SoundManager.PlaySFXInArray(destroyedArraySFX[Runtime!.Random.Range(0, destroyedSFXLength)], position, 1f);
+            SoundManager.PlaySFXInArray(destroyedArraySFX[Runtime!.Streams.Effects.Range(0, destroyedSFXLength)], position, 1f);
         }
 
         OnEnemyDestroyed();

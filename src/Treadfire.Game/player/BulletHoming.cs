@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Platform.Physics;
 using Treadfire.Platform.Tweens;
+using Treadfire.Platform.Scenes;
 
 namespace Treadfire.Game.Player;
 
@@ -110,7 +111,7 @@ public sealed class BulletHoming : Bullet
             if (lastKnownDirection != Vector3.Zero)
             {
                 var facing = Treadfire.Platform.Scenes.EulerMath.LookRotation(lastKnownDirection, Vector3.UnitY);
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, Math.Min(TurnFactor * dt, 1f));
+                Transform.Rotation = EulerMath.Slerp(Transform.Rotation, facing, Math.Min(TurnFactor * dt, 1f));
             }
         }
 

@@ -57,7 +57,7 @@ public class CoinController : Behaviour
         Transform.KillTweens();
         if (randomCollectSFX.Length > 0)
         {
-            SoundManager.PlaySFXInArray(randomCollectSFX[Runtime!.Random.Range(0, randomCollectSFX.Length)], Transform.Position, 1f);
+            SoundManager.PlaySFXInArray(randomCollectSFX[Runtime!.Streams.Effects.Range(0, randomCollectSFX.Length)], Transform.Position, 1f);
         }
 
         isTaken = true;

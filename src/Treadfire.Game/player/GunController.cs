@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Platform.Tweens;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Game.Player;
 
@@ -183,7 +184,7 @@ public class GunController : Behaviour
         bullet.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
         var start = bullet.Transform.Position;
         var radians = angle * MathF.PI / 180f;
-        var end = new Vector3(start.X + (30f * MathF.Sin(radians)), start.Y, start.Z + (30f * MathF.Cos(radians)));
+        var end = new Vector3(start.X + (30f * DetMath.Sin(radians)), start.Y, start.Z + (30f * DetMath.Cos(radians)));
         bullet.Transform.TweenMove(end, bulletTravelDuration).OnComplete(bullet.Deactivate);
     }
 }

@@ -45,7 +45,7 @@ public abstract class PowerUp : Behaviour
     {
         if (powerUpCollectSFX.Length > 0)
         {
-            SoundManager.PlaySFXInArray(powerUpCollectSFX[Runtime!.Random.Range(0, powerUpCollectSFX.Length)], Transform.Position, 1f);
+            SoundManager.PlaySFXInArray(powerUpCollectSFX[Runtime!.Streams.Effects.Range(0, powerUpCollectSFX.Length)], Transform.Position, 1f);
         }
 
         if (powerUpType != PowerUpType.TwinBee)

@@ -1,3 +1,5 @@
+using Treadfire.Platform.Services;
+
 namespace Treadfire.Game.Progression;
 
 /// <summary>The price of the next upgrade level, in single precision and floored; no level is the last.</summary>
@@ -14,7 +16,7 @@ public static class UpgradeCosts
 
     private static int Priced(float growth, int level, float basePrice)
     {
-        var price = MathF.Pow(growth, level) * basePrice;
+        var price = DetMath.Pow(growth, level) * basePrice;
         return price >= int.MaxValue ? int.MaxValue : (int)MathF.Floor(price);
     }
 }

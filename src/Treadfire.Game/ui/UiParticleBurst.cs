@@ -36,7 +36,7 @@ public sealed class UiParticleBurst : Behaviour
     /// <summary>Sends <paramref name="count"/> pictures out at once (at most <see cref="Capacity"/>).</summary>
     public void Emit(int count)
     {
-        var random = Runtime!.Random;
+        var random = Runtime!.Streams.Effects;
         for (var i = 0; i < Math.Min(count, _particles.Count); i++)
         {
             var particle = _particles[i];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Scenes;
 
 namespace Treadfire.Game.World;
 
@@ -9,7 +10,7 @@ public sealed class Orbit : Behaviour
 
     protected override void Update()
     {
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * Runtime!.Clock.DeltaTime * MathF.PI / 180f);
+        var turn = EulerMath.AxisAngle(Vector3.UnitY, degreesPerSecond * Runtime!.Clock.DeltaTime * MathF.PI / 180f);
         Transform.Position = Vector3.Transform(Transform.Position, turn);
         Transform.Rotation = Quaternion.Normalize(turn * Transform.Rotation);
     }

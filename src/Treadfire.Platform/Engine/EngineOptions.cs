@@ -7,7 +7,8 @@ namespace Treadfire.Platform.Engine;
 /// <summary>What a host hands the runtime; every part has a headless default.</summary>
 public sealed class EngineOptions
 {
-    public int Seed { get; init; } = 1;
+    /// <summary>The root seed every random stream is derived from.</summary>
+    public long Seed { get; init; } = 1;
 
     public ILog Log { get; init; } = NullLog.Shared;
 

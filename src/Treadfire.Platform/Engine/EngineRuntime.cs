@@ -39,16 +39,17 @@ public sealed class EngineRuntime
         ErrorPolicy = options.ErrorPolicy;
         Audio = options.Audio ?? new RecordingAudioBackend();
         App = options.App ?? new HeadlessApplicationServices();
-        Random = new RandomService(options.Seed);
+        Streams = new RandomStreams(unchecked((ulong)options.Seed));
+        Random = Streams.Gameplay;
         Clock = new GameClock();
         Input = new InputState();
         Scenes = new SceneManager(this);
         Scheduler = new Scheduler();
         Routines = new RoutineRunner(this);
-        Tweens = new TweenEngine(Random, ReportException);
+        Tweens = new TweenEngine(Streams.Effects, ReportException);
         Interface = new InterfaceSystem(this);
         Physics = new PhysicsWorld(this);
-        Rendering = new RenderWorld(this, options.Seed);
+        Rendering = new RenderWorld(this, Streams.Effects);
         _current = this;
     }
 
@@ -81,7 +82,11 @@ public sealed class EngineRuntime
 
     public IApplicationServices App { get; }
 
+    /// <summary>The gameplay stream (<see cref="RandomStreams.Gameplay"/>): every roll the simulation makes.</summary>
     public RandomService Random { get; }
+
+    /// <summary>All random streams of this run; cosmetics draw from <see cref="RandomStreams.Effects"/>.</summary>
+    public RandomStreams Streams { get; }
 
     public ILog Log { get; }
 

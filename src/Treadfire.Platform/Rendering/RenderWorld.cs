@@ -23,12 +23,12 @@ public sealed class RenderWorld
     private readonly List<Animator> _animatorSnapshot = [];
     private readonly List<ParticleEmitter> _finished = [];
 
-    internal RenderWorld(EngineRuntime runtime, int seed)
+    internal RenderWorld(EngineRuntime runtime, RandomService effects)
     {
         _runtime = runtime;
 
-        // Effects draw from their own generator so that changing an effect never changes the game's random rolls.
-        Random = new RandomService(unchecked((seed * 31) + 7));
+        // Effects draw from the effects stream, so changing an effect never changes the game's random rolls.
+        Random = effects;
     }
 
     public RenderSettings Settings { get; } = new();

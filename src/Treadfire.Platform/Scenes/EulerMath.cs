@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Platform.Scenes;
 
@@ -13,9 +14,9 @@ public static class EulerMath
 
     public static Quaternion FromEuler(Vector3 degrees)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg2Rad);
+        var qx = AxisAngle(Vector3.UnitX, degrees.X * Deg2Rad);
+        var qy = AxisAngle(Vector3.UnitY, degrees.Y * Deg2Rad);
+        var qz = AxisAngle(Vector3.UnitZ, degrees.Z * Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }
 
@@ -25,23 +26,23 @@ public static class EulerMath
     public static Vector3 ToEuler(Quaternion q)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, q);
-        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        var pitch = DetMath.Asin(Math.Clamp(-forward.Y, -1f, 1f));
         float yaw;
         float roll;
         if (MathF.Abs(forward.Y) > 0.9999f)
         {
             // Looking straight up or down: fold the roll into the yaw.
             var right = Vector3.Transform(Vector3.UnitX, q);
-            yaw = MathF.Atan2(-right.Z, right.X);
+            yaw = DetMath.Atan2(-right.Z, right.X);
             roll = 0f;
         }
         else
         {
-            yaw = MathF.Atan2(forward.X, forward.Z);
-            var yawPitch = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+            yaw = DetMath.Atan2(forward.X, forward.Z);
+            var yawPitch = AxisAngle(Vector3.UnitY, yaw) * AxisAngle(Vector3.UnitX, pitch);
             var rollOnly = Quaternion.Inverse(yawPitch) * q;
             var rolledRight = Vector3.Transform(Vector3.UnitX, rollOnly);
-            roll = MathF.Atan2(rolledRight.Y, rolledRight.X);
+            roll = DetMath.Atan2(rolledRight.Y, rolledRight.X);
         }
 
         return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
@@ -69,6 +70,48 @@ public static class EulerMath
             z.X, z.Y, z.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>The turn by <paramref name="radians"/> about a unit <paramref name="axis"/>, with the same sines on every machine.</summary>
+    public static Quaternion AxisAngle(Vector3 axis, float radians)
+    {
+        var half = radians * 0.5f;
+        var s = DetMath.Sin(half);
+        return new Quaternion(axis.X * s, axis.Y * s, axis.Z * s, DetMath.Cos(half));
+    }
+
+    /// <summary>The spherical blend from <paramref name="from"/> toward <paramref name="to"/> along the shorter arc, with
+    /// the same sines on every machine (the library's own calls the platform's).</summary>
+    public static Quaternion Slerp(Quaternion from, Quaternion to, float t)
+    {
+        var cos = Quaternion.Dot(from, to);
+        var sign = 1f;
+        if (cos < 0f)
+        {
+            cos = -cos;
+            sign = -1f;
+        }
+
+        float a;
+        float b;
+        if (cos > 0.999999f)
+        {
+            a = 1f - t;
+            b = t * sign;
+        }
+        else
+        {
+            var angle = DetMath.Acos(cos);
+            var inverseSin = 1f / DetMath.Sin(angle);
+            a = DetMath.Sin((1f - t) * angle) * inverseSin;
+            b = DetMath.Sin(t * angle) * inverseSin * sign;
+        }
+
+        return new Quaternion(
+            (a * from.X) + (b * to.X),
+            (a * from.Y) + (b * to.Y),
+            (a * from.Z) + (b * to.Z),
+            (a * from.W) + (b * to.W));
     }
 
     /// <summary>An angle in degrees folded into [0, 360), with values a hair below 360 read as 0.</summary>

@@ -1,3 +1,5 @@
+using Treadfire.Platform.Services;
+
 namespace Treadfire.Platform.Tweens;
 
 /// <summary>Evaluates the easing curves: maps a linear progress in [0, 1] to an eased progress that starts at 0 and ends at 1
@@ -24,9 +26,9 @@ public static class EaseCurves
         return ease switch
         {
             Ease.Linear => t,
-            Ease.InSine => 1f - MathF.Cos(t * MathF.PI / 2f),
-            Ease.OutSine => MathF.Sin(t * MathF.PI / 2f),
-            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
+            Ease.InSine => 1f - DetMath.Cos(t * MathF.PI / 2f),
+            Ease.OutSine => DetMath.Sin(t * MathF.PI / 2f),
+            Ease.InOutSine => -(DetMath.Cos(MathF.PI * t) - 1f) / 2f,
             Ease.InQuad => t * t,
             Ease.OutQuad => 1f - ((1f - t) * (1f - t)),
             Ease.InOutQuad => InOutPower(t, 2),
@@ -39,11 +41,11 @@ public static class EaseCurves
             Ease.InQuint => t * t * t * t * t,
             Ease.OutQuint => OutPower(t, 5),
             Ease.InOutQuint => InOutPower(t, 5),
-            Ease.InExpo => MathF.Pow(2f, (10f * t) - 10f),
-            Ease.OutExpo => 1f - MathF.Pow(2f, -10f * t),
+            Ease.InExpo => DetMath.Pow(2f, (10f * t) - 10f),
+            Ease.OutExpo => 1f - DetMath.Pow(2f, -10f * t),
             Ease.InOutExpo => t < 0.5f
-                ? MathF.Pow(2f, (20f * t) - 10f) / 2f
-                : (2f - MathF.Pow(2f, (-20f * t) + 10f)) / 2f,
+                ? DetMath.Pow(2f, (20f * t) - 10f) / 2f
+                : (2f - DetMath.Pow(2f, (-20f * t) + 10f)) / 2f,
             Ease.InCirc => 1f - MathF.Sqrt(1f - (t * t)),
             Ease.OutCirc => MathF.Sqrt(1f - ((t - 1f) * (t - 1f))),
             Ease.InOutCirc => t < 0.5f
@@ -52,11 +54,11 @@ public static class EaseCurves
             Ease.InBack => ((BackOvershoot + 1f) * t * t * t) - (BackOvershoot * t * t),
             Ease.OutBack => OutBack(t),
             Ease.InOutBack => InOutBack(t),
-            Ease.InElastic => -MathF.Pow(2f, (10f * t) - 10f) * MathF.Sin(((t * 10f) - 10.75f) * ElasticPeriod),
-            Ease.OutElastic => (MathF.Pow(2f, -10f * t) * MathF.Sin(((t * 10f) - 0.75f) * ElasticPeriod)) + 1f,
+            Ease.InElastic => -DetMath.Pow(2f, (10f * t) - 10f) * DetMath.Sin(((t * 10f) - 10.75f) * ElasticPeriod),
+            Ease.OutElastic => (DetMath.Pow(2f, -10f * t) * DetMath.Sin(((t * 10f) - 0.75f) * ElasticPeriod)) + 1f,
             Ease.InOutElastic => t < 0.5f
-                ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod)) / 2f
-                : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod) / 2f) + 1f,
+                ? -(DetMath.Pow(2f, (20f * t) - 10f) * DetMath.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod)) / 2f
+                : (DetMath.Pow(2f, (-20f * t) + 10f) * DetMath.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod) / 2f) + 1f,
             Ease.InBounce => 1f - OutBounce(1f - t),
             Ease.OutBounce => OutBounce(t),
             Ease.InOutBounce => t < 0.5f
@@ -66,11 +68,11 @@ public static class EaseCurves
         };
     }
 
-    private static float OutPower(float t, int power) => 1f - MathF.Pow(1f - t, power);
+    private static float OutPower(float t, int power) => 1f - DetMath.Pow(1f - t, power);
 
     private static float InOutPower(float t, int power) => t < 0.5f
-        ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power)
-        : 1f - (MathF.Pow((-2f * t) + 2f, power) / 2f);
+        ? DetMath.Pow(2f, power - 1) * DetMath.Pow(t, power)
+        : 1f - (DetMath.Pow((-2f * t) + 2f, power) / 2f);
 
     private static float OutBack(float t)
     {

@@ -167,7 +167,7 @@ internal sealed class Tweener : TweenCore
                 break;
 
             case TweenMotion.Slerp:
-                WriteRotation(Quaternion.Slerp(_startRotation, _endRotation, eased));
+                WriteRotation(EulerMath.Slerp(_startRotation, _endRotation, eased));
                 break;
 
             case TweenMotion.RotateLocalAdd:

@@ -99,7 +99,7 @@ public sealed class AutoPilotTests : IDisposable
         _game.StepUntil(() => _game.State == GameOverState, 1f);
         _game.StepUntil(() => _game.State == PlayState, 15f);
         Assert.Equal(1, pilot.Statistics.ContinuesTaken);
-        Assert.Equal(15, GameManager.Bolt);
+        Assert.Equal(10, _game.Services.Ledger.BoltsDebited);
 
         _game.Step(4f);
         Game.playerInstance.PlayerDie();
@@ -107,7 +107,7 @@ public sealed class AutoPilotTests : IDisposable
         Assert.Equal(1, pilot.Statistics.ContinuesTaken);
         Assert.Equal(1, pilot.Statistics.ContinuesDeclined);
         Assert.Equal(2, pilot.Statistics.Deaths);
-        Assert.Equal(15, GameManager.Bolt);
+        Assert.Equal(10, _game.Services.Ledger.BoltsDebited);
     }
 
     [Fact]

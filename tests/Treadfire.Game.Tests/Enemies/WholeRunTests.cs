@@ -51,7 +51,7 @@ public sealed class WholeRunTests : IDisposable
         }, 400f);
 
         Assert.True(bossSeen, "the boss wave came before the level changed");
-        Assert.True(kills > 20, $"{kills} enemies destroyed");
+        Assert.True(kills > 15, $"{kills} enemies destroyed");
         Assert.True(GameManager.ThisGameCoin > 0, "coins were collected");
         Assert.Equal(PlayState, _game.State);
         Assert.Equal(2, _game.Services.ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL));

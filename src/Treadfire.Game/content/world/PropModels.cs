@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Game.World;
 using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Game.Content;
 
@@ -25,13 +26,13 @@ public static class PropModels
         _ => 1.2f,
     };
 
-    public static void Build(ModelBuilder b, PropKind kind, StylePaints p, Random random)
+    public static void Build(ModelBuilder b, PropKind kind, StylePaints p, RandomService random)
     {
         switch (kind)
         {
             case PropKind.Tree:
                 b.Part("Trunk", MeshShape.TaperedCylinder(0.35f, 0.25f, 1.6f, 6), p.Trunk, new Vector3(0f, 0.8f, 0f))
-                    .Part("Crown", MeshShape.Sphere(1.5f, 4, 6), random.Next(2) == 0 ? p.Leaves : p.LeavesLight, new Vector3(0f, 2.7f, 0f), scale: new Vector3(1f, 1.1f, 1f));
+                    .Part("Crown", MeshShape.Sphere(1.5f, 4, 6), random.Range(0, 2) == 0 ? p.Leaves : p.LeavesLight, new Vector3(0f, 2.7f, 0f), scale: new Vector3(1f, 1.1f, 1f));
                 break;
             case PropKind.Pine:
                 b.Part("Trunk", MeshShape.Cylinder(0.22f, 1f, 6), p.Trunk, new Vector3(0f, 0.5f, 0f))
@@ -39,13 +40,13 @@ public static class PropModels
                     .Part("Upper", MeshShape.Cone(1f, 1.8f, 7), p.Pine, new Vector3(0f, 3.1f, 0f));
                 break;
             case PropKind.Bush:
-                b.Part("Bush", MeshShape.Sphere(0.9f, 4, 6), random.Next(2) == 0 ? p.Leaves : p.LeavesLight, new Vector3(0f, 0.5f, 0f), scale: new Vector3(1.3f, 0.8f, 1f));
+                b.Part("Bush", MeshShape.Sphere(0.9f, 4, 6), random.Range(0, 2) == 0 ? p.Leaves : p.LeavesLight, new Vector3(0f, 0.5f, 0f), scale: new Vector3(1.3f, 0.8f, 1f));
                 break;
             case PropKind.Boulder:
-                b.Part("Rock", MeshShape.Sphere(1f, 3, 5), p.Rock, new Vector3(0f, 0.45f, 0f), new Vector3(10f, random.Next(360), 0f), new Vector3(1.3f, 0.8f, 1f));
+                b.Part("Rock", MeshShape.Sphere(1f, 3, 5), p.Rock, new Vector3(0f, 0.45f, 0f), new Vector3(10f, random.Range(0, 360), 0f), new Vector3(1.3f, 0.8f, 1f));
                 break;
             case PropKind.Flowers:
-                b.Decal("Bloom", MeshShape.Cube(0.35f), random.Next(2) == 0 ? p.Petals : p.PetalsGold, new Vector3(-0.4f, 0.2f, 0.2f), new Vector3(0f, 45f, 0f))
+                b.Decal("Bloom", MeshShape.Cube(0.35f), random.Range(0, 2) == 0 ? p.Petals : p.PetalsGold, new Vector3(-0.4f, 0.2f, 0.2f), new Vector3(0f, 45f, 0f))
                     .Decal("Bloom2", MeshShape.Cube(0.3f), p.PetalsGold, new Vector3(0.5f, 0.2f, -0.3f), new Vector3(0f, 20f, 0f));
                 break;
             case PropKind.Windmill:
@@ -68,8 +69,8 @@ public static class PropModels
                     .Part("ArmR", MeshShape.Cylinder(0.22f, 0.9f, 6), p.Cactus, new Vector3(0.55f, 1.2f, 0f));
                 break;
             case PropKind.Mesa:
-                var height = 3f + (float)random.NextDouble() * 4f;
-                b.Part("Rock", MeshShape.TaperedCylinder(5f, 3.8f, height, 6), p.Mesa, new Vector3(0f, height / 2f, 0f), new Vector3(0f, random.Next(60), 0f))
+                var height = 3f + random.Value * 4f;
+                b.Part("Rock", MeshShape.TaperedCylinder(5f, 3.8f, height, 6), p.Mesa, new Vector3(0f, height / 2f, 0f), new Vector3(0f, random.Range(0, 60), 0f))
                     .Part("Spire", MeshShape.TaperedCylinder(1.4f, 0.8f, height * 0.6f, 5), p.MesaTop, new Vector3(3.6f, height * 0.3f, 2.5f));
                 break;
             case PropKind.Dune:
@@ -97,7 +98,7 @@ public static class PropModels
                     .Part("Stripe", MeshShape.Box(0.74f, 0.25f, 3.04f), p.Edge, new Vector3(0f, 0.6f, 0f));
                 break;
             case PropKind.Hill:
-                b.Decal("Hill", MeshShape.Sphere(14f, 4, 8), random.Next(2) == 0 ? p.VergeDetail : p.Pine, scale: new Vector3(1f, 0.3f + ((float)random.NextDouble() * 0.25f), 1f));
+                b.Decal("Hill", MeshShape.Sphere(14f, 4, 8), random.Range(0, 2) == 0 ? p.VergeDetail : p.Pine, scale: new Vector3(1f, 0.3f + (random.Value * 0.25f), 1f));
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "no model is composed for this prop");
@@ -105,16 +106,16 @@ public static class PropModels
     }
 
     // A hot-air balloon bobbing over the meadow, with a drop shadow that shrinks as it rises.
-    private static void BuildBalloon(ModelBuilder b, StylePaints p, Random random)
+    private static void BuildBalloon(ModelBuilder b, StylePaints p, RandomService random)
     {
-        var altitude = 9f + (float)random.NextDouble() * 3f;
+        var altitude = 9f + random.Value * 3f;
         b.Group("Balloon", new Vector3(0f, altitude, 0f), balloon => balloon
             .Decal("Envelope", MeshShape.Sphere(1.8f, 5, 8), p.Roof, scale: new Vector3(1f, 1.15f, 1f))
             .Decal("Band", MeshShape.Cylinder(1.84f, 0.7f, 8), p.PetalsGold, new Vector3(0f, 0.2f, 0f))
             .Decal("Stripe", MeshShape.Cylinder(1.5f, 0.5f, 8), p.BalloonStripe, new Vector3(0f, -1.1f, 0f))
             .Decal("Basket", MeshShape.Box(0.7f, 0.5f, 0.7f), p.Trunk, new Vector3(0f, -2.6f, 0f)));
         var envelope = b.Last!;
-        envelope.AddComponent(new Bobbing { height = 0.8f, seconds = 2.5f + (float)random.NextDouble() });
+        envelope.AddComponent(new Bobbing { height = 0.8f, seconds = 2.5f + random.Value });
         b.Decal("Shadow", MeshShape.Cylinder(0.6f, 0.02f, 10), p.Shadow, new Vector3(0f, 0.03f, 0f));
         b.Last!.AddComponent(new ShadowController { iceBallInstance = envelope.Transform });
     }

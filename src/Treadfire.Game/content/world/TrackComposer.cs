@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Game.World;
 using Treadfire.Platform.Rendering;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Game.Content;
 
@@ -66,7 +67,7 @@ public static class TrackComposer
         controller.chunkToSwap = new SceneObject[paints.Length];
         for (var s = 0; s < paints.Length; s++)
         {
-            var random = new Random((index * 7919) + (s * 104729) + 17);
+            var random = new RandomService((index * 7919) + (s * 104729) + 17);
             var chunk = Child(segment, "Style" + s, Vector3.Zero);
             var body = Child(chunk, "Body", Vector3.Zero);
             Strip(new ModelBuilder(body), paints[s], -HalfLength, HalfLength - SwapLength, random, farProps: true);
@@ -107,7 +108,7 @@ public static class TrackComposer
         return piece;
     }
 
-    private static void Strip(ModelBuilder b, StylePaints p, float zFrom, float zTo, Random random, bool farProps)
+    private static void Strip(ModelBuilder b, StylePaints p, float zFrom, float zTo, RandomService random, bool farProps)
     {
         Ground(b, p, zFrom, zTo);
         Props(b, p, zFrom, zTo, random, farProps);
@@ -182,15 +183,15 @@ public static class TrackComposer
     }
 
     // Two near props per side every ten units; far props, on the body only, fill the distance the menu camera sees.
-    private static void Props(ModelBuilder b, StylePaints p, float zFrom, float zTo, Random random, bool farProps)
+    private static void Props(ModelBuilder b, StylePaints p, float zFrom, float zTo, RandomService random, bool farProps)
     {
         if (farProps)
         {
             // One big backdrop shape per strip, far out on the left, where the menu camera looks.
             var kind = p.Style.Backdrop;
-            var x = -(70f + ((float)random.NextDouble() * 25f));
-            var z = zFrom + ((zTo - zFrom) * (0.3f + ((float)random.NextDouble() * 0.4f)));
-            b.Group("Backdrop", new Vector3(x, 0f, z), prop => PropModels.Build(prop, kind, p, random), new Vector3(0f, (float)random.NextDouble() * 360f, 0f), new Vector3(kind == PropKind.Mesa ? 2.5f : 1f));
+            var x = -(70f + (random.Value * 25f));
+            var z = zFrom + ((zTo - zFrom) * (0.3f + (random.Value * 0.4f)));
+            b.Group("Backdrop", new Vector3(x, 0f, z), prop => PropModels.Build(prop, kind, p, random), new Vector3(0f, random.Value * 360f, 0f), new Vector3(kind == PropKind.Mesa ? 2.5f : 1f));
         }
 
         var rows = (int)MathF.Round((zTo - zFrom) / PropSpacing);
@@ -210,14 +211,14 @@ public static class TrackComposer
         }
     }
 
-    private static void Prop(ModelBuilder b, StylePaints p, IReadOnlyList<PropKind> mix, float side, float nearX, float farX, float rowStart, Random random)
+    private static void Prop(ModelBuilder b, StylePaints p, IReadOnlyList<PropKind> mix, float side, float nearX, float farX, float rowStart, RandomService random)
     {
-        var kind = mix[random.Next(mix.Count)];
+        var kind = mix[random.Range(0, mix.Count)];
         var reach = PropModels.Footprint(kind);
-        var x = side * (nearX + reach + ((float)random.NextDouble() * Math.Max(0f, farX - nearX - reach)));
-        var z = rowStart + reach + ((float)random.NextDouble() * Math.Max(0f, PropSpacing - (2f * reach)));
-        var yaw = (float)random.NextDouble() * 360f;
-        var scale = 0.85f + ((float)random.NextDouble() * 0.4f);
+        var x = side * (nearX + reach + (random.Value * Math.Max(0f, farX - nearX - reach)));
+        var z = rowStart + reach + (random.Value * Math.Max(0f, PropSpacing - (2f * reach)));
+        var yaw = random.Value * 360f;
+        var scale = 0.85f + (random.Value * 0.4f);
         b.Group(kind.ToString(), new Vector3(x, 0f, z), prop => PropModels.Build(prop, kind, p, random), new Vector3(0f, yaw, 0f), new Vector3(scale));
     }
 
