@@ -27,6 +27,7 @@ internal sealed class SpriteAtlas : IDisposable
         ["icon_xp"] = PaintStar,
         ["icon_twinbee"] = PaintTwin,
         ["arrow"] = PaintArrow,
+        ["restart"] = PaintRestart,
     };
 
     private readonly LazyTextureCache _cache;
@@ -137,6 +138,16 @@ internal sealed class SpriteAtlas : IDisposable
     {
         c.Rectangle(0.4f, 0.1f, 0.2f, 0.5f, Color.White);
         c.Triangle(0.15f, 0.55f, 0.85f, 0.55f, 0.5f, 0.92f, Color.White);
+    }
+
+    // A ring open at its upper right, its end an arrowhead turning clockwise: "again", unlike the home arrow.
+    private static void PaintRestart(Painter c)
+    {
+        var clear = new Color(0, 0, 0, 0);
+        c.Circle(0.5f, 0.5f, 0.38f, Color.White);
+        c.Circle(0.5f, 0.5f, 0.23f, clear);
+        c.Rectangle(0.5f, 0.5f, 0.45f, 0.45f, clear);
+        c.Triangle(0.5f, 0.98f, 0.5f, 0.64f, 0.72f, 0.81f, Color.White);
     }
 
     /// <summary>A square picture drawn in unit coordinates, origin at the lower left, y up.</summary>

@@ -136,14 +136,23 @@ public static class GameScene
         game.countdownInstance = Countdown(root);
 
         var version = Node(root, "Version", BottomLeft, new Vector2(32f, 24f), new Vector2(520f, 44f));
-        Literal(version, "", 28f, Palette.Muted, FontKind.Body).Alignment = TextAlignment.LowerLeft;
+        CornerLabel(version);
         version.AddComponent<Core.Version>();
 
         // Above the version, clear of the HUD's counters.
         var fps = Node(root, "FPSDisplay", BottomLeft, new Vector2(32f, 68f), new Vector2(200f, 44f));
-        Literal(fps, "", 28f, Palette.Muted, FontKind.Body).Alignment = TextAlignment.LowerLeft;
+        CornerLabel(fps);
         fps.AddComponent<FPSDisplay>();
         return root;
+    }
+
+    // Small print over any ground: light letters with a dark rim read on sand, grass and concrete alike.
+    private static void CornerLabel(SceneObject node)
+    {
+        var text = Literal(node, "", 28f, Color.White.WithAlpha(0.9f), FontKind.Body);
+        text.Alignment = TextAlignment.LowerLeft;
+        text.OutlineWidth = 2f;
+        text.OutlineColor = Palette.Ink;
     }
 
     private static MainMenuController MainMenu(SceneObject canvas)
@@ -179,7 +188,8 @@ public static class GameScene
     {
         var title = Node(menu, name, Top, new Vector2(0f, -300f), new Vector2(980f, 420f), active: false);
         title.AddComponent<TitleController>();
-        var banner = Node(title, "Banner", Center, new Vector2(0f, -40f), new Vector2(900f, 150f));
+        // The banner sits under the logo's box with a small gap, so the pill never cuts into the letters.
+        var banner = Node(title, "Banner", Center, new Vector2(0f, -112f), new Vector2(900f, 132f));
         Panel(banner, Palette.InkPanel, 75f, shadow: true);
         var tagline = Label(Stretch(banner, "Tagline"), Terms.Tagline, taglineSize, Color.White);
         tagline.Font = FontKind.Display;
@@ -273,14 +283,22 @@ public static class GameScene
 
         var splash = Node(root, "SplashScreen", Center, Vector2.Zero, new Vector2(620f, 620f), active: false);
         Panel(splash, Palette.Ink, 310f).RaycastTarget = false;
-        Picture(Node(splash, "Emblem", Center, new Vector2(0f, 84f), new Vector2(76f, 76f)), "icon_sidekick", Color.White);
-        var logo = Label(Node(splash, "Logo", Center, new Vector2(0f, 14f), new Vector2(250f, 64f)), Terms.GameTitle, 52f, Palette.Accent);
-        logo.OutlineWidth = 2f;
+
+        // The splash holds at four times its size; its content is authored at a quarter scale so that it is laid out
+        // and drawn at its real size, within the narrowest screen's width, instead of a small label blown up.
+        var content = Node(splash, "Content", Center, Vector2.Zero, new Vector2(SplashContentWidth, 1000f));
+        content.Transform.LocalScale = new Vector3(1f / SplashScreenController.HoldScale);
+        Picture(Node(content, "Emblem", Center, new Vector2(0f, 330f), new Vector2(300f, 300f)), "icon_sidekick", Color.White);
+        var logo = Label(Node(content, "Logo", Center, new Vector2(0f, 60f), new Vector2(SplashContentWidth, 220f)), Terms.GameTitle, 170f, Palette.Accent);
+        logo.OutlineWidth = 8f;
         logo.OutlineColor = Palette.AccentDark;
-        Label(Node(splash, "Tagline", Center, new Vector2(0f, -30f), new Vector2(250f, 24f)), Terms.Tagline, 15f, Palette.Muted);
+        Label(Node(content, "Tagline", Center, new Vector2(0f, -110f), new Vector2(SplashContentWidth, 80f)), Terms.Tagline, 56f, Palette.Muted);
         game.splashScreenInstance = splash.AddComponent<SplashScreenController>();
         return root;
     }
+
+    // A tall screen shows about 886 reference units across; the splash's texts stay inside that.
+    private const float SplashContentWidth = 860f;
 
     /// <summary>Positional effect voices: enough for a burst of shots, impacts and pick-ups in one moment.</summary>
     private const int EffectVoices = 12;

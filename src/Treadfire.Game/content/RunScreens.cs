@@ -55,6 +55,7 @@ public static class RunScreens
 
         var topBar = Stretch(root, "TopBar");
         hud.topBar = topBar.GetComponent<RectTransform>()!;
+        topBar.AddComponent<CanvasGroup>();
         var level = Literal(Node(topBar, "LevelText", TopRight, new Vector2(-140f, -TopMargin), new Vector2(330f, 92f)), "", 58f, Color.White);
         level.Alignment = TextAlignment.MiddleRight;
         level.OutlineWidth = 2f;
@@ -184,7 +185,7 @@ public static class RunScreens
 
         var row = Node(root, "TabButtons", Bottom, new Vector2(0f, 170f), new Vector2(1000f, 260f));
         var tabs = row.AddComponent<TabsButtonController>();
-        var restart = IconButton(row, "RestartButton", Center, new Vector2(-330f, 30f), 200f, "arrow", Palette.Leaf, Terms.Restart)
+        var restart = IconButton(row, "RestartButton", Center, new Vector2(-330f, 30f), 200f, "restart", Palette.Leaf, Terms.Restart)
             .OnPress(result.OnPressRestartButton);
         var vehicles = IconButton(row, "VehicleButton", Center, new Vector2(-110f, 30f), 200f, "icon_sidekick", Palette.Sky, Terms.TanksTab)
             .OnPress(result.OnPressVehicleButton);

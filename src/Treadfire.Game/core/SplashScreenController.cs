@@ -7,11 +7,12 @@ namespace Treadfire.Game.Core;
 public sealed class SplashScreenController : Behaviour
 {
     public const float HoldSeconds = 1.75f;
+    public const float HoldScale = 4f;
     public const float ShrinkSeconds = 0.5f;
 
     public void TransitionIn()
     {
-        Transform.LocalScale = new Vector3(4f);
+        Transform.LocalScale = new Vector3(HoldScale);
         Transform.TweenScale(0f, ShrinkSeconds)
             .SetDelay(HoldSeconds)
             .SetEase(Ease.InOutQuart)

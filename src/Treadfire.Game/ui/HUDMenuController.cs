@@ -70,6 +70,8 @@ public sealed class HUDMenuController : Behaviour
 
     private RectTransform Rect => GetComponent<RectTransform>()!;
 
+    private CanvasGroup TopBarGroup => topBar.SceneObject.GetComponent<CanvasGroup>() ?? throw new InvalidOperationException("The HUD's top bar has no canvas group.");
+
     private float RestY => MenuRestY + (GameSingleton.IsiPhoneX ? tallTopPadding : 0f);
 
     protected override void Awake()
@@ -96,6 +98,9 @@ public sealed class HUDMenuController : Behaviour
         PickLayout();
         UpdateLevelTo(GameManager.CurrentLevel);
         _slide = Rect.TweenAnchorPos(new Vector2(0f, RestY), 0.5f);
+
+        // Resting above the screen, the bars' lower edges and shadows would still peek into a tall title screen.
+        TopBarGroup.Alpha = 0f;
     }
 
     public void OnShowGamePlayHUD()
@@ -103,6 +108,7 @@ public sealed class HUDMenuController : Behaviour
         pauseButton.SceneObject.SetActive(true);
         _slide.Kill();
         _slide = Rect.TweenAnchorPos(Vector2.Zero, 0.5f);
+        TopBarGroup.TweenFade(1f, 0.25f);
         ShowPauseButton();
     }
 
