@@ -24,7 +24,7 @@ internal sealed class BenchEnemy : Behaviour
         shootable = false;
     }
 
-    protected internal override void Update() => Transform.Position += new Vector3(0f, 0f, -speed * Runtime!.Clock.DeltaTime);
+    protected internal override void Update() => Transform.Position += new Vector3(0f, 0f, -speed * LiveRuntime.Clock.DeltaTime);
 
     protected internal override void OnTriggerEnter(Collider other)
     {

@@ -16,7 +16,7 @@ internal sealed class BenchGun : Behaviour
 
     protected internal override void Update()
     {
-        var clock = Runtime!.Clock;
+        var clock = LiveRuntime.Clock;
         var tank = Transform;
         tank.Position = new Vector3(MathF.Sin((float)clock.Time * 0.7f) * 3f, tank.Position.Y, tank.Position.Z);
         for (var s = 0; s < shotsPerStep; s++)

@@ -16,7 +16,7 @@ internal sealed class BenchPickup : Behaviour
 
     protected internal override void Update()
     {
-        var position = Transform.Position + new Vector3(0f, 0f, -speed * Runtime!.Clock.DeltaTime);
+        var position = Transform.Position + new Vector3(0f, 0f, -speed * LiveRuntime.Clock.DeltaTime);
         if (position.Z < -1f)
         {
             position.Z = restartZ;

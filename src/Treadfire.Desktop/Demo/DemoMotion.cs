@@ -33,7 +33,7 @@ internal sealed class DemoMotion : Behaviour
 
     protected override void Update()
     {
-        var time = Runtime!.Clock.Time;
+        var time = LiveRuntime.Clock.Time;
         var t = (float)time;
         if (tank is not null)
         {

@@ -12,7 +12,7 @@ internal sealed class DemoTurntable : Behaviour
     {
         if (model is not null)
         {
-            model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)Runtime!.Clock.Time * 0.8f);
+            model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)LiveRuntime.Clock.Time * 0.8f);
         }
     }
 }

@@ -85,7 +85,7 @@ public sealed class SoundManager : Behaviour
     {
         if (Live is { tapSound.Length: > 0 } sound)
         {
-            sound.sfxAudio.PlayOneShot(sound.tapSound[sound.Runtime!.Streams.Effects.Range(0, sound.tapSound.Length)]);
+            sound.sfxAudio.PlayOneShot(sound.tapSound[sound.LiveRuntime.Streams.Effects.Range(0, sound.tapSound.Length)]);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class SoundManager : Behaviour
     {
         if (Live is { swooshSFX.Length: > 0 } sound)
         {
-            PlaySFXInArray(sound.swooshSFX[sound.Runtime!.Streams.Effects.Range(0, sound.swooshSFX.Length)], Vector3.Zero, 1f);
+            PlaySFXInArray(sound.swooshSFX[sound.LiveRuntime.Streams.Effects.Range(0, sound.swooshSFX.Length)], Vector3.Zero, 1f);
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class SoundManager : Behaviour
         // A new fade replaces the one still running, so two never pull the volume different ways.
         sound._musicFade.Kill();
         var voice = sound.musicAudio;
-        sound._musicFade = sound.Runtime!.Tweens.To(() => voice.Volume, value => voice.Volume = value, volume, time)
+        sound._musicFade = sound.LiveRuntime.Tweens.To(() => voice.Volume, value => voice.Volume = value, volume, time)
             .SetDelay(delay)
             .SetTarget(sound);
     }
@@ -354,7 +354,7 @@ public sealed class SoundManager : Behaviour
 
     private float EffectsVolume => isSFXOn ? 1f : 0f;
 
-    private Platform.Stores.PreferenceStore Preferences => GameServices.For(Runtime!).Preferences;
+    private Platform.Stores.PreferenceStore Preferences => GameServices.For(LiveRuntime).Preferences;
 
     // The sound service of the running game, if it has one.
     private static SoundManager? Live =>

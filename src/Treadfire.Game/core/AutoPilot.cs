@@ -78,7 +78,7 @@ public sealed class AutoPilot : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime!.Input;
+        var input = LiveRuntime.Input;
         if (GameManager.instance is not { } game || game.Runtime != Runtime || game.IsDestroyed)
         {
             return;
@@ -127,7 +127,7 @@ public sealed class AutoPilot : Behaviour
         _secondsInState = 0f;
         _fingerDown = false;
         _tapPending = false;
-        Runtime!.Input.ReleaseFinger(FingerId);
+        LiveRuntime.Input.ReleaseFinger(FingerId);
         if (Statistics.FirstLevel == 0)
         {
             Statistics.FirstLevel = GameManager.CurrentLevel;
@@ -141,7 +141,7 @@ public sealed class AutoPilot : Behaviour
 
     private void Follow(GameManager game)
     {
-        var clock = Runtime!.Clock;
+        var clock = LiveRuntime.Clock;
         Statistics.HighestLevel = Math.Max(Statistics.HighestLevel, GameManager.CurrentLevel);
         if (game.state != _lastState)
         {
@@ -184,7 +184,7 @@ public sealed class AutoPilot : Behaviour
         foreach (var fraction in _trackPoints)
         {
             var point = fraction * input.ScreenSize;
-            if (Runtime!.Interface.Raycast(point) is null)
+            if (LiveRuntime.Interface.Raycast(point) is null)
             {
                 PutFingerDown(input, point);
                 return;
@@ -249,7 +249,7 @@ public sealed class AutoPilot : Behaviour
         Array.Clear(_laneScores);
         targetX = 0f;
         var nearestAhead = float.MaxValue;
-        var count = Runtime!.Physics.OverlapSphere(new Vector3(0f, 0f, tank.Z + (LookRadius * 0.6f)), LookRadius, _lookMask, _seen);
+        var count = LiveRuntime.Physics.OverlapSphere(new Vector3(0f, 0f, tank.Z + (LookRadius * 0.6f)), LookRadius, _lookMask, _seen);
         for (var i = 0; i < count; i++)
         {
             var seen = _seen[i];
@@ -328,7 +328,7 @@ public sealed class AutoPilot : Behaviour
     // A person does not aim dead centre nor hold one spot: every second or so the aim drifts and the depth changes.
     private void TakeNewWhims()
     {
-        _secondsToNewWhim -= Runtime!.Clock.DeltaTime;
+        _secondsToNewWhim -= LiveRuntime.Clock.DeltaTime;
         if (_secondsToNewWhim > 0f)
         {
             return;
@@ -437,7 +437,7 @@ public sealed class AutoPilot : Behaviour
             && control.SceneObject.GetComponentInChildren<Graphic>() is { } graphic)
         {
             center = graphic.RectTransform.GetScreenRect().Center;
-            return Runtime!.Interface.Raycast(center) is { } hit && hit.Transform.IsChildOf(control.Transform);
+            return LiveRuntime.Interface.Raycast(center) is { } hit && hit.Transform.IsChildOf(control.Transform);
         }
 
         for (var i = 0; i < root.Transform.ChildCount; i++)
@@ -456,7 +456,7 @@ public sealed class AutoPilot : Behaviour
         foreach (var fraction in _trackPoints)
         {
             var point = fraction * input.ScreenSize;
-            if (Runtime!.Interface.Raycast(point) is null)
+            if (LiveRuntime.Interface.Raycast(point) is null)
             {
                 return point;
             }

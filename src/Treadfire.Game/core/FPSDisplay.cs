@@ -19,7 +19,7 @@ public sealed class FPSDisplay : Behaviour
 
     protected override void OnEnable() => StartCoroutine(WriteEverySecond());
 
-    protected override void Update() => deltaTime += (Runtime!.Clock.DeltaTime - deltaTime) * 0.1f;
+    protected override void Update() => deltaTime += (LiveRuntime.Clock.DeltaTime - deltaTime) * 0.1f;
 
     private IEnumerator WriteEverySecond()
     {

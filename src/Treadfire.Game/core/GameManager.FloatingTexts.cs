@@ -21,7 +21,7 @@ public sealed partial class GameManager
         floating.SetScoreType(scoreType);
         floating.SceneObject.SetActive(true);
         floating.Transform.SetParent(game.worldCanvasInstance.Transform, false);
-        var x = game.Runtime!.Streams.Effects.Range(pos.X - 0.5f, pos.X + 0.5f);
+        var x = game.LiveRuntime.Streams.Effects.Range(pos.X - 0.5f, pos.X + 0.5f);
         floating.Transform.LocalPosition = new Vector3(x, pos.Y, pos.Z);
         floating.scoreText.Value = damageValue;
     }
@@ -53,7 +53,7 @@ public sealed partial class GameManager
         var floating = copy.GetComponent<ExtraScoreController>();
         if (floating is null)
         {
-            Runtime!.Log.Error($"Template '{extraScorePrefab!.Name}' has no ExtraScoreController; floating texts are not shown.");
+            LiveRuntime.Log.Error($"Template '{extraScorePrefab!.Name}' has no ExtraScoreController; floating texts are not shown.");
             Destroy(copy);
             extraScorePrefab = null;
             return null;

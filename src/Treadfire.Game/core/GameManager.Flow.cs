@@ -9,7 +9,7 @@ public sealed partial class GameManager
     public static void StartGame()
     {
         var game = Live;
-        game.Runtime!.Log.Info($"run started at level {CurrentLevel}");
+        game.LiveRuntime.Log.Info($"run started at level {CurrentLevel}");
         SoundManager.FadeMusicTo(1f, 0.1f, 0f);
         game.state = GameState.PlayState;
         game.canvasInstance.ShowGamePlayHUD();
@@ -33,7 +33,7 @@ public sealed partial class GameManager
         game.state = GameState.PauseState;
         game.canvasInstance.ShowPauseMenu();
         game.missionManagerInstance.ShowMissionBanner();
-        game.Runtime!.Clock.TimeScale = 0f;
+        game.LiveRuntime.Clock.TimeScale = 0f;
     }
 
     public static void OnPressPauseGame()
@@ -58,7 +58,7 @@ public sealed partial class GameManager
         var game = Live;
         game.playerInstance.ResetJoystickStarted();
         game.state = GameState.PlayState;
-        game.Runtime!.Clock.TimeScale = 1f;
+        game.LiveRuntime.Clock.TimeScale = 1f;
     }
 
     /// <summary>Ends play when the tank dies: a continue offer for the first two deaths of a scene load, then the results.</summary>
@@ -71,7 +71,7 @@ public sealed partial class GameManager
         }
 
         game.mainCamera.ShakeCamera(0.5f);
-        game.Runtime!.Clock.TimeScale = 0f;
+        game.LiveRuntime.Clock.TimeScale = 0f;
         game.canvasInstance.hudMenuInstance.HurtEffects();
         game.SlowDownAndBack();
         game.state = GameState.GameOverState;
@@ -208,7 +208,7 @@ public sealed partial class GameManager
     {
         var game = Live;
         GameSingleton.RestartLevel();
-        game.Runtime!.Scenes.LoadScene(0);
+        game.LiveRuntime.Scenes.LoadScene(0);
     }
 
     public static void OnPressRestart()
@@ -238,9 +238,9 @@ public sealed partial class GameManager
     // Game time stops at the moment of death and comes back to speed over a second of real time.
     private void SlowDownAndBack()
     {
-        var clock = Runtime!.Clock;
+        var clock = LiveRuntime.Clock;
         var scale = 0f;
-        Runtime.Tweens.To(() => scale, value =>
+        LiveRuntime.Tweens.To(() => scale, value =>
             {
                 scale = value;
                 clock.TimeScale = value;

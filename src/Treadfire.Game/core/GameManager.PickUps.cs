@@ -25,7 +25,7 @@ public sealed partial class GameManager
     {
         var game = Live;
         var coin = game.GetPooledCoin();
-        var z = game.Runtime!.Random.Range(coinPos.Z, coinPos.Z + 2f);
+        var z = game.LiveRuntime.Random.Range(coinPos.Z, coinPos.Z + 2f);
         coin.Transform.Position = new Vector3(coinPos.X, coinPos.Y, z);
         coin.Transform.KillTweens();
         coin.SetActive(true);
@@ -37,7 +37,7 @@ public sealed partial class GameManager
     {
         var game = Live;
         var chances = game.powerUpDropProbability;
-        var r = game.Runtime!.Random.Value;
+        var r = game.LiveRuntime.Random.Value;
         var index = 0;
         while (index < 4 && index < chances.Length && r >= chances[index])
         {
@@ -49,7 +49,7 @@ public sealed partial class GameManager
             index = 4;
         }
 
-        var z = game.Runtime.Random.Range(powerUpPos.Z - 5f, powerUpPos.Z + 5f);
+        var z = game.LiveRuntime.Random.Range(powerUpPos.Z - 5f, powerUpPos.Z + 5f);
         var box = game.GetPooledPowerUp(index);
         box.SetActive(true);
         box.Transform.Position = new Vector3(powerUpPos.X, powerUpPos.Y, z);
@@ -59,7 +59,7 @@ public sealed partial class GameManager
     /// <summary>The first free pick-up of the kind the drop chances choose; the pool grows by one when all are out.</summary>
     public SceneObject GetPooledCoin()
     {
-        var r = Runtime!.Random.Value;
+        var r = LiveRuntime.Random.Value;
         var chances = coinDropProbability;
         if (chances.Length > 0 && r < chances[0])
         {

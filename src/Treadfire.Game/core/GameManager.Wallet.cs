@@ -161,7 +161,7 @@ public sealed partial class GameManager
         game.levelManagerInstance.PlayerPrestige();
         game.Vault.SetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE, game.numberOfPrestige);
         GameSingleton.RestartLevel();
-        game.Runtime!.Scenes.LoadScene(0);
+        game.LiveRuntime.Scenes.LoadScene(0);
     }
 
     public static void PurchaseFreeContinue()
@@ -219,7 +219,7 @@ public sealed partial class GameManager
 
     internal static int CoinMultiplierFor(int upgrades) => upgrades < 2 ? 1 : upgrades < 4 ? 2 : (upgrades - 3) / 3 + 2;
 
-    private WalletLedger Ledger => GameServices.For(Runtime!).Ledger;
+    private WalletLedger Ledger => GameServices.For(LiveRuntime).Ledger;
 
     private void LoadBalances()
     {

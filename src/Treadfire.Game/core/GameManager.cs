@@ -63,7 +63,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The controller of the running game scene; a clear failure when there is none.</summary>
     private static GameManager Live => instance ?? throw new InvalidOperationException("The game scene has no GameManager.");
 
-    private GameServices Services => GameServices.For(Runtime!);
+    private GameServices Services => GameServices.For(LiveRuntime);
 
     private PreferenceStore Preferences => Services.Preferences;
 
@@ -72,8 +72,8 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        Runtime!.Clock.TargetFrameRate = CONSTANTS.FRAMERATE;
-        Runtime.Clock.TimeScale = 1f;
+        LiveRuntime.Clock.TargetFrameRate = CONSTANTS.FRAMERATE;
+        LiveRuntime.Clock.TimeScale = 1f;
         currentScore = 0;
 
         LoadBalances();
@@ -118,7 +118,7 @@ public sealed partial class GameManager : Behaviour
         // A cold start is a return too: the focus the system reports at launch reached the loading
         // scene, not this controller, so the time away since the last quit is checked here, once the
         // splash has handed over to the menu.
-        if (!GameSingleton.IsRestarted && Runtime!.App.IsFocused)
+        if (!GameSingleton.IsRestarted && LiveRuntime.App.IsFocused)
         {
             StartCoroutine(CheckIdleIncomeAfterSplash());
         }
@@ -126,7 +126,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (Runtime!.Input.BackPressed)
+        if (LiveRuntime.Input.BackPressed)
         {
             OnBackKey();
         }
@@ -153,7 +153,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        var played = Preferences.GetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS) + (float)Runtime!.Clock.RealtimeSinceStartup;
+        var played = Preferences.GetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS) + (float)LiveRuntime.Clock.RealtimeSinceStartup;
         Preferences.SetFloat(CONSTANTS.PLAY_TIME_IN_SECONDS, played);
         UpdateAllLocalNotification();
         UpdateIdleTimeStamp();
@@ -191,7 +191,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private void QuitApplication() => Runtime!.App.Quit();
+    private void QuitApplication() => LiveRuntime.App.Quit();
 
     private void CheckIdleIncome()
     {
@@ -203,7 +203,7 @@ public sealed partial class GameManager : Behaviour
         var stored = Preferences.GetString(CONSTANTS.QUIT_TIME_STAMP_FOR_IDLE_INCOME);
         if (!FileTime.TryParse(stored, out var quitTime))
         {
-            Runtime!.Log.Warning($"Preference '{CONSTANTS.QUIT_TIME_STAMP_FOR_IDLE_INCOME}' holds '{stored}', not a file time; idle income is skipped.");
+            LiveRuntime.Log.Warning($"Preference '{CONSTANTS.QUIT_TIME_STAMP_FOR_IDLE_INCOME}' holds '{stored}', not a file time; idle income is skipped.");
             return;
         }
 

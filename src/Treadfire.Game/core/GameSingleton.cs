@@ -36,7 +36,7 @@ public sealed class GameSingleton : Behaviour
     {
         var survivor = Survivor;
         survivor.shadowPreference = !survivor.shadowPreference;
-        GameServices.For(survivor.Runtime!).Preferences.SetInt(CONSTANTS.SHADOW_PREFERENCE, survivor.shadowPreference ? 1 : 0);
+        GameServices.For(survivor.LiveRuntime).Preferences.SetInt(CONSTANTS.SHADOW_PREFERENCE, survivor.shadowPreference ? 1 : 0);
         survivor.ApplyQualityLevel();
     }
 
@@ -64,9 +64,9 @@ public sealed class GameSingleton : Behaviour
         instance = this;
         numberOfGame = 0;
         isRestarted = false;
-        shadowPreference = GameServices.For(Runtime!).Preferences.GetInt(CONSTANTS.SHADOW_PREFERENCE) == 1;
+        shadowPreference = GameServices.For(LiveRuntime).Preferences.GetInt(CONSTANTS.SHADOW_PREFERENCE) == 1;
         ApplyQualityLevel();
-        var app = Runtime!.App;
+        var app = LiveRuntime.App;
         isIphoneX = app.ScreenHeight > 0 && app.ScreenWidth / (float)app.ScreenHeight < 0.5f;
     }
 
@@ -74,7 +74,7 @@ public sealed class GameSingleton : Behaviour
     {
         if (!_isDuplicate)
         {
-            GameServices.For(Runtime!).Preferences.SetFloat(CONSTANTS.LATEST_VERSION_PLAYED, 1.1f);
+            GameServices.For(LiveRuntime).Preferences.SetFloat(CONSTANTS.LATEST_VERSION_PLAYED, 1.1f);
         }
     }
 
@@ -91,7 +91,7 @@ public sealed class GameSingleton : Behaviour
     // The good level draws shadows, the fastest none; both take effect from the next frame.
     private void ApplyQualityLevel()
     {
-        Runtime!.App.QualityLevel = shadowPreference ? CONSTANTS.GOOD_QUALITY : CONSTANTS.FASTEST_QUALITY;
-        Runtime.Rendering.Settings.ShadowsEnabled = shadowPreference;
+        LiveRuntime.App.QualityLevel = shadowPreference ? CONSTANTS.GOOD_QUALITY : CONSTANTS.FASTEST_QUALITY;
+        LiveRuntime.Rendering.Settings.ShadowsEnabled = shadowPreference;
     }
 }

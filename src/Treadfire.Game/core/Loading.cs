@@ -12,6 +12,6 @@ public sealed class Loading : Behaviour
     private IEnumerator LoadGame()
     {
         yield return Wait.Seconds(0.2f);
-        Runtime!.Scenes.LoadScene(GameSceneName);
+        LiveRuntime.Scenes.LoadScene(GameSceneName);
     }
 }

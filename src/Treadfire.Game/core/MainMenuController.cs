@@ -19,9 +19,9 @@ public sealed class MainMenuController : Behaviour
     public void ShowMainMenuWithDelay(float delay)
     {
         tabButtonInstance.ShowTabsButtonWithDelay(0f);
-        Runtime!.Tweens.Kill(visualInstruction);
+        LiveRuntime.Tweens.Kill(visualInstruction);
         visualInstruction.TweenFade(1f, 0.5f);
-        var code = GameServices.For(Runtime!).Localization.CurrentLanguageCode;
+        var code = GameServices.For(LiveRuntime).Localization.CurrentLanguageCode;
         isChinese = code is "zh-TW" or "zh-CN";
         for (var i = 0; i < mainTitleObj.Length; i++)
         {
@@ -32,7 +32,7 @@ public sealed class MainMenuController : Behaviour
     public void HideMainMenu()
     {
         tabButtonInstance.HideTabsButton();
-        Runtime!.Tweens.Kill(visualInstruction);
+        LiveRuntime.Tweens.Kill(visualInstruction);
         visualInstruction.TweenFade(0f, 0.5f);
         ActiveTitle?.GetComponent<TitleController>()?.TransitionOut();
         Invoke(nameof(DeactivateTitleAndMenu), 0.5f);

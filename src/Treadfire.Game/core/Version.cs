@@ -13,13 +13,13 @@ public sealed class Version : Behaviour
     public static string ApplicationVersion { get; } =
         typeof(Version).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
-    protected override void Awake() => GameServices.For(Runtime!).Localization.LanguageChanged += OnLanguageChanged;
+    protected override void Awake() => GameServices.For(LiveRuntime).Localization.LanguageChanged += OnLanguageChanged;
 
     protected override void Start() => UpdateText();
 
-    protected override void OnDisable() => GameServices.For(Runtime!).Localization.LanguageChanged -= OnLanguageChanged;
+    protected override void OnDisable() => GameServices.For(LiveRuntime).Localization.LanguageChanged -= OnLanguageChanged;
 
-    protected override void OnDestroy() => GameServices.For(Runtime!).Localization.LanguageChanged -= OnLanguageChanged;
+    protected override void OnDestroy() => GameServices.For(LiveRuntime).Localization.LanguageChanged -= OnLanguageChanged;
 
     private void OnLanguageChanged()
     {

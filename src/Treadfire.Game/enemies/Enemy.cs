@@ -162,7 +162,7 @@ public abstract class Enemy : Behaviour
 
         if (destroyedSFXLength > 0)
         {
-            SoundManager.PlaySFXInArray(destroyedArraySFX[Runtime!.Streams.Effects.Range(0, destroyedSFXLength)], position, 1f);
+            SoundManager.PlaySFXInArray(destroyedArraySFX[LiveRuntime.Streams.Effects.Range(0, destroyedSFXLength)], position, 1f);
         }
 
         OnEnemyDestroyed();
@@ -170,7 +170,7 @@ public abstract class Enemy : Behaviour
         destroyed = true;
         HideHealthBar();
 
-        if (Runtime!.Random.Value < 1f - powerUpDropProbability)
+        if (LiveRuntime.Random.Value < 1f - powerUpDropProbability)
         {
             GameManager.SpawnCoin(new Vector3(position.X, CoinDropHeight, position.Z));
         }
@@ -311,7 +311,7 @@ public abstract class Enemy : Behaviour
     protected override void Update()
     {
         var position = Transform.Position;
-        Transform.Position = position with { Z = position.Z - (currentEnemySpeed * Runtime!.Clock.DeltaTime) };
+        Transform.Position = position with { Z = position.Z - (currentEnemySpeed * LiveRuntime.Clock.DeltaTime) };
         UpdateHealthBarPosition();
     }
 
@@ -343,7 +343,7 @@ public abstract class Enemy : Behaviour
             return;
         }
 
-        currentShootRate += Runtime!.Clock.DeltaTime;
+        currentShootRate += LiveRuntime.Clock.DeltaTime;
         if (currentShootRate >= bullet.shootRate)
         {
             currentShootRate = 0f;

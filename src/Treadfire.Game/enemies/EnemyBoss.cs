@@ -25,7 +25,7 @@ public class EnemyBoss : EnemyNormal
         var position = Transform.Position;
         if (position.Z > holdZ)
         {
-            Transform.Position = position with { Z = MathF.Max(holdZ, position.Z - (currentEnemySpeed * Runtime!.Clock.DeltaTime)) };
+            Transform.Position = position with { Z = MathF.Max(holdZ, position.Z - (currentEnemySpeed * LiveRuntime.Clock.DeltaTime)) };
         }
 
         UpdateHealthBarPosition();

@@ -19,7 +19,7 @@ public class EnemyWaveManager : WaveManager
             return delayNextWave;
         }
 
-        var random = Runtime!.Random;
+        var random = LiveRuntime.Random;
         var freeSlots = slots.Length;
         var s = random.Range(0, slots.Length);
         for (var k = 0; k < enemyTypeToSpawnAmount.Length && k < enemyType.Length; k++)

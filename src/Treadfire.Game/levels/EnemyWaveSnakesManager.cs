@@ -10,7 +10,7 @@ public sealed class EnemyWaveSnakesManager : EnemyWaveManager
 
     public override float SpawnEnemy(MasterPoolManager masterPoolManager, bool shouldFlyDown)
     {
-        Runtime!.Log.Info("spawning galaga ");
+        LiveRuntime.Log.Info("spawning galaga ");
         if (enemyType.Length == 0)
         {
             return delayNextWave;

@@ -73,14 +73,14 @@ public sealed class LevelManager : Behaviour
         SaveLevel();
     }
 
-    public void SaveLevel() => GameServices.For(Runtime!).ProtectedPreferences.SetInt(CONSTANTS.ACHIEVED_LEVEL, currentLevel);
+    public void SaveLevel() => GameServices.For(LiveRuntime).ProtectedPreferences.SetInt(CONSTANTS.ACHIEVED_LEVEL, currentLevel);
 
     protected override void Awake()
     {
         var game = GameManager.instance!;
         masterPoolManager = game.masterPoolManagerInstance;
         hudMenuInstance = game.canvasInstance.hudMenuInstance;
-        currentLevel = Math.Max(1, GameServices.For(Runtime!).ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1));
+        currentLevel = Math.Max(1, GameServices.For(LiveRuntime).ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1));
         hudMenuInstance.UpdateLevelTo(currentLevel);
         UseConfigurationOfCurrentLevel();
     }
@@ -93,7 +93,7 @@ public sealed class LevelManager : Behaviour
             return;
         }
 
-        currentDelayBeforeSpawningNextWaves += Runtime!.Clock.DeltaTime;
+        currentDelayBeforeSpawningNextWaves += LiveRuntime.Clock.DeltaTime;
         if (currentDelayBeforeSpawningNextWaves >= delayBeforeSpawningNextWaves)
         {
             SpawnNextWave();

@@ -48,7 +48,7 @@ public sealed class LevelWaveManager : Behaviour
         {
             // One past the target, so the boss comes once per level; the group just chosen waits, unplayed.
             currentNumberOfWaves = groupsDone + 1;
-            return bossWaveList[Runtime!.Random.Range(0, bossWaveList.Length)].manualWaves[0];
+            return bossWaveList[LiveRuntime.Random.Range(0, bossWaveList.Length)].manualWaves[0];
         }
 
         return currentManualWaves.manualWaves[lineCount++];
@@ -57,7 +57,7 @@ public sealed class LevelWaveManager : Behaviour
     /// <summary>Chooses a new ordinary group at random, never the one chosen last when there is more than one.</summary>
     public void UpdateRandomWave()
     {
-        var random = Runtime!.Random;
+        var random = LiveRuntime.Random;
         var index = random.Range(0, wavesList.Length);
         while (wavesList.Length > 1 && index == previousIndex)
         {

@@ -38,7 +38,7 @@ public class PoolManager : Behaviour
     /// <summary>Copies a template chosen at random and keeps the copy as its template left it.</summary>
     public SceneObject AddNewObjectRandomly()
     {
-        var copy = Instantiate(TemplateAt(Runtime!.Random.Range(0, pooledObjectPrefab.Count)), Transform);
+        var copy = Instantiate(TemplateAt(LiveRuntime.Random.Range(0, pooledObjectPrefab.Count)), Transform);
         pooledObjectsList.Add(copy);
         return copy;
     }

@@ -81,7 +81,7 @@ public sealed class AdsControl : Behaviour
         DontDestroyOnLoad(SceneObject);
     }
 
-    private PreferenceStore Preferences => GameServices.For(Runtime!).Preferences;
+    private PreferenceStore Preferences => GameServices.For(LiveRuntime).Preferences;
 
     private static AdsControl? Live =>
         instance is { IsDestroyed: false } ads && ads.Runtime == EngineRuntime.CurrentOrNull ? ads : null;

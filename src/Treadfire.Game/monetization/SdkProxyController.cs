@@ -41,14 +41,14 @@ public sealed class SdkProxyController : Behaviour
     /// <summary>The SDK's exit dialogue was confirmed: the pending confirmation runs 0.1 s later, or the application quits.</summary>
     public void HandleExitConfirm()
     {
-        Runtime!.Log.Info("HandleExitConfirm");
+        LiveRuntime.Log.Info("HandleExitConfirm");
         IsExitPending = false;
         StartCoroutine(ConfirmExitShortlyAfter());
     }
 
     public void HandleExitCancel()
     {
-        Runtime!.Log.Info("HandleExitCancel");
+        LiveRuntime.Log.Info("HandleExitCancel");
         IsExitPending = false;
         var cancel = _onExitCancel;
         _onExitCancel = null;
@@ -78,7 +78,7 @@ public sealed class SdkProxyController : Behaviour
         }
         else
         {
-            Runtime!.App.Quit();
+            LiveRuntime.App.Quit();
         }
     }
 }

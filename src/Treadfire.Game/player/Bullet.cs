@@ -66,7 +66,7 @@ public abstract class Bullet : Behaviour
     {
         if (impactSFXLength > 0)
         {
-            var clip = impactArraySFX[Runtime!.Streams.Effects.Range(0, impactSFXLength)];
+            var clip = impactArraySFX[LiveRuntime.Streams.Effects.Range(0, impactSFXLength)];
             SoundManager.PlaySFXInArray(clip, Transform.Position, 0.5f);
         }
     }

@@ -102,7 +102,7 @@ public sealed class BulletHoming : Bullet
             return;
         }
 
-        var dt = Runtime!.Clock.DeltaTime;
+        var dt = LiveRuntime.Clock.DeltaTime;
         if (enemyTarget is { IsDestroyed: false, ActiveInHierarchy: true })
         {
             var aim = enemyTarget.Transform.Position;
@@ -146,7 +146,7 @@ public sealed class BulletHoming : Bullet
         Span<Vector3> waypoints =
         [
             p,
-            new(Runtime!.Random.Range(p.X - 2f, p.X + 2f), p.Y + 5f, p.Z + 3f),
+            new(LiveRuntime.Random.Range(p.X - 2f, p.X + 2f), p.Y + 5f, p.Z + 3f),
             new(p.X, p.Y, p.Z + ArmingDistance),
             new(p.X, p.Y, p.Z + 40f),
         ];

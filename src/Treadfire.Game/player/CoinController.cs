@@ -35,7 +35,7 @@ public class CoinController : Behaviour
     {
         var transform = Transform;
         transform.KillTweens();
-        var random = Runtime!.Random;
+        var random = LiveRuntime.Random;
         var position = transform.Position;
         var end = new Vector3(random.Range(-8f, 8f), 0f, random.Range(-10, -8));
         transform.TweenRotate(new Vector3(0f, 720f, 0f), random.Range(1f, 3f), RotateMode.LocalAxisAdd)
@@ -57,7 +57,7 @@ public class CoinController : Behaviour
         Transform.KillTweens();
         if (randomCollectSFX.Length > 0)
         {
-            SoundManager.PlaySFXInArray(randomCollectSFX[Runtime!.Streams.Effects.Range(0, randomCollectSFX.Length)], Transform.Position, 1f);
+            SoundManager.PlaySFXInArray(randomCollectSFX[LiveRuntime.Streams.Effects.Range(0, randomCollectSFX.Length)], Transform.Position, 1f);
         }
 
         isTaken = true;
@@ -89,7 +89,7 @@ public class CoinController : Behaviour
             return;
         }
 
-        Transform.Position = MoveTowards(Transform.Position, magnetInstance.Transform.Position, MagnetPullSpeed * Runtime!.Clock.DeltaTime);
+        Transform.Position = MoveTowards(Transform.Position, magnetInstance.Transform.Position, MagnetPullSpeed * LiveRuntime.Clock.DeltaTime);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -106,7 +106,7 @@ public class GunController : Behaviour
 
     protected override void Update()
     {
-        currentShootCountUp += Runtime!.Clock.DeltaTime;
+        currentShootCountUp += LiveRuntime.Clock.DeltaTime;
         if (!activateShooting)
         {
             return;

@@ -12,7 +12,7 @@ public sealed class GunMiniGun : GunController
     public override void Shoot()
     {
         PlayShootSound();
-        var random = Runtime!.Random;
+        var random = LiveRuntime.Random;
         var bullet = TakeBullet(new Vector3(random.Range(minX, maxX), random.Range(1.2f, 1.3f), random.Range(1.2f, 1.8f)));
         Retarget();
         FlyBy(bullet, new Vector3(0f, 0f, bulletTravelDistance), bulletTravelDuration);

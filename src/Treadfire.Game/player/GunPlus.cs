@@ -25,7 +25,7 @@ public sealed class GunPlus : GunController
         bullet.Name = BulletName;
         bullet.Transform.Position = Transform.Position + offset;
         bullet.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        var runtime = Runtime!;
+        var runtime = LiveRuntime;
         bullet.Transform.TweenMoveBy(travel, FlightTime).OnComplete(() => runtime.Destroy(bullet));
     }
 }

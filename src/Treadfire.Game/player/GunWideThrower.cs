@@ -29,7 +29,7 @@ public sealed class GunWideThrower : GunController
     {
         if (gunThrowerSFX.Length > 0)
         {
-            SoundManager.PlaySFXInArray(gunThrowerSFX[Runtime!.Streams.Effects.Range(0, gunThrowerSFX.Length)], Transform.Position, 0.5f);
+            SoundManager.PlaySFXInArray(gunThrowerSFX[LiveRuntime.Streams.Effects.Range(0, gunThrowerSFX.Length)], Transform.Position, 0.5f);
         }
 
         ThrowBlade();

@@ -77,7 +77,7 @@ public sealed class PlayerController : Behaviour
     /// <summary>Re-reads the drag sensitivity: a drag of <see cref="movementRange"/> pixels moves the tank one speed unit.</summary>
     public void UpdateSensitivity()
     {
-        var sensitivity = GameServices.For(Runtime!).Preferences.GetFloat(
+        var sensitivity = GameServices.For(LiveRuntime).Preferences.GetFloat(
             CONSTANTS.PLAYER_PREFS_JOYSTICK_SENSITIVITY, CONSTANTS.PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY);
 
         // A stored zero or negative sensitivity would make the drag infinite or backwards.
@@ -271,7 +271,7 @@ public sealed class PlayerController : Behaviour
             return;
         }
 
-        currentEnemyBulletShootRate += Runtime!.Clock.DeltaTime;
+        currentEnemyBulletShootRate += LiveRuntime.Clock.DeltaTime;
         if (currentEnemyBulletShootRate >= bullet.shootRate)
         {
             currentEnemyBulletShootRate = 0f;
@@ -309,7 +309,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime!.Input;
+        var input = LiveRuntime.Input;
         UpdateVirtualFinger(input);
         switch (GameManager.CurrentState)
         {
@@ -352,7 +352,7 @@ public sealed class PlayerController : Behaviour
                 continue;
             }
 
-            if (Runtime!.Interface.IsPointerOverInterface(touch.FingerId))
+            if (LiveRuntime.Interface.IsPointerOverInterface(touch.FingerId))
             {
                 return;
             }

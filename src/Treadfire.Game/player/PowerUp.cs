@@ -45,7 +45,7 @@ public abstract class PowerUp : Behaviour
     {
         if (powerUpCollectSFX.Length > 0)
         {
-            SoundManager.PlaySFXInArray(powerUpCollectSFX[Runtime!.Streams.Effects.Range(0, powerUpCollectSFX.Length)], Transform.Position, 1f);
+            SoundManager.PlaySFXInArray(powerUpCollectSFX[LiveRuntime.Streams.Effects.Range(0, powerUpCollectSFX.Length)], Transform.Position, 1f);
         }
 
         if (powerUpType != PowerUpType.TwinBee)
@@ -64,7 +64,7 @@ public abstract class PowerUp : Behaviour
         var transform = Transform;
         transform.KillTweens();
         var position = transform.Position;
-        _end = new Vector3(Runtime!.Random.Range(-5f, 5f), 0f, -10f);
+        _end = new Vector3(LiveRuntime.Random.Range(-5f, 5f), 0f, -10f);
         var pop = new Vector3(position.X + ((_end.X - position.X) / 2f), 0f, position.Z + 2f);
         transform.TweenMove(pop, 0.5f).OnComplete(_fall ??= Fall);
     }
@@ -83,7 +83,7 @@ public abstract class PowerUp : Behaviour
     {
         if (magnetInstance is not null)
         {
-            Transform.Position = CoinController.MoveTowards(Transform.Position, magnetInstance.Transform.Position, MagnetPullSpeed * Runtime!.Clock.DeltaTime);
+            Transform.Position = CoinController.MoveTowards(Transform.Position, magnetInstance.Transform.Position, MagnetPullSpeed * LiveRuntime.Clock.DeltaTime);
         }
     }
 

@@ -202,12 +202,12 @@ public sealed class Vehicle : Behaviour
         _emissionFade.Kill();
         if (BodyPaint is not { } paint)
         {
-            blinkingTween = Runtime!.Tweens.Sequence().AppendInterval(BlinkStep * 2f * BlinkCount)
+            blinkingTween = LiveRuntime.Tweens.Sequence().AppendInterval(BlinkStep * 2f * BlinkCount)
                 .SetTarget(this).OnComplete(EndInvincibility);
             return;
         }
 
-        blinkingTween = Runtime!.Tweens.Sequence()
+        blinkingTween = LiveRuntime.Tweens.Sequence()
             .Append(paint.TweenColor(Material.EmissionColorProperty, Color.White, BlinkStep).SetTarget(this))
             .Append(paint.TweenColor(Material.EmissionColorProperty, Color.Black, BlinkStep).SetTarget(this))
             .SetLoops(BlinkCount)

@@ -21,7 +21,7 @@ public sealed class VehicleInfo : Behaviour
     public Vehicle.ID vehicleID;
     public string savedFileName = string.Empty;
 
-    private SaveRecordStore Records => GameServices.For(Runtime!).Records;
+    private SaveRecordStore Records => GameServices.For(LiveRuntime).Records;
 
     /// <summary>Reads the record named after the tank, or writes the first-start defaults when there is none (or it is unreadable).</summary>
     public void LoadProgress()

@@ -28,7 +28,7 @@ public sealed class VehicleManager : Behaviour
 
     private Vehicle?[] _prototypes = [];
 
-    private ProtectedPreferenceStore Vault => GameServices.For(Runtime!).ProtectedPreferences;
+    private ProtectedPreferenceStore Vault => GameServices.For(LiveRuntime).ProtectedPreferences;
 
     public void LoadVehicleProgressOnStart()
     {
@@ -40,7 +40,7 @@ public sealed class VehicleManager : Behaviour
             var info = recordObject.GetComponent<VehicleInfo>() ?? recordObject.AddComponent<VehicleInfo>();
             info.vehicleID = GetVehiclePrototype(i).vehicleID;
             recordObject.Name = info.vehicleID.ToString();
-            Runtime!.Spawn(recordObject, Transform);
+            LiveRuntime.Spawn(recordObject, Transform);
             info.LoadProgress();
             vehicleInfoList.Add(info);
         }

@@ -33,7 +33,7 @@ public sealed class BossIncomingOverlayController : Behaviour
 
     public void StartBlinkingTexts()
     {
-        var tweens = Runtime!.Tweens;
+        var tweens = LiveRuntime.Tweens;
         tweens.Kill(this);
         tweens.Kill(canvasGroup);
         tweens.Kill(topLines);
@@ -69,7 +69,7 @@ public sealed class BossIncomingOverlayController : Behaviour
 
     private void FadeAway()
     {
-        Runtime!.Tweens.Kill(canvasGroup);
+        LiveRuntime.Tweens.Kill(canvasGroup);
         canvasGroup.TweenFade(0f, 0.25f).OnComplete(() => SceneObject.SetActive(false));
     }
 }

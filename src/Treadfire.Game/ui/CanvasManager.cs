@@ -11,7 +11,7 @@ public sealed class CanvasManager : Behaviour
     public BossIncomingOverlayController bossIncomingInstance = null!;
 
     // Controls whose handlers play no tap of their own get it from the interface.
-    protected override void Awake() => Runtime!.Interface.TapSound = _ => SoundManager.PlayTapSFX();
+    protected override void Awake() => LiveRuntime.Interface.TapSound = _ => SoundManager.PlayTapSFX();
 
     protected override void Start() => MatchScreen(GetComponent<Treadfire.Platform.Interface.CanvasScaler>());
 

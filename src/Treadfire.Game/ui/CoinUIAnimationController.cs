@@ -12,7 +12,7 @@ public sealed class CoinUIAnimationController : Behaviour
 
     public void AnimateAmountWithScaleDown(int amount, bool shouldScaleDown)
     {
-        var tweens = Runtime!.Tweens;
+        var tweens = LiveRuntime.Tweens;
         tweens.Kill(this);
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;

@@ -97,7 +97,7 @@ public sealed class ContinueMenuManager : Behaviour
             countdownText.Value = second.ToString(CultureInfo.InvariantCulture);
         }
 
-        timer -= Runtime!.Clock.DeltaTime;
+        timer -= LiveRuntime.Clock.DeltaTime;
         if (timer <= 0f)
         {
             timeIsUp = true;
@@ -108,7 +108,7 @@ public sealed class ContinueMenuManager : Behaviour
     /// <summary>Slides the panel up from below the screen.</summary>
     public void SlideIn()
     {
-        Runtime!.Tweens.Kill(Rect);
+        LiveRuntime.Tweens.Kill(Rect);
         Rect.AnchoredPosition = new Vector2(0f, HiddenY);
         Rect.TweenAnchorPosY(ShownY, 0.3f).SetEase(Ease.OutBack);
     }
@@ -125,7 +125,7 @@ public sealed class ContinueMenuManager : Behaviour
             return;
         }
 
-        Runtime!.Tweens.Kill(Rect);
+        LiveRuntime.Tweens.Kill(Rect);
         Rect.TweenAnchorPosY(HiddenY, 0.2f).SetEase(Ease.InBack).OnComplete(() =>
         {
             SceneObject.SetActive(false);
@@ -211,7 +211,7 @@ public sealed class ContinueMenuManager : Behaviour
 
     private void ShowFeedback(string term)
     {
-        GraphicFlash.Play(Runtime!.Tweens, feedbackText, peak: 1f, fadeIn: 0.2f, hold: 1f, fadeOut: 0.5f);
+        GraphicFlash.Play(LiveRuntime.Tweens, feedbackText, peak: 1f, fadeIn: 0.2f, hold: 1f, fadeOut: 0.5f);
         feedbackText.SetTerm(term);
     }
 
@@ -228,7 +228,7 @@ public sealed class ContinueMenuManager : Behaviour
 
     private bool IsPressBeginning()
     {
-        var touches = Runtime!.Input.Touches;
+        var touches = LiveRuntime.Input.Touches;
         for (var i = 0; i < touches.Count; i++)
         {
             if (touches[i].Phase == TouchPhase.Began)
@@ -241,7 +241,7 @@ public sealed class ContinueMenuManager : Behaviour
     }
 
     private void SendAnalytics(string eventName) =>
-        GameServices.For(Runtime!).Analytics.CustomEvent(eventName, new Dictionary<string, int>
+        GameServices.For(LiveRuntime).Analytics.CustomEvent(eventName, new Dictionary<string, int>
         {
             ["thisGameCoins"] = GameManager.Coin,
             ["continueAmount"] = GameManager.ContinueAmount,

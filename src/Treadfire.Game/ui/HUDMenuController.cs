@@ -85,7 +85,7 @@ public sealed class HUDMenuController : Behaviour
         hurtImage.SceneObject.SetActive(false);
         coinBurstObject.SetActive(false);
         boltBurstObject.SetActive(false);
-        hasCompletedTutorial = GameServices.For(Runtime!).Preferences.GetInt(CONSTANTS.COMPLETED_TUTORIAL) == 1;
+        hasCompletedTutorial = GameServices.For(LiveRuntime).Preferences.GetInt(CONSTANTS.COMPLETED_TUTORIAL) == 1;
         PickLayout();
         currentCoin = GameManager.Coin;
         currentBolt = GameManager.Bolt;
@@ -125,7 +125,7 @@ public sealed class HUDMenuController : Behaviour
     public void ShowPauseButton()
     {
         var group = pauseButton.GetComponent<CanvasGroup>()!;
-        Runtime!.Tweens.Kill(group);
+        LiveRuntime.Tweens.Kill(group);
         pauseButton.Interactable = true;
         group.TweenFade(1f, 0.2f);
     }
@@ -133,7 +133,7 @@ public sealed class HUDMenuController : Behaviour
     public void HidePauseButton()
     {
         var group = pauseButton.GetComponent<CanvasGroup>()!;
-        Runtime!.Tweens.Kill(group);
+        LiveRuntime.Tweens.Kill(group);
         // A fading button is no longer a way into the pause menu.
         pauseButton.Interactable = false;
         group.TweenFade(0f, 0.2f).SetUpdate(true);
@@ -178,7 +178,7 @@ public sealed class HUDMenuController : Behaviour
     {
         if (progress == 0f)
         {
-            Runtime!.Tweens.Kill(chargeBarGlowImage);
+            LiveRuntime.Tweens.Kill(chargeBarGlowImage);
             chargeBarGlowImage.SceneObject.SetActive(false);
             chargeBarFull = false;
         }
@@ -192,7 +192,7 @@ public sealed class HUDMenuController : Behaviour
             chargeBarFull = true;
         }
 
-        Runtime!.Tweens.Kill(chargeBarImage);
+        LiveRuntime.Tweens.Kill(chargeBarImage);
         chargeBarImage.Color = originalChargeBarColor;
         var fill = chargeBarImage.TweenFillAmount(MathF.Min(progress, 1f), duration);
         if (progress >= 1f)
@@ -211,19 +211,19 @@ public sealed class HUDMenuController : Behaviour
 
         slowDownTween.Kill();
         GameManager.CurrentState = GameManager.GameState.PlayState;
-        Runtime!.Clock.TimeScale = 1f;
+        LiveRuntime.Clock.TimeScale = 1f;
         tutorialObject.SetActive(false);
-        Runtime.Tweens.Kill(tutorialOverlay);
+        LiveRuntime.Tweens.Kill(tutorialOverlay);
         tutorialOverlay.Color = tutorialOverlay.Color.WithAlpha(0f);
         tutorialOverlay.SceneObject.SetActive(false);
         hasCompletedTutorial = true;
-        GameServices.For(Runtime).Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
+        GameServices.For(LiveRuntime).Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
     }
 
     /// <summary>A red flash on real time, so it also plays at game over and in a pause.</summary>
     public void HurtEffects()
     {
-        GraphicFlash.Play(Runtime!.Tweens, hurtImage, peak: 0.5f, fadeIn: 0.1f, hold: 0.1f, fadeOut: 0.1f, realTime: true);
+        GraphicFlash.Play(LiveRuntime.Tweens, hurtImage, peak: 0.5f, fadeIn: 0.1f, hold: 0.1f, fadeOut: 0.1f, realTime: true);
     }
 
     public void ShowCoinBurstParticle(int amount) => Burst(coinBurstParticle, coinBurstText, coinBurstObject, amount);
@@ -247,7 +247,7 @@ public sealed class HUDMenuController : Behaviour
     {
         SoundManager.PlaySFXInArray(chargeBarFullSFX, Transform.Position, 1f);
         chargeBarGlowImage.SceneObject.SetActive(true);
-        Runtime!.Tweens.Kill(chargeBarGlowImage);
+        LiveRuntime.Tweens.Kill(chargeBarGlowImage);
         chargeBarGlowImage.Color = chargeBarGlowImage.Color.WithAlpha(0f);
         chargeBarGlowImage.TweenFade(0.5f, 0.2f).SetLoops(-1, LoopType.Yoyo).SetUpdate(!hasCompletedTutorial);
         if (hasCompletedTutorial)
@@ -264,9 +264,9 @@ public sealed class HUDMenuController : Behaviour
 
         tutorialOverlay.SceneObject.SetActive(true);
         tutorialOverlay.TweenFade(0.5f, 0.2f).SetUpdate(true);
-        var clock = Runtime.Clock;
+        var clock = LiveRuntime.Clock;
         var scale = 1f;
-        slowDownTween = Runtime.Tweens.To(() => scale, value =>
+        slowDownTween = LiveRuntime.Tweens.To(() => scale, value =>
             {
                 scale = value;
                 clock.TimeScale = value;
@@ -304,5 +304,5 @@ public sealed class HUDMenuController : Behaviour
         boltText.Value = GameManager.CurrencyToString(currentBolt);
     }
 
-    private Tween CountTo(Func<int> get, Action<int> show, int target) => Runtime!.Tweens.To(get, show, target, 0.2f).SetTarget(this);
+    private Tween CountTo(Func<int> get, Action<int> show, int target) => LiveRuntime.Tweens.To(get, show, target, 0.2f).SetTarget(this);
 }

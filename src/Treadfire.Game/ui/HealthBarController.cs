@@ -43,6 +43,6 @@ public class HealthBarController : Behaviour
         _tween.Kill();
         _getFill ??= () => FillAmount;
         _setFill ??= value => FillAmount = value;
-        _tween = Runtime!.Tweens.To(_getFill, _setFill, amount, 0.1f).SetEase(Ease.Linear).SetTarget(this);
+        _tween = LiveRuntime.Tweens.To(_getFill, _setFill, amount, 0.1f).SetEase(Ease.Linear).SetTarget(this);
     }
 }

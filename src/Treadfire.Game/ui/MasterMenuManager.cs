@@ -93,7 +93,7 @@ public sealed class MasterMenuManager : Behaviour
         }
 
         notEnoughCoins.SceneObject.SetActive(true);
-        Runtime!.Tweens.Kill(notEnoughCoins);
+        LiveRuntime.Tweens.Kill(notEnoughCoins);
         notEnoughCoins.Alpha = 0f;
         notEnoughCoins.TweenFade(1f, 0.2f).OnComplete(() => notEnoughCoins.TweenFade(0f, 0.2f).SetDelay(1f));
     }

@@ -30,7 +30,7 @@ internal static class MenuCounter
     /// <summary>Scales the counter up, counts over as many seconds as the time scale (1 s in play), then settles back.</summary>
     public static void Punch(Behaviour owner, Text text, Func<int> get, Action<int> set, int target)
     {
-        var tweens = owner.Runtime!.Tweens;
+        var tweens = owner.LiveRuntime.Tweens;
         var counter = text.Transform;
         tweens.Kill(owner);
         counter.KillTweens();
@@ -42,7 +42,7 @@ internal static class MenuCounter
                     set(value);
                     text.Value = GameManager.CurrencyToString(value);
                 }
-            }, target, owner.Runtime.Clock.TimeScale)
+            }, target, owner.LiveRuntime.Clock.TimeScale)
             .SetTarget(owner);
         tweens.Sequence()
             .Append(counter.TweenScale(1.2f, 0.1f))

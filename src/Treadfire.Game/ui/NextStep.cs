@@ -11,7 +11,7 @@ public abstract class NextStep : Behaviour
     /// <summary>The card's moving part.</summary>
     public RectTransform nextStepObj = null!;
 
-    private LocalizationTable Localization => GameServices.For(Runtime!).Localization;
+    private LocalizationTable Localization => GameServices.For(LiveRuntime).Localization;
 
     public abstract bool ShouldShow();
 

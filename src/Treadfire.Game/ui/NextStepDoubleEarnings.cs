@@ -46,7 +46,7 @@ public sealed class NextStepDoubleEarnings : NextStep
         var runCoins = GameManager.ThisGameCoin;
         if (watched <= 1)
         {
-            GameServices.For(Runtime!).Analytics.CustomEvent(watched == 0 ? "WatchAdsToDoubleCoin" : "WatchAdsToTripleCoin", new Dictionary<string, int>
+            GameServices.For(LiveRuntime).Analytics.CustomEvent(watched == 0 ? "WatchAdsToDoubleCoin" : "WatchAdsToTripleCoin", new Dictionary<string, int>
             {
                 ["ThisGameCoins"] = runCoins,
                 ["TotalCoins"] = GameManager.Coin,

@@ -53,7 +53,7 @@ public sealed class NextStepManager : Behaviour
         for (var i = 0; i < activeNextSteps.Count; i++)
         {
             var rect = activeNextSteps[i].nextStepObj;
-            Runtime!.Tweens.Kill(rect);
+            LiveRuntime.Tweens.Kill(rect);
             if (fromStart)
             {
                 rect.AnchoredPosition = rect.AnchoredPosition with { X = from };

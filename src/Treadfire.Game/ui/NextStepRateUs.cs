@@ -9,7 +9,7 @@ public sealed class NextStepRateUs : NextStep
     public string storeUrl = "https://play.google.com/store/apps/details?id=com.treadfire.game";
 
     public override bool ShouldShow() =>
-        GameSingleton.NumberOfGame % 6 == 5 && !GameServices.For(Runtime!).ProtectedPreferences.GetBool(HasClickedOnRateUs);
+        GameSingleton.NumberOfGame % 6 == 5 && !GameServices.For(LiveRuntime).ProtectedPreferences.GetBool(HasClickedOnRateUs);
 
     public override void OnChangeLanguage()
     {
@@ -17,8 +17,8 @@ public sealed class NextStepRateUs : NextStep
 
     public void OnPressRateUsButton()
     {
-        Runtime!.App.OpenUrl(storeUrl);
+        LiveRuntime.App.OpenUrl(storeUrl);
         SoundManager.PlayTapSFX();
-        GameServices.For(Runtime).ProtectedPreferences.SetBool(HasClickedOnRateUs, true);
+        GameServices.For(LiveRuntime).ProtectedPreferences.SetBool(HasClickedOnRateUs, true);
     }
 }

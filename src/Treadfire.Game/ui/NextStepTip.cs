@@ -23,6 +23,6 @@ public sealed class NextStepTip : NextStep
             return;
         }
 
-        tipText.SetTerm(tipList[Runtime!.Streams.Effects.Range(1, tipList.Length)]);
+        tipText.SetTerm(tipList[LiveRuntime.Streams.Effects.Range(1, tipList.Length)]);
     }
 }

@@ -14,7 +14,7 @@ public sealed class PauseMenuController : Behaviour
     protected override void Awake()
     {
         RefreshSoundButtons();
-        var stored = GameServices.For(Runtime!).Preferences.GetFloat(
+        var stored = GameServices.For(LiveRuntime).Preferences.GetFloat(
             CONSTANTS.PLAYER_PREFS_JOYSTICK_SENSITIVITY, CONSTANTS.PLAYER_PREFS_DEFAULT_JOYSTICK_SENSITIVITY);
         sensitivitySlider.SetValueWithoutNotify(stored);
         sensitivitySlider.OnValueChanged.AddListener(_ => OnPressSensitivitySlider());
@@ -32,7 +32,7 @@ public sealed class PauseMenuController : Behaviour
 
     public void OnPressSensitivitySlider()
     {
-        GameServices.For(Runtime!).Preferences.SetFloat(CONSTANTS.PLAYER_PREFS_JOYSTICK_SENSITIVITY, sensitivitySlider.Value);
+        GameServices.For(LiveRuntime).Preferences.SetFloat(CONSTANTS.PLAYER_PREFS_JOYSTICK_SENSITIVITY, sensitivitySlider.Value);
         GameManager.UpdateSensitivity();
     }
 

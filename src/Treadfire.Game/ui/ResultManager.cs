@@ -17,7 +17,7 @@ public sealed class ResultManager : Behaviour
     /// <summary>Titles the screen by outcome, stage cleared or game over, and hides what comes later.</summary>
     public void ShowStageClearResult(bool isStageCleared)
     {
-        var tweens = Runtime!.Tweens;
+        var tweens = LiveRuntime.Tweens;
         CancelInvoke();
         overlayImage.SceneObject.SetActive(true);
         tweens.Kill(overlayImage);
@@ -35,7 +35,7 @@ public sealed class ResultManager : Behaviour
 
     public void ShowNextSteps()
     {
-        Runtime!.Tweens.Kill(resultInfoText);
+        LiveRuntime.Tweens.Kill(resultInfoText);
         resultInfoText.TweenFade(0f, 0.2f);
         nextStepManagerInstance.SceneObject.SetActive(true);
         nextStepManagerInstance.DecideNextSteps();
@@ -47,7 +47,7 @@ public sealed class ResultManager : Behaviour
     {
         nextStepManagerInstance.HideNextSteps();
         tabButtons.HideTabsButton();
-        Runtime!.Tweens.Kill(overlayImage);
+        LiveRuntime.Tweens.Kill(overlayImage);
         overlayImage.TweenFade(0f, 0.2f);
         resultInfoText.SceneObject.SetActive(false);
         Invoke(nameof(Deactivate), 1f);

@@ -36,14 +36,14 @@ public sealed class UiParticleBurst : Behaviour
     /// <summary>Sends <paramref name="count"/> pictures out at once (at most <see cref="Capacity"/>).</summary>
     public void Emit(int count)
     {
-        var random = Runtime!.Streams.Effects;
+        var random = LiveRuntime.Streams.Effects;
         for (var i = 0; i < Math.Min(count, _particles.Count); i++)
         {
             var particle = _particles[i];
             var rect = particle.GetComponent<RectTransform>()!;
             particle.Transform.KillTweens();
-            Runtime.Tweens.Kill(particle);
-            Runtime.Tweens.Kill(rect);
+            LiveRuntime.Tweens.Kill(particle);
+            LiveRuntime.Tweens.Kill(rect);
             particle.SceneObject.SetActive(true);
             rect.AnchoredPosition = Vector2.Zero;
             particle.Color = particle.Color.WithAlpha(1f);

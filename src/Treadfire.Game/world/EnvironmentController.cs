@@ -8,7 +8,7 @@ public sealed class EnvironmentController : Behaviour
     protected override void Update()
     {
         var position = Transform.Position;
-        position.Z -= DriftSpeed * Runtime!.Clock.DeltaTime;
+        position.Z -= DriftSpeed * LiveRuntime.Clock.DeltaTime;
         Transform.Position = position;
     }
 }

@@ -77,7 +77,7 @@ public sealed class GroundManager : Behaviour
             return;
         }
 
-        var step = currentSpeed * Runtime!.Clock.DeltaTime;
+        var step = currentSpeed * LiveRuntime.Clock.DeltaTime;
         for (var i = 0; i < groundLength; i++)
         {
             var segment = groundList[i];

@@ -10,7 +10,7 @@ public sealed class LookAtCamera : Behaviour
 
     protected override void Start()
     {
-        lookAtCamera ??= Runtime!.Rendering.MainCamera;
+        lookAtCamera ??= LiveRuntime.Rendering.MainCamera;
         if (lookOnlyOnAwake)
         {
             Face();

@@ -10,7 +10,7 @@ public sealed class Orbit : Behaviour
 
     protected override void Update()
     {
-        var turn = EulerMath.AxisAngle(Vector3.UnitY, degreesPerSecond * Runtime!.Clock.DeltaTime * MathF.PI / 180f);
+        var turn = EulerMath.AxisAngle(Vector3.UnitY, degreesPerSecond * LiveRuntime.Clock.DeltaTime * MathF.PI / 180f);
         Transform.Position = Vector3.Transform(Transform.Position, turn);
         Transform.Rotation = Quaternion.Normalize(turn * Transform.Rotation);
     }

@@ -33,7 +33,7 @@ public sealed class TrophyTouchDetector : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime!.Input;
+        var input = LiveRuntime.Input;
         for (var i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
@@ -47,13 +47,13 @@ public sealed class TrophyTouchDetector : Behaviour
 
     private bool IsOverTrophy(Touch touch)
     {
-        var camera = Runtime!.Rendering.MainCamera;
-        if (_volume is null || camera is null || Runtime.Interface.IsPointerOverInterface(touch.FingerId))
+        var camera = LiveRuntime.Rendering.MainCamera;
+        if (_volume is null || camera is null || LiveRuntime.Interface.IsPointerOverInterface(touch.FingerId))
         {
             return false;
         }
 
         var ray = camera.ScreenPointToRay(touch.Position);
-        return Runtime.Physics.Raycast(ray.Origin, ray.Direction, TapReach, 1 << _volume.Layer, out var hit) && hit.Collider == _volume;
+        return LiveRuntime.Physics.Raycast(ray.Origin, ray.Direction, TapReach, 1 << _volume.Layer, out var hit) && hit.Collider == _volume;
     }
 }

@@ -54,7 +54,7 @@ public sealed class UI3DMesh : Behaviour
     /// <summary>Hands the current mesh and materials to the mesh view.</summary>
     public void Refresh()
     {
-        var runtime = Runtime!;
+        var runtime = LiveRuntime;
         _view ??= SceneObject.GetComponent<UiMeshView>() ?? SceneObject.AddComponent<UiMeshView>();
         _model ??= runtime.Spawn(new SceneObject("Mesh", ModelLayer), Transform);
         _eye ??= runtime.Spawn(new SceneObject("Eye", ModelLayer), Transform);

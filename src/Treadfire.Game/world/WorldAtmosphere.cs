@@ -12,7 +12,7 @@ public sealed class WorldAtmosphere : Behaviour
 
     protected override void Awake()
     {
-        var settings = Runtime!.Rendering.Settings;
+        var settings = LiveRuntime.Rendering.Settings;
         settings.AmbientColor = ambientColor;
         settings.FogEnabled = true;
         settings.FogColor = fogColor;

@@ -22,7 +22,7 @@ public sealed class Scheduler
     internal void Schedule(Behaviour target, string methodName, float delay, float repeatRate)
     {
         var call = Resolve(target.GetType(), methodName);
-        var clock = target.Runtime!.Clock;
+        var clock = target.LiveRuntime.Clock;
         var notBefore = _running ? clock.FrameCount + 1 : clock.FrameCount;
         _entries.Add(new Entry(target, methodName, call, clock.Time + Math.Max(0f, delay), repeatRate, _sequence++, notBefore));
     }

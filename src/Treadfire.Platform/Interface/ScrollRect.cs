@@ -128,7 +128,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        var seconds = Runtime!.Clock.UnscaledDeltaTime;
+        var seconds = LiveRuntime.Clock.UnscaledDeltaTime;
         var before = Content.AnchoredPosition;
         MoveContent(before + (Velocity * seconds));
         var moved = Content.AnchoredPosition - before;

@@ -113,13 +113,13 @@ public sealed class Text : Graphic
 
     protected internal override void OnEnable()
     {
-        Runtime!.Interface.ListenForLanguage(this);
+        LiveRuntime.Interface.ListenForLanguage(this);
         Refresh();
     }
 
     protected internal override void OnDisable()
     {
-        Runtime!.Interface.StopListeningForLanguage(this);
+        LiveRuntime.Interface.StopListeningForLanguage(this);
     }
 
     private void SetTermCore(string term, object?[]? arguments, Func<string, string>? shape)

@@ -125,6 +125,6 @@ public abstract class Collider : Component
 
         Registered = false;
         Generation++;
-        Runtime!.Physics.Remove(this);
+        LiveRuntime.Physics.Remove(this);
     }
 }

@@ -59,6 +59,6 @@ public sealed class Rigidbody : Component
 
         Registered = false;
         SceneObject.ActiveBody = null;
-        Runtime!.Physics.Remove(this);
+        LiveRuntime.Physics.Remove(this);
     }
 }

@@ -64,7 +64,7 @@ public sealed class ModelBuilder
         child.Transform.LocalScale = scale ?? Vector3.One;
         if (Parent.IsLive)
         {
-            Parent.Runtime!.Spawn(child, Parent.Transform);
+            Parent.LiveRuntime.Spawn(child, Parent.Transform);
         }
         else
         {

@@ -169,7 +169,4 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit()
     {
     }
-
-    private Engine.EngineRuntime LiveRuntime =>
-        Runtime ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' is not in a live scene yet.");
 }

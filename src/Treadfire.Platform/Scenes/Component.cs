@@ -14,6 +14,9 @@ public abstract class Component : ILifetime
     /// <summary>The runtime of the object's scene; null while the object is being composed.</summary>
     public EngineRuntime? Runtime => _sceneObject?.Runtime;
 
+    /// <summary>The runtime of a live component; a clear failure, naming it, while it is still being composed.</summary>
+    public EngineRuntime LiveRuntime => Runtime ?? throw new InvalidOperationException($"{this} is not in a live scene yet.");
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Whether the component belongs to an object yet (an object initializer runs before it does).</summary>

@@ -64,6 +64,9 @@ public sealed class SceneObject : ILifetime
 
     public bool IsLive => Runtime is not null;
 
+    /// <summary>The runtime of a live object; a clear failure, naming it, while it is still being composed.</summary>
+    public EngineRuntime LiveRuntime => Runtime ?? throw new InvalidOperationException($"'{Name}' is not in a live scene yet.");
+
     internal bool PendingDestroy { get; set; }
 
     internal long CreationOrder { get; set; }
@@ -236,7 +239,7 @@ public sealed class SceneObject : ILifetime
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            Runtime!.OnActiveInHierarchyChanged(this, now);
+            LiveRuntime.OnActiveInHierarchyChanged(this, now);
         }
 
         var children = Transform.ChildrenList;

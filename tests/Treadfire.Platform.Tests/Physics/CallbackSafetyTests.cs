@@ -40,7 +40,7 @@ public class CallbackSafetyTests
         foreach (var name in new[] { "B1", "B2", "B3" })
         {
             var bullet = f.Runtime.FindObjectsOfType<ContactProbe>().Single(p => p.SceneObject.Name == name);
-            bullet.onEnter = (probe, other) => probe.Runtime!.Destroy(other.SceneObject);
+            bullet.onEnter = (probe, other) => probe.LiveRuntime.Destroy(other.SceneObject);
         }
 
         Assert.Equal(["Enemy.Enter(B1)", "B1.Enter(Enemy)"], f.Step());

@@ -25,6 +25,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void TheLiveRuntimeOfAnObjectStillBeingComposed_FailsNamingIt()
+    {
+        var f = new SceneFixture();
+        var tank = new SceneObject("Tank");
+        var probe = f.Probe(tank);
+
+        Assert.Contains("Tank", Assert.Throws<InvalidOperationException>(() => probe.LiveRuntime).Message);
+        Assert.Contains("Tank", Assert.Throws<InvalidOperationException>(() => tank.LiveRuntime).Message);
+
+        f.Runtime.Spawn(tank);
+        Assert.Same(f.Runtime, probe.LiveRuntime);
+        Assert.Same(f.Runtime, tank.LiveRuntime);
+    }
+
+    [Fact]
     public void MostDerivedOverrideReplacesTheBaseHandler()
     {
         var f = new SceneFixture();
@@ -52,7 +67,7 @@ public class LifecycleTests
             late.SetActive(false);
             trigger.GetComponent<Probe>()!.onUpdate = p =>
             {
-                if (p.Runtime!.Clock.FrameCount == 1)
+                if (p.LiveRuntime.Clock.FrameCount == 1)
                 {
                     late.SetActive(true);
                 }
