@@ -9,10 +9,21 @@ namespace Treadfire.Platform.Services;
 /// Within a session it runs on a monotonic clock from an anchor taken at start, so changes of the
 /// device clock go unnoticed; across launches it never falls below the latest moment it handed
 /// out, which it keeps in the protected store.
+/// Only times from <see cref="EarliestTrusted"/> to <see cref="LatestTrusted"/> are believed: a device clock
+/// outside them is not trusted for the session (the latest stored moment stands in), and a stored latest
+/// moment outside them or more than <see cref="MaxLead"/> ahead of the device clock is dropped, so a clock
+/// set to year 9999 once cannot hold every later start there.
 /// </summary>
 public sealed class TrustedClock
 {
     public const string LatestTimeKey = "TrustedClockLatest";
+
+    public static DateTime EarliestTrusted { get; } = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public static DateTime LatestTrusted { get; } = new(2200, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>How far ahead of the device clock a stored latest moment may lie and still hold the clock back.</summary>
+    public static TimeSpan MaxLead { get; } = TimeSpan.FromDays(30);
 
     private readonly ProtectedPreferenceStore _store;
     private readonly Func<TimeSpan> _monotonic;
@@ -31,8 +42,24 @@ public sealed class TrustedClock
     {
         _store = store;
         _monotonic = monotonic;
-        var device = FileTime.FromDateTime(deviceClock());
-        FileTime.TryParse(store.GetString(LatestTimeKey, ""), out _latestStored);
+        var deviceTime = deviceClock();
+        var deviceTrusted = IsTrusted(deviceTime);
+        if (!deviceTrusted)
+            log.Warning($"Device clock reads {deviceTime:u}, outside {EarliestTrusted:yyyy} to {LatestTrusted:yyyy}; it is not trusted this session.");
+
+        var hasStored = FileTime.TryParse(store.GetString(LatestTimeKey, ""), out var stored);
+        if (hasStored)
+        {
+            var storedTime = FileTime.ToDateTime(stored);
+            if (!IsTrusted(storedTime) || (deviceTrusted && storedTime - deviceTime.ToUniversalTime() > MaxLead))
+            {
+                log.Warning($"The latest time stored, {storedTime:u}, lies beyond what the clock trusts; it is dropped.");
+                stored = 0;
+            }
+            _latestStored = stored;
+        }
+
+        var device = deviceTrusted ? FileTime.FromDateTime(deviceTime) : Math.Max(_latestStored, FileTime.FromDateTime(EarliestTrusted));
         if (device < _latestStored)
         {
             log.Warning($"Device clock is {FileTime.ElapsedSeconds(device, _latestStored)} s behind the latest time seen; the clock holds at the latest time.");
@@ -40,7 +67,7 @@ public sealed class TrustedClock
         }
         _anchor = FileTime.ToDateTime(device);
         _monotonicAtAnchor = monotonic();
-        Remember(device);
+        Remember(device, force: hasStored && _latestStored == 0);
     }
 
     public DateTime UtcNow => _anchor + (_monotonic() - _monotonicAtAnchor);
@@ -52,16 +79,22 @@ public sealed class TrustedClock
     public long NowFileTime()
     {
         var now = FileTime.FromDateTime(UtcNow);
-        Remember(now);
+        Remember(now, force: false);
         return now;
     }
 
     /// <summary>Whole seconds since a stored moment; 0 for a moment that lies ahead.</summary>
     public long ElapsedSecondsSince(long fileTime) => FileTime.ElapsedSeconds(fileTime, FileTime.FromDateTime(UtcNow));
 
-    private void Remember(long fileTime)
+    private static bool IsTrusted(DateTime moment)
     {
-        if (fileTime <= _latestStored && _store.HasKey(LatestTimeKey))
+        var utc = moment.Kind == DateTimeKind.Local ? moment.ToUniversalTime() : moment;
+        return utc >= EarliestTrusted && utc <= LatestTrusted;
+    }
+
+    private void Remember(long fileTime, bool force)
+    {
+        if (!force && fileTime <= _latestStored && _store.HasKey(LatestTimeKey))
             return;
         _latestStored = Math.Max(_latestStored, fileTime);
         _store.SetString(LatestTimeKey, FileTime.Format(_latestStored));

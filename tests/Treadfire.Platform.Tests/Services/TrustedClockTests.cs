@@ -85,4 +85,54 @@ public sealed class TrustedClockTests : IDisposable
         var next = Launch(reopened);
         Assert.True(next.NowFileTime() >= stamp);
     }
+    public static TheoryData<string, DateTime> ClocksOutOfRange => new()
+    {
+        { "the last day of year 9999", DateTime.MaxValue },
+        { "the first day of year 1", DateTime.MinValue },
+        { "1970, a clock that lost its battery", new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
+        { "the year 2400", new DateTime(2400, 3, 1, 0, 0, 0, DateTimeKind.Utc) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClocksOutOfRange))]
+    public void ADeviceClockOutOfRangeOnce_IsNotTrusted_AndBreaksNoLaterStart(string clock, DateTime device)
+    {
+        using (var stores = GameStores.Open(_folder.Path, _log))
+            Launch(stores).NowFileTime();
+
+        _device = device;
+        using (var stores = GameStores.Open(_folder.Path, _log))
+        {
+            var odd = Launch(stores);
+            _monotonic += TimeSpan.FromHours(2);
+            Assert.True(odd.UtcNow == _start.AddHours(2), $"{clock}: {odd.UtcNow:O}");
+            Assert.InRange(odd.NowFileTime(), FileTime.FromDateTime(_start), FileTime.FromDateTime(_start.AddHours(2)));
+        }
+
+        _device = _start.AddDays(1);
+        using var reopened = GameStores.Open(_folder.Path, _log);
+        Assert.Equal(_start.AddDays(1), Launch(reopened).UtcNow);
+        Assert.Single(_log.Problems(), entry => entry.Message.Contains("not trusted"));
+    }
+
+    [Theory]
+    [InlineData(9999)]
+    [InlineData(2090)]
+    public void ALatestTimeStoredFarAhead_IsDropped_SoTheClockFollowsTheDeviceAgain(int year)
+    {
+        using (var stores = GameStores.Open(_folder.Path, _log))
+            stores.ProtectedPreferences.SetString(TrustedClock.LatestTimeKey, FileTime.Format(FileTime.FromDateTime(new DateTime(year, 12, 31, 0, 0, 0, DateTimeKind.Utc))));
+
+        for (var launch = 0; launch < 2; launch++)
+        {
+            using var stores = GameStores.Open(_folder.Path, _log);
+            var clock = Launch(stores);
+            _monotonic += TimeSpan.FromMinutes(1);
+            Assert.Equal(_start.AddMinutes(launch * 2 + 1), clock.UtcNow);
+            clock.NowFileTime();
+            _device = _start.AddMinutes(2);
+        }
+
+        Assert.Single(_log.Problems(), entry => entry.Message.Contains("dropped"));
+    }
 }
