@@ -54,7 +54,12 @@ public sealed partial class GameManager
     public static void ExtraCoin(int extraCoins)
     {
         var game = Live;
-        var gained = Multiplied(NonNegative(extraCoins), CoinMultiplier);
+        if (game.RefusesNegative(extraCoins, nameof(ExtraCoin)))
+        {
+            return;
+        }
+
+        var gained = Multiplied(extraCoins, CoinMultiplier);
         game.thisGameCoin = Sum(game.thisGameCoin, gained);
         game.Ledger.CreditCoins(gained);
         game.SetCoin(Sum(game.coin, gained));
@@ -63,7 +68,12 @@ public sealed partial class GameManager
     /// <summary>A coin pick-up delivering its value: the floating "+n" over the track, then the credit.</summary>
     public static void ExtraCoinFromGameplay(int extraCoins, Vector3 position)
     {
-        var gained = Multiplied(NonNegative(extraCoins), CoinMultiplier);
+        if (Live.RefusesNegative(extraCoins, nameof(ExtraCoinFromGameplay)))
+        {
+            return;
+        }
+
+        var gained = Multiplied(extraCoins, CoinMultiplier);
         ShowValue("+" + gained.ToString(CultureInfo.InvariantCulture), position, ExtraScoreController.ScoreType.Coin);
         ExtraCoin(extraCoins);
     }
@@ -72,13 +82,23 @@ public sealed partial class GameManager
     public static void ExtraCoinExcludeThisGameCoin(int extraCoins)
     {
         var game = Live;
-        game.Ledger.CreditCoins(NonNegative(extraCoins));
+        if (game.RefusesNegative(extraCoins, nameof(ExtraCoinExcludeThisGameCoin)))
+        {
+            return;
+        }
+
+        game.Ledger.CreditCoins(extraCoins);
         game.SetCoin(Sum(game.coin, extraCoins));
     }
 
     public static void ExtraCoinWithCoinBurstMissionReward(int extraCoins)
     {
         var game = Live;
+        if (game.RefusesNegative(extraCoins, nameof(ExtraCoinWithCoinBurstMissionReward)))
+        {
+            return;
+        }
+
         ExtraCoin(extraCoins);
         game.canvasInstance.hudMenuInstance.ShowCoinBurstParticle(extraCoins);
         game.Invoke(nameof(FinishedRewardingMissionWithCoins), 2.5f);
@@ -87,7 +107,12 @@ public sealed partial class GameManager
     public static void ExtraBolt(int extraBolts)
     {
         var game = Live;
-        var gained = NonNegative(extraBolts);
+        if (game.RefusesNegative(extraBolts, nameof(ExtraBolt)))
+        {
+            return;
+        }
+
+        var gained = extraBolts;
         game.thisGameBolt = Sum(game.thisGameBolt, gained);
         game.Ledger.CreditBolts(gained);
         game.SetBolt(Sum(game.bolt, gained));
@@ -96,13 +121,23 @@ public sealed partial class GameManager
     public static void ExtraBoltExcludeThisGameBolt(int extraGems)
     {
         var game = Live;
-        game.Ledger.CreditBolts(NonNegative(extraGems));
+        if (game.RefusesNegative(extraGems, nameof(ExtraBoltExcludeThisGameBolt)))
+        {
+            return;
+        }
+
+        game.Ledger.CreditBolts(extraGems);
         game.SetBolt(Sum(game.bolt, extraGems));
     }
 
     public static void ExtraBoltWithBoltBurstMissionReward(int extraBolts)
     {
         var game = Live;
+        if (game.RefusesNegative(extraBolts, nameof(ExtraBoltWithBoltBurstMissionReward)))
+        {
+            return;
+        }
+
         ExtraBolt(extraBolts);
         game.canvasInstance.hudMenuInstance.ShowBoltBurstParticle(extraBolts);
         game.Invoke(nameof(FinishedRewardingMissionWithCoins), 2.5f);
@@ -112,7 +147,12 @@ public sealed partial class GameManager
     public static bool ReduceCoinByShouldOfferShop(int amount, bool shouldOfferShop)
     {
         var game = Live;
-        if (game.coin < NonNegative(amount))
+        if (game.RefusesNegative(amount, nameof(ReduceCoinByShouldOfferShop)))
+        {
+            return false;
+        }
+
+        if (game.coin < amount)
         {
             if (shouldOfferShop)
             {
@@ -131,7 +171,12 @@ public sealed partial class GameManager
     public static bool ReduceBoltByShouldOfferShop(int amount, bool shouldOfferShop)
     {
         var game = Live;
-        if (game.bolt < NonNegative(amount))
+        if (game.RefusesNegative(amount, nameof(ReduceBoltByShouldOfferShop)))
+        {
+            return false;
+        }
+
+        if (game.bolt < amount)
         {
             if (shouldOfferShop)
             {
@@ -261,6 +306,16 @@ public sealed partial class GameManager
 
     private static int Multiplied(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
 
-    private static int NonNegative(int amount) =>
-        amount >= 0 ? amount : throw new ArgumentOutOfRangeException(nameof(amount), amount, "Amounts of money are never negative.");
+    // A negative amount is a caller's fault, but the wallet's failures are quiet: nothing moves, one line says why,
+    // and the calling handler carries on.
+    private bool RefusesNegative(int amount, string operation)
+    {
+        if (amount >= 0)
+        {
+            return false;
+        }
+
+        Runtime!.Log.Warning($"{operation}({amount}) refused: amounts of money are never negative; nothing was credited or debited.");
+        return true;
+    }
 }

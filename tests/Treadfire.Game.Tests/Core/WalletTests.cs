@@ -105,13 +105,34 @@ public sealed class WalletTests : IDisposable
         }
     }
 
-    [Fact]
-    public void ANegativeAmount_IsRefusedAndChangesNothing()
+    public static TheoryData<string, Action> NegativeAmounts => new()
+    {
+        { "ExtraCoin", () => GameManager.ExtraCoin(-5) },
+        { "ExtraCoinFromGameplay", () => GameManager.ExtraCoinFromGameplay(-5, Vector3.Zero) },
+        { "ExtraCoinExcludeThisGameCoin", () => GameManager.ExtraCoinExcludeThisGameCoin(-5) },
+        { "ExtraCoinWithCoinBurstMissionReward", () => GameManager.ExtraCoinWithCoinBurstMissionReward(-5) },
+        { "ExtraBolt", () => GameManager.ExtraBolt(-1) },
+        { "ExtraBoltExcludeThisGameBolt", () => GameManager.ExtraBoltExcludeThisGameBolt(-1) },
+        { "ExtraBoltWithBoltBurstMissionReward", () => GameManager.ExtraBoltWithBoltBurstMissionReward(-1) },
+        { "ReduceCoinByShouldOfferShop", () => Assert.False(GameManager.ReduceCoinByShouldOfferShop(-5, true)) },
+        { "ReduceBoltByShouldOfferShop", () => Assert.False(GameManager.ReduceBoltByShouldOfferShop(-1, true)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NegativeAmounts))]
+    public void ANegativeAmount_FailsQuietly_ChangingNothing_WithOneLogLine(string operation, Action act)
     {
         GameManager.ExtraCoin(5);
-        Assert.Throws<ArgumentOutOfRangeException>(() => GameManager.ReduceCoinByShouldOfferShop(-5, false));
-        Assert.Throws<ArgumentOutOfRangeException>(() => GameManager.ExtraBolt(-1));
-        Assert.Equal((5, 0), (GameManager.Coin, GameManager.Bolt));
+        GameManager.ExtraBolt(2);
+        var ledger = (_game.Services.Ledger.CoinsCredited, _game.Services.Ledger.CoinsDebited, _game.Services.Ledger.BoltsCredited, _game.Services.Ledger.BoltsDebited);
+
+        act();
+        _game.Step(3f);
+
+        Assert.Equal((5, 2, 5, 2), (GameManager.Coin, GameManager.Bolt, Vault.GetInt(CONSTANTS.COIN_COLLECTED), Vault.GetInt(CONSTANTS.BOLT_COLLECTED)));
+        Assert.Equal(ledger, (_game.Services.Ledger.CoinsCredited, _game.Services.Ledger.CoinsDebited, _game.Services.Ledger.BoltsCredited, _game.Services.Ledger.BoltsDebited));
+        Assert.Equal(MenuState, _game.State);
+        Assert.Single(_game.Log.Entries, entry => entry.Level == Platform.Logging.LogLevel.Warning && entry.Message.Contains(operation));
     }
 
     [Fact]
