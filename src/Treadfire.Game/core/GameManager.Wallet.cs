@@ -268,8 +268,8 @@ public sealed partial class GameManager
 
     private void LoadBalances()
     {
-        coin = Vault.GetInt(CONSTANTS.COIN_COLLECTED);
-        bolt = Vault.GetInt(CONSTANTS.BOLT_COLLECTED);
+        coin = LoadNonNegative(CONSTANTS.COIN_COLLECTED);
+        bolt = LoadNonNegative(CONSTANTS.BOLT_COLLECTED);
         thisGameCoin = 0;
         thisGameBolt = 0;
     }
@@ -278,8 +278,21 @@ public sealed partial class GameManager
     {
         hasPurchasedFreeContinue = Vault.GetBool(CONSTANTS.HAS_PURCHASED_FREE_CONTINUE);
         hasPurchasedSomething = Vault.GetBool(CONSTANTS.HAS_PURCHASED_SOMETHING);
-        numberOfPrestige = Math.Max(0, Vault.GetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE));
+        numberOfPrestige = LoadNonNegative(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE);
         strengthMultiplier = numberOfPrestige * 0.5f + 1f;
+    }
+
+    /// <summary>A stored balance or count; one below zero is stored back as 0, so the warning is seen once.</summary>
+    private int LoadNonNegative(string key)
+    {
+        var stored = Vault.GetInt(key);
+        var value = StoredRange.Clamp(LiveRuntime.Log, $"'{key}'", stored, 0, int.MaxValue);
+        if (value != stored)
+        {
+            Vault.SetInt(key, value);
+        }
+
+        return value;
     }
 
     private void SetCoin(int value)
@@ -315,7 +328,7 @@ public sealed partial class GameManager
             return false;
         }
 
-        Runtime!.Log.Warning($"{operation}({amount}) refused: amounts of money are never negative; nothing was credited or debited.");
+        LiveRuntime.Log.Warning($"{operation}({amount}) refused: amounts of money are never negative; nothing was credited or debited.");
         return true;
     }
 }

@@ -17,6 +17,9 @@ public sealed class LevelManager : Behaviour
     public const float BossMusicDelay = 0.25f;
     public const float BossWarningDuration = 2f;
 
+    /// <summary>The level counter stops here rather than wrap; no player gets near it (a level takes minutes).</summary>
+    public const int HighestLevel = 99_999;
+
     /// <summary>Wave configuration per level; level n uses entry n − 1, and the last entry serves every level beyond.</summary>
     public LevelWaveManager[] levelWaveManagerList = [];
 
@@ -59,7 +62,7 @@ public sealed class LevelManager : Behaviour
     /// <summary>The next level: counted, reported, saved and shown; its configuration starts over.</summary>
     public void NextLevel()
     {
-        currentLevel += 1;
+        currentLevel = currentLevel < HighestLevel ? currentLevel + 1 : HighestLevel;
         GameSingleton.ReportScoreToLeaderboard(currentLevel);
         SaveLevel();
         hudMenuInstance.UpdateLevelTo(currentLevel);
@@ -80,7 +83,13 @@ public sealed class LevelManager : Behaviour
         var game = GameManager.instance!;
         masterPoolManager = game.masterPoolManagerInstance;
         hudMenuInstance = game.canvasInstance.hudMenuInstance;
-        currentLevel = Math.Max(1, GameServices.For(LiveRuntime).ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1));
+        var stored = GameServices.For(LiveRuntime).ProtectedPreferences.GetInt(CONSTANTS.ACHIEVED_LEVEL, 1);
+        currentLevel = StoredRange.Clamp(LiveRuntime.Log, $"'{CONSTANTS.ACHIEVED_LEVEL}'", stored, 1, HighestLevel);
+        if (currentLevel != stored)
+        {
+            SaveLevel();
+        }
+
         hudMenuInstance.UpdateLevelTo(currentLevel);
         UseConfigurationOfCurrentLevel();
     }

@@ -5,6 +5,12 @@ namespace Treadfire.Game.Progression;
 /// <summary>The price of the next upgrade level, in single precision and floored; no level is the last.</summary>
 public static class UpgradeCosts
 {
+    /// <summary>
+    /// A bound for stored upgrade levels: far above any level a balance can pay for (every price reaches the
+    /// largest balance before level 200), so a stored level beyond it can only be damage.
+    /// </summary>
+    public const int HighestLevel = 1000;
+
     /// <summary>Coins for the next attack level.</summary>
     public static int Attack(int attackLevel) => Priced(1.15f, attackLevel, 200f);
 

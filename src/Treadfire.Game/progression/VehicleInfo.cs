@@ -30,6 +30,11 @@ public sealed class VehicleInfo : Behaviour
         VehicleRecords.EnsureRegistered(Records);
         if (Records.Exists(savedFileName) && Records.Load(savedFileName, this))
         {
+            if (ClampUpgradeLevels())
+            {
+                SaveProgress();
+            }
+
             return;
         }
 
@@ -62,6 +67,17 @@ public sealed class VehicleInfo : Behaviour
     public int GetHPUpgradeCost() => UpgradeCosts.HitPoints(hpLevel);
 
     public int GetChargeUpgradeCost() => UpgradeCosts.Charge(chargeLevel);
+
+    /// <summary>Brings stored upgrade levels into 0 to <see cref="UpgradeCosts.HighestLevel"/>; true when one was out.</summary>
+    private bool ClampUpgradeLevels()
+    {
+        var log = LiveRuntime.Log;
+        var (attack, hp, charge) = (attackLevel, hpLevel, chargeLevel);
+        attackLevel = StoredRange.Clamp(log, $"{savedFileName} attackLevel", attackLevel, 0, UpgradeCosts.HighestLevel);
+        hpLevel = StoredRange.Clamp(log, $"{savedFileName} hpLevel", hpLevel, 0, UpgradeCosts.HighestLevel);
+        chargeLevel = StoredRange.Clamp(log, $"{savedFileName} chargeLevel", chargeLevel, 0, UpgradeCosts.HighestLevel);
+        return (attack, hp, charge) != (attackLevel, hpLevel, chargeLevel);
+    }
 
     private void SetDefaults()
     {
