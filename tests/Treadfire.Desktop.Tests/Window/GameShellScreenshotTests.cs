@@ -1,7 +1,6 @@
 namespace Treadfire.Desktop.Tests.Window;
 
 /// <summary>The real executable's first seconds: the splash on a first launch, then the title menu.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class GameShellScreenshotTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"treadfire-shell-{Guid.NewGuid():N}");
@@ -20,7 +19,7 @@ public sealed class GameShellScreenshotTests : IDisposable
         var image = Capture(frames: 40);
 
         Assert.True(IsInk(image[270, 200]) && IsInk(image[20, 20]) && IsInk(image[520, 940]), "the splash does not cover the screen");
-        AssertCount(image, (20, 400, 520, 500), IsOrange, 4000, "the title is missing from the splash");
+        PixelAssert.MoreThan(image, (20, 400, 520, 500), IsOrange, 4000, "the title is missing from the splash");
     }
 
     [Fact]
@@ -28,11 +27,11 @@ public sealed class GameShellScreenshotTests : IDisposable
     {
         var image = Capture(frames: 260);
 
-        AssertCount(image, (40, 160, 500, 250), IsOrange, 6000, "the title is missing at the top");
-        AssertCount(image, (50, 240, 490, 310), IsInk, 8000, "the tagline banner is missing under the title");
-        AssertCount(image, (130, 735, 240, 845), IsSkyPlate, 3000, "the tanks button is missing");
-        AssertCount(image, (300, 735, 410, 845), IsPlumPlate, 3000, "the power-ups button is missing");
-        AssertCount(image, (80, 660, 460, 700), IsWhite, 800, "the touch-to-play hint is missing");
+        PixelAssert.MoreThan(image, (40, 160, 500, 250), IsOrange, 6000, "the title is missing at the top");
+        PixelAssert.MoreThan(image, (50, 240, 490, 310), IsInk, 8000, "the tagline banner is missing under the title");
+        PixelAssert.MoreThan(image, (130, 735, 240, 845), IsSkyPlate, 3000, "the tanks button is missing");
+        PixelAssert.MoreThan(image, (300, 735, 410, 845), IsPlumPlate, 3000, "the power-ups button is missing");
+        PixelAssert.MoreThan(image, (80, 660, 460, 700), IsWhite, 800, "the touch-to-play hint is missing");
     }
 
     private PngImage Capture(int frames)
@@ -52,18 +51,4 @@ public sealed class GameShellScreenshotTests : IDisposable
     private static bool IsPlumPlate((byte R, byte G, byte B) p) => p.R > 130 && p.R < 180 && p.G > 70 && p.G < 120 && p.B > 200;
 
     private static bool IsWhite((byte R, byte G, byte B) p) => p.R > 235 && p.G > 235 && p.B > 235;
-
-    private static void AssertCount(PngImage image, (int X0, int Y0, int X1, int Y1) box, Func<(byte R, byte G, byte B), bool> test, int atLeast, string fault)
-    {
-        var count = 0;
-        for (var y = box.Y0; y < box.Y1; y++)
-        {
-            for (var x = box.X0; x < box.X1; x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-
-        Assert.True(count > atLeast, $"{fault}: {count} matching pixels in {box}, expected more than {atLeast}");
-    }
 }

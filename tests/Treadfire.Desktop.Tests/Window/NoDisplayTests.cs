@@ -1,6 +1,5 @@
 namespace Treadfire.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
 public sealed class NoDisplayTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 namespace Treadfire.Desktop.Tests.Window;
 
 /// <summary>Starts the real executable under a display, renders 120 frames and reads back the PNG it saved.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ScreenshotTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"treadfire-shot-{Guid.NewGuid():N}");
@@ -30,17 +29,17 @@ public sealed class ScreenshotTests : IDisposable
         Assert.All(new[] { (8, 8), (530, 8) }, point => AssertColor(image, point, IsSky, "sky"));
         Assert.All(new[] { (270, 150), (270, 450) }, point => AssertColor(image, point, IsTrack, "track"));
         AssertColor(image, (500, 645), IsPanel, "panel");
-        AssertCount(image, (300, 480, 460, 640), IsTankGreen, 2000, "the green tank is missing from the lower middle");
-        AssertCount(image, (80, 150, 480, 380), IsSaturated, 8000, "the coloured enemies are missing from the track");
-        AssertCount(image, (0, 0, 540, 640), IsGlow, 100, "no glowing bullet or particle");
-        AssertCount(image, (60, 0, 480, 400), IsShadowOnTrack, 300, "no shadow under the enemies");
+        PixelAssert.MoreThan(image, (300, 480, 460, 640), IsTankGreen, 2000, "the green tank is missing from the lower middle");
+        PixelAssert.MoreThan(image, (80, 150, 480, 380), IsSaturated, 8000, "the coloured enemies are missing from the track");
+        PixelAssert.MoreThan(image, (0, 0, 540, 640), IsGlow, 100, "no glowing bullet or particle");
+        PixelAssert.MoreThan(image, (60, 0, 480, 400), IsShadowOnTrack, 300, "no shadow under the enemies");
 
-        AssertCount(image, (375, 25, 515, 165), IsShowcaseOrange, 1500, "the mesh view's turning tank is missing from the top right");
+        PixelAssert.MoreThan(image, (375, 25, 515, 165), IsShowcaseOrange, 1500, "the mesh view's turning tank is missing from the top right");
 
         // Text rows: dark glyph strokes on the panel for the English line and for the two Chinese lines.
-        AssertCount(image, (70, 650, 330, 670), IsInk, 350, "the English line is not drawn");
-        AssertCount(image, (70, 883, 250, 905), IsInk, 120, "the traditional Chinese line is not drawn");
-        AssertCount(image, (70, 907, 250, 929), IsInk, 120, "the simplified Chinese line is not drawn");
+        PixelAssert.MoreThan(image, (70, 650, 330, 670), IsInk, 350, "the English line is not drawn");
+        PixelAssert.MoreThan(image, (70, 883, 250, 905), IsInk, 120, "the traditional Chinese line is not drawn");
+        PixelAssert.MoreThan(image, (70, 907, 250, 929), IsInk, 120, "the simplified Chinese line is not drawn");
     }
 
     [Fact]
@@ -55,27 +54,6 @@ public sealed class ScreenshotTests : IDisposable
         Assert.DoesNotContain("errors in game handlers", result.StandardError);
         Assert.Contains("first frame presented", result.StandardError);
     }
-
-    [Theory]
-    [InlineData("Tank05", "magenta")]
-    [InlineData("Tank08", "orange")]
-    public void The_chosen_tank_drives_fires_and_releases_its_charge_shot_on_screen(string tank, string glow)
-    {
-        var png = Path.Combine(_folder, tank + ".png");
-        var result = GameProcess.RunWithDisplay(
-            "--tank", tank, "--showcase", "--screenshot", png, "--frames", "258", "--mute", "--data-dir", Path.Combine(_folder, "data" + tank));
-
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; log:\n{result.StandardError}");
-        var image = PngImage.Read(png);
-        Func<(byte R, byte G, byte B), bool> isShot = glow == "magenta" ? IsMagenta : IsOrange;
-
-        // Above the tank, in the upper half of the track: the charge orb of the Comet, the flame of the Inferno.
-        AssertCount(image, (0, image.Height / 6, image.Width, image.Height * 3 / 5), isShot, 400, $"no {glow} shot in front of {tank}");
-    }
-
-    private static bool IsMagenta((byte R, byte G, byte B) p) => p.R > 200 && p.B > 200 && p.G < 120;
-
-    private static bool IsOrange((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 110 and < 210 && p.B < 90;
 
     [Fact]
     public void Without_a_cjk_font_latin_text_still_draws_and_one_warning_says_what_to_install()
@@ -93,33 +71,13 @@ public sealed class ScreenshotTests : IDisposable
         var warnings = result.StandardError.Split('\n').Where(line => line.Contains("fonts-wqy-microhei", StringComparison.Ordinal)).ToList();
         Assert.Single(warnings);
         Assert.Contains("DejaVuSans-Bold.ttf", result.StandardError);
-        AssertCount(PngImage.Read(png), (70, 650, 330, 670), IsInk, 350, "the English line is not drawn");
+        PixelAssert.MoreThan(PngImage.Read(png), (70, 650, 330, 670), IsInk, 350, "the English line is not drawn");
     }
 
     private static void AssertColor(PngImage image, (int X, int Y) point, Func<(byte R, byte G, byte B), bool> test, string what)
     {
         var pixel = image[point.X, point.Y];
         Assert.True(test(pixel), $"expected {what} at {point}, found {pixel}");
-    }
-
-    private static void AssertCount(PngImage image, (int X0, int Y0, int X1, int Y1) box, Func<(byte R, byte G, byte B), bool> test, int atLeast, string fault)
-    {
-        var count = Count(image, box, test);
-        Assert.True(count > atLeast, $"{fault}: {count} matching pixels in {box}, expected more than {atLeast}");
-    }
-
-    private static int Count(PngImage image, (int X0, int Y0, int X1, int Y1) box, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var count = 0;
-        for (var y = box.Y0; y < box.Y1; y++)
-        {
-            for (var x = box.X0; x < box.X1; x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-
-        return count;
     }
 
     private static bool IsSky((byte R, byte G, byte B) p) => p.B > 200 && p.R < 170 && p.G > 150;

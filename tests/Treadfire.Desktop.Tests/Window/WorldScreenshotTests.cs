@@ -1,7 +1,6 @@
 namespace Treadfire.Desktop.Tests.Window;
 
 /// <summary>The real executable in play: the ground style shown follows the level's parity.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WorldScreenshotTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"treadfire-world-{Guid.NewGuid():N}");
@@ -19,8 +18,8 @@ public sealed class WorldScreenshotTests : IDisposable
     {
         var image = CapturePlay(level: 1);
 
-        AssertCount(image, (0, 80, 40, 400), IsGrass, 6000, "no meadow beside the track");
-        AssertCount(image, (140, 300, 400, 600), IsDirt, 30000, "no dirt road down the middle");
+        PixelAssert.MoreThan(image, (0, 80, 40, 400), IsGrass, 6000, "no meadow beside the track");
+        PixelAssert.MoreThan(image, (140, 300, 400, 600), IsDirt, 30000, "no dirt road down the middle");
     }
 
     [Fact]
@@ -28,8 +27,8 @@ public sealed class WorldScreenshotTests : IDisposable
     {
         var image = CapturePlay(level: 2);
 
-        AssertCount(image, (0, 80, 40, 400), IsSand, 6000, "no desert sand beside the track");
-        AssertCount(image, (140, 300, 400, 600), IsConcrete, 30000, "no concrete slabs down the middle");
+        PixelAssert.MoreThan(image, (0, 80, 40, 400), IsSand, 6000, "no desert sand beside the track");
+        PixelAssert.MoreThan(image, (140, 300, 400, 600), IsConcrete, 30000, "no concrete slabs down the middle");
     }
 
     private static bool IsGrass((byte R, byte G, byte B) p) => p.G > p.R + 50 && p.G > p.B + 50;
@@ -39,20 +38,6 @@ public sealed class WorldScreenshotTests : IDisposable
     private static bool IsSand((byte R, byte G, byte B) p) => p.R > 200 && p.G > 120 && p.G < 210 && p.B < 150;
 
     private static bool IsConcrete((byte R, byte G, byte B) p) => p.B > p.R + 20 && p.B > 100;
-
-    private static void AssertCount(PngImage image, (int X0, int Y0, int X1, int Y1) box, Func<(byte R, byte G, byte B), bool> test, int atLeast, string fault)
-    {
-        var count = 0;
-        for (var y = box.Y0; y < box.Y1; y++)
-        {
-            for (var x = box.X0; x < box.X1; x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-
-        Assert.True(count >= atLeast, $"{fault}: {count} matching pixels, expected at least {atLeast}");
-    }
 
     // A first launch: the splash, the menu, the tank driving in, the scripted touch (frame 181), the flight, then play.
     private PngImage CapturePlay(int level)
