@@ -1,6 +1,8 @@
 using System.Numerics;
 using Treadfire.Game.Content;
 using Treadfire.Game.Core;
+using Treadfire.Game.Player;
+using Treadfire.Game.Progression;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Scenes;
@@ -9,21 +11,22 @@ using Treadfire.Platform.Services;
 namespace Treadfire.Benchmarks.Game;
 
 /// <summary>
-/// The real game, headless, in the busiest scene it makes: a run in play at a boss wave with 40 enemies, 300 of the
-/// tank's bullets in flight and 100 pick-ups (<see cref="BusyWaveKeeper"/>), the HUD up and the finger down.
-/// Stores live in a temporary folder removed on dispose.
+/// The real game, headless, in the busiest scene it makes: a run in play at a boss wave with 40 enemies and 100 pick-ups
+/// (<see cref="BusyWaveKeeper"/>), the HUD up and the finger down. With <see cref="BusyLoad.Game"/> the minigun tank
+/// fires on its own at its top rapid-fire level (the fastest stream a player gets); with <see cref="BusyLoad.Overloaded"/>
+/// the keeper adds five shots a step until 300 bullets are in flight. Stores live in a temporary folder removed on dispose.
 /// </summary>
 internal sealed class BusiestGameScene : IDisposable
 {
     public const int Enemies = 40;
-    public const int Bullets = 300;
+    public const int OverloadedBullets = 300;
     public const int PickUps = 100;
     public const int Level = 13;
 
     private readonly string _folder;
     private readonly GameServices _services;
 
-    public BusiestGameScene(int screenWidth = 1080, int screenHeight = 1920, bool autoplay = false)
+    public BusiestGameScene(int screenWidth = 1080, int screenHeight = 1920, bool autoplay = false, BusyLoad load = BusyLoad.Game)
     {
         _folder = Directory.CreateTempSubdirectory("treadfire-bench-").FullName;
         var app = new HeadlessApplicationServices { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
@@ -36,6 +39,7 @@ internal sealed class BusiestGameScene : IDisposable
         // where enemies take several times the hits of level 1.
         _services.Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
         _services.ProtectedPreferences.SetInt(CONSTANTS.ACHIEVED_LEVEL, Level);
+        _services.ProtectedPreferences.SetInt(VehicleManager.MainVehiclePrefs, (int)Vehicle.ID.Tank02);
         GameScenes.Register(Runtime);
         Runtime.Scenes.LoadSceneNow(GameScenes.LoadingSceneName);
         StepUntil(() => GameManager.instance?.state == GameManager.GameState.MenuState);
@@ -48,9 +52,12 @@ internal sealed class BusiestGameScene : IDisposable
         // A finger on the track starts the run and stays down, so the tank fires as it does in play.
         Runtime.Input.SetFinger(0, new Vector2(screenWidth * 0.5f, screenHeight * 0.3f));
         StepUntil(() => GameManager.instance!.state == GameManager.GameState.PlayState);
+        var gun = GameManager.instance!.playerInstance.vehicleInstance.gunInstance!;
+        gun.ActivateRapidMode(0f);
+        gun.ActivateRapidMode(0f);
         var keeperObject = new SceneObject("BusyWaveKeeper");
         Keeper = keeperObject.AddComponent<BusyWaveKeeper>();
-        Keeper.Keep(Enemies, Bullets, PickUps, shotsPerStep: 5);
+        Keeper.Keep(Enemies, OverloadedBullets, PickUps, shotsPerStep: load == BusyLoad.Overloaded ? 5 : 0);
         Runtime.Spawn(keeperObject);
     }
 
@@ -71,7 +78,7 @@ internal sealed class BusiestGameScene : IDisposable
     {
         var game = GameManager.instance!;
         var gun = game.playerInstance.vehicleInstance.gunInstance!;
-        return $"// busiest scene: state {game.state}, {Keeper.ActiveEnemies()} enemies and a boss, {BusyWaveKeeper.ActiveBullets(gun)} bullets in flight, {BusyWaveKeeper.ActivePickUps(game)} pick-ups, "
+        return $"// busiest scene: state {game.state}, {gun.GetType().Name} every {gun.currentShootRate} s, {Keeper.ActiveEnemies()} enemies and a boss, {BusyWaveKeeper.ActiveBullets(gun)} bullets in flight, {BusyWaveKeeper.ActivePickUps(game)} pick-ups, "
             + $"{Runtime.ObjectCount} objects, {Runtime.Physics.ColliderCount} volumes, {Runtime.Tweens.ActiveCount} tweens, "
             + $"{Keeper.EnemiesReplaced} enemies replaced so far, {Runtime.ExceptionCount} handler errors";
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using Treadfire.Benchmarks.Game;
@@ -9,9 +10,9 @@ using Treadfire.Platform.Logging;
 namespace Treadfire.Benchmarks.Render;
 
 /// <summary>
-/// One frame of the real game at 540x960 in its busiest scene (<see cref="BusiestGameScene"/>), uncapped, as the window
+/// One frame of the real game at 540x960 and 1080x1920 in its busiest scene (<see cref="BusiestGameScene"/>), uncapped, as the window
 /// host makes it: a fixed step, then the host's renderer drawing the world, the world-space canvas (health bars,
-/// floating numbers) and the HUD. Run under xvfb-run, which gives Mesa's software renderer. Target: 60 fps, 16.7 ms.
+/// floating numbers) and the HUD. Run under xvfb-run, which gives Mesa's software renderer. Targets for <see cref="BusyLoad.Game"/>: 60 fps (16.7 ms) at 540x960, 45 fps (22.2 ms) at 1080x1920.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -22,14 +23,23 @@ public class GameRenderBenchmarks
     private FontLibrary _fonts = null!;
     private SceneRenderer _renderer = null!;
 
+    [Params(BusyLoad.Game, BusyLoad.Overloaded)]
+    public BusyLoad Load { get; set; }
+
+    /// <summary>Window size as WIDTHxHEIGHT.</summary>
+    [Params("540x960", "1080x1920")]
+    public string Size { get; set; } = "540x960";
+
     [GlobalSetup]
     public void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Treadfire game render benchmark");
+        var size = Size.Split('x');
+        var (width, height) = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+        Raylib.InitWindow(width, height, "Treadfire game render benchmark");
         _fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), DesktopScenes.Texts(NullLog.Shared));
         _renderer = new SceneRenderer(_fonts, NullLog.Shared);
-        _scene = new BusiestGameScene(540, 960);
+        _scene = new BusiestGameScene(width, height, load: Load);
         _scene.WarmUp(20 * 60);
         for (var frame = 0; frame < 120; frame++)
         {
@@ -48,7 +58,7 @@ public class GameRenderBenchmarks
         Raylib.CloseWindow();
     }
 
-    [Benchmark(Description = "frame of the real game: busiest scene at 540x960")]
+    [Benchmark(Description = "frame of the real game: busiest scene")]
     public void DrawFrame()
     {
         _scene.Runtime.Step();

@@ -37,8 +37,13 @@ public static class TargetTweens
             return EngineOf(target).ToColor(material, static m => ((Material)m).EmissionColor, material, static (m, v) => ((Material)m).EmissionColor = v, endValue, duration, target);
         }
 
-        return EngineOf(target).To(() => target.GetColor(property), value => target.SetColor(property, value), endValue, duration).SetTarget(target);
+        return TweenNamedColor(target, property, endValue, duration);
     }
+
+    // Kept apart: a lambda capturing the parameters allocates its closure on entry to the method that holds it, even on
+    // the path above that never reaches it, and hit flashes take that path twice per bullet hit.
+    private static Tween TweenNamedColor(IColorPropertyTarget target, string property, Color endValue, float duration) =>
+        EngineOf(target).To(() => target.GetColor(property), value => target.SetColor(property, value), endValue, duration).SetTarget(target);
 
     public static Tween TweenFade(this IAlphaTarget target, float endValue, float duration)
     {
