@@ -12,6 +12,11 @@ public static class Program
             return BusySceneCapture.Run(rest);
         }
 
+        if (args is ["frames", .. var timing])
+        {
+            return BusySceneTiming.Run(timing);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -18,7 +18,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<TextScript, FontFace?> _faces;
     private readonly Dictionary<TextScript, int[]> _codePoints;
     private readonly Dictionary<FontFace, byte[]> _faceData = [];
-    private readonly Dictionary<(TextScript Script, bool Body, int Size), Font> _atlases = [];
+    private readonly Dictionary<(TextScript Script, bool Body, int Size), GlyphAtlas> _atlases = [];
     private readonly HashSet<bool> _warnedForCjk = [];
 
     private readonly FontFace? _latinBody;
@@ -57,10 +57,10 @@ internal sealed class FontLibrary : IDisposable
     public int CodePointCount(TextScript script) => _codePoints[script].Length;
 
     /// <summary>
-    /// The font to draw a text of this script at this pixel size, in the display (bold) face or the body face;
+    /// The glyphs to draw a text of this script at this pixel size, in the display (bold) face or the body face;
     /// raylib's pixel font when no face is there. CJK scripts have one face for both.
     /// </summary>
-    public Font Get(TextScript script, float pixelSize, bool body = false)
+    public GlyphAtlas Get(TextScript script, float pixelSize, bool body = false)
     {
         var size = AtlasSizeFor(pixelSize);
         body &= script == TextScript.Latin && _latinBody is not null;
@@ -81,9 +81,9 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Builds the atlases of the most used sizes now, so the first frames do not stall.</summary>
     public void Dispose()
     {
-        foreach (var font in _atlases.Values.Where(font => font.Texture.Id != Raylib.GetFontDefault().Texture.Id))
+        foreach (var atlas in _atlases.Values.Where(atlas => atlas.HasOutlineField))
         {
-            Raylib.UnloadFont(font);
+            Raylib.UnloadFont(atlas.Font);
         }
 
         _atlases.Clear();
@@ -102,7 +102,7 @@ internal sealed class FontLibrary : IDisposable
         return AtlasSizes[^1];
     }
 
-    private Font Load(TextScript script, FontFace? face, int size)
+    private GlyphAtlas Load(TextScript script, FontFace? face, int size)
     {
         var data = face is null ? null : ReadFace(face);
         if (data is null)
@@ -112,21 +112,20 @@ internal sealed class FontLibrary : IDisposable
                     ? $"no font for {script} text was found; it shows as boxes. Install fonts-wqy-microhei (or another CJK font) or pass --cjk-font FILE"
                     : "no Latin font was found; text uses raylib's pixel font. Install fonts-dejavu-core or pass --font FILE"
                 : $"the font {face} could not be read; {script} text uses raylib's pixel font");
-            return Raylib.GetFontDefault();
+            return GlyphAtlas.Plain(Raylib.GetFontDefault());
         }
 
         var codePoints = _codePoints[script];
         var watch = Stopwatch.StartNew();
-        var font = Raylib.LoadFontFromMemory(FontCollection.FileTypeOf(data), data, size, codePoints, codePoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        var atlas = GlyphAtlas.Load(data, size, codePoints);
+        if (atlas is null || !Raylib.IsFontValid(atlas.Font))
         {
             WarnOnce(script, $"the font {face} has no usable glyphs; {script} text uses raylib's pixel font");
-            return Raylib.GetFontDefault();
+            return GlyphAtlas.Plain(Raylib.GetFontDefault());
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _log.Info($"font atlas {script} {size}px: {codePoints.Length} code points from {face}, {font.Texture.Width}x{font.Texture.Height}, {watch.ElapsedMilliseconds} ms");
-        return font;
+        _log.Info($"font atlas {script} {size}px: {codePoints.Length} code points from {face}, {atlas.Font.Texture.Width}x{atlas.Font.Texture.Height}, {watch.ElapsedMilliseconds} ms");
+        return atlas;
     }
 
     private byte[]? ReadFace(FontFace face)

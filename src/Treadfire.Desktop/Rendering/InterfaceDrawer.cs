@@ -9,7 +9,8 @@ namespace Treadfire.Desktop.Rendering;
 /// The drawing primitives of the interface, in screen pixels with y down: rounded panels with a soft drop shadow,
 /// sprite images (whole, cut to a fill amount, or a pie), and texts laid out in a box (wrapped at spaces, or
 /// between any two characters for Chinese and Japanese, and shrunk to fit down to a smallest size).
-/// Layouts are kept from frame to frame, so a steady interface measures nothing.
+/// Layouts are kept from frame to frame in canvas units, so neither a steady interface nor a text whose scale animates
+/// measures anything. Texts draw in one pass per line (two with a drop shadow) under <see cref="TextShader"/>.
 /// </summary>
 internal sealed class InterfaceDrawer
 {
@@ -20,15 +21,19 @@ internal sealed class InterfaceDrawer
     private readonly SpriteAtlas _sprites;
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
     private readonly StringBuilder _line = new();
+    private readonly TextShader _textShader;
+    private bool _inText;
 
-    public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites)
+    public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites, TextShader textShader)
     {
         _fonts = fonts;
         _sprites = sprites;
+        _textShader = textShader;
     }
 
     public void Panel(Rectangle box, Color color, float cornerRadius, Color shadowColor = default, Vector2 shadowOffset = default, float softness = 0)
     {
+        EndText();
         if (shadowColor.A > 0)
         {
             // A few widening, fading copies under the panel make a soft shadow without a blur pass.
@@ -58,6 +63,7 @@ internal sealed class InterfaceDrawer
     /// </summary>
     public void Image(Rectangle box, string sprite, Color color, float degrees, Rectangle source)
     {
+        EndText();
         if (_sprites.Get(sprite) is not { } texture)
         {
             Raylib.DrawRectangleRec(box, color);
@@ -73,6 +79,7 @@ internal sealed class InterfaceDrawer
     /// <summary>A pie of the sprite (or a flat colour) starting at the top and running clockwise over <paramref name="amount"/> of a turn.</summary>
     public void RadialFill(Rectangle box, string? sprite, Color color, float amount, bool counterClockwise)
     {
+        EndText();
         amount = Math.Clamp(amount, 0, 1);
         if (amount <= 0)
         {
@@ -99,16 +106,21 @@ internal sealed class InterfaceDrawer
         Rlgl.SetTexture(0);
     }
 
-    public void Text(Rectangle box, string text, in TextStyle style)
+    /// <summary>
+    /// A text laid out in the box. <paramref name="unit"/> is the box's pixels per canvas unit: a layout is kept in
+    /// canvas units, so a text whose scale animates (a floating number popping up) is laid out once, not every frame.
+    /// </summary>
+    public void Text(Rectangle box, string text, in TextStyle style, float unit = 1f)
     {
-        if (string.IsNullOrEmpty(text) || style.Size <= 0 || (style.Color.A == 0 && style.OutlineColor.A == 0 && style.ShadowColor.A == 0))
+        if (string.IsNullOrEmpty(text) || style.Size <= 0 || unit <= 0 || (style.Color.A == 0 && style.OutlineColor.A == 0 && style.ShadowColor.A == 0))
         {
             return;
         }
 
-        var layout = LayoutFor(text, style, box.Width, box.Height);
-        var font = _fonts.Get(layout.Script, layout.Size, style.Body);
-        var blockHeight = layout.Lines.Length * layout.Size * LineHeight;
+        var layout = LayoutFor(text, style, box.Width, box.Height, unit);
+        var size = layout.Size * unit;
+        var atlas = _fonts.Get(layout.Script, size, style.Body);
+        var blockHeight = layout.Lines.Length * size * LineHeight;
         var y = style.Vertical switch
         {
             VerticalAlignment.Top => box.Y,
@@ -117,20 +129,105 @@ internal sealed class InterfaceDrawer
         };
         for (var i = 0; i < layout.Lines.Length; i++)
         {
+            var width = layout.Widths[i] * unit;
             var x = style.Horizontal switch
             {
                 HorizontalAlignment.Left => box.X,
-                HorizontalAlignment.Right => box.X + box.Width - layout.Widths[i],
-                _ => box.X + ((box.Width - layout.Widths[i]) / 2),
+                HorizontalAlignment.Right => box.X + box.Width - width,
+                _ => box.X + ((box.Width - width) / 2),
             };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y + (layout.Size * (LineHeight - 1) / 2)));
-            DrawLine(font, layout.Lines[i], at, layout.Size, style);
-            y += layout.Size * LineHeight;
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (size * (LineHeight - 1) / 2)));
+            if (atlas.HasOutlineField)
+            {
+                DrawLine(atlas, layout.Lines[i], at, size, style);
+            }
+            else
+            {
+                DrawPlainLine(atlas.Font, layout.Lines[i], at, size, style);
+            }
+
+            y += size * LineHeight;
         }
     }
 
-    private static void DrawLine(Font font, string line, Vector2 at, float size, in TextStyle style)
+    /// <summary>Ends the run of text quads (their own shader) before anything else is drawn.</summary>
+    public void EndText()
     {
+        if (_inText)
+        {
+            Raylib.EndShaderMode();
+            _inText = false;
+        }
+    }
+
+    /// <summary>Shadow, then fill and outline together, as quads of the glyph atlas under the text shader.</summary>
+    private void DrawLine(GlyphAtlas atlas, string line, Vector2 at, float size, in TextStyle style)
+    {
+        if (!_inText)
+        {
+            Raylib.BeginShaderMode(_textShader.Shader);
+            _inText = true;
+        }
+
+        var scale = size / atlas.Font.BaseSize;
+        if (style.ShadowColor.A > 0)
+        {
+            Glyphs(atlas, line, at + style.ShadowOffset, scale, Spacing(size), style.ShadowColor, default, 0);
+        }
+
+        // The outline's width in atlas pixels, within what the atlas's distance channel reaches.
+        var outline = style.OutlineWidth > 0 && style.OutlineColor.A > 0 ? Math.Min(style.OutlineWidth * OutlineReachOfOffsets / scale, Math.Min(TextShader.MaxOutlineWidth, GlyphAtlas.OutlineReach - 1)) : 0;
+        Glyphs(atlas, line, at, scale, Spacing(size), style.Color, style.OutlineColor, outline);
+    }
+
+    private static unsafe void Glyphs(GlyphAtlas atlas, string line, Vector2 at, float scale, float spacing, Color fill, Color outlineColor, float outline)
+    {
+        var font = atlas.Font;
+        var texture = new Vector2(font.Texture.Width, font.Texture.Height);
+        var pad = MathF.Min(MathF.Ceiling(outline) + 1, font.GlyphPadding);
+        var normal = TextShader.OutlineNormal(outlineColor, outline);
+        Rlgl.SetTexture(font.Texture.Id);
+        var x = at.X;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var index = atlas.IndexOf(rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value is not (' ' or '\t'))
+            {
+                var left = x + ((glyph.OffsetX - pad) * scale);
+                var top = at.Y + ((glyph.OffsetY - pad) * scale);
+                var right = left + ((rec.Width + (2 * pad)) * scale);
+                var bottom = top + ((rec.Height + (2 * pad)) * scale);
+                var u0 = (rec.X - pad) / texture.X;
+                var v0 = (rec.Y - pad) / texture.Y;
+                var u1 = (rec.X + rec.Width + pad) / texture.X;
+                var v1 = (rec.Y + rec.Height + pad) / texture.Y;
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
+                Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(left, bottom);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(right, bottom);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(right, top);
+                Rlgl.End();
+            }
+
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
+            x += spacing;
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>raylib's pixel font has no distance channel: its outline is offset copies.</summary>
+    private void DrawPlainLine(Font font, string line, Vector2 at, float size, in TextStyle style)
+    {
+        EndText();
         var spacing = Spacing(size);
         if (style.ShadowColor.A > 0)
         {
@@ -139,12 +236,8 @@ internal sealed class InterfaceDrawer
 
         if (style.OutlineWidth > 0 && style.OutlineColor.A > 0)
         {
-            // Each pass fills every glyph again, which the software renderer pays for in full; an outline of three pixels
-            // or less is closed by the four diagonal copies alone, so it takes half the passes of a wide one.
             var w = style.OutlineWidth;
-            ReadOnlySpan<Vector2> offsets = w <= ThinOutline
-                ? [new(-w, -w), new(w, -w), new(-w, w), new(w, w)]
-                : [new(-w, 0), new(w, 0), new(0, -w), new(0, w), new(-w, -w), new(w, -w), new(-w, w), new(w, w)];
+            ReadOnlySpan<Vector2> offsets = [new(-w, 0), new(w, 0), new(0, -w), new(0, w), new(-w, -w), new(w, -w), new(-w, w), new(w, w)];
             foreach (var offset in offsets)
             {
                 Raylib.DrawTextEx(font, line, at + offset, size, spacing, style.OutlineColor);
@@ -154,7 +247,11 @@ internal sealed class InterfaceDrawer
         Raylib.DrawTextEx(font, line, at, size, spacing, style.Color);
     }
 
-    private const float ThinOutline = 3f;
+    /// <summary>
+    /// The outline's reach for its width: the offset copies it replaces reached the width straight out and more on the
+    /// diagonals, so the same look is a round outline a little wider than the width.
+    /// </summary>
+    private const float OutlineReachOfOffsets = 1.2f;
 
     private static float Spacing(float size) => size / 32f;
 
@@ -180,9 +277,11 @@ internal sealed class InterfaceDrawer
         Rlgl.Vertex2f(point.X, point.Y);
     }
 
-    private TextLayout LayoutFor(string text, in TextStyle style, float width, float height)
+    /// <summary>The layout in canvas units: lines, their widths and the size that fits, measured at the size drawn now.</summary>
+    private TextLayout LayoutFor(string text, in TextStyle style, float width, float height, float unit)
     {
-        var key = new LayoutKey(text, style.Size, style.MinSize, style.Wrap, style.Body, MathF.Round(width), MathF.Round(height));
+        // Measures scale with the size within one atlas, so one layout serves every scale drawn from that atlas.
+        var key = new LayoutKey(text, style.Size / unit, style.MinSize / unit, style.Wrap, style.Body, MathF.Round(width / unit), MathF.Round(height / unit), FontLibrary.AtlasSizeFor(style.Size));
         if (_layouts.TryGetValue(key, out var layout))
         {
             return layout;
@@ -211,12 +310,12 @@ internal sealed class InterfaceDrawer
             size = Math.Max(smallest, size * 0.9f);
         }
 
-        layout = new TextLayout(script, size, [.. lines], [.. lines.Select(line => Measure(line, script, size, body))]);
+        layout = new TextLayout(script, size / unit, [.. lines], [.. lines.Select(line => Measure(line, script, size, body) / unit)]);
         _layouts[key] = layout;
         return layout;
     }
 
-    private float Measure(string text, TextScript script, float size, bool body) => Raylib.MeasureTextEx(_fonts.Get(script, size, body), text, size, Spacing(size)).X;
+    private float Measure(string text, TextScript script, float size, bool body) => Raylib.MeasureTextEx(_fonts.Get(script, size, body).Font, text, size, Spacing(size)).X;
 
     /// <summary>Breaks the text into lines no wider than <paramref name="width"/>: at spaces, or anywhere between CJK characters.</summary>
     private List<string> Break(string text, TextScript script, float size, bool body, float width)
@@ -248,7 +347,8 @@ internal sealed class InterfaceDrawer
         return lines;
     }
 
-    private readonly record struct LayoutKey(string Text, float Size, float MinSize, bool Wrap, bool Body, float Width, float Height);
+    private readonly record struct LayoutKey(string Text, float Size, float MinSize, bool Wrap, bool Body, float Width, float Height, int Atlas);
 
+    /// <summary>Size and widths in canvas units.</summary>
     private sealed record TextLayout(TextScript Script, float Size, string[] Lines, float[] Widths);
 }

@@ -48,6 +48,8 @@ internal sealed class InterfaceRenderer
                 DrawClipped(item, ProjectScreen(item, screenHeight), screenHeight);
             }
         }
+
+        _drawer.EndText();
     }
 
     /// <summary>Where a graphic lands on the screen: its box (y down), pixels per canvas unit, and its turn in degrees.</summary>
@@ -124,6 +126,7 @@ internal sealed class InterfaceRenderer
                 DrawText(text, item.Alpha, placed);
                 break;
             case UiMeshView view when _world is not null:
+                _drawer.EndText();
                 _meshViews.Draw(view, _world, placed.Box, ToColor(view.Color, item.Alpha));
                 break;
         }
@@ -191,7 +194,7 @@ internal sealed class InterfaceRenderer
             ToColor(text.OutlineColor, alpha * text.Color.A),
             text.ShadowColor.A > 0 ? ToColor(text.ShadowColor, alpha * text.Color.A) : default,
             new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * placed.Scale);
-        _drawer.Text(placed.Box, text.Value, style);
+        _drawer.Text(placed.Box, text.Value, style, placed.Scale);
     }
 
     /// <summary>The screen box of a part of the graphic's local rectangle.</summary>

@@ -13,6 +13,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteAtlas _sprites;
     private readonly InterfaceRenderer _interface;
     private readonly MeshViewDrawer _meshViews;
+    private readonly TextShader _textShader = new(GlyphAtlas.OutlineReach);
     private readonly SceneExtractor _extractor = new();
     private readonly RenderFrame _frame = new();
 
@@ -21,7 +22,7 @@ internal sealed class SceneRenderer : IDisposable
         _world = new WorldDrawer(log);
         _sprites = new SpriteAtlas(log);
         _meshViews = new MeshViewDrawer(_world, _extractor);
-        _interface = new InterfaceRenderer(new InterfaceDrawer(fonts, _sprites), _meshViews);
+        _interface = new InterfaceRenderer(new InterfaceDrawer(fonts, _sprites, _textShader), _meshViews);
     }
 
     public void Draw(EngineRuntime runtime)
@@ -55,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshViews.Dispose();
+        _textShader.Dispose();
         _sprites.Dispose();
         _world.Dispose();
     }

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Treadfire.Benchmarks.Game;
+using Treadfire.Desktop.Fonts;
+using Treadfire.Desktop.Hosting;
+using Treadfire.Desktop.Rendering;
+using Treadfire.Platform.Logging;
+
+namespace Treadfire.Benchmarks.Render;
+
+/// <summary>
+/// A quick figure for A/B runs on a busy machine, beside the full <see cref="GameRenderBenchmarks"/>: the median and
+/// 90th percentile of N frames of the busiest scene, uncapped:
+/// <c>xvfb-run -a dotnet Treadfire.Benchmarks.dll frames [WxH] [Game|Overloaded] [N]</c>.
+/// </summary>
+internal static class BusySceneTiming
+{
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var size = (args.Count > 0 ? args[0] : "540x960").Split('x');
+        var (width, height) = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+        var load = args.Count > 1 ? Enum.Parse<BusyLoad>(args[1]) : BusyLoad.Game;
+        var count = args.Count > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Treadfire busiest scene timing");
+        var fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), GameScenes.Texts(NullLog.Shared));
+        var renderer = new SceneRenderer(fonts, NullLog.Shared);
+        var scene = new BusiestGameScene(width, height, load: load);
+        scene.WarmUp(20 * 60);
+        var times = new double[count];
+        for (var frame = -120; frame < count; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            scene.Runtime.Step();
+            Raylib.BeginDrawing();
+            renderer.Draw(scene.Runtime);
+            Raylib.EndDrawing();
+            if (frame >= 0)
+            {
+                times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+
+        Array.Sort(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height} {load}: median {times[count / 2]:F2} ms, p90 {times[count * 9 / 10]:F2} ms over {count} frames"));
+        renderer.Dispose();
+        fonts.Dispose();
+        scene.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
