@@ -24,7 +24,7 @@ internal static class BusySceneTiming
         var count = args.Count > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Treadfire busiest scene timing");
-        var fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), GameScenes.Texts(NullLog.Shared));
+        var fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), DesktopScenes.Texts(NullLog.Shared));
         var renderer = new SceneRenderer(fonts, NullLog.Shared);
         var scene = new BusiestGameScene(width, height, load: load);
         scene.WarmUp(20 * 60);
