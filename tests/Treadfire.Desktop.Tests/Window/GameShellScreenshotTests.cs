@@ -32,6 +32,10 @@ public sealed class GameShellScreenshotTests : IDisposable
         PixelAssert.MoreThan(image, (130, 735, 240, 845), IsSkyPlate, 3000, "the tanks button is missing");
         PixelAssert.MoreThan(image, (300, 735, 410, 845), IsPlumPlate, 3000, "the power-ups button is missing");
         PixelAssert.MoreThan(image, (80, 660, 460, 700), IsWhite, 800, "the touch-to-play hint is missing");
+
+        // Outlines are drawn in the same pass as the letters, from the atlas's distance channel.
+        PixelAssert.MoreThan(image, (40, 160, 500, 238), IsInk, 4000, "the title has lost its dark outline");
+        PixelAssert.MoreThan(image, (80, 660, 460, 700), IsDark, 1000, "the touch-to-play hint has lost its dark outline");
     }
 
     private PngImage Capture(int frames)
@@ -49,6 +53,8 @@ public sealed class GameShellScreenshotTests : IDisposable
     private static bool IsSkyPlate((byte R, byte G, byte B) p) => p.R < 90 && p.G > 130 && p.G < 190 && p.B > 200;
 
     private static bool IsPlumPlate((byte R, byte G, byte B) p) => p.R > 130 && p.R < 180 && p.G > 70 && p.G < 120 && p.B > 200;
+
+    private static bool IsDark((byte R, byte G, byte B) p) => p.R < 60 && p.G < 60 && p.B < 80;
 
     private static bool IsWhite((byte R, byte G, byte B) p) => p.R > 235 && p.G > 235 && p.B > 235;
 }
