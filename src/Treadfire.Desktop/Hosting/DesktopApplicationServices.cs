@@ -36,25 +36,49 @@ internal sealed class DesktopApplicationServices : IApplicationServices
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
         {
             _log.Warning($"not opening '{url}': only http, https and mailto links are opened");
-            return;
+            return false;
+        }
+
+        // Without an opener on the path there is no browser to ask; the game shows the address instead.
+        var opener = OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        if (opener is not null && FindOnPath(opener) is null)
+        {
+            _log.Info($"no '{opener}' on the path: '{uri.AbsoluteUri}' is shown instead of opened");
+            return false;
         }
 
         try
         {
-            var start = OperatingSystem.IsWindows()
+            var start = opener is null
                 ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open", uri.AbsoluteUri) { UseShellExecute = false };
+                : new ProcessStartInfo(opener, uri.AbsoluteUri) { UseShellExecute = false };
             using var process = Process.Start(start);
+            return process is not null || opener is null;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Warning($"cannot open '{url}': {exception.Message}");
+            return false;
         }
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
     }
 
     public void SetActivityIndicator(bool visible) => ActivityIndicatorVisible = visible;

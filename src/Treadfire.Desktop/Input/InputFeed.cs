@@ -6,7 +6,7 @@ namespace Treadfire.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's mouse and keyboard into the engine's input once per rendered frame. The left mouse button is
-/// finger 0 (its touch phases come from the engine comparing steps); Escape is the back key. A click whose press and
+/// finger 0 (its touch phases come from the engine comparing steps); Escape is the back key, acted on when released. A click whose press and
 /// release land in one frame still shows as a touch: the finger is held for that step and lifted on the next.
 /// Positions are turned to the engine's pixels, origin at the lower left.
 /// </summary>
@@ -39,8 +39,10 @@ internal sealed class InputFeed
             Raylib.GetMousePosition(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsKeyPressed(KeyboardKey.Escape),
-            _keys));
+            // The back key acts when it is let go, as a phone's does.
+            Raylib.IsKeyReleased(KeyboardKey.Escape),
+            _keys,
+            Raylib.GetMouseWheelMove()));
         FeedGamepad(input);
     }
 
@@ -61,9 +63,14 @@ internal sealed class InputFeed
             input.MovePointer(position);
         }
 
-        if (frame.BackPressed)
+        if (frame.BackReleased)
         {
             input.PressBack();
+        }
+
+        if (frame.Wheel != 0f)
+        {
+            input.AddScroll(frame.Wheel);
         }
 
         var steer = Vector2.Zero;
@@ -101,6 +108,9 @@ internal sealed class InputFeed
             input.SteerAxis = Vector2.Clamp(input.SteerAxis + stick, -Vector2.One, Vector2.One);
         }
 
+        // The shoulder buttons step through lists (the tanks of the vehicle page).
+        input.SetKey(InputState.ShoulderLeft, Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftTrigger1));
+        input.SetKey(InputState.ShoulderRight, Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1));
         if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger2))
         {
             input.FireHeld = true;

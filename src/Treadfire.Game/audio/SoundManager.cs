@@ -89,6 +89,15 @@ public sealed class SoundManager : Behaviour
         }
     }
 
+    /// <summary>A one-shot of the menus, heard the same wherever the camera is.</summary>
+    public static void PlayMenuSFX(AudioClip? clip)
+    {
+        if (clip is not null && Live is { } sound)
+        {
+            sound.sfxAudio.PlayOneShot(clip);
+        }
+    }
+
     public static void PlayCancelSFX()
     {
         if (Live is { } sound)

@@ -28,6 +28,9 @@ public static class CollisionMatrix
             physics.IgnoreLayerCollision(CONSTANTS.LAYER_COIN, layer, layer is not (CONSTANTS.LAYER_PLAYER or CONSTANTS.LAYER_MAGNET_RADAR));
             physics.IgnoreLayerCollision(CONSTANTS.LAYER_POWER_UP, layer, layer is not (CONSTANTS.LAYER_PLAYER or CONSTANTS.LAYER_MAGNET_RADAR or CONSTANTS.LAYER_BULLETS));
             physics.IgnoreLayerCollision(CONSTANTS.LAYER_ENEMY_TRIGGER_DISABLER, layer, layer is not (CONSTANTS.LAYER_ENEMY or CONSTANTS.LAYER_ENEMY_BOSS));
+
+            // The vehicle page's models meet only its focus volume.
+            physics.IgnoreLayerCollision(CONSTANTS.LAYER_MENU_OBJECT, layer, layer != CONSTANTS.LAYER_MENU_OBJECT);
         }
     }
 

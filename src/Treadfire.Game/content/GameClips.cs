@@ -12,6 +12,10 @@ public static class GameClips
     public static AudioClip Warning { get; } = new("warning", 0.7f);
     public static AudioClip ChargeBarFull { get; } = new("chargeBarFull", 0.5f);
     public static AudioClip CoinBurst { get; } = new("coinBurst", 0.9f);
+    public static AudioClip Pop { get; } = new("pop", 0.09f);
+    public static AudioClip Slam { get; } = new("slam", 0.55f);
+    public static AudioClip SuccessUnlock { get; } = new("successUnlock", 0.6f);
+    public static AudioClip Upgrade { get; } = new("upgrade", 0.75f);
 
     // One loop of eight bars at 132 and at 156 beats a minute.
     public static AudioClip MainTheme { get; } = new("mainTheme", 8 * 4 * 60f / 132f);

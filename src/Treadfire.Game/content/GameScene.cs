@@ -55,8 +55,14 @@ public static class GameScene
         game.worldCanvasInstance = scene.Add(WorldCanvas());
         game.extraScorePrefab = RunScreens.FloatingText();
         scene.Add(RunCanvas(game));
+        // The upgrade badge shows on the tank buttons of the title menu and of the results.
+        game.vehicleManagerInstance.notificationBadge =
+        [
+            Badges.Attach(game.canvasInstance.mainMenuInstance.tabButtonInstance.buttonList[0].SceneObject),
+            Badges.Attach(game.canvasInstance.resultManagerInstance.tabButtons.buttonList[1].SceneObject),
+        ];
         game.playerInstance.healthBarInstance = game.canvasInstance.hudMenuInstance.tankHealthBar;
-        scene.Add(MasterMenuCanvas(game));
+        scene.Add(MasterMenu.Compose(game));
         scene.Add(OverlayCanvas(game));
     }
 
@@ -210,64 +216,6 @@ public static class GameScene
         number.OutlineColor = Palette.Ink;
         countdown.countdownText = number;
         return countdown;
-    }
-
-    private static SceneObject MasterMenuCanvas(GameManager game)
-    {
-        var root = ScreenCanvas("MasterMenu", MasterMenuCanvasOrder);
-        var menu = root.AddComponent<MasterMenuManager>();
-        game.masterMenuManagerInstance = menu;
-        Panel(Stretch(root, "Backdrop"), Palette.Ink);
-
-        string[] titles = [Terms.TanksTab, Terms.PowerUpsTab, Terms.ShopTab, Terms.SettingsTab, Terms.PrestigeTitle, Terms.WelcomeBack];
-        var pages = new SceneObject[titles.Length];
-        for (var i = 0; i < titles.Length; i++)
-        {
-            pages[i] = Stretch(root, ((MasterMenuManager.Page)i).ToString(), active: false);
-            var heading = Label(Node(pages[i], "Heading", Top, new Vector2(0f, -120f), new Vector2(1000f, 140f)), titles[i], 100f, Color.White);
-            heading.OutlineWidth = 6f;
-            heading.OutlineColor = Palette.AccentDark;
-        }
-
-        var shop = pages[(int)MasterMenuManager.Page.ShopPage];
-        shop.AddComponent<ShopPageManager>();
-        game.shopPageInstance = shop;
-        TextButton(pages[(int)MasterMenuManager.Page.IdleIncomePage], "OkButton", Bottom, new Vector2(0f, 300f), new Vector2(480f, 150f), Palette.Leaf, Terms.Ok)
-            .OnClick.AddListener(GameManager.HideIdleIncomePage);
-        menu.pages = pages;
-        RunScreens.MenuCounters(root);
-
-        var row = Node(root, "Tabs", Bottom, new Vector2(0f, 40f), new Vector2(1040f, 200f));
-        Panel(row, Palette.InkPanel, 50f, shadow: true);
-        var group = row.AddComponent<ToggleGroup>();
-        string[] tabTerms = [Terms.TanksTab, Terms.PowerUpsTab, Terms.ShopTab, Terms.SettingsTab, Terms.HomeTab];
-        string[] tabIcons = ["icon_sidekick", "icon_rapidfire", "coin", "icon_shield", "arrow"];
-        var toggles = new Toggle[tabTerms.Length];
-        for (var i = 0; i < tabTerms.Length; i++)
-        {
-            var index = i;
-            toggles[i] = TabToggle(row, "Tab" + i, new Vector2(-416f + 208f * i, 26f), tabIcons[i], tabTerms[i]);
-            toggles[i].Group = group;
-            // The tab's handler plays the tap itself.
-            toggles[i].PlaysTapSound = false;
-            toggles[i].OnValueChanged.AddListener(on =>
-            {
-                if (on)
-                {
-                    menu.OnPressTabButton(index);
-                }
-            });
-        }
-
-        menu.toggles = toggles;
-        menu.toggleObj = row;
-
-        var shortage = Node(root, "NotEnoughCoins", Center, new Vector2(0f, 360f), new Vector2(820f, 150f), active: false);
-        Panel(shortage, Palette.Accent, 75f, shadow: true);
-        menu.notEnoughCoins = shortage.AddComponent<CanvasGroup>();
-        menu.notEnoughCoins.BlocksRaycasts = false;
-        menu.notEnoughCoinsText = Label(Stretch(shortage, "Message"), Terms.NotEnoughCoins, 60f, Color.White);
-        return root;
     }
 
     // The splash and the wipe cover everything, the master menu included.

@@ -59,6 +59,15 @@ public static class Terms
     public const string ShopCard = "More coins and bolts wait in the shop.";
     public const string ChangeTankCard = "Try another tank!";
 
+    public const string Lvl = "Lvl";
+    public const string UnlockAtLevel = "Unlock at Level {0}";
+    public const string Attack = "ATTACK";
+    public const string Unlock = "UNLOCK";
+    public const string AreYouSure = "Are you sure?";
+    public const string Yes = "YES";
+    public const string No = "NO";
+    public const string OpenInBrowser = "Open this address in your browser:";
+
     /// <summary>The text of <paramref name="term"/> in the current language.</summary>
     public static string Localize(string term) => GameServices.Current.Localization.Text(term);
 }

@@ -22,6 +22,9 @@ public sealed class MasterMenuManager : Behaviour
     /// <summary>Tab index 4 leaves the menu instead of showing a page.</summary>
     public const int LeaveMenuTabIndex = 4;
 
+    /// <summary>On tall screens the tab row, and every animated button row, sits this high.</summary>
+    public const float TallTabRowY = 60f;
+
     public SceneObject[] pages = [];
 
     /// <summary>The tab toggles, by page index; there may be fewer toggles than pages.</summary>
@@ -31,6 +34,37 @@ public sealed class MasterMenuManager : Behaviour
     public SceneObject toggleObj = null!;
     public CanvasGroup notEnoughCoins = null!;
     public Text notEnoughCoinsText = null!;
+
+    /// <summary>The yes-or-no dialogue the pages share.</summary>
+    public ConfirmationMenuManager confirmationMenu = null!;
+
+    /// <summary>Opens the pages' links, or shows their address where no browser is at hand.</summary>
+    public LinkDialogue linkDialogue = null!;
+
+    /// <summary>The page in front, or -1 while none is.</summary>
+    public int CurrentPage
+    {
+        get
+        {
+            for (var i = 0; i < pages.Length; i++)
+            {
+                if (pages[i].ActiveSelf)
+                {
+                    return i;
+                }
+            }
+
+            return -1;
+        }
+    }
+
+    /// <summary>Asks <paramref name="question"/> (a term) and runs <paramref name="onYes"/> if the player agrees.</summary>
+    public void Confirm(string question, Action onYes)
+    {
+        confirmationMenu.questionText.SetTerm(question);
+        confirmationMenu.ShowMenuWithCallBack(onYes);
+        confirmationMenu.SceneObject.SetActive(true);
+    }
 
     public void ShowPage(Page page)
     {
@@ -73,7 +107,16 @@ public sealed class MasterMenuManager : Behaviour
         SoundManager.PlayTapSFX();
         if (index == LeaveMenuTabIndex)
         {
-            GameManager.RestartGame();
+            // The vehicle page leaves through its own restart, which first brings the strip back to the main tank.
+            if (pages.Length > 0 && pages[(int)Page.VehiclePage].ActiveSelf && pages[(int)Page.VehiclePage].GetComponent<VehiclePageController>() is { } vehiclePage)
+            {
+                vehiclePage.RestartGame();
+            }
+            else
+            {
+                GameManager.RestartGame();
+            }
+
             return;
         }
 
@@ -101,6 +144,10 @@ public sealed class MasterMenuManager : Behaviour
     protected override void Start()
     {
         CanvasManager.MatchScreen(GetComponent<CanvasScaler>());
+        if (GameSingleton.IsiPhoneX && toggleObj.GetComponent<RectTransform>() is { } row)
+        {
+            row.AnchoredPosition = row.AnchoredPosition with { Y = TallTabRowY };
+        }
         // The shop tab is offered only where the publisher sells in-app purchases.
         if (toggles.Length > (int)Page.ShopPage)
         {

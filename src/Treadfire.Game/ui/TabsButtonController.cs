@@ -9,6 +9,15 @@ public sealed class TabsButtonController : Behaviour
 {
     public Button[] buttonList = [];
 
+    // On tall screens the row sits as low as the master menu's tab row.
+    protected override void Start()
+    {
+        if (GameSingleton.IsiPhoneX && GetComponent<RectTransform>() is { } row)
+        {
+            row.AnchoredPosition = row.AnchoredPosition with { Y = MasterMenuManager.TallTabRowY };
+        }
+    }
+
     public void ShowTabsButtonWithDelay(float delay)
     {
         for (var i = 0; i < buttonList.Length; i++)

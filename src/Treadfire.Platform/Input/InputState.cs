@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> _previous = [];
     private readonly List<int> _scratch = [];
     private bool _backPending;
+    private float _scrollPending;
     private readonly HashSet<string> _keysDown = [];
     private readonly HashSet<string> _keysPressed = [];
     private readonly HashSet<string> _keysPendingPress = [];
@@ -22,8 +23,16 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => _touches;
 
-    /// <summary>The back key (Escape on the desktop) went down this step.</summary>
+    /// <summary>Key names of a gamepad's shoulder buttons, fed through <see cref="SetKey"/>.</summary>
+    public const string ShoulderLeft = "ShoulderLeft";
+
+    public const string ShoulderRight = "ShoulderRight";
+
+    /// <summary>The back key (Escape on the desktop) was pressed this step; hosts report it when the key is let go.</summary>
     public bool BackPressed { get; private set; }
+
+    /// <summary>Mouse-wheel notches turned this step, positive away from the player.</summary>
+    public float ScrollDelta { get; private set; }
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -48,6 +57,9 @@ public sealed class InputState
     public void ReleaseAllFingers() => _rawDown.Clear();
 
     public void PressBack() => _backPending = true;
+
+    /// <summary>Adds wheel notches; they count in the next step.</summary>
+    public void AddScroll(float notches) => _scrollPending += notches;
 
     public void SetKey(string key, bool down)
     {
@@ -106,6 +118,8 @@ public sealed class InputState
         _touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
         BackPressed = _backPending;
         _backPending = false;
+        ScrollDelta = _scrollPending;
+        _scrollPending = 0f;
         _keysPressed.Clear();
         foreach (var key in _keysPendingPress)
         {

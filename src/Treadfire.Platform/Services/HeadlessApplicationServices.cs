@@ -27,7 +27,14 @@ public sealed class HeadlessApplicationServices : IApplicationServices
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string url) => _openedUrls.Add(url);
+    /// <summary>Whether a browser takes the addresses; without one they are refused (and still recorded).</summary>
+    public bool HasBrowser { get; set; } = true;
+
+    public bool OpenUrl(string url)
+    {
+        _openedUrls.Add(url);
+        return HasBrowser;
+    }
 
     public void SetActivityIndicator(bool visible) => ActivityIndicatorVisible = visible;
 }

@@ -19,7 +19,8 @@ public interface IApplicationServices
 
     void Quit();
 
-    void OpenUrl(string url);
+    /// <summary>Hands the address to the system's browser; false when there is none to hand it to (or it refused).</summary>
+    bool OpenUrl(string url);
 
     void SetActivityIndicator(bool visible);
 }

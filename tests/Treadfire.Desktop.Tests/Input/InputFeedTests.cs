@@ -42,6 +42,16 @@ public sealed class InputFeedTests
     }
 
     [Fact]
+    public void Wheel_notches_count_once_in_the_next_step()
+    {
+        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, false, [], Wheel: -1f));
+        _runtime.Step();
+        Assert.Equal(-1f, _runtime.Input.ScrollDelta);
+        _runtime.Step();
+        Assert.Equal(0f, _runtime.Input.ScrollDelta);
+    }
+
+    [Fact]
     public void Escape_is_the_back_key_for_one_step_and_the_keys_steer_and_fire()
     {
         Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, true, [("Left", true), ("Up", true), ("Space", true)]));

@@ -1,0 +1,58 @@
+namespace Treadfire.Game.Content;
+
+/// <summary>
+/// The one place where each master-menu page gets its content. Every page arrives with its frame (heading, body,
+/// back key; <see cref="MasterMenu"/> makes it); the composer of the page fills the body, sets the references the
+/// game needs and says what the back key does. A page whose controller listens to the back key itself turns the
+/// frame's handler off (<c>frame.BackKey.Enabled = false</c>).
+/// </summary>
+public static class MenuPages
+{
+    public static void Compose(MenuPageFrame frame, GameManager game)
+    {
+        switch (frame.Page)
+        {
+            case MasterMenuManager.Page.VehiclePage:
+                VehiclePageScreen.Compose(frame, game);
+                break;
+            case MasterMenuManager.Page.PowerUpPage:
+                frame.BackKey.onBack = GameManager.RestartGame;
+                break;
+            case MasterMenuManager.Page.ShopPage:
+                frame.Root.AddComponent<ShopPageManager>();
+                game.shopPageInstance = frame.Root;
+                frame.BackKey.onBack = () =>
+                {
+                    SoundManager.PlayCancelSFX();
+                    GameManager.RestartGame();
+                    EventManager.TriggerEvent(CONSTANTS.EVENT_RESULT_LISTEN_TO_ANDROID_BACK_BUTTON);
+                };
+                break;
+            case MasterMenuManager.Page.SettingPage:
+                frame.BackKey.onBack = () =>
+                {
+                    SoundManager.PlayCancelSFX();
+                    GameManager.HideSettingMenu();
+                    EventManager.TriggerEvent(CONSTANTS.EVENT_RESULT_LISTEN_TO_ANDROID_BACK_BUTTON);
+                };
+                break;
+            case MasterMenuManager.Page.PrestigePage:
+                frame.BackKey.onBack = () =>
+                {
+                    SoundManager.PlayCancelSFX();
+                    GameManager.ShowVehiclePage();
+                };
+                break;
+            case MasterMenuManager.Page.IdleIncomePage:
+                IdlePage(frame);
+                break;
+        }
+    }
+
+    private static void IdlePage(MenuPageFrame frame)
+    {
+        PlateButtons.PlateButton(frame.Body, "OkButton", InterfaceBuilder.Bottom, new System.Numerics.Vector2(0f, 120f), new System.Numerics.Vector2(480f, 150f), Palette.Leaf, Terms.Ok)
+            .OnClick.AddListener(GameManager.HideIdleIncomePage);
+        frame.BackKey.onBack = GameManager.HideIdleIncomePage;
+    }
+}

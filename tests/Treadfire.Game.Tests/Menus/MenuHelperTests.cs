@@ -1,0 +1,58 @@
+using System.Numerics;
+using Treadfire.Game.Tests.Harness;
+using Treadfire.Game.UI;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Scenes;
+
+namespace Treadfire.Game.Tests.Menus;
+
+[Collection(GameCollection.Name)]
+public sealed class MenuHelperTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.LaunchToMenu();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void TheArrowButton_TurnsItsArrowOverOnEachPress()
+    {
+        var node = new SceneObject("Arrow");
+        var arrow = node.AddComponent<ArrowButtonController>();
+        arrow.arrowImage = node.AddComponent<Image>();
+        _game.Runtime.Spawn(node);
+
+        arrow.OnPressUniversalButton();
+        _game.Step(0.1f);
+        Assert.True(arrow.isOn);
+        Assert.Equal(0f, arrow.arrowImage.Transform.LocalEulerAngles.Z, 1);
+
+        arrow.OnPressUniversalButton();
+        _game.Step(0.1f);
+        Assert.False(arrow.isOn);
+        Assert.Equal(180f, arrow.arrowImage.Transform.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void AnAutoDestructEffect_IsGoneThreeSecondsAfterItFirstShows()
+    {
+        var effect = _game.Runtime.Spawn(new SceneObject("Burst"));
+        effect.AddComponent<AutoDestructParticle>();
+        _game.Step(2.9f);
+        Assert.False(effect.IsDestroyed);
+        _game.Step(0.2f);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheTitleRow_PopsItsButtonsInOneAfterAnother()
+    {
+        var row = _game.Game.canvasInstance.mainMenuInstance.tabButtonInstance;
+        row.ShowTabsButtonWithDelay(0f);
+        _game.Step(0.2f);
+        Assert.Equal(Vector3.One, row.buttonList[0].Transform.LocalScale);
+        Assert.True(row.buttonList[1].Transform.LocalScale.X < 1f);
+        row.HideTabsButton();
+        _game.Step(0.45f);
+        Assert.All(row.buttonList, button => Assert.Equal(0f, button.Transform.LocalScale.X, 3));
+    }
+}
