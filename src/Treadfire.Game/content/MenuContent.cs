@@ -1,8 +1,8 @@
 namespace Treadfire.Game.Content;
 
 /// <summary>
-/// menus.json: the addresses the menu pages may open, the team on the credits page and the sensitivity slider's
-/// range. Read and checked once; a bad entry stops the game naming file, entry and field.
+/// menus.json (shape checked by its schema): the addresses the menu pages may open, the team on the credits page and
+/// the sensitivity slider's range. Read once; a bad entry stops the game naming file, entry and field.
 /// </summary>
 public sealed class MenuContent
 {
@@ -17,46 +17,19 @@ public sealed class MenuContent
     /// <summary>The link names the pages use; each must be in the file.</summary>
     public static IReadOnlyList<string> LinkNames { get; } = ["privacy", "help", "moreGames", "firstCredit", "secondCredit", "studioSocial", "studioPage"];
 
-    public static MenuContent Shipped => _shipped ??= Parse(File.ReadAllText(PathOrThrow()));
+    public static MenuContent Shipped => _shipped ??= Check(ContentFiles.Load<MenuContent>(FileName));
 
-    public static MenuContent Parse(string json)
-    {
-        var content = ContentFiles.Parse<MenuContent>(FileName, json);
-        foreach (var name in LinkNames)
-        {
-            if (!content.links.TryGetValue(name, out var address))
-            {
-                throw new ContentException(FileName, "links", name, "is missing");
-            }
-
-            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "mailto"))
-            {
-                throw new ContentException(FileName, "links", name, $"'{address}' is not an https or mailto address");
-            }
-        }
-
-        for (var i = 0; i < content.team.Count; i++)
-        {
-            var member = content.team[i];
-            if (string.IsNullOrWhiteSpace(member.role) || string.IsNullOrWhiteSpace(member.name))
-            {
-                throw new ContentException(FileName, $"team[{i}]", string.IsNullOrWhiteSpace(member.role) ? "role" : "name", "is empty");
-            }
-        }
-
-        if (!(content.sensitivity.min > 0f && content.sensitivity.max > content.sensitivity.min))
-        {
-            throw new ContentException(FileName, "sensitivity", "min", $"the range {content.sensitivity.min}..{content.sensitivity.max} must start above 0 and end above its start");
-        }
-
-        return content;
-    }
+    public static MenuContent Parse(string json) => Check(ContentFiles.Parse<MenuContent>(FileName, json));
 
     public string Link(string name) => links[name];
 
-    private static string PathOrThrow()
+    private static MenuContent Check(MenuContent content)
     {
-        var path = ContentFiles.PathOf(FileName);
-        return File.Exists(path) ? path : throw new ContentException(FileName, "(file)", "(file)", $"not found at {path}");
+        if (content.sensitivity.max <= content.sensitivity.min)
+        {
+            throw new ContentException(FileName, "sensitivity", "max", $"{content.sensitivity.max} must be above min {content.sensitivity.min}");
+        }
+
+        return content;
     }
 }

@@ -181,7 +181,7 @@ public sealed class VehiclePageController : Behaviour
         entering.Transform.LocalPosition = Vector3.Zero;
         entering.Transform.LocalScale = Vector3.One;
         focus.KillTweens();
-        Runtime!.Tweens.Sequence().Append(focus.TweenScale(1.5f, 0.1f)).Append(focus.TweenScale(1.2f, 0.1f)).SetTarget(focus);
+        LiveRuntime.Tweens.Sequence().Append(focus.TweenScale(1.5f, 0.1f)).Append(focus.TweenScale(1.2f, 0.1f)).SetTarget(focus);
     }
 
     /// <summary>Shows the current tank's name, charge shot, levels, values and prices, and captures the prices.</summary>
@@ -273,7 +273,7 @@ public sealed class VehiclePageController : Behaviour
 
         var tank = vehicle.Transform;
         tank.KillTweens();
-        var tweens = Runtime!.Tweens;
+        var tweens = LiveRuntime.Tweens;
         tweens.Sequence()
             .Append(tank.TweenScaleX(0.7f, 0.1f))
             .Append(tank.TweenScaleX(1.2f, 0.2f))
@@ -341,7 +341,7 @@ public sealed class VehiclePageController : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime!.Input;
+        var input = LiveRuntime.Input;
         var step = 0;
         if (input.WasKeyPressed("Left") || input.WasKeyPressed(InputState.ShoulderLeft) || input.ScrollDelta > 0f)
         {
@@ -383,7 +383,7 @@ public sealed class VehiclePageController : Behaviour
         var text = requirementText.Transform;
         text.KillTweens();
         text.LocalEulerAngles = Vector3.Zero;
-        Runtime!.Tweens.Sequence()
+        LiveRuntime.Tweens.Sequence()
             .Append(text.TweenScale(1.2f, 0.1f))
             .Append(text.TweenShakeRotation(1f, new Vector3(0f, 0f, 30f), 10, 10f))
             .Append(text.TweenScale(1f, 0.2f).SetDelay(1f))
@@ -439,7 +439,7 @@ public sealed class VehiclePageController : Behaviour
         _scrollTween.Kill();
         scrollRect.StopMovement();
         var target = ScrollPositionOf(id);
-        _scrollTween = Runtime!.Tweens.To(() => scrollRect.NormalizedPosition.X, x => scrollRect.NormalizedPosition = scrollRect.NormalizedPosition with { X = x }, target, duration)
+        _scrollTween = LiveRuntime.Tweens.To(() => scrollRect.NormalizedPosition.X, x => scrollRect.NormalizedPosition = scrollRect.NormalizedPosition with { X = x }, target, duration)
             .SetTarget(this);
         return _scrollTween;
     }

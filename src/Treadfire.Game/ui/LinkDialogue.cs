@@ -18,11 +18,11 @@ public sealed class LinkDialogue : Behaviour
     {
         if (!addresses.TryGetValue(linkName, out var address))
         {
-            Runtime!.Log.Warning($"no link named '{linkName}' in the content; nothing is opened");
+            LiveRuntime.Log.Warning($"no link named '{linkName}' in the content; nothing is opened");
             return;
         }
 
-        if (!Runtime!.App.OpenUrl(address))
+        if (!LiveRuntime.App.OpenUrl(address))
         {
             addressText.Value = address;
             SceneObject.SetActive(true);

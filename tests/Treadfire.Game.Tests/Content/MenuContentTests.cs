@@ -22,11 +22,12 @@ public sealed class MenuContentTests
     }
 
     [Theory]
-    [InlineData("\"https://a.example/p\"", "\"http://a.example/p\"", "links", "privacy")]
-    [InlineData("\"https://a.example/p\"", "\"file:///etc/passwd\"", "links", "privacy")]
-    [InlineData("\"privacy\": \"https://a.example/p\",", "", "links", "privacy")]
-    [InlineData("\"name\": \"Someone\"", "\"name\": \" \"", "team[0]", "name")]
-    [InlineData("\"min\": 0.2", "\"min\": 0", "sensitivity", "min")]
+    [InlineData("\"https://a.example/p\"", "\"http://a.example/p\"", "menus", "links.privacy")]
+    [InlineData("\"https://a.example/p\"", "\"file:///etc/passwd\"", "menus", "links.privacy")]
+    [InlineData("\"privacy\": \"https://a.example/p\",", "", "menus", "links.privacy")]
+    [InlineData("\"role\": \"CREDITS_CODE\"", "\"role\": \"\"", "Someone", "role")]
+    [InlineData("\"min\": 0.2", "\"min\": 0", "menus", "sensitivity.min")]
+    [InlineData("\"max\": 1.5", "\"max\": 0.1", "sensitivity", "max")]
     public void ABadEntry_StopsTheGame_NamingFileEntryAndField(string find, string replace, string entry, string field)
     {
         var error = Assert.Throws<ContentException>(() => MenuContent.Parse(Good.Replace(find, replace, StringComparison.Ordinal)));
