@@ -48,9 +48,11 @@ public sealed class MenuHelperTests : IDisposable
     {
         var row = _game.Game.canvasInstance.mainMenuInstance.tabButtonInstance;
         row.ShowTabsButtonWithDelay(0f);
-        _game.Step(0.2f);
-        Assert.Equal(Vector3.One, row.buttonList[0].Transform.LocalScale);
-        Assert.True(row.buttonList[1].Transform.LocalScale.X < 1f);
+        _game.Step(0.07f);
+        Assert.True(row.buttonList[0].Transform.LocalScale.X > 0f);
+        Assert.Equal(0f, row.buttonList[1].Transform.LocalScale.X);
+        _game.Step(0.4f);
+        Assert.All(row.buttonList, button => Assert.Equal(Vector3.One, button.Transform.LocalScale));
         row.HideTabsButton();
         _game.Step(0.45f);
         Assert.All(row.buttonList, button => Assert.Equal(0f, button.Transform.LocalScale.X, 3));
