@@ -27,33 +27,12 @@ public static class EnemyTemplates
 
     public static Template For(Enemy.BossType kind) => new(kind.ToString(), () => ComposeBoss(kind), savedActive: false);
 
-    /// <summary>Base hit points, score and forward speed of each ordinary kind; the drop chance of a power-up is shared.</summary>
-    public static (int MaxHealth, int Score, float Speed) TuningOf(Enemy.NormalType kind) => kind switch
+    /// <summary>Base hit points, score and forward speed of each ordinary kind, from content/enemies/stats.json.</summary>
+    public static (int MaxHealth, int Score, float Speed) TuningOf(Enemy.NormalType kind)
     {
-        Enemy.NormalType.Enemy01 => (300, 10, 6f),
-        Enemy.NormalType.Enemy02 => (500, 15, 5.5f),
-        Enemy.NormalType.Enemy03 => (400, 12, 6.5f),
-        Enemy.NormalType.Enemy04 => (700, 20, 5f),
-        Enemy.NormalType.EnemyAngry => (600, 20, 6f),
-        Enemy.NormalType.EnemyBomb => (400, 15, 6f),
-        Enemy.NormalType.EnemyCheeky => (900, 25, 4f),
-        Enemy.NormalType.EnemyDrop => (300, 15, 6f),
-        Enemy.NormalType.EnemyGalaga or Enemy.NormalType.EnemyGalagaBonus => (300, 15, 7f),
-        Enemy.NormalType.EnemyJumpy => (400, 15, 6f),
-        Enemy.NormalType.EnemyPortal => (800, 25, 5f),
-        Enemy.NormalType.EnemyShoot or Enemy.NormalType.EnemyShootTarget => (600, 20, 5f),
-        Enemy.NormalType.EnemySway => (400, 15, 6f),
-        Enemy.NormalType.EnemySweep or Enemy.NormalType.EnemySweepRound => (500, 15, 6f),
-        Enemy.NormalType.EnemyLazerGateLong or Enemy.NormalType.EnemyLazerGateShort or Enemy.NormalType.EnemyLazerGateShortRight => (1000, 25, 5f),
-        _ => (100, 0, 6f),
-    };
-
-    /// <summary>Chance that an ordinary enemy's one drop is a power-up box instead of a coin.</summary>
-    public const float PowerUpDropProbability = 0.06f;
-
-    public const int BossMaxHealth = 6000;
-
-    public const int BossScore = 200;
+        var stats = GameContent.Shipped.EnemyStats.Of(kind);
+        return (stats.maxHealth, stats.score, stats.speed);
+    }
 
     private static SceneObject ComposeNormal(Enemy.NormalType kind)
     {
@@ -66,7 +45,7 @@ public static class EnemyTemplates
         component.maxHealth = maxHealth;
         component.scoreValue = score;
         component.enemySpeed = speed;
-        component.powerUpDropProbability = PowerUpDropProbability;
+        component.powerUpDropProbability = GameContent.Shipped.PickUps.enemyBoxDropChance;
         if (kind == Enemy.NormalType.EnemyEmpty)
         {
             return enemy;
@@ -87,10 +66,11 @@ public static class EnemyTemplates
         var boss = new SceneObject(kind.ToString(), CONSTANTS.LAYER_ENEMY_BOSS);
         boss.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var component = boss.AddComponent<EnemyBoss>();
-        component.maxHealth = BossMaxHealth;
-        component.scoreValue = BossScore;
-        component.enemySpeed = 4f;
-        component.powerUpDropProbability = 1f;
+        var stats = GameContent.Shipped.EnemyStats.Of(kind);
+        component.maxHealth = stats.maxHealth;
+        component.scoreValue = stats.score;
+        component.enemySpeed = stats.speed;
+        component.powerUpDropProbability = GameContent.Shipped.PickUps.bossBoxDropChance;
         component.healthBarPrefab = HealthBar;
         component.healthBarOffset = new Vector3(0f, 5.2f, 0f);
         component.destroyedParticle = BossDeathBurst;

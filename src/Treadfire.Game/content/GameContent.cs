@@ -1,3 +1,6 @@
+using Treadfire.Game.Player.Definitions;
+using Treadfire.Game.Progression.Definitions;
+
 namespace Treadfire.Game.Content;
 
 /// <summary>
@@ -6,9 +9,28 @@ namespace Treadfire.Game.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private static readonly Lazy<GameContent> _shipped = new(() => new GameContent { Levels = LevelContent.Load() });
+    private static readonly Lazy<GameContent> _shipped = new(() => new GameContent
+    {
+        Levels = LevelContent.Load(),
+        EnemyStats = EnemyStatsCatalog.Load(),
+        PickUps = PickUpsCatalog.Load(),
+        UpgradeCosts = UpgradeCostsCatalog.Load(),
+        Player = PlayerCatalog.Load(),
+    });
 
     public required LevelContent Levels { get; init; }
+
+    /// <summary>Hit points, score and speed of every enemy kind and boss.</summary>
+    public required EnemyStatsCatalog EnemyStats { get; init; }
+
+    /// <summary>What the pick-ups are worth and how often each drops.</summary>
+    public required PickUpsDefinition PickUps { get; init; }
+
+    /// <summary>The price curves of a tank's upgrades.</summary>
+    public required UpgradeCostsDefinition UpgradeCosts { get; init; }
+
+    /// <summary>The player's tank: drag, speeds, bounds and shield.</summary>
+    public required PlayerDefinition Player { get; init; }
 
     /// <summary>The content files beside the game; the first access reads them and throws <see cref="ContentException"/> on a fault.</summary>
     public static GameContent Shipped => _shipped.Value;

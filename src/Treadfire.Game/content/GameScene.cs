@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Game.Player.Definitions;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Physics;
 using Treadfire.Platform.Rendering;
@@ -46,7 +47,7 @@ public static class GameScene
         game.powerUpManagerInstance = Add<PowerUpManager>(scene, "PowerUpManager");
         game.missionManagerInstance = Add<MissionManager>(scene, "MissionManager");
         game.idleIncomeManagerInstance = Add<IdleIncomeManager>(scene, "IdleIncomeManager");
-        game.playerInstance = ComposePlayer(scene, game.vehicleManagerInstance);
+        game.playerInstance = ComposePlayer(scene, game.vehicleManagerInstance, content.Player);
         game.mainCamera.playerInstance = game.playerInstance;
         game.sidekickManagerInstance = Add<SidekickManager>(scene, "SidekickManager");
         game.powerUpSidekickFXInstance = Add<PowerUpSidekickFXController>(scene, "PowerUpSidekickFX");
@@ -66,12 +67,21 @@ public static class GameScene
         scene.Add(OverlayCanvas(game));
     }
 
-    private static PlayerController ComposePlayer(Scene scene, VehicleManager roster)
+    private static PlayerController ComposePlayer(Scene scene, VehicleManager roster, PlayerDefinition tuning)
     {
         var playerObject = new SceneObject("Player", CONSTANTS.LAYER_PLAYER);
         playerObject.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var player = playerObject.AddComponent<PlayerController>();
         player.vehicleManagerInstance = roster;
+        player.movementRange = tuning.movementRange;
+        player.horizontalSpeed = tuning.horizontalSpeed;
+        player.verticalSpeed = tuning.verticalSpeed;
+        player.minX = tuning.minX;
+        player.maxX = tuning.maxX;
+        player.minZ = tuning.minZ;
+        player.maxZ = tuning.maxZ;
+        player.shieldDamage = tuning.shieldDamage;
+        player.shieldShootRate = tuning.shieldShootRate;
         player.hitSFX = TankClips.Named("tankDestroyed");
         player.magnetSFX = [TankClips.Named("magnetOn"), TankClips.Named("magnetLoop"), TankClips.Named("magnetOff")];
 

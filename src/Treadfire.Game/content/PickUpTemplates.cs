@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Game.Player.Definitions;
 using Treadfire.Platform.Physics;
 using Treadfire.Platform.Rendering;
 
@@ -7,19 +8,21 @@ namespace Treadfire.Game.Content;
 /// <summary>
 /// The pick-ups that enemies drop: a coin, a big coin and a bolt, and the five power-up boxes, each box a colour
 /// of its own with its emblem on top. They glow so they read against the track, and are saved inactive for the
-/// game controller's pools.
+/// game controller's pools. Their values and drop chances are content/pickups.json's.
 /// </summary>
 public static class PickUpTemplates
 {
-    public const int CoinValue = 1;
-    public const int BigCoinValue = 5;
-    public const int BoltValue = 1;
+    public static int CoinValue => Tuning.coinValue;
+
+    public static int BigCoinValue => Tuning.bigCoinValue;
+
+    public static int BoltValue => Tuning.boltValue;
 
     /// <summary>Chances of a coin and of a big coin; the bolt takes the rest.</summary>
-    public static float[] CoinDropProbability => [0.78f, 0.2f];
+    public static float[] CoinDropProbability => [.. Tuning.coinDropChances];
 
     /// <summary>Chances of boxes 0 to 3; the last box takes the rest.</summary>
-    public static float[] PowerUpDropProbability => [0.25f, 0.2f, 0.2f, 0.2f];
+    public static float[] PowerUpDropProbability => [.. Tuning.boxDropChances];
 
     /// <summary>The boxes that drop, in the order of <see cref="PowerUpDropProbability"/>.</summary>
     public static IReadOnlyList<PowerUp.PowerUpType> BoxKinds { get; } =
@@ -30,6 +33,8 @@ public static class PickUpTemplates
         PowerUp.PowerUpType.Shield,
         PowerUp.PowerUpType.XPIncrease,
     ];
+
+    private static PickUpsDefinition Tuning => GameContent.Shipped.PickUps;
 
     public static Template[] Coins() =>
     [

@@ -38,8 +38,8 @@ public sealed class PlayerController : Behaviour
 
     public VehicleManager vehicleManagerInstance = null!;
     public Vehicle vehicleInstance = null!;
-    public int shieldDamage = 100;
-    public float shieldShootRate = 0.25f;
+    public int shieldDamage;
+    public float shieldShootRate;
     public HealthBarController healthBarInstance = null!;
     public SceneObject? runningParticle;
     public SceneObject? magnetParticle;
@@ -47,13 +47,13 @@ public sealed class PlayerController : Behaviour
     public SceneObject? xpPickUpParticle;
     public SceneObject? shieldObject;
     public SceneObject? magnetRadar;
-    public float movementRange = 125f;
-    public float horizontalSpeed = 4f;
-    public float verticalSpeed = 4f;
-    public float minX = -6f;
-    public float maxX = 6f;
-    public float minZ = -2f;
-    public float maxZ = 25f;
+    public float movementRange;
+    public float horizontalSpeed;
+    public float verticalSpeed;
+    public float minX;
+    public float maxX;
+    public float minZ;
+    public float maxZ;
     public Vector2 startJoystick;
     public float initialPlayerXPos;
     public float initialPlayerZPos;

@@ -1,8 +1,13 @@
+using Treadfire.Game.Content;
+using Treadfire.Game.Progression.Definitions;
 using Treadfire.Platform.Services;
 
 namespace Treadfire.Game.Progression;
 
-/// <summary>The price of the next upgrade level, in single precision and floored; no level is the last.</summary>
+/// <summary>
+/// The price of the next upgrade level, in single precision and floored; no level is the last. The curves are
+/// content/upgrades.json's.
+/// </summary>
 public static class UpgradeCosts
 {
     /// <summary>
@@ -12,17 +17,19 @@ public static class UpgradeCosts
     public const int HighestLevel = 1000;
 
     /// <summary>Coins for the next attack level.</summary>
-    public static int Attack(int attackLevel) => Priced(1.15f, attackLevel, 200f);
+    public static int Attack(int attackLevel) => Priced(Curves.attack, attackLevel);
 
     /// <summary>Coins for the next hit-point level.</summary>
-    public static int HitPoints(int hpLevel) => Priced(1.2f, hpLevel, 600f);
+    public static int HitPoints(int hpLevel) => Priced(Curves.hitPoints, hpLevel);
 
     /// <summary>Bolts for the next charge level.</summary>
-    public static int Charge(int chargeLevel) => Priced(1.11f, chargeLevel, 5f);
+    public static int Charge(int chargeLevel) => Priced(Curves.charge, chargeLevel);
 
-    private static int Priced(float growth, int level, float basePrice)
+    private static UpgradeCostsDefinition Curves => GameContent.Shipped.UpgradeCosts;
+
+    private static int Priced(UpgradeCurveDefinition curve, int level)
     {
-        var price = DetMath.Pow(growth, level) * basePrice;
+        var price = DetMath.Pow(curve.growth, level) * curve.basePrice;
         return price >= int.MaxValue ? int.MaxValue : (int)MathF.Floor(price);
     }
 }

@@ -39,7 +39,9 @@ public static class TankCatalog
         var ids = Enum.GetNames<Vehicle.ID>();
         if (tanks.Count != ids.Length)
         {
-            throw new ContentException(FileName, "(root)", "Tanks", $"lists {tanks.Count} tanks; the game has {ids.Length}, Tank01 to Tank10 in order");
+            var missing = ids.Except(tanks.Select(tank => tank.Id)).ToList();
+            var absent = missing.Count > 0 ? $" (no entry for {string.Join(", ", missing)})" : "";
+            throw new ContentException(FileName, "(root)", "Tanks", $"lists {tanks.Count} tanks; the game has {ids.Length}, Tank01 to Tank10 in order{absent}");
         }
 
         for (var i = 0; i < tanks.Count; i++)

@@ -1,0 +1,8 @@
+namespace Treadfire.Game.Enemies.Definitions;
+
+/// <summary>content/enemies/stats.json: one entry per ordinary enemy kind and one per boss.</summary>
+public sealed class EnemyStatsFileDefinition
+{
+    public List<EnemyStatsDefinition> kinds = [];
+    public List<EnemyStatsDefinition> bosses = [];
+}
