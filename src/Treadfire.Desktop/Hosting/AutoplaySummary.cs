@@ -40,6 +40,7 @@ internal sealed class AutoplaySummary(int seed, HostSession session, StepTimings
         Line("allocated per step", $"{timings.BytesPerStep:0} B overall, {timings.SteadyBytesPerStep:0} B after the first {timings.WarmUpSteps} steps");
         Line("  without scene loads", $"{timings.PlayBytesPerStep:0} B per step; {timings.LoadSteps} loads of {timings.BytesPerSceneLoad / 1048576.0:0.0} MiB each");
         Line("peak memory", $"{timings.PeakManagedBytes / 1048576.0:0.0} MiB managed heap, {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0.0} MiB working set");
+        Line("  kept after collection", $"{timings.WarmHeapBytes / 1048576.0:0.00} MiB after the first {timings.WarmUpSteps} steps, {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.00} MiB at the end");
         Line("objects at the end", $"{session.Runtime.ObjectCount}");
         return lines.ToString();
     }

@@ -56,7 +56,7 @@ internal static class HeadlessHost
                 () => TimeSpan.FromSeconds(runtime.Clock.UnscaledTime));
             var wall = Stopwatch.StartNew();
             using var session = HostSession.Start(runtime, services, options, seed);
-            var timings = new StepTimings(steps, warmUpSteps: Math.Min(steps, 60 * GameClock.StepsPerSecond));
+            var timings = new StepTimings(warmUpSteps: Math.Min(steps, 60 * GameClock.StepsPerSecond));
             var escaped = RunTimedSteps(session, app, timings, steps);
             wall.Stop();
             session.End();

@@ -3,15 +3,21 @@ using System.Diagnostics;
 namespace Treadfire.Desktop.Hosting;
 
 /// <summary>
-/// The cost of each simulated step of a headless run: its time, kept step by step for the mean and the 99th
-/// percentile, the bytes the game thread allocated (steps that load a scene apart, since a restart composes the whole
-/// scene anew), and the highest managed heap seen. Recording allocates nothing.
+/// The cost of each simulated step of a headless run: its time, counted in a histogram of whole microseconds for the
+/// mean and the percentiles (so a day-long run holds no more than a minute-long one), the bytes the game thread
+/// allocated (steps that load a scene apart, since a restart composes the whole scene anew), and the highest managed
+/// heap seen. Recording allocates nothing.
 /// </summary>
 internal sealed class StepTimings
 {
     private const int HeapSampleInterval = 60;
 
-    private readonly long[] _ticks;
+    // Steps slower than this share the last bucket; the maximum is kept exactly.
+    private const int Buckets = 200_000;
+
+    private readonly int[] _microseconds = new int[Buckets];
+    private long _totalTicks;
+    private long _maxTicks;
     private long _allocatedAtStart;
     private long _allocatedAfterWarmUp;
     private long _allocatedAtEnd;
@@ -19,9 +25,8 @@ internal sealed class StepTimings
     private long _allocatedBeforeStep;
     private long _loadStepBytes;
 
-    public StepTimings(int capacity, int warmUpSteps)
+    public StepTimings(int warmUpSteps)
     {
-        _ticks = new long[capacity];
         WarmUpSteps = warmUpSteps;
     }
 
@@ -31,6 +36,9 @@ internal sealed class StepTimings
     public int Count { get; private set; }
 
     public long PeakManagedBytes { get; private set; }
+
+    /// <summary>The managed heap after a full collection once warm (at the end of the warm-up steps).</summary>
+    public long WarmHeapBytes { get; private set; }
 
     /// <summary>Steps in which a scene was loaded (the start and every restart).</summary>
     public int LoadSteps { get; private set; }
@@ -48,11 +56,16 @@ internal sealed class StepTimings
 
     public void End(bool sceneLoaded)
     {
-        _ticks[Count] = Stopwatch.GetTimestamp() - _stepStart;
+        var ticks = Stopwatch.GetTimestamp() - _stepStart;
+        _totalTicks += ticks;
+        _maxTicks = Math.Max(_maxTicks, ticks);
+        _microseconds[Math.Min(ticks * 1_000_000 / Stopwatch.Frequency, Buckets - 1)]++;
         Count++;
         if (Count == WarmUpSteps)
         {
             _allocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            // Outside the step's time: what a warm game keeps, to set against the end of the run.
+            WarmHeapBytes = GC.GetTotalMemory(forceFullCollection: true);
         }
 
         if (Count % HeapSampleInterval == 0)
@@ -68,10 +81,11 @@ internal sealed class StepTimings
         }
     }
 
-    public double TotalSeconds => Sum() / (double)Stopwatch.Frequency;
+    public double TotalSeconds => _totalTicks / (double)Stopwatch.Frequency;
 
     public double MeanMilliseconds => Count == 0 ? 0 : TotalSeconds * 1000 / Count;
 
+    /// <summary>The step time below which <paramref name="percentile"/> per cent of the steps fall, to the microsecond; 100 gives the exact maximum.</summary>
     public double PercentileMilliseconds(double percentile)
     {
         if (Count == 0)
@@ -79,10 +93,23 @@ internal sealed class StepTimings
             return 0;
         }
 
-        var sorted = _ticks.AsSpan(0, Count).ToArray();
-        Array.Sort(sorted);
-        var index = Math.Clamp((int)Math.Ceiling(percentile / 100 * Count) - 1, 0, Count - 1);
-        return sorted[index] * 1000.0 / Stopwatch.Frequency;
+        if (percentile >= 100)
+        {
+            return _maxTicks * 1000.0 / Stopwatch.Frequency;
+        }
+
+        var rank = Math.Clamp((long)Math.Ceiling(percentile / 100 * Count), 1, Count);
+        long seen = 0;
+        for (var bucket = 0; bucket < Buckets; bucket++)
+        {
+            seen += _microseconds[bucket];
+            if (seen >= rank)
+            {
+                return bucket / 1000.0;
+            }
+        }
+
+        return _maxTicks * 1000.0 / Stopwatch.Frequency;
     }
 
     public double BytesPerStep => Count == 0 ? 0 : (_allocatedAtEnd - _allocatedAtStart) / (double)Count;
@@ -94,15 +121,4 @@ internal sealed class StepTimings
     public double PlayBytesPerStep => Count == LoadSteps ? 0 : (_allocatedAtEnd - _allocatedAtStart - _loadStepBytes) / (double)(Count - LoadSteps);
 
     public double BytesPerSceneLoad => LoadSteps == 0 ? 0 : _loadStepBytes / (double)LoadSteps;
-
-    private long Sum()
-    {
-        long total = 0;
-        for (var i = 0; i < Count; i++)
-        {
-            total += _ticks[i];
-        }
-
-        return total;
-    }
 }
