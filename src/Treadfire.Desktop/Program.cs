@@ -40,6 +40,11 @@ public static class Program
         {
             return options.Headless ? HeadlessHost.Run(options, log) : new WindowHost(options, log).Run();
         }
+        catch (Platform.Stores.DataFolderInUseException exception)
+        {
+            log.Error($"the game cannot start: {exception.Message}");
+            return ExitCodes.Failure;
+        }
         catch (Game.Content.ContentException exception)
         {
             // A content file the game cannot play: the message names the file, the entry and the field.

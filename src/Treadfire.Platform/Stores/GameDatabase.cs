@@ -32,6 +32,7 @@ public sealed class GameDatabase : IDisposable
 
     private readonly OnceLog _failures;
     private SqliteCommand? _checkpoint;
+    private FileStream? _folderLock;
 
     private GameDatabase(SqliteConnection connection, string? dataFolder, string? filePath, bool isWritable, ILog log)
     {
@@ -56,6 +57,10 @@ public sealed class GameDatabase : IDisposable
 
     internal SqliteConnection Connection { get; }
 
+    /// <summary>
+    /// Opens the database of <paramref name="dataFolder"/>; throws <see cref="DataFolderInUseException"/> when another
+    /// running copy of the game holds the folder. Every other fault ends in working stores and a log line.
+    /// </summary>
     public static GameDatabase Open(string dataFolder, ILog log)
     {
         var path = Path.Combine(dataFolder, FileName);
@@ -69,6 +74,14 @@ public sealed class GameDatabase : IDisposable
             return OpenInMemory(log);
         }
 
+        var folderLock = DataFolderLock.Acquire(dataFolder);
+        var database = OpenExisting(path, dataFolder, log);
+        database._folderLock = folderLock;
+        return database;
+    }
+
+    private static GameDatabase OpenExisting(string path, string dataFolder, ILog log)
+    {
         try
         {
             return new GameDatabase(OpenFile(path, SqliteOpenMode.ReadWriteCreate), dataFolder, path, isWritable: true, log);
@@ -116,6 +129,7 @@ public sealed class GameDatabase : IDisposable
     {
         _checkpoint?.Dispose();
         Connection.Dispose();
+        _folderLock?.Dispose();
     }
 
     /// <summary>A statement compiled once and reused; parameters bind by the type of the value set.</summary>

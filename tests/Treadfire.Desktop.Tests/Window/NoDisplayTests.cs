@@ -37,6 +37,27 @@ public sealed class NoDisplayTests
     }
 
     [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits_with_code_1()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"treadfire-second-{Guid.NewGuid():N}");
+        try
+        {
+            using (Platform.Stores.GameStores.Open(dataDir, new Platform.Logging.NullLog()))
+            {
+                var result = GameProcess.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", dataDir);
+
+                Assert.Equal(1, result.ExitCode);
+                Assert.Contains("already running", result.StandardError);
+                Assert.DoesNotContain("   at ", result.StandardError);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_headless_autoplay_run_prints_one_summary_and_leaves_no_save_behind()
     {
         var before = Directory.GetDirectories(Path.GetTempPath(), "treadfire-autoplay-*").Length;

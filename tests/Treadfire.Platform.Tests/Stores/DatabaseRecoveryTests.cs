@@ -105,6 +105,23 @@ public sealed class DatabaseRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void ASecondCopyOnTheSameDataFolder_IsRefused_UntilTheFirstCloses()
+    {
+        using (var first = GameStores.Open(_folder.Path, _log))
+        {
+            first.Preferences.SetInt("AdsCounter", 1);
+
+            var refused = Assert.Throws<DataFolderInUseException>(() => GameStores.Open(_folder.Path, _log));
+
+            Assert.Contains(_folder.Path, refused.Message);
+            Assert.Equal(1, first.Preferences.GetInt("AdsCounter"));
+        }
+
+        using var next = GameStores.Open(_folder.Path, _log);
+        Assert.Equal(1, next.Preferences.GetInt("AdsCounter"));
+    }
+
+    [Fact]
     public void ASecondDamageOnTheSameSecondKeepsBothOldFiles()
     {
         File.WriteAllText(DatabasePath, "first damaged file");
