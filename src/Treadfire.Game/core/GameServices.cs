@@ -68,9 +68,18 @@ public sealed class GameServices
         ILog log,
         string? systemCultureName = null,
         Func<DateTime>? deviceClock = null,
+        Func<TimeSpan>? monotonicClock = null) =>
+        Over(GameStores.Open(dataFolder, log), dataFolder, log, systemCultureName, deviceClock, monotonicClock);
+
+    /// <summary>The services over stores already open (a replay's starting save); analytics go to <paramref name="dataFolder"/>.</summary>
+    public static GameServices Over(
+        GameStores stores,
+        string dataFolder,
+        ILog log,
+        string? systemCultureName = null,
+        Func<DateTime>? deviceClock = null,
         Func<TimeSpan>? monotonicClock = null)
     {
-        var stores = GameStores.Open(dataFolder, log);
         var localization = LocalizationTable.LoadFromFile(LocalizationFile, stores.Preferences, log, systemCultureName);
         var wallClock = deviceClock ?? (() => DateTime.UtcNow);
         var clock = new TrustedClock(stores.ProtectedPreferences, log, wallClock, monotonicClock ?? (() => Stopwatch.GetElapsedTime(0)));

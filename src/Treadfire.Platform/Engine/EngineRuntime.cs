@@ -92,6 +92,9 @@ public sealed class EngineRuntime
 
     public HandlerErrorPolicy ErrorPolicy { get; set; }
 
+    /// <summary>A replay recorder or player watching every step; null when none is.</summary>
+    public IStepHook? StepHook { get; set; }
+
     /// <summary>Exceptions thrown by handlers so far (logged under <see cref="HandlerErrorPolicy.LogAndContinue"/>).</summary>
     public int ExceptionCount { get; private set; }
 
@@ -106,6 +109,7 @@ public sealed class EngineRuntime
     public void Step()
     {
         _current = this;
+        StepHook?.BeforeStep(this, Clock.FrameCount + 1);
         Clock.Advance(GameClock.FixedStep);
         Input.BeginStep();
         RunStartPhase();
@@ -119,6 +123,7 @@ public sealed class EngineRuntime
         RunUpdates(_lateUpdaters, late: true);
         Audio.Update(Clock.UnscaledDeltaTime);
         EndStep();
+        StepHook?.AfterStep(this, Clock.FrameCount);
     }
 
     /// <summary>Runs whole steps until <paramref name="seconds"/> of real time have passed.</summary>
@@ -244,9 +249,17 @@ public sealed class EngineRuntime
         }
     }
 
-    public void SendApplicationFocus(bool hasFocus) => Broadcast(b => b.OnApplicationFocus(hasFocus), nameof(Behaviour.OnApplicationFocus));
+    public void SendApplicationFocus(bool hasFocus)
+    {
+        StepHook?.HostEvent(this, HostEventKind.Focus, hasFocus);
+        Broadcast(b => b.OnApplicationFocus(hasFocus), nameof(Behaviour.OnApplicationFocus));
+    }
 
-    public void SendApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused), nameof(Behaviour.OnApplicationPause));
+    public void SendApplicationPause(bool paused)
+    {
+        StepHook?.HostEvent(this, HostEventKind.Pause, paused);
+        Broadcast(b => b.OnApplicationPause(paused), nameof(Behaviour.OnApplicationPause));
+    }
 
     public void SendApplicationQuit() => Broadcast(static b => b.OnApplicationQuit(), nameof(Behaviour.OnApplicationQuit));
 

@@ -79,6 +79,47 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
+    /// <summary>Copies what the host has handed in since the last step into <paramref name="frame"/>.</summary>
+    public void Capture(InputFrame frame)
+    {
+        frame.Clear();
+        foreach (var (id, position) in _rawDown)
+        {
+            frame.Fingers.Add((id, position));
+        }
+
+        frame.Fingers.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        frame.Pointer = PointerPosition;
+        frame.Back = _backPending;
+        frame.KeysDown.AddRange(_keysDown);
+        frame.KeysDown.Sort(StringComparer.Ordinal);
+        frame.KeysPressed.AddRange(_keysPendingPress);
+        frame.KeysPressed.Sort(StringComparer.Ordinal);
+        frame.Steer = SteerAxis;
+        frame.Fire = FireHeld;
+        frame.ScreenSize = ScreenSize;
+    }
+
+    /// <summary>Replaces what the host handed in since the last step with <paramref name="frame"/>.</summary>
+    public void Apply(InputFrame frame)
+    {
+        _rawDown.Clear();
+        foreach (var (id, position) in frame.Fingers)
+        {
+            _rawDown[id] = position;
+        }
+
+        PointerPosition = frame.Pointer;
+        _backPending = frame.Back;
+        _keysDown.Clear();
+        _keysDown.UnionWith(frame.KeysDown);
+        _keysPendingPress.Clear();
+        _keysPendingPress.UnionWith(frame.KeysPressed);
+        SteerAxis = frame.Steer;
+        FireHeld = frame.Fire;
+        ScreenSize = frame.ScreenSize;
+    }
+
     internal void BeginStep()
     {
         _touches.Clear();

@@ -26,6 +26,9 @@ public sealed class GameStores : IDisposable
     /// <summary>Stores that keep nothing after the process ends: headless runs and tests of game flow.</summary>
     public static GameStores OpenInMemory(ILog log) => new(GameDatabase.OpenInMemory(log));
 
+    /// <summary>The stores over a database already filled (a replay's starting save).</summary>
+    internal static GameStores Over(GameDatabase database) => new(database);
+
     /// <inheritdoc cref="GameDatabase.Checkpoint"/>
     public void Checkpoint() => Database.Checkpoint();
 

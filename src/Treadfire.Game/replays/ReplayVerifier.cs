@@ -1,0 +1,112 @@
+using System.Globalization;
+using Treadfire.Platform.Logging;
+using Treadfire.Platform.Replays;
+
+namespace Treadfire.Game.Replays;
+
+/// <summary>
+/// Plays a replay headless as fast as it goes and compares every state check, printing one line per check and
+/// stopping at the first that differs, with the parts that differ. Exit codes: 0 all match, 1 a mismatch,
+/// 2 a file this game cannot play (unreadable, truncated, another game version).
+/// </summary>
+public static class ReplayVerifier
+{
+    public const int Match = 0;
+    public const int Mismatch = 1;
+    public const int Refused = 2;
+
+    /// <summary>Verifies the replay at <paramref name="path"/>; <paramref name="hint"/> is said after a failure (how to re-record).</summary>
+    public static int Verify(string path, TextWriter output, ILog log, string? hint = null)
+    {
+        Replay replay;
+        try
+        {
+            replay = ReplayFile.Read(path);
+        }
+        catch (ReplayFormatException exception)
+        {
+            output.WriteLine($"REFUSED {exception.Message}");
+            Hint(output, hint);
+            return Refused;
+        }
+
+        return Verify(replay, Path.GetFileName(path), output, log, hint);
+    }
+
+    public static int Verify(Replay replay, string name, TextWriter output, ILog log, string? hint = null)
+    {
+        var header = replay.Header;
+        output.WriteLine($"replay {name} format {header.format} game {header.game} sim {header.sim} content {Short(header.content)} seed {header.seed} steps {header.steps}");
+        ReplaySession session;
+        try
+        {
+            session = ReplaySession.Open(replay, log);
+        }
+        catch (ReplayFormatException exception)
+        {
+            output.WriteLine($"REFUSED {name}: {exception.Message}");
+            Hint(output, hint);
+            return Refused;
+        }
+
+        using (session)
+        {
+            var lastGood = 0L;
+            session.Player.Checked += (expected, actual) =>
+            {
+                if (expected.Hash == actual.Hash)
+                {
+                    lastGood = expected.Step;
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step {expected.Step,7} ok {StateCheck.Hex(actual.Hash)}"));
+                }
+            };
+            while (session.Player.Mismatch is null && session.Step())
+            {
+            }
+
+            if (session.Player.Mismatch is { } mismatch)
+            {
+                Report(output, mismatch.Expected, mismatch.Actual, lastGood);
+                Hint(output, hint);
+                return Mismatch;
+            }
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all {session.Player.ChecksPassed} checks match over {header.steps} steps"));
+            return Match;
+        }
+    }
+
+    private static void Report(TextWriter output, StateCheck expected, StateCheck actual, long lastGood)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"MISMATCH at step {expected.Step} (last good {lastGood}; diverged in {lastGood + 1}..{expected.Step})"));
+        output.WriteLine($"  hash     expected {StateCheck.Hex(expected.Hash)} got {StateCheck.Hex(actual.Hash)}");
+        var equal = new List<string>();
+        foreach (var part in expected.Parts)
+        {
+            var found = actual.Part(part.Name);
+            if (found is not null && found.SameAs(part))
+            {
+                equal.Add(part.Name);
+            }
+            else
+            {
+                output.WriteLine($"  {part.Name,-8} expected {part.Summary} ({StateCheck.Hex(part.Hash)}) got {found?.Summary ?? "nothing"} ({(found is null ? "-" : StateCheck.Hex(found.Hash))})");
+            }
+        }
+
+        if (equal.Count > 0)
+        {
+            output.WriteLine($"  {string.Join(", ", equal)}: equal");
+        }
+    }
+
+    private static void Hint(TextWriter output, string? hint)
+    {
+        if (hint is not null)
+        {
+            output.WriteLine(hint);
+        }
+    }
+
+    private static string Short(string hash) => hash.Length > 12 ? hash[..12] + "…" : hash;
+}
