@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Treadfire.Game.Core;
+using Treadfire.Game.Enemies;
 using Treadfire.Platform.Time;
 
 namespace Treadfire.Desktop.Hosting;
@@ -33,6 +34,8 @@ internal sealed class AutoplaySummary(int seed, HostSession session, StepTimings
         Line("charge shots", $"{statistics.ChargeReleases}");
         Line("coins", $"{ledger.CoinsCredited} earned, {ledger.CoinsDebited} spent; balance {openingCoins} to {services.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED)}");
         Line("bolts", $"{ledger.BoltsCredited} earned, {ledger.BoltsDebited} spent; balance {openingBolts} to {services.ProtectedPreferences.GetInt(CONSTANTS.BOLT_COLLECTED)}");
+        var damage = services.DamageTaken;
+        Line("damage taken", $"ramming {Taken(damage, DamageSource.Ramming)}, bullets {Taken(damage, DamageSource.Bullet)}, beams {Taken(damage, DamageSource.Beam)}, explosions {Taken(damage, DamageSource.Explosion)}");
         Line("back presses", $"{statistics.BackPresses}");
         Line("exceptions", $"{Exceptions}");
         Line("frames", $"{timings.Count}");
@@ -44,4 +47,7 @@ internal sealed class AutoplaySummary(int seed, HostSession session, StepTimings
         Line("objects at the end", $"{session.Runtime.ObjectCount}");
         return lines.ToString();
     }
+
+    private static string Taken(DamageTally tally, DamageSource source) =>
+        string.Create(CultureInfo.InvariantCulture, $"{tally.AmountFrom(source)} ({tally.HitsFrom(source)} hits)");
 }

@@ -32,6 +32,14 @@ public static class CollisionMatrix
             // The vehicle page's models meet only its focus volume.
             physics.IgnoreLayerCollision(CONSTANTS.LAYER_MENU_OBJECT, layer, layer != CONSTANTS.LAYER_MENU_OBJECT);
         }
+
+        // Enemy shots and beams hurt only the tank and end at their disabler; a gun's radar only looks for the tank.
+        for (var layer = 0; layer < 32; layer++)
+        {
+            physics.IgnoreLayerCollision(CONSTANTS.LAYER_ENEMY_BULLET, layer, layer is not (CONSTANTS.LAYER_PLAYER or CONSTANTS.LAYER_ENEMY_BULLET_DISABLER));
+            physics.IgnoreLayerCollision(CONSTANTS.LAYER_ENEMY_BULLET_DISABLER, layer, layer is not CONSTANTS.LAYER_ENEMY_BULLET);
+            physics.IgnoreLayerCollision(CONSTANTS.LAYER_ENEMY_GUN_RADAR, layer, layer is not CONSTANTS.LAYER_PLAYER);
+        }
     }
 
     private static void IgnoreAmong(PhysicsWorld physics, int[] layers)

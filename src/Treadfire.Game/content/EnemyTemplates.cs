@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Game.Enemies.Definitions;
 using Treadfire.Platform.Animation;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Physics;
@@ -23,6 +24,9 @@ public static class EnemyTemplates
 
     private static readonly AnimatorController _idle = IdleController();
 
+    /// <summary>The angry enemy's warning: a lane strip on the ground and a streak racing down it toward the tank.</summary>
+    public static Template AngryIndicator { get; } = new("EnemyAngryCharge", ComposeAngryIndicator, savedActive: true);
+
     public static Template For(Enemy.NormalType kind) => new(kind.ToString(), () => ComposeNormal(kind), savedActive: false);
 
     public static Template For(Enemy.BossType kind) => new(kind.ToString(), () => ComposeBoss(kind), savedActive: false);
@@ -36,29 +40,157 @@ public static class EnemyTemplates
 
     private static SceneObject ComposeNormal(Enemy.NormalType kind)
     {
+        var definition = GameContent.Shipped.EnemyKinds[kind];
+        if (definition.kind == "EnemyLaserGate")
+        {
+            return ComposeLaserGate(kind, definition);
+        }
+
         var enemy = new SceneObject(kind.ToString(), CONSTANTS.LAYER_ENEMY);
         enemy.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        EnemyNormal component = kind is Enemy.NormalType.EnemyGalaga or Enemy.NormalType.EnemyGalagaBonus
-            ? enemy.AddComponent<EnemyGalaga>()
-            : enemy.AddComponent<EnemyNormal>();
-        var (maxHealth, score, speed) = TuningOf(kind);
-        component.maxHealth = maxHealth;
-        component.scoreValue = score;
-        component.enemySpeed = speed;
-        component.powerUpDropProbability = GameContent.Shipped.PickUps.enemyBoxDropChance;
+        var component = AddKind(enemy, definition);
+        Tune(component, kind);
         if (kind == Enemy.NormalType.EnemyEmpty)
         {
             return enemy;
         }
 
+        Dress(component);
+        if (component is EnemySweep sweep)
+        {
+            // The body moves apart from the object, so the volume and the model ride on it.
+            var body = new SceneObject("SweepBody", CONSTANTS.LAYER_ENEMY);
+            body.Transform.SetParent(enemy.Transform, false);
+            EnemyModels.Build(body, kind);
+            body.AddComponent(new BoxCollider { Size = EnemySize, Center = new Vector3(0f, EnemySize.Y / 2f, 0f) });
+            enemy.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            enemy.AddComponent(new Animator(SweepController(definition.sweep!)));
+            sweep.sweepBody = body.Transform;
+            return enemy;
+        }
+
+        EnemyModels.Build(enemy, kind);
+        enemy.AddComponent(new Animator(_idle));
+        Volume(enemy, EnemySize);
+        if (component is EnemyShoot shooter)
+        {
+            var slot = new SceneObject("GunSlot");
+            slot.Transform.SetParent(enemy.Transform, false);
+            slot.Transform.LocalPosition = new Vector3(0f, GameContent.Shipped.EnemyWeapons.shooterGun!.muzzleHeight, 1.25f);
+            shooter.enemyGunSlot = slot.Transform;
+        }
+        else if (component is EnemyAngry angry)
+        {
+            var dust = TankTemplates.Dust("AngryDust");
+            dust.Transform.SetParent(enemy.Transform, false);
+            dust.Transform.LocalPosition = new Vector3(0f, 0.2f, -0.9f);
+            dust.SetActive(false);
+            angry.dustTrail = dust;
+        }
+
+        return enemy;
+    }
+
+    /// <summary>Contact size of an ordinary enemy: from the ground up to 2.8 m, so shots at muzzle height meet it.</summary>
+    private static Vector3 EnemySize => new(1.8f, 2.8f, 1.6f);
+
+    private static EnemyNormal AddKind(SceneObject enemy, EnemyKindDefinition definition)
+    {
+        var weapons = EnemyWeaponTemplates.Shipped;
+        switch (definition.kind)
+        {
+            case "EnemyAngry":
+                var angry = enemy.AddComponent<EnemyAngry>();
+                angry.enemyAngryChargePrefab = AngryIndicator;
+                return angry;
+            case "EnemyBomb":
+                var bomb = enemy.AddComponent<EnemyBomb>();
+                bomb.explodeRadarPrefab = weapons.BombExplosion;
+                bomb.explodeEffectPrefab = weapons.BombBlast;
+                return bomb;
+            case "EnemyCheeky":
+                var cheeky = enemy.AddComponent<EnemyCheeky>();
+                var coins = definition.cheeky!;
+                cheeky.minCoinWhenHit = coins.minCoinWhenHit;
+                cheeky.maxCoinWhenHit = coins.maxCoinWhenHit;
+                cheeky.minCoinWhenDestroyed = coins.minCoinWhenDestroyed;
+                cheeky.maxCoinWhenDestroyed = coins.maxCoinWhenDestroyed;
+                cheeky.cheekyAppearDuration = coins.cheekyAppearDuration;
+                return cheeky;
+            case "EnemyDrop":
+                return enemy.AddComponent<EnemyDrop>();
+            case "EnemyGalaga":
+                var galaga = enemy.AddComponent<EnemyGalaga>();
+                galaga.pathArray = [.. definition.path!.Select(p => new Vector3(p[0], p[1], p[2]))];
+                return galaga;
+            case "EnemyJumpy":
+                return enemy.AddComponent<EnemyJumpy>();
+            case "EnemyPortal":
+                var portal = enemy.AddComponent<EnemyPortal>();
+                portal.hitCountBeforeReact = definition.hitCountBeforeReact;
+                return portal;
+            case "EnemyShoot":
+                var shooter = enemy.AddComponent<EnemyShoot>();
+                shooter.enemyGunPrefab = definition.aimsAtTank ? weapons.AimedGun : weapons.ShooterGun;
+                return shooter;
+            case "EnemySway":
+                var sway = enemy.AddComponent<EnemySway>();
+                sway.maxSwayX = definition.maxSwayX;
+                sway.minSwayX = definition.minSwayX;
+                return sway;
+            case "EnemySweep":
+                return enemy.AddComponent<EnemySweep>();
+            default:
+                return enemy.AddComponent<EnemyNormal>();
+        }
+    }
+
+    private static void Tune(Enemy component, Enemy.NormalType kind)
+    {
+        var (maxHealth, score, speed) = TuningOf(kind);
+        component.maxHealth = maxHealth;
+        component.scoreValue = score;
+        component.enemySpeed = speed;
+        component.powerUpDropProbability = GameContent.Shipped.PickUps.enemyBoxDropChance;
+    }
+
+    private static void Dress(Enemy component)
+    {
         component.healthBarPrefab = HealthBar;
         component.healthBarOffset = new Vector3(0f, 2.6f, 0f);
         component.destroyedParticle = DeathBurst;
         component.destroyedArraySFX = [TankClips.Named("explosionSmall")!, TankClips.Named("explosionPop")!];
-        EnemyModels.Build(enemy, kind);
-        enemy.AddComponent(new Animator(_idle));
-        Volume(enemy, new Vector3(1.8f, 2.8f, 1.6f));
-        return enemy;
+    }
+
+    // The gate object has no volume of its own: its two posts are enemies, each with its own body, and the beam
+    // between them is an enemy bullet.
+    private static SceneObject ComposeLaserGate(Enemy.NormalType kind, EnemyKindDefinition definition)
+    {
+        var gate = new SceneObject(kind.ToString(), CONSTANTS.LAYER_ENEMY);
+        var component = gate.AddComponent<EnemyLaserGate>();
+        Tune(component, kind);
+        var left = definition.postX![0];
+        var right = definition.postX[1];
+        foreach (var (x, side) in new[] { (left, "Left"), (right, "Right") })
+        {
+            var post = new SceneObject(side + "Post", CONSTANTS.LAYER_ENEMY);
+            post.Transform.SetParent(gate.Transform, false);
+            post.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            post.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            var child = post.AddComponent<EnemyLaserGateChildren>();
+            Tune(child, kind);
+            child.enemySpeed = 0f;
+            Dress(child);
+            EnemyModels.Build(post, kind);
+            post.AddComponent(new Animator(_idle));
+            Volume(post, EnemySize);
+        }
+
+        var beam = EnemyWeaponTemplates.Shipped.LaserGateBeam(right - left);
+        beam.Transform.SetParent(gate.Transform, false);
+        beam.Transform.LocalPosition = new Vector3((left + right) / 2f, 0f, 0f);
+        component.lazerGateBullet = beam.GetComponent<BulletEnemyLazer>();
+        return gate;
     }
 
     private static SceneObject ComposeBoss(Enemy.BossType kind)
@@ -86,6 +218,50 @@ public static class EnemyTemplates
     {
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
+    }
+
+    // The indicator faces the tank: its +z runs down the track, the way the enemy will rush.
+    private static SceneObject ComposeAngryIndicator()
+    {
+        var root = new SceneObject("EnemyAngryCharge", CONSTANTS.LAYER_IGNORE_RAYCAST);
+        root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var red = new Color(1f, 0.16f, 0.1f);
+        var streak = new SceneObject("Streak", CONSTANTS.LAYER_IGNORE_RAYCAST);
+        streak.Transform.SetParent(root.Transform, false);
+        new ModelBuilder(streak)
+            .Decal("Head", MeshShape.Cone(0.9f, 1.4f, 3), new Material("AngryStreak", red.WithAlpha(0.9f), ShaderKind.Additive), new Vector3(0f, 0.06f, 0f), new Vector3(90f, 0f, 0f), new Vector3(1f, 1f, 0.05f))
+            .Decal("Tail", MeshShape.Box(0.5f, 0.03f, 3f), new Material("AngryStreakTail", red.WithAlpha(0.55f), ShaderKind.Additive), new Vector3(0f, 0.05f, -2f));
+        var lane = new SceneObject("Lane", CONSTANTS.LAYER_IGNORE_RAYCAST);
+        lane.Transform.SetParent(root.Transform, false);
+        new ModelBuilder(lane)
+            .Decal("Strip", MeshShape.Box(1.8f, 0.02f, 22f), new Material("AngryLane", red.WithAlpha(0.22f), ShaderKind.Additive), new Vector3(0f, 0.03f, 12f));
+        streak.SetActive(false);
+        lane.SetActive(false);
+        root.AddComponent<EnemyAngryChargeController>().chargeImages = [streak, lane];
+        return root;
+    }
+
+    private static AnimatorController SweepController(string motion)
+    {
+        // Keys every half second over nine seconds: the body comes 48 m down the track (local +z, the enemy faces the
+        // tank) while it sweeps 3 m to each side, or circles 2.5 m round, turning.
+        var clip = new AnimationClip(EnemyNormal.IdleState, loop: false, KeyInterpolation.Smooth);
+        var positions = new (float, Vector3)[19];
+        var turns = new (float, Vector3)[19];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var t = i * 0.5f;
+            var advance = t * 48f / 9f;
+            positions[i] = motion == "circle"
+                ? (t, new Vector3(2.5f * MathF.Sin(t * 2f), 0f, advance + (2.5f * (1f - MathF.Cos(t * 2f)))))
+                : (t, new Vector3(3f * MathF.Sin(t * MathF.PI / 1.5f), 0f, advance));
+            turns[i] = (t, motion == "circle" ? new Vector3(0f, t * 240f, 0f) : new Vector3(0f, 0f, 12f * MathF.Cos(t * MathF.PI / 1.5f)));
+        }
+
+        clip.Position("SweepBody", positions).Rotation("SweepBody", turns);
+        var controller = new AnimatorController("Sweep" + motion);
+        controller.AddState(EnemyNormal.IdleState, clip);
+        return controller;
     }
 
     // A slow bob and sway of the model, so a waiting row looks alive.

@@ -1,3 +1,4 @@
+using Treadfire.Game.Enemies.Definitions;
 using Treadfire.Game.Player.Definitions;
 using Treadfire.Game.Progression.Definitions;
 
@@ -16,6 +17,8 @@ public sealed class GameContent
         PickUps = PickUpsCatalog.Load(),
         UpgradeCosts = UpgradeCostsCatalog.Load(),
         Player = PlayerCatalog.Load(),
+        EnemyWeapons = EnemyWeaponCatalog.Load(),
+        EnemyKinds = EnemyKindCatalog.Load(),
     });
 
     public required LevelContent Levels { get; init; }
@@ -31,6 +34,12 @@ public sealed class GameContent
 
     /// <summary>The player's tank: drag, speeds, bounds and shield.</summary>
     public required PlayerDefinition Player { get; init; }
+
+    /// <summary>What enemies fire and leave behind.</summary>
+    public required EnemyWeaponsDefinition EnemyWeapons { get; init; }
+
+    /// <summary>The behaviour each ordinary enemy template plays, and its values.</summary>
+    public required IReadOnlyDictionary<Enemy.NormalType, EnemyKindDefinition> EnemyKinds { get; init; }
 
     /// <summary>The content files beside the game; the first access reads them and throws <see cref="ContentException"/> on a fault.</summary>
     public static GameContent Shipped => _shipped.Value;

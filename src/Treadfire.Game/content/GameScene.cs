@@ -42,6 +42,7 @@ public static class GameScene
         LevelScene.ComposeLevels(game.levelManagerInstance, content.Levels);
         scene.Add(LevelScene.PlayZone());
         scene.Add(PlayAreaVolumes.Disabler());
+        scene.Add(PlayAreaVolumes.BulletDisabler());
         game.vehicleManagerInstance = Add<VehicleManager>(scene, "VehicleManager");
         game.vehicleManagerInstance.vehicleList = TankTemplates.Build(TankCatalog.Shipped);
         game.powerUpManagerInstance = Add<PowerUpManager>(scene, "PowerUpManager");

@@ -9,6 +9,9 @@ public static class LevelScene
     /// <summary>Copies made of each ordinary kind when the scene loads; pools grow beyond this when a kind runs dry.</summary>
     public const int EnemyCopiesPerKind = 20;
 
+    /// <summary>A laser gate comes alone and is big (two posts and a beam), so a few copies are enough.</summary>
+    public const int GateCopiesPerKind = 4;
+
     /// <summary>A boss appears once per level, so one copy is enough; a second would only be made if two fought at once.</summary>
     public const int BossCopiesPerKind = 1;
 
@@ -28,9 +31,12 @@ public static class LevelScene
     /// <summary>One growable pool per ordinary kind and per boss kind, as children of the master pool, indexed by kind.</summary>
     public static void FillMasterPool(MasterPoolManager master)
     {
-        master.enemyTypePool = [.. Enum.GetValues<Enemy.NormalType>().Select(kind => Pool(master, EnemyTemplates.For(kind), EnemyCopiesPerKind))];
+        master.enemyTypePool = [.. Enum.GetValues<Enemy.NormalType>().Select(kind => Pool(master, EnemyTemplates.For(kind), CopiesOf(kind)))];
         master.enemyBossTypePool = [.. Enum.GetValues<Enemy.BossType>().Select(kind => Pool(master, EnemyTemplates.For(kind), BossCopiesPerKind))];
     }
+
+    private static int CopiesOf(Enemy.NormalType kind) =>
+        GameContent.Shipped.EnemyKinds[kind].kind == "EnemyLaserGate" ? GateCopiesPerKind : EnemyCopiesPerKind;
 
     /// <summary>One child per level configuration, each with its ordinary and boss groups as children, in content order.</summary>
     public static void ComposeLevels(LevelManager levels, LevelContent content)

@@ -21,6 +21,7 @@ public static class CONSTANTS
     public const int LAYER_ENEMY_BOSS = 25;
     public const int LAYER_ENEMY_BULLET_DISABLER = 26;
     public const int LAYER_BULLETS_SIDEKICK = 27;
+    public const int LAYER_ENEMY_GUN_RADAR = 28;
 
     public const int FRAMERATE = 60;
 

@@ -44,6 +44,9 @@ public sealed class GameServices
     /// <summary>What the wallet has credited and debited while these services are open.</summary>
     public WalletLedger Ledger { get; } = new();
 
+    /// <summary>What the tank has been hurt by while these services are open.</summary>
+    public DamageTally DamageTaken { get; } = new();
+
     /// <summary>The services of the runtime running on this thread.</summary>
     public static GameServices Current => For(EngineRuntime.Current);
 

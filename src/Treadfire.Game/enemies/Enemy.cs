@@ -154,7 +154,7 @@ public abstract class Enemy : Behaviour
             return;
         }
 
-        var position = Transform.Position;
+        var position = BodyPosition;
         if (destroyedParticle is not null)
         {
             GameManager.PlayEffect(destroyedParticle, position);
@@ -185,6 +185,9 @@ public abstract class Enemy : Behaviour
 
     public virtual bool ShouldDestroyEnemy() => true;
 
+    /// <summary>Where the enemy's body is: its death, drops, damage numbers and bar go there. The object's own position for every kind whose body does not move apart from it.</summary>
+    public virtual Vector3 BodyPosition => Transform.Position;
+
     public virtual void SetUpInitialHP()
     {
         currentHealth = enemyHP = ScaledForLevel(maxHealth, GameManager.CurrentLevel);
@@ -212,7 +215,7 @@ public abstract class Enemy : Behaviour
     public void ApplyDamage(int bulletDamage, string damageValue)
     {
         currentHealth -= bulletDamage;
-        GameManager.ShowValue(damageValue, Transform.Position + healthBarOffset, ExtraScoreController.ScoreType.Damage);
+        GameManager.ShowValue(damageValue, BodyPosition + healthBarOffset, ExtraScoreController.ScoreType.Damage);
         healthBarInstance?.SetHealthBarTo(currentHealth / (float)enemyHP);
         if (currentHealth <= 0 && ShouldDestroyEnemy())
         {
@@ -274,7 +277,7 @@ public abstract class Enemy : Behaviour
             return;
         }
 
-        var position = Transform.Position;
+        var position = BodyPosition;
         healthBarInstance.Transform.Position = new Vector3(position.X, position.Y + healthBarOffset.Y, position.Z + healthBarOffset.Z);
     }
 
@@ -293,6 +296,8 @@ public abstract class Enemy : Behaviour
 
     protected override void OnEnable()
     {
+        // A pooled enemy starts with no motion left over from its last appearance.
+        Transform.KillTweens();
         firstShot = false;
         destroyed = false;
         shootable = false;
@@ -365,7 +370,7 @@ public abstract class Enemy : Behaviour
 
     private static Bullet? BulletOf(Collider other) => other.SceneObject.GetComponentInParent<Bullet>();
 
-    private void HideHealthBar()
+    protected void HideHealthBar()
     {
         if (healthBarInstance is { IsDestroyed: false })
         {

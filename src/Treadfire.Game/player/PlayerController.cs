@@ -276,7 +276,7 @@ public sealed class PlayerController : Behaviour
         {
             currentEnemyBulletShootRate = 0f;
             GameManager.HurtEffects();
-            vehicleInstance.ApplyDamage(bullet.damage);
+            TakeDamage(bullet.source, bullet.damage);
             CheckDeath();
         }
     }
@@ -501,12 +501,12 @@ public sealed class PlayerController : Behaviour
         }
 
         GameManager.HurtEffects();
-        if (other.GetComponent<Enemy>() is { } enemy)
+        if (other.GetComponentInParent<Enemy>() is { } enemy)
         {
             var hpBeforeHit = vehicleInstance.currentHP;
             if (enemy.currentHealth > 0)
             {
-                vehicleInstance.ApplyDamage(enemy.currentHealth);
+                TakeDamage(DamageSource.Ramming, enemy.currentHealth);
             }
 
             enemy.ApplyDamage(hpBeforeHit, GameManager.CurrencyToString(hpBeforeHit / 100f));
@@ -525,11 +525,17 @@ public sealed class PlayerController : Behaviour
         GameManager.HurtEffects();
         if (other.GetComponent<BulletEnemy>() is { } bullet)
         {
-            vehicleInstance.ApplyDamage(bullet.damage);
+            TakeDamage(bullet.source, bullet.damage);
             bullet.AfterHitPlayer();
         }
 
         CheckDeath();
+    }
+
+    private void TakeDamage(DamageSource source, int amount)
+    {
+        vehicleInstance.ApplyDamage(amount);
+        GameServices.For(Runtime!).DamageTaken.Record(source, amount);
     }
 
     private void CheckDeath()

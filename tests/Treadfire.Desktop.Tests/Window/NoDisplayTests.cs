@@ -65,7 +65,7 @@ public sealed class NoDisplayTests
 
         Assert.Equal(0, result.ExitCode);
         Assert.StartsWith("autoplay summary (seed 9)", result.StandardOutput);
-        foreach (var line in new[] { "levels", "waves cleared", "enemies destroyed", "coins", "bolts", "deaths", "exceptions                0", "frames                    1800", "step time", "allocated per step", "peak memory" })
+        foreach (var line in new[] { "levels", "waves cleared", "enemies destroyed", "coins", "bolts", "deaths", "damage taken", "exceptions                0", "frames                    1800", "step time", "allocated per step", "peak memory" })
         {
             Assert.Contains("  " + line, result.StandardOutput);
         }

@@ -19,6 +19,9 @@ public sealed class ContentSchemaTests
         { "levels/level01.json", "\"delayNextWave\": 3.2", "\"delayNextWave\": null", "row3-scouts", "delayNextWave" },
         { "levels/level01.json", "\"numberOfWavesBeforeBoss\": 10", "\"numberOfWavesBeforeBoss\": 0", "level01", "numberOfWavesBeforeBoss" },
         { "levels/layouts.json", "[[0, 0]]", "[[0]]", "single", "slots[0]" },
+        { EnemyWeaponCatalog.FileName, "\"shootRate\": 3.0", "\"shootRate\": 0", "weapons", "shooterGun.shootRate" },
+        { EnemyWeaponCatalog.FileName, "\"glow\": \"#FF2BD6\"", "\"glow\": \"pink\"", "weapons", "bullet.glow" },
+        { EnemyKindCatalog.FileName, "\"kind\": \"EnemyBomb\"", "\"kind\": \"EnemyBoom\"", "EnemyBomb", "kind" },
     };
 
     [Fact]

@@ -17,26 +17,52 @@ public sealed class EnemyContentTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void EveryOrdinaryKind_IsAPlainEnemyWithAModelOfItsOwn_AVolume_AndItsDeathEffects()
+    public void EveryOrdinaryKind_PlaysItsBehaviour_WithAModelOfItsOwn_AVolume_AndItsDeathEffects()
     {
         var looks = new HashSet<string>();
         foreach (var kind in Enum.GetValues<Enemy.NormalType>().Where(k => k != Enemy.NormalType.EnemyEmpty))
         {
             var copy = _game.Runtime.Instantiate(EnemyTemplates.For(kind));
-            var enemy = Assert.IsAssignableFrom<EnemyNormal>(copy.GetComponent<Enemy>());
+            var enemy = copy.GetComponent<Enemy>()!;
+            Assert.Equal(GameContent.Shipped.EnemyKinds[kind].kind, enemy.GetType().Name);
             Assert.Equal(CONSTANTS.LAYER_ENEMY, copy.Layer);
-            Assert.NotNull(copy.GetComponent<BoxCollider>());
-            Assert.True(copy.GetComponent<Rigidbody>()!.IsKinematic);
-            Assert.NotNull(enemy.destroyedParticle);
-            Assert.NotEmpty(enemy.destroyedArraySFX);
-            Assert.NotNull(enemy.healthBarPrefab);
-            Assert.True(enemy.maxHealth > 0 && enemy.scoreValue > 0, kind.ToString());
+
+            // A gate is hurt through its posts; every other kind through itself.
+            List<Enemy> hurtable = enemy is EnemyLaserGate ? [.. copy.GetComponentsInChildren<EnemyLaserGateChildren>(includeInactive: true)] : [enemy];
+            Assert.NotEmpty(hurtable);
+            foreach (var part in hurtable)
+            {
+                Assert.NotNull(part.destroyedParticle);
+                Assert.NotEmpty(part.destroyedArraySFX);
+                Assert.NotNull(part.healthBarPrefab);
+                Assert.True(part.maxHealth > 0 && part.scoreValue > 0, kind.ToString());
+                var volume = part.SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true).FirstOrDefault(c => c.Layer == CONSTANTS.LAYER_ENEMY);
+                Assert.True(volume is not null, $"{kind} has no volume to hit");
+                Assert.True((volume.SceneObject.GetComponent<Rigidbody>() ?? copy.GetComponent<Rigidbody>())!.IsKinematic);
+            }
 
             var parts = copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
             Assert.True(parts.Count >= 3, $"{kind} has {parts.Count} parts");
             Assert.Equal("Body", parts[0].SceneObject.Name);
             Assert.True(looks.Add(Look(parts)), $"{kind} looks like another kind");
         }
+    }
+
+    [Theory]
+    [InlineData("{ \"name\": \"EnemyDrop\", \"kind\": \"EnemyDrop\" },", "", "EnemyDrop", "name")]
+    [InlineData("\"name\": \"EnemyJumpy\"", "\"name\": \"EnemyDrop\"", "EnemyDrop", "name")]
+    [InlineData("\"name\": \"Enemy04\"", "\"name\": \"Enemy99\"", "Enemy99", "name")]
+    [InlineData("\"hitCountBeforeReact\": 5", "\"maxSwayX\": 1", "EnemyPortal", "hitCountBeforeReact")]
+    [InlineData("\"postX\": [-6.5, 6.5]", "\"postX\": [6.5, -6.5]", "EnemyLazerGateLong", "postX")]
+    [InlineData("\"minCoinWhenHit\": 1, \"maxCoinWhenHit\": 2", "\"minCoinWhenHit\": 3, \"maxCoinWhenHit\": 2", "EnemyCheeky", "cheeky.minCoinWhenHit")]
+    public void AKindsFileFault_StopsTheGame_NamingFileEntryAndField(string good, string bad, string entry, string field)
+    {
+        var text = File.ReadAllText(ContentFiles.PathOf(EnemyKindCatalog.FileName));
+        Assert.Contains(good, text);
+
+        var error = Assert.Throws<ContentException>(() => EnemyKindCatalog.Parse(text.Replace(good, bad)));
+
+        Assert.True((error.File, error.Entry, error.Field) == (EnemyKindCatalog.FileName, entry, field), error.Message);
     }
 
     [Fact]

@@ -33,10 +33,10 @@ public sealed class WaveTests : IDisposable
         for (var seed = 0; seed < 20; seed++)
         {
             _game.Runtime.Random.Reseed(seed);
-            var wave = Place(Normal([Enemy01, EnemyBomb], [0, 2], numberOfEnemy: 4));
+            var wave = Place(Normal([Enemy01, Enemy.NormalType.EnemyBomb], [0, 2], numberOfEnemy: 4));
 
             var kinds = wave.enemySpawnerLocation.Select(slot => slot.activeEnemy!.Name).ToList();
-            Assert.Equal(2, kinds.Count(kind => kind == nameof(EnemyBomb)));
+            Assert.Equal(2, kinds.Count(kind => kind == nameof(Enemy.NormalType.EnemyBomb)));
             Assert.Equal(3, kinds.Count(kind => kind == nameof(Enemy01)));
             Assert.Equal(4 + 5, wave.numberOfEnemy);
             Assert.All(wave.enemySpawnerLocation, slot =>

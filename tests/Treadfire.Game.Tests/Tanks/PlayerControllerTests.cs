@@ -280,9 +280,10 @@ public sealed class PlayerControllerTests : IDisposable
     {
         var obj = new SceneObject("EnemyBullet", CONSTANTS.LAYER_ENEMY_BULLET);
         var bullet = obj.AddComponent<TestEnemyBullet>();
-        bullet.damage = damage;
         bullet.shootRate = shootRate;
         _game.Runtime.Spawn(obj);
+        // Set after the bullet's activation, which grows its base damage for the level.
+        bullet.damage = damage;
         return bullet;
     }
 

@@ -1,0 +1,27 @@
+namespace Treadfire.Game.Enemies.Definitions;
+
+/// <summary>
+/// One ordinary enemy template as written: which pool it fills (<see cref="name"/>, a name of the ordinary kinds),
+/// the behaviour it plays (<see cref="kind"/>) and that behaviour's values.
+/// </summary>
+public sealed class EnemyKindDefinition
+{
+    public string? name;
+    public string? kind;
+    public EnemyCheekyDefinition? cheeky;
+    public int hitCountBeforeReact;
+    public float maxSwayX;
+    public float minSwayX;
+
+    /// <summary>The galaga's flight, world points [x, y, z].</summary>
+    public float[][]? path;
+
+    /// <summary>A shooter aims at the tank its radar finds; otherwise it fires straight down the track.</summary>
+    public bool aimsAtTank;
+
+    /// <summary>A laser gate's two posts, world x relative to its slot.</summary>
+    public float[]? postX;
+
+    /// <summary>The sweep's motion: "zigzag" or "circle".</summary>
+    public string? sweep;
+}
