@@ -8,14 +8,52 @@ public sealed partial class GameManager
     public int extraScorePoolSize = 5;
     public List<ExtraScoreController> extraScoreList = [];
 
+    /// <summary>Hits on one target within this long of its damage number popping up add into that number.</summary>
+    public const float DamageMergeSeconds = 0.6f;
+
+    private const int MergedTextLimit = 1024;
+
+    // Sums repeat (multiples of a gun's damage), so their texts are kept: steady fire makes no new strings.
+    private readonly Dictionary<int, string> _mergedTexts = [];
+
+    /// <summary>
+    /// The damage number of a hit on <paramref name="target"/>. A number that target got less than
+    /// <see cref="DamageMergeSeconds"/> ago takes the hit instead: it shows the sum and pops again, so a stream of hits
+    /// reads as one growing number rather than a pile of copies over the same enemy.
+    /// </summary>
+    public static void ShowDamage(object target, int damage, string damageValue, Vector3 pos)
+    {
+        var game = Live;
+        var now = game.LiveRuntime.Clock.Time;
+        foreach (var floating in game.extraScoreList)
+        {
+            if (floating.TryMerge(target, damage, now, DamageMergeSeconds))
+            {
+                floating.scoreText.Value = game.MergedText(floating.mergedDamage);
+                return;
+            }
+        }
+
+        ShowValue(damageValue, pos, ExtraScoreController.ScoreType.Damage)?.StartMerging(target, damage, now);
+    }
+
+    /// <summary>The target's number takes no more hits (it died, or leaves play).</summary>
+    public static void EndDamageMerge(object target)
+    {
+        foreach (var floating in Live.extraScoreList)
+        {
+            floating.StopMerging(target);
+        }
+    }
+
     /// <summary>A floating number over the track (damage dealt, coins gained), taken from the pool of floating texts.</summary>
-    public static void ShowValue(string damageValue, Vector3 pos, ExtraScoreController.ScoreType scoreType)
+    public static ExtraScoreController? ShowValue(string damageValue, Vector3 pos, ExtraScoreController.ScoreType scoreType)
     {
         var game = Live;
         var floating = game.GetPooledExtraScore();
         if (floating is null)
         {
-            return;
+            return null;
         }
 
         floating.SetScoreType(scoreType);
@@ -24,6 +62,25 @@ public sealed partial class GameManager
         var x = game.LiveRuntime.Streams.Effects.Range(pos.X - 0.5f, pos.X + 0.5f);
         floating.Transform.LocalPosition = new Vector3(x, pos.Y, pos.Z);
         floating.scoreText.Value = damageValue;
+        floating.StopMerging(null);
+        return floating;
+    }
+
+    private string MergedText(int damage)
+    {
+        if (_mergedTexts.TryGetValue(damage, out var text))
+        {
+            return text;
+        }
+
+        if (_mergedTexts.Count >= MergedTextLimit)
+        {
+            _mergedTexts.Clear();
+        }
+
+        text = CurrencyToString(damage / 100f);
+        _mergedTexts[damage] = text;
+        return text;
     }
 
     private void FillFloatingTextPool()

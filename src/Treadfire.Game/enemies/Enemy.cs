@@ -155,6 +155,9 @@ public abstract class Enemy : Behaviour
         }
 
         var position = BodyPosition;
+
+        // Its pooled copy may be back within the merge window: its first hit there gets a number of its own.
+        GameManager.EndDamageMerge(this);
         if (destroyedParticle is not null)
         {
             GameManager.PlayEffect(destroyedParticle, position);
@@ -211,11 +214,14 @@ public abstract class Enemy : Behaviour
     /// <summary>The enemy reached the disabler behind the tank: it leaves play with no drop, score or event.</summary>
     public virtual void OnTriggerEnemyTriggerDisabler() => SceneObject.SetActive(false);
 
-    /// <summary>Loses <paramref name="bulletDamage"/> hit points (possibly below zero), shows <paramref name="damageValue"/>, updates the bar, and dies at zero.</summary>
+    /// <summary>
+    /// Loses <paramref name="bulletDamage"/> hit points (possibly below zero), shows <paramref name="damageValue"/> (or
+    /// adds the damage into this enemy's number still up), updates the bar, and dies at zero.
+    /// </summary>
     public void ApplyDamage(int bulletDamage, string damageValue)
     {
         currentHealth -= bulletDamage;
-        GameManager.ShowValue(damageValue, BodyPosition + healthBarOffset, ExtraScoreController.ScoreType.Damage);
+        GameManager.ShowDamage(this, bulletDamage, damageValue, BodyPosition + healthBarOffset);
         healthBarInstance?.SetHealthBarTo(currentHealth / (float)enemyHP);
         if (currentHealth <= 0 && ShouldDestroyEnemy())
         {

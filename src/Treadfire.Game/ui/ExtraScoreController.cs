@@ -20,8 +20,17 @@ public sealed class ExtraScoreController : Behaviour
     /// <summary>The size of the text on the track: canvas units to metres.</summary>
     public const float ShownScale = 0.015f;
 
+    /// <summary>How much larger a number jumps when a hit adds into it.</summary>
+    private const float MergePop = 1.25f;
+
     public Text scoreText = null!;
     public Color[] colorList = [];
+
+    /// <summary>The damage this number shows while it takes further hits on its target.</summary>
+    public int mergedDamage;
+
+    private object? _mergeTarget;
+    private double _shownAt;
 
     // A text pops up for every hit: its two steps are made once per text.
     private Action? _shrink;
@@ -38,6 +47,38 @@ public sealed class ExtraScoreController : Behaviour
         }
 
         scoreText.Color = colorList[(int)scoreType];
+    }
+
+    /// <summary>From now this number takes the further hits on <paramref name="target"/>.</summary>
+    public void StartMerging(object target, int damage, double now)
+    {
+        _mergeTarget = target;
+        mergedDamage = damage;
+        _shownAt = now;
+    }
+
+    /// <summary>Takes no more hits: on <paramref name="target"/> only, or on any target when it is null.</summary>
+    public void StopMerging(object? target)
+    {
+        if (target is null || ReferenceEquals(target, _mergeTarget))
+        {
+            _mergeTarget = null;
+        }
+    }
+
+    /// <summary>Adds the hit when this number is up, is the target's and popped up less than <paramref name="window"/> ago; it then pops again.</summary>
+    public bool TryMerge(object target, int damage, double now, float window)
+    {
+        if (!ReferenceEquals(target, _mergeTarget) || !SceneObject.ActiveSelf || now - _shownAt >= window)
+        {
+            return false;
+        }
+
+        mergedDamage += damage;
+        _scale.Kill();
+        Transform.LocalScale = new Vector3(ShownScale * MergePop);
+        _scale = Transform.TweenScale(ShownScale, 0.1f).OnComplete(_shrink);
+        return true;
     }
 
     protected override void OnEnable()

@@ -208,6 +208,48 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void DamageNumbers_OnOneTarget_AddUpWithinTheWindow_WhileOtherTargetsGetTheirOwn()
+    {
+        _game.StartRun();
+        var (boss, minion) = (new object(), new object());
+        var at = new Vector3(0f, 1f, 10f);
+
+        GameManager.ShowDamage(boss, 35, "0.35", at);
+        _game.Step(0.3f);
+        GameManager.ShowDamage(boss, 35, "0.35", at);
+        GameManager.ShowDamage(minion, 100, "1", at);
+        Assert.Equal(["0.7", "1"], ShownNumbers());
+
+        // Past the window the same target starts a number of its own; the sum stays up a while.
+        _game.Step(GameManager.DamageMergeSeconds - 0.2f);
+        GameManager.ShowDamage(boss, 35, "0.35", at);
+        Assert.Equal(["0.35", "0.7", "1"], ShownNumbers());
+
+        // A target that died gives its next hit a new number even within the window.
+        GameManager.EndDamageMerge(minion);
+        GameManager.ShowDamage(minion, 100, "1", at);
+        Assert.Equal(["0.35", "0.7", "1", "1"], ShownNumbers());
+    }
+
+    [Fact]
+    public void AMergedDamageNumber_PopsAgain_AndLeavesHalfASecondAfterItsLastHit()
+    {
+        _game.StartRun();
+        var target = new object();
+        GameManager.ShowDamage(target, 35, "0.35", Vector3.Zero);
+        _game.Step(0.4f);
+        var number = Game.extraScoreList.Single(text => text.SceneObject.ActiveSelf);
+        Assert.Equal(ExtraScoreController.ShownScale, number.Transform.LocalScale.X, 5);
+
+        GameManager.ShowDamage(target, 35, "0.35", Vector3.Zero);
+        Assert.True(number.Transform.LocalScale.X > ExtraScoreController.ShownScale * 1.1f, "a hit adding into the number makes it jump");
+        _game.Step(0.55f);
+        Assert.True(number.SceneObject.ActiveSelf, "the sum went away before it could be read");
+        _game.Step(0.2f);
+        Assert.False(number.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheBossWarning_ShowsTheLevel_BlinksAndTakesItselfAway()
     {
         _game.StartRun();
@@ -238,4 +280,7 @@ public sealed class HudTests : IDisposable
     }
 
     private GameManager Game => _game.Game;
+
+    private string[] ShownNumbers() =>
+        [.. Game.extraScoreList.Where(text => text.SceneObject.ActiveSelf).Select(text => text.scoreText.Value).Order(StringComparer.Ordinal)];
 }
