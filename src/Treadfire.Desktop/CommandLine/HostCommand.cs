@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Treadfire.Game.Progression;
 using Treadfire.Desktop.Hosting;
+using Treadfire.PublisherSdk.Scenario;
 
 namespace Treadfire.Desktop.CommandLine;
 
@@ -119,11 +120,18 @@ internal sealed class HostCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<FileInfo?> _sdkSandbox = new("--sdk-sandbox")
+    {
+        Description = "Scenario file (JSON) scripting the publisher sandbox's ads, payments, exit dialogue and exchange codes "
+            + "(default: every ad fills and the tester decides each show and payment; headless runs approve and reward).",
+        HelpName = "FILE",
+    };
+
     public HostCommand()
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont,
+            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont, _sdkSandbox,
         };
         Root.Validators.Add(Validate);
     }
@@ -161,6 +169,7 @@ internal sealed class HostCommand
             Minutes = result.GetValue(_minutes),
             FontFile = result.GetValue(_font)?.FullName,
             CjkFontFile = result.GetValue(_cjkFont)?.FullName,
+            SdkScenario = result.GetValue(_sdkSandbox) is { } scenario ? ScenarioReader.ReadFile(scenario.FullName) : null,
         };
     }
 
@@ -221,6 +230,18 @@ internal sealed class HostCommand
         if (command.GetValue(_fullscreen) && command.GetValue(_windowed))
         {
             command.AddError("--fullscreen and --windowed contradict each other; pick one.");
+        }
+
+        if (command.GetValue(_sdkSandbox) is { } scenarioFile)
+        {
+            try
+            {
+                ScenarioReader.ReadFile(scenarioFile.FullName);
+            }
+            catch (ScenarioException exception)
+            {
+                command.AddError($"--sdk-sandbox: {exception.Message}");
+            }
         }
 
         foreach (var option in new[] { _font, _cjkFont })

@@ -47,6 +47,9 @@ internal sealed record HostOptions
     /// <summary>A font file for Latin, Cyrillic and Greek text, instead of the one fontconfig picks.</summary>
     public string? FontFile { get; init; }
 
+    /// <summary>The publisher sandbox's scripted outcomes from --sdk-sandbox; null uses the built-in ones.</summary>
+    public PublisherSdk.Scenario.SandboxScenario? SdkScenario { get; init; }
+
     /// <summary>A font file (.ttf, .otf or .ttc) for Chinese, Japanese and Korean text.</summary>
     public string? CjkFontFile { get; init; }
 }

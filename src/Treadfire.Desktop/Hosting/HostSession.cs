@@ -3,6 +3,8 @@ using Treadfire.Desktop.Demo;
 using Treadfire.Game.Core;
 using Treadfire.Game.Progression;
 using Treadfire.Platform.Engine;
+using Treadfire.PublisherSdk;
+using Treadfire.PublisherSdk.View;
 
 namespace Treadfire.Desktop.Hosting;
 
@@ -15,16 +17,20 @@ internal sealed class HostSession : IDisposable
 {
     private readonly List<ISessionOption> _options;
 
-    private HostSession(EngineRuntime runtime, GameServices services, List<ISessionOption> options)
+    private HostSession(EngineRuntime runtime, GameServices services, List<ISessionOption> options, PublisherSandbox sandbox)
     {
         Runtime = runtime;
         Services = services;
         _options = options;
+        Sandbox = sandbox;
     }
 
     public EngineRuntime Runtime { get; }
 
     public GameServices Services { get; }
+
+    /// <summary>The publisher SDK the game talks to: the local sandbox, scripted by --sdk-sandbox.</summary>
+    public PublisherSandbox Sandbox { get; }
 
     /// <summary>The built-in pilot, when <c>--autoplay</c> asked for it.</summary>
     public AutoPilot? Pilot { get; private set; }
@@ -38,7 +44,8 @@ internal sealed class HostSession : IDisposable
     /// <summary>Attaches <paramref name="services"/> (the session owns them from here), prepares the save and loads the start scene.</summary>
     public static HostSession Start(EngineRuntime runtime, GameServices services, HostOptions options, int seed)
     {
-        var session = new HostSession(runtime, services, OptionsOf(options));
+        var sandbox = SandboxHosting.Open(options, runtime.Log);
+        var session = new HostSession(runtime, services, OptionsOf(options), sandbox);
         try
         {
             session.Begin(options, seed);
@@ -70,7 +77,11 @@ internal sealed class HostSession : IDisposable
         }
     }
 
-    public void Dispose() => Services.Stores.Dispose();
+    public void Dispose()
+    {
+        Sandbox.Dispose();
+        Services.Stores.Dispose();
+    }
 
     // The order matters where two options touch the same thing: the scripts write over the devices' input in this order.
     private static List<ISessionOption> OptionsOf(HostOptions options)
@@ -113,7 +124,13 @@ internal sealed class HostSession : IDisposable
         }
 
         OpeningBalance = (Services.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED), Services.ProtectedPreferences.GetInt(CONSTANTS.BOLT_COLLECTED));
+        Runtime.Java.Host = Sandbox;
         Runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : DesktopScenes.StartScene);
+        if (!options.Demo)
+        {
+            SandboxOverlay.Attach(Runtime, Sandbox);
+        }
+
         if (options.Autoplay && !options.Demo)
         {
             Pilot = AutoPilot.Attach(Runtime, seed);

@@ -25,6 +25,8 @@ public static class GameScene
         scene.Add(SoundObject());
         scene.Add(Single<SdkProxyController>("SdkProxyController"));
         scene.Add(Single<AdsControl>("AdsControl"));
+        scene.Add(Single<AdsController>("AdsController"));
+        scene.Add(Single<GameConfig>("GameConfig"));
 
         var gameObject = new SceneObject("GameManager");
         var game = gameObject.AddComponent<GameManager>();

@@ -58,6 +58,8 @@ public static class Terms
     public const string RateUs = "RATE US";
     public const string ShopCard = "More coins and bolts wait in the shop.";
     public const string ChangeTankCard = "Try another tank!";
+    public const string RewardVideoNotReady = "Reward video ad is not ready yet";
+    public const string PressBackAgainToExit = "Press back again to exit";
 
     public const string Lvl = "Lvl";
     public const string UnlockAtLevel = "Unlock at Level {0}";

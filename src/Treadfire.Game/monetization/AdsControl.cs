@@ -3,88 +3,71 @@ using Treadfire.Platform.Stores;
 namespace Treadfire.Game.Monetization;
 
 /// <summary>
-/// The advertisement pacing the game calls statically; it survives scene loads. No ad network is
-/// connected yet: the banner is only marked shown, and the interstitial that every third results
-/// screen earns is only counted.
+/// What the game's screens call for ads: the banner, the interstitial that every third results screen earns
+/// (the count is kept across launches), and rewarded videos with a yes/no answer. It survives scene loads.
 /// </summary>
 public sealed class AdsControl : Behaviour
 {
     public const string AdsCounterKey = "AdsCounter";
     public const string RemoveAdsKey = "RemoveAds";
 
-    public static AdsControl? instance;
+    private static AdsControl? _instance;
 
-    public bool isBannerShown;
-    public int interstitialsShown;
+    public static AdsControl? Instance =>
+        _instance is { IsDestroyed: false } ads && ads.Runtime == EngineRuntime.CurrentOrNull ? ads : null;
 
-    public static void ShowBanner()
-    {
-        if (Live is { } ads)
-        {
-            ads.isBannerShown = !IsAdRemoved(ads.Preferences);
-        }
-    }
+    public static void ShowBanner() => AdsController.Instance?.ShowBanner();
 
-    public static void HideBanner()
-    {
-        if (Live is { } ads)
-        {
-            ads.isBannerShown = false;
-        }
-    }
+    public static void HideBanner() => AdsController.Instance?.HideBanner();
 
-    /// <summary>Whether a rewarded video is ready to play; with no ad network connected none ever is.</summary>
-    public static bool GetRewardAvailable() => false;
+    /// <summary>A rewarded video is loaded and may be played.</summary>
+    public static bool GetRewardAvailable() => AdsController.Instance?.IsRewardVideoLoaded() ?? false;
 
-    /// <summary>Plays a rewarded video and calls <paramref name="callback"/> once it has been watched; with no video ready nothing plays.</summary>
-    public static void PlayDelegateRewardVideo(Action callback)
-    {
-        if (!GetRewardAvailable())
-        {
-            return;
-        }
+    /// <summary>
+    /// Plays a rewarded video; <paramref name="onVideoPlayed"/> gets true once when it rewards and false once when it
+    /// fails or closes without a reward, always on the game thread.
+    /// </summary>
+    public static void PlayDelegateRewardVideo(Action<bool> onVideoPlayed) =>
+        AdsController.Instance?.ShowRewardVideo(_ => onVideoPlayed(true), _ => onVideoPlayed(false));
 
-        callback();
-    }
+    public static void ShowRewardVideo() => AdsController.Instance?.ShowRewardVideo(null, null);
 
-    /// <summary>Called each time the results open: every third time an interstitial is due; the count is kept across launches.</summary>
+    /// <summary>Called each time the results open: every third time an interstitial is offered.</summary>
     public static void showAds()
     {
-        if (Live is not { } ads)
+        if (Instance is not { } ads)
         {
             return;
         }
 
-        var counter = ads.Preferences.GetInt(AdsCounterKey);
+        var preferences = ads.Preferences;
+        var counter = preferences.GetInt(AdsCounterKey);
         if (counter < 2)
         {
-            ads.Preferences.SetInt(AdsCounterKey, counter + 1);
+            preferences.SetInt(AdsCounterKey, counter + 1);
             return;
         }
 
-        ads.Preferences.SetInt(AdsCounterKey, 0);
-        if (!IsAdRemoved(ads.Preferences))
+        preferences.SetInt(AdsCounterKey, 0);
+        if (preferences.GetInt(RemoveAdsKey) == 0)
         {
-            ads.interstitialsShown++;
+            AdsController.Instance?.ShowInterstitial();
         }
     }
 
     protected override void Awake()
     {
-        if (Live is not null)
+        if (Instance is not null)
         {
             Destroy(SceneObject);
             return;
         }
 
-        instance = this;
+        _instance = this;
         DontDestroyOnLoad(SceneObject);
     }
 
+    protected override void Start() => HideBanner();
+
     private PreferenceStore Preferences => GameServices.For(LiveRuntime).Preferences;
-
-    private static AdsControl? Live =>
-        instance is { IsDestroyed: false } ads && ads.Runtime == EngineRuntime.CurrentOrNull ? ads : null;
-
-    private static bool IsAdRemoved(PreferenceStore preferences) => preferences.GetInt(RemoveAdsKey) != 0;
 }

@@ -158,10 +158,22 @@ public sealed class ContinueMenuManager : Behaviour
         SendAnalytics("WatchAdsToContinue");
         if (AdsControl.GetRewardAvailable())
         {
-            AdsControl.PlayDelegateRewardVideo(SuccessToContinue);
+            AdsControl.PlayDelegateRewardVideo(rewarded =>
+            {
+                if (rewarded)
+                {
+                    SuccessToContinue();
+                }
+                else
+                {
+                    VideoNotWatched();
+                }
+            });
         }
         else
         {
+            // Nothing plays, so nothing would start the countdown again.
+            shouldStopCountDown = false;
             ShowFeedback(Terms.AdsNotReady);
         }
     }
@@ -201,6 +213,13 @@ public sealed class ContinueMenuManager : Behaviour
     {
         shouldStopCountDown = false;
         GameManager.ContinueGame();
+    }
+
+    /// <summary>The video failed or closed without a reward: the countdown runs on and the other choices stay.</summary>
+    public void VideoNotWatched()
+    {
+        shouldStopCountDown = false;
+        RefreshVideoButton();
     }
 
     public void FailToContinue()

@@ -34,7 +34,13 @@ public sealed class NextStepDoubleEarnings : NextStep
         SoundManager.PlayTapSFX();
         if (AdsControl.GetRewardAvailable())
         {
-            AdsControl.PlayDelegateRewardVideo(SuccessShownAds);
+            AdsControl.PlayDelegateRewardVideo(rewarded =>
+            {
+                if (rewarded)
+                {
+                    SuccessShownAds();
+                }
+            });
         }
     }
 

@@ -1,4 +1,5 @@
 using Treadfire.Platform.Audio;
+using Treadfire.Platform.Bridge;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Services;
 
@@ -15,6 +16,9 @@ public sealed class EngineOptions
     public IAudioBackend? Audio { get; init; }
 
     public IApplicationServices? App { get; init; }
+
+    /// <summary>What serves Java classes over the bridge (the publisher sandbox on the desktop); none by default.</summary>
+    public IJavaHost? JavaHost { get; init; }
 
     public HandlerErrorPolicy ErrorPolicy { get; init; } = HandlerErrorPolicy.LogAndContinue;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Platform.Audio;
+using Treadfire.Platform.Bridge;
 using Treadfire.Platform.Input;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Logging;
@@ -50,6 +51,7 @@ public sealed class EngineRuntime
         Interface = new InterfaceSystem(this);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this, Streams.Effects);
+        Java = new JavaBridge(options.JavaHost);
         _current = this;
     }
 
@@ -77,6 +79,9 @@ public sealed class EngineRuntime
 
     /// <summary>The renderers, cameras, lights and render settings the host draws.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>Java components by name (the publisher SDK) and the inbox that hands their callbacks to the game thread.</summary>
+    public JavaBridge Java { get; }
 
     public IAudioBackend Audio { get; }
 
@@ -112,6 +117,7 @@ public sealed class EngineRuntime
         StepHook?.BeforeStep(this, Clock.FrameCount + 1);
         Clock.Advance(GameClock.FixedStep);
         Input.BeginStep();
+        Java.Inbox.Drain(ReportException);
         RunStartPhase();
         Interface.ProcessPointers();
         RunUpdates(_updaters, late: false);

@@ -19,7 +19,7 @@ namespace Treadfire.Platform.Scenes;
 /// <item><c>Start</c> runs once per behaviour, at the start of the first step in which it is enabled and
 /// active, before its first <c>Update</c>. A behaviour enabled during a step's Update or later gets its
 /// Start (and first Update) in the next step; one enabled during the Start phase starts in the same phase.</item>
-/// <item>Each step: the clock advances and the input takes this step's touches, then the Start phase, interface
+/// <item>Each step: the clock advances and the input takes this step's touches, the Java bridge's inbox hands on the callbacks that arrived since the last step, then the Start phase, interface
 /// pointer events (down, up, click, enter, exit, drag), Update (in creation order), scheduled calls that fell due,
 /// routines, tweens, rendering data (animators, particles, trails; <see cref="Rendering.RenderWorld"/>), contact exits
 /// then enters and stays (<see cref="PhysicsWorld"/>; not while game time stands still), LateUpdate (in creation

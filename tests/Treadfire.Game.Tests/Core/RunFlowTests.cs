@@ -39,7 +39,6 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(PlayState, _game.State);
         Assert.True(Game.canvasInstance.hudMenuInstance.IsPauseButtonShown);
         Assert.True(Game.mainCamera.IsFlying);
-        Assert.True(AdsControlInstance().isBannerShown);
     }
 
     [Fact]
@@ -366,6 +365,4 @@ public sealed class RunFlowTests : IDisposable
     private void ToMenu() => _game.StepUntil(() => _game.State == MenuState, 5f);
 
     private int WavesInPlay() => _game.Runtime.FindObjectsOfType<Treadfire.Game.Levels.WaveManager>().Count;
-
-    private static Monetization.AdsControl AdsControlInstance() => Monetization.AdsControl.instance!;
 }

@@ -80,6 +80,8 @@ public sealed class WalletTests : IDisposable
     public void ADebit_IsPaidOnlyWhenCovered_AndAShortageOpensTheShopOnlyWhenOffered(
         bool coins, int balance, int debit, bool offerShop, bool paid, int after, bool shopOpens)
     {
+        _game.Dispose();
+        _game = TestGame.LaunchToMenu(SdkScenarios.Inline);
         if (coins)
         {
             GameManager.ExtraCoin(balance);
@@ -239,8 +241,9 @@ public sealed class WalletTests : IDisposable
     [Fact]
     public void WithoutInAppPurchases_AShortageShowsOnlyTheMasterMenuMessage()
     {
+        _game.Dispose();
+        _game = TestGame.LaunchToMenu(SdkScenarios.Inline with { AppInfo = new Dictionary<string, string> { ["iap"] = "false" } });
         Game.shopPageInstance.SetActive(false);
-        SdkProxyController.Instance!.appInfo["iap"] = "false";
 
         GameManager.ShowShopPageWithNotEnoughCoinOrBolt(false, true);
 

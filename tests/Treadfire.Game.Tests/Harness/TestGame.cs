@@ -5,6 +5,9 @@ using Treadfire.Platform.Audio;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Services;
+using Treadfire.PublisherSdk;
+using Treadfire.PublisherSdk.Scenario;
+using Treadfire.PublisherSdk.View;
 
 namespace Treadfire.Game.Tests.Harness;
 
@@ -22,7 +25,7 @@ public sealed class TestGame : IDisposable
     private bool _disposed;
     private TimeSpan _timeAway;
 
-    private TestGame(string dataFolder, bool ownsFolder, DateTime wallClockAtLaunch, Action<HeadlessApplicationServices>? configure = null)
+    private TestGame(string dataFolder, bool ownsFolder, DateTime wallClockAtLaunch, Action<HeadlessApplicationServices>? configure = null, SandboxScenario? sdk = null)
     {
         _dataFolder = dataFolder;
         _ownsFolder = ownsFolder;
@@ -31,12 +34,24 @@ public sealed class TestGame : IDisposable
         Audio = new RecordingAudioBackend();
         App = new HeadlessApplicationServices();
         configure?.Invoke(App);
-        Runtime = new EngineRuntime(new EngineOptions { Log = Log, Audio = Audio, App = App, ErrorPolicy = HandlerErrorPolicy.Throw });
+        Scenario = sdk;
+        Sandbox = sdk is null ? null : new PublisherSandbox(sdk, Log);
+        Runtime = new EngineRuntime(new EngineOptions { Log = Log, Audio = Audio, App = App, ErrorPolicy = HandlerErrorPolicy.Throw, JavaHost = Sandbox });
         Services = GameServices.Open(dataFolder, Log, "en-US", () => WallClockAtLaunch, () => TimeSpan.FromSeconds(Runtime.Clock.UnscaledTime) + _timeAway);
         Services.AttachTo(Runtime);
         GameScenes.Register(Runtime);
         Runtime.Scenes.LoadSceneNow(GameScenes.LoadingSceneName);
+        if (Sandbox is not null)
+        {
+            SandboxOverlay.Attach(Runtime, Sandbox);
+            SandboxPump.Attach(Runtime, Sandbox);
+        }
     }
+
+    /// <summary>The publisher sandbox the game talks to, when launched with one; without it the game has no SDK.</summary>
+    public PublisherSandbox? Sandbox { get; }
+
+    public SandboxScenario? Scenario { get; }
 
     public EngineRuntime Runtime { get; }
 
@@ -64,19 +79,19 @@ public sealed class TestGame : IDisposable
     /// Starts a first launch on a fresh install and runs the loading step into the game scene;
     /// <paramref name="configure"/> may set the screen size, language or version first.
     /// </summary>
-    public static TestGame Launch(Action<HeadlessApplicationServices>? configure = null)
+    public static TestGame Launch(Action<HeadlessApplicationServices>? configure = null, SandboxScenario? sdk = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "treadfire-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var game = new TestGame(folder, ownsFolder: true, _firstLaunch, configure);
+        var game = new TestGame(folder, ownsFolder: true, _firstLaunch, configure, sdk);
         game.Step(0.25f);
         return game;
     }
 
     /// <summary>Launches and plays the splash through to the menu.</summary>
-    public static TestGame LaunchToMenu()
+    public static TestGame LaunchToMenu(SandboxScenario? sdk = null)
     {
-        var game = Launch();
+        var game = Launch(sdk: sdk);
         game.StepUntil(() => game.State == GameManager.GameState.MenuState, 5f);
         return game;
     }
@@ -87,7 +102,8 @@ public sealed class TestGame : IDisposable
         Runtime.SendApplicationQuit();
         var wallClock = WallClock + away;
         Services.Stores.Dispose();
-        var next = new TestGame(_dataFolder, _ownsFolder, wallClock);
+        Sandbox?.Dispose();
+        var next = new TestGame(_dataFolder, _ownsFolder, wallClock, sdk: Scenario);
         _ownsFolder = false;
         _disposed = true;
         next.Step(0.25f);
@@ -169,6 +185,7 @@ public sealed class TestGame : IDisposable
         }
 
         _disposed = true;
+        Sandbox?.Dispose();
         Services.Stores.Dispose();
         if (_ownsFolder)
         {
