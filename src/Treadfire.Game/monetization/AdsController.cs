@@ -225,7 +225,7 @@ public sealed class AdsController : Behaviour
         }
         else
         {
-            Runtime.Log.Warning("a rewarded-video reward arrived for no video being shown; dropped");
+            LiveRuntime.Log.Warning("a rewarded-video reward arrived for no video being shown; dropped");
         }
     }
 

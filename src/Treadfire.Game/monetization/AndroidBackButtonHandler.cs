@@ -17,7 +17,7 @@ public sealed class AndroidBackButtonHandler : Behaviour
             return;
         }
 
-        var now = (GameServices.For(Runtime).Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+        var now = (GameServices.For(LiveRuntime).Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
         if (_lastPressMs is { } last && now - last < DoublePressMilliseconds)
         {
             SdkProxyController.Instance?.Exit(null, null);

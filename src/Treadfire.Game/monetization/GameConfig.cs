@@ -25,7 +25,7 @@ public sealed class GameConfig : Behaviour
     /// <summary>Sets the flags present in <paramref name="config"/>; an empty or broken text changes nothing.</summary>
     public void Apply(string config)
     {
-        if (string.IsNullOrEmpty(config) || !Json.TryParseObject(config, out var root))
+        if (string.IsNullOrEmpty(config) || !Platform.Services.Json.TryParseObject(config, out var root))
         {
             return;
         }

@@ -116,7 +116,7 @@ public sealed class SdkProxyController : Behaviour
 
     /// <summary>The SDK's pay point for <paramref name="payId"/> as a JSON object (empty when it has none).</summary>
     public JsonElement GetPayPoint(int payId) =>
-        Json.TryParseObject(_sdk.GetPayPoint(payId).ToJsonString(), out var node) ? node : default;
+        Platform.Services.Json.TryParseObject(_sdk.GetPayPoint(payId).ToJsonString(), out var node) ? node : default;
 
     public PayPoint GetPayPointById(int payId)
     {
@@ -185,7 +185,7 @@ public sealed class SdkProxyController : Behaviour
     public void HandleExcodeSuccess(Reward reward)
     {
         LiveRuntime.Log.Info("HandleExcodeSuccess");
-        var award = Json.TryParseObject(reward.Type, out var root) && root.TryGetProperty("award", out var member) ? member.Clone() : default;
+        var award = Platform.Services.Json.TryParseObject(reward.Type, out var root) && root.TryGetProperty("award", out var member) ? member.Clone() : default;
         var success = Take(ref _onExcodeSuccess);
         ForgetExcode();
         DeliverShortlyAfter(success is null ? null : () => success(award));
@@ -212,7 +212,7 @@ public sealed class SdkProxyController : Behaviour
         IsExitPending = false;
         var confirm = Take(ref _onExitConfirm);
         _onExitCancel = null;
-        var app = Runtime.App;
+        var app = LiveRuntime.App;
         DeliverShortlyAfter(confirm ?? app.Quit);
     }
 
@@ -290,11 +290,11 @@ public sealed class SdkProxyController : Behaviour
 
         try
         {
-            Runtime.Java.CurrentActivity?.Call(method);
+            LiveRuntime.Java.CurrentActivity?.Call(method);
         }
         catch (Platform.Bridge.JavaException exception)
         {
-            Runtime.Log.Warning($"{method} failed: {exception.Message}");
+            LiveRuntime.Log.Warning($"{method} failed: {exception.Message}");
         }
     }
 }
