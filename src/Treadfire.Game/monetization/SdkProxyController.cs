@@ -135,8 +135,11 @@ public sealed class SdkProxyController : Behaviour
 
     public string GetConfig() => _sdk.GetConfig();
 
-    /// <summary>An application setting of the SDK; the default for an empty or missing answer, empty without an SDK.</summary>
-    public string GetAppInfo(string key, string defaultValue) => _sdk.GetAppInfo(key, defaultValue);
+    /// <summary>An application setting of the SDK; the default for an empty or missing answer, and without an SDK.</summary>
+    public string GetAppInfo(string key, string defaultValue) => _sdk.GetAppInfo(key, defaultValue) is { Length: > 0 } value ? value : defaultValue;
+
+    /// <summary>An SDK answers over the bridge; without one nothing can be bought or shown.</summary>
+    public bool HasSdk => _sdk.HasClient;
 
     public string GetChannel() => _sdk.GetChannel();
 

@@ -172,8 +172,6 @@ public sealed class ContinueMenuManager : Behaviour
         }
         else
         {
-            // Nothing plays, so nothing would start the countdown again.
-            shouldStopCountDown = false;
             ShowFeedback(Terms.AdsNotReady);
         }
     }

@@ -59,7 +59,7 @@ public sealed class RewardedVideoTests : IDisposable
     }
 
     [Fact]
-    public void AVideoWithoutFill_ShowsNotReadyOnTheContinue_AndTheCountdownRunsOn()
+    public void AVideoWithoutFill_ShowsNotReadyOnTheContinue_AndTheOtherChoicesStay()
     {
         _game = TestGame.LaunchToMenu(SdkScenarios.Read("""{"version":1,"ads":{"rewarded":[{"load":"noFill"}]}}"""));
         _game.StartRun();
@@ -70,7 +70,8 @@ public sealed class RewardedVideoTests : IDisposable
 
         Assert.Equal(Terms.AdsNotReady, offer.feedbackText.Term);
         Assert.True(offer.feedbackText.SceneObject.ActiveSelf);
-        _game.Step(9f);
+        _game.Step(1f);
+        _game.Click("NoThanksButton");
         Assert.False(offer.IsOffering);
     }
 

@@ -78,7 +78,7 @@ public sealed class SdkProxyTests : IDisposable
         _game.Dispose();
         _game = TestGame.LaunchToMenu();
 
-        Assert.False(Sdk.IsIAP);
+        Assert.False(Sdk.HasSdk);
         Assert.Empty(Sdk.GetPayPoints());
         Assert.Equal("", Sdk.GetConfig());
         Assert.False(AdsControl.GetRewardAvailable());
