@@ -35,7 +35,7 @@ internal sealed class BusyWaveKeeper : Behaviour
 
     public static int ActivePickUps(GameManager game) =>
         Active(game.coinList) + Active(game.coinBigList) + Active(game.boltList) + Active(game.powerUpList0) + Active(game.powerUpList1)
-        + Active(game.powerUpList2) + Active(game.powerUpList3) + Active(game.powerUpList4);
+        + Active(game.powerUpList2) + Active(game.powerUpList3) + Active(game.powerUpList4) + Active(game.powerUpList5);
 
     public int ActiveEnemies()
     {

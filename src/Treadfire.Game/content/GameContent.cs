@@ -19,6 +19,7 @@ public sealed class GameContent
         Player = PlayerCatalog.Load(),
         EnemyWeapons = EnemyWeaponCatalog.Load(),
         EnemyKinds = EnemyKindCatalog.Load(),
+        PowerUps = PowerUpContent.Load(),
     });
 
     public required LevelContent Levels { get; init; }
@@ -40,6 +41,9 @@ public sealed class GameContent
 
     /// <summary>The behaviour each ordinary enemy template plays, and its values.</summary>
     public required IReadOnlyDictionary<Enemy.NormalType, EnemyKindDefinition> EnemyKinds { get; init; }
+
+    /// <summary>The power-up boxes' tables per upgrade level, their prices, the sidekick's stay and the extra-score range.</summary>
+    public required PowerUpContent PowerUps { get; init; }
 
     /// <summary>The content files beside the game; the first access reads them and throws <see cref="ContentException"/> on a fault.</summary>
     public static GameContent Shipped => _shipped.Value;

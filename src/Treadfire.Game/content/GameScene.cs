@@ -32,7 +32,7 @@ public static class GameScene
         var game = gameObject.AddComponent<GameManager>();
         game.coinPrefab = PickUpTemplates.Coins();
         game.coinDropProbability = PickUpTemplates.CoinDropProbability;
-        game.powerUpPrefab = PickUpTemplates.Boxes();
+        game.powerUpPrefab = PickUpTemplates.Boxes(content.PowerUps, TankCatalog.Shipped);
         game.powerUpDropProbability = PickUpTemplates.PowerUpDropProbability;
         scene.Add(gameObject);
 
@@ -48,12 +48,13 @@ public static class GameScene
         game.vehicleManagerInstance = Add<VehicleManager>(scene, "VehicleManager");
         game.vehicleManagerInstance.vehicleList = TankTemplates.Build(TankCatalog.Shipped);
         game.powerUpManagerInstance = Add<PowerUpManager>(scene, "PowerUpManager");
+        PowerUpScene.Records(game.powerUpManagerInstance, content.PowerUps, game.powerUpPrefab);
         game.missionManagerInstance = Add<MissionManager>(scene, "MissionManager");
         game.idleIncomeManagerInstance = Add<IdleIncomeManager>(scene, "IdleIncomeManager");
         game.playerInstance = ComposePlayer(scene, game.vehicleManagerInstance, content.Player);
         game.mainCamera.playerInstance = game.playerInstance;
         game.sidekickManagerInstance = Add<SidekickManager>(scene, "SidekickManager");
-        game.powerUpSidekickFXInstance = Add<PowerUpSidekickFXController>(scene, "PowerUpSidekickFX");
+        PowerUpScene.Sidekicks(game.sidekickManagerInstance, game.vehicleManagerInstance, TankCatalog.Shipped.Count);
         game.purchaseInstance = Add<Purchaser>(scene, "Purchaser");
 
         game.worldCanvasInstance = scene.Add(WorldCanvas());
@@ -147,7 +148,10 @@ public static class GameScene
         game.canvasInstance = canvas;
 
         canvas.hudMenuInstance = RunScreens.Hud(root);
+        PowerUpScene.HudRow(canvas.hudMenuInstance.topBar.SceneObject, TankCatalog.Shipped);
+        game.powerUpSidekickFXInstance = PowerUpScene.SidekickBanner(root, TankCatalog.Shipped);
         canvas.mainMenuInstance = MainMenu(root);
+        game.powerUpManagerInstance.notificationBadge = [PowerUpScene.Badge(canvas.mainMenuInstance.tabButtonInstance.buttonList[1].SceneObject)];
         canvas.bossIncomingInstance = RunScreens.BossIncoming(root);
         canvas.pauseMenuInstance = RunScreens.PauseMenu(root);
         canvas.continueMenuInstance = RunScreens.ContinueMenu(root);

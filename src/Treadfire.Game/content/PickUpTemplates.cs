@@ -21,7 +21,7 @@ public static class PickUpTemplates
     /// <summary>Chances of a coin and of a big coin; the bolt takes the rest.</summary>
     public static float[] CoinDropProbability => [.. Tuning.coinDropChances];
 
-    /// <summary>Chances of boxes 0 to 3; the last box takes the rest.</summary>
+    /// <summary>Chances of boxes 0 to 4; the last box, the twin box, takes the rest.</summary>
     public static float[] PowerUpDropProbability => [.. Tuning.boxDropChances];
 
     /// <summary>The boxes that drop, in the order of <see cref="PowerUpDropProbability"/>.</summary>
@@ -32,6 +32,7 @@ public static class PickUpTemplates
         PowerUp.PowerUpType.Heal,
         PowerUp.PowerUpType.Shield,
         PowerUp.PowerUpType.XPIncrease,
+        PowerUp.PowerUpType.TwinBee,
     ];
 
     private static PickUpsDefinition Tuning => GameContent.Shipped.PickUps;
@@ -43,7 +44,9 @@ public static class PickUpTemplates
         new("Bolt", Bolt, savedActive: false),
     ];
 
-    public static Template[] Boxes() => [.. BoxKinds.Select(kind => new Template("PowerUp" + kind, () => Box(kind), savedActive: false))];
+    /// <summary>The dropping boxes in <see cref="BoxKinds"/> order, their tables from <paramref name="tuning"/>; the twin box holds one sidekick box per tank of <paramref name="tanks"/>.</summary>
+    public static Template[] Boxes(PowerUpContent tuning, IReadOnlyList<TankDefinition> tanks) =>
+        [.. BoxKinds.Select(kind => new Template("PowerUp" + kind, () => kind == PowerUp.PowerUpType.TwinBee ? TwinBox(tuning, tanks) : Box(kind, tuning), savedActive: false))];
 
     private static SceneObject Coin<T>(string name, int value, float radius, string clip) where T : CoinController, new()
     {
@@ -75,7 +78,7 @@ public static class PickUpTemplates
         return root;
     }
 
-    private static SceneObject Box(PowerUp.PowerUpType kind)
+    private static SceneObject Box(PowerUp.PowerUpType kind, PowerUpContent tuning)
     {
         var root = PickUpRoot("PowerUp" + kind, CONSTANTS.LAYER_POWER_UP, 0.9f);
         var colour = ColourOf(kind);
@@ -86,13 +89,67 @@ public static class PickUpTemplates
             .Part("Shell", MeshShape.Cube(0.95f), shell, new Vector3(0f, 0.55f, 0f))
             .Part("Band", MeshShape.Box(1f, 0.18f, 1f), band, new Vector3(0f, 0.55f, 0f));
         Emblem(builder, kind, emblem);
-        var box = root.AddComponent<PowerUpBox>();
+        PowerUp box = kind switch
+        {
+            PowerUp.PowerUpType.RapidFire => root.AddComponent(new PowerUpRapidFire { durationAmount = tuning.RapidFire.durationAmount }),
+            PowerUp.PowerUpType.Magnet => root.AddComponent(new PowerUpMagnet { durationAmount = tuning.Magnet.durationAmount }),
+            PowerUp.PowerUpType.Heal => root.AddComponent(new PowerUpHPHeal { healAmount = tuning.Heal.healAmount }),
+            PowerUp.PowerUpType.Shield => root.AddComponent(new PowerUpShield { durationAmount = tuning.Shield.durationAmount }),
+            _ => root.AddComponent(new PowerUpXPIncrease { minXPAmount = tuning.XPIncrease.minXPAmount, maxXPAmount = tuning.XPIncrease.maxXPAmount }),
+        };
         box.powerUpType = kind;
         box.powerUpCollectSFX = [TankClips.Named("powerUpCollect")!];
         return root;
     }
 
-    /// <summary>The colour of each box: red rapid fire, violet magnet, green heal, blue shield, gold extra score.</summary>
+    // A glass cube round a spinning miniature of the tank it offers: one sidekick box per tank, in tank order.
+    private static SceneObject TwinBox(PowerUpContent tuning, IReadOnlyList<TankDefinition> tanks)
+    {
+        var root = PickUpRoot("PowerUpTwinBee", CONSTANTS.LAYER_POWER_UP, 1.1f);
+        var twin = root.AddComponent<PowerUpTwinBee>();
+        twin.powerUpType = PowerUp.PowerUpType.TwinBee;
+        twin.shotCountBeforeChange = tuning.Sidekick.shotCountBeforeChange;
+        twin.powerUpCollectSFX = [TankClips.Named("powerUpCollect")!];
+
+        var shell = new SceneObject("TransparentCube", CONSTANTS.LAYER_POWER_UP);
+        shell.Transform.SetParent(root.Transform, false);
+        shell.Transform.LocalScale = new Vector3(PowerUpTwinBee.ShellScale);
+        var glass = new Material("TwinGlass", new Color(0.75f, 0.95f, 1f, 0.35f), ShaderKind.Transparent) { EmissionColor = new Color(0.2f, 0.45f, 0.6f) };
+        var edge = new Material("TwinEdge", new Color(1f, 0.85f, 0.3f)) { EmissionColor = new Color(0.5f, 0.35f, 0.05f) };
+        new ModelBuilder(shell)
+            .Decal("Glass", MeshShape.Cube(0.9f), glass, new Vector3(0f, 0.5f, 0f))
+            .Part("Band", MeshShape.Box(0.96f, 0.08f, 0.96f), edge, new Vector3(0f, 0.05f, 0f))
+            .Part("Lid", MeshShape.Box(0.96f, 0.08f, 0.96f), edge, new Vector3(0f, 0.95f, 0f));
+        twin.transparentCube = shell;
+
+        foreach (var tank in tanks)
+        {
+            twin.powerUpList.Add(SidekickBox(root, tank, tuning));
+        }
+
+        return root;
+    }
+
+    private static PowerUpSidekick SidekickBox(SceneObject twin, TankDefinition tank, PowerUpContent tuning)
+    {
+        var child = PickUpRoot("PowerUpSidekick" + tank.Id, CONSTANTS.LAYER_POWER_UP, 1f);
+        child.Transform.SetParent(twin.Transform, false);
+        var model = TankTemplates.Miniature(tank, child, 0.55f);
+        model.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        model.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
+        var box = child.AddComponent(new PowerUpSidekick
+        {
+            powerUpType = PowerUp.PowerUpType.Sidekick,
+            vehicleID = Enum.Parse<Vehicle.ID>(tank.Id),
+            durationAmount = tuning.Sidekick.durationAmount,
+        });
+        box.powerUpCollectSFX = [TankClips.Named("powerUpCollect")!];
+        child.GetComponent<SphereCollider>()!.Enabled = false;
+        child.SetActive(false);
+        return box;
+    }
+
+    /// <summary>The colour of each box: red rapid fire, violet magnet, green heal, blue shield, gold extra score (and the twin box's trim).</summary>
     public static Color ColourOf(PowerUp.PowerUpType kind) => kind switch
     {
         PowerUp.PowerUpType.RapidFire => new Color(0.95f, 0.25f, 0.2f),

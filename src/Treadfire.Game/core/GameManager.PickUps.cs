@@ -5,10 +5,13 @@ namespace Treadfire.Game.Core;
 
 public sealed partial class GameManager
 {
+    /// <summary>The index of the last box, which takes whatever chance the others leave.</summary>
+    private const int LastBox = 5;
+
     /// <summary>[0] coin, [1] big coin, [2] bolt.</summary>
     public Template[] coinPrefab = [];
 
-    /// <summary>The five power-up boxes that can drop, in the order of <see cref="powerUpDropProbability"/>.</summary>
+    /// <summary>The six power-up boxes that can drop, in the order of <see cref="powerUpDropProbability"/>.</summary>
     public Template[] powerUpPrefab = [];
 
     public List<SceneObject> coinList = [];
@@ -19,6 +22,7 @@ public sealed partial class GameManager
     public List<SceneObject> powerUpList2 = [];
     public List<SceneObject> powerUpList3 = [];
     public List<SceneObject> powerUpList4 = [];
+    public List<SceneObject> powerUpList5 = [];
 
     /// <summary>A coin, big coin or bolt by the drop chances, placed a little up the track from <paramref name="coinPos"/>, popping out.</summary>
     public static void SpawnCoin(Vector3 coinPos)
@@ -39,14 +43,14 @@ public sealed partial class GameManager
         var chances = game.powerUpDropProbability;
         var r = game.LiveRuntime.Random.Value;
         var index = 0;
-        while (index < 4 && index < chances.Length && r >= chances[index])
+        while (index < LastBox && index < chances.Length && r >= chances[index])
         {
             index++;
         }
 
         if (index == chances.Length)
         {
-            index = 4;
+            index = LastBox;
         }
 
         var z = game.LiveRuntime.Random.Range(powerUpPos.Z - 5f, powerUpPos.Z + 5f);
@@ -69,10 +73,10 @@ public sealed partial class GameManager
         return chances.Length > 1 && r < chances[1] ? FreeOrNew(coinBigList, CoinTemplate(1)) : FreeOrNew(boltList, CoinTemplate(2));
     }
 
-    /// <summary>The first free box of pool <paramref name="index"/> (any index beyond 0 to 3 means the last pool), growing it when all are out.</summary>
+    /// <summary>The first free box of pool <paramref name="index"/> (any index beyond 0 to 4 means the last pool), growing it when all are out.</summary>
     public SceneObject GetPooledPowerUp(int index)
     {
-        var slot = index is >= 0 and <= 3 ? index : 4;
+        var slot = index is >= 0 and < LastBox ? index : LastBox;
         return FreeOrNew(PowerUpPool(slot), PowerUpTemplate(slot));
     }
 
@@ -87,10 +91,11 @@ public sealed partial class GameManager
         powerUpList2 = [];
         powerUpList3 = [];
         powerUpList4 = [];
+        powerUpList5 = [];
         AddPickUp(coinList, CoinTemplate(0));
         AddPickUp(coinBigList, CoinTemplate(1));
         AddPickUp(boltList, CoinTemplate(2));
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i <= LastBox; i++)
         {
             AddPickUp(PowerUpPool(i), PowerUpTemplate(i));
         }
@@ -102,7 +107,8 @@ public sealed partial class GameManager
         1 => powerUpList1,
         2 => powerUpList2,
         3 => powerUpList3,
-        _ => powerUpList4,
+        4 => powerUpList4,
+        _ => powerUpList5,
     };
 
     private Template CoinTemplate(int index) => index < coinPrefab.Length

@@ -45,7 +45,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Chances of a coin and a big coin (the bolt takes the rest); running totals after creation.</summary>
     public float[] coinDropProbability = [];
 
-    /// <summary>Chances of power-up boxes 0 to 3 (box 4 takes the rest); running totals after creation.</summary>
+    /// <summary>Chances of power-up boxes 0 to 4 (box 5 takes the rest); running totals after creation.</summary>
     public float[] powerUpDropProbability = [];
 
     public static GameState CurrentState

@@ -30,6 +30,13 @@ public static class Terms
     public const string GameOver = "GAME OVER";
     public const string StageCleared = "STAGE CLEARED";
     public const string Level = "LEVEL";
+    public const string Seconds = "{0}s";
+    public const string MaxLevel = "MAX LEVEL";
+    public const string SidekickJoined = "SIDEKICK!";
+    public const string RapidFire = "RAPID FIRE";
+    public const string Magnet = "MAGNET";
+    public const string Heal = "HEAL";
+    public const string Shield = "SHIELD";
 
     public const string AdsNotReady = "Ads not ready. Please try again.";
     public const string BossWarning = "WARNING";

@@ -30,6 +30,14 @@ public class GunController : Behaviour
     public float bulletTravelDurationAutoShoot = 0.2f;
     public int currentAttackLevel;
 
+    // Long enough for the slowest shot to finish its flight.
+    private const float BulletLinger = 2f;
+
+    private EffectTimer _rapidTimer;
+
+    /// <summary>When rapid fire ends, on game time; not running when it is off or has no end.</summary>
+    public EffectTimer RapidTimer => _rapidTimer;
+
     public virtual void StartShooting() => activateShooting = true;
 
     public virtual void StopShooting() => activateShooting = false;
@@ -84,11 +92,13 @@ public class GunController : Behaviour
         if (duration > 0f)
         {
             Invoke(nameof(DeactivateRapidMode), duration);
+            _rapidTimer.Start(Runtime!.Clock, duration);
         }
     }
 
     public void DeactivateRapidMode()
     {
+        _rapidTimer.Stop();
         gunLevel = 0;
         currentShootRate = shootRate[0];
         currentBulletPrefab = bulletPrefabs[0];
@@ -122,6 +132,25 @@ public class GunController : Behaviour
         {
             Transform.LookAt(target.Transform.Position);
         }
+    }
+
+    /// <summary>
+    /// Pooled bullets live at the root, not under the gun, so a gun that goes before its scene (a sidekick's) takes
+    /// them along, after the time a shot in flight needs to land.
+    /// </summary>
+    protected override void OnDestroy() => DestroyPool(bulletPool);
+
+    protected void DestroyPool(List<Bullet> pool)
+    {
+        foreach (var bullet in pool)
+        {
+            if (!bullet.SceneObject.IsDestroyed)
+            {
+                Destroy(bullet.SceneObject, BulletLinger);
+            }
+        }
+
+        pool.Clear();
     }
 
     protected void ScheduleShots(int shots)

@@ -68,8 +68,17 @@ public sealed class PlayerController : Behaviour
     public float currentEnemyBulletShootRate;
 
     private Tween _shieldScale;
+    private EffectTimer _shieldTimer;
+    private EffectTimer _magnetTimer;
     private Vector2 _virtualFinger;
     private bool _virtualFingerDown;
+
+    /// <summary>When the shield ends, on game time; not running when it is off.</summary>
+    public EffectTimer ShieldTimer => _shieldTimer;
+
+    public EffectTimer MagnetTimer => _magnetTimer;
+
+    public EffectTimer RapidFireTimer => vehicleInstance.gunInstance?.RapidTimer ?? default;
 
     /// <summary>True from the death until the continue puts the tank back.</summary>
     public bool IsDead { get; private set; }
@@ -161,6 +170,7 @@ public sealed class PlayerController : Behaviour
 
         Invoke(nameof(BlinkVehicle), duration - 2f);
         Invoke(nameof(DeactivateShieldMode), duration - 0.5f);
+        _shieldTimer.Start(Runtime!.Clock, duration);
     }
 
     /// <summary>The shield's last two seconds blink; when the blink ends so does the invincibility.</summary>
@@ -168,6 +178,7 @@ public sealed class PlayerController : Behaviour
 
     public void DeactivateShieldMode()
     {
+        _shieldTimer.Stop();
         if (shieldObject is null)
         {
             return;
@@ -191,10 +202,12 @@ public sealed class PlayerController : Behaviour
         magnetRadar?.SetActive(true);
         magnetParticle?.SetActive(true);
         Invoke(nameof(DeactivateMagnetMode), duration);
+        _magnetTimer.Start(Runtime!.Clock, duration);
     }
 
     public void DeactivateMagnetMode()
     {
+        _magnetTimer.Stop();
         isMagnetMode = false;
         magnetRadar?.SetActive(false);
         magnetParticle?.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Treadfire.Platform.Physics;
 using Treadfire.Platform.Tweens;
@@ -7,7 +8,7 @@ namespace Treadfire.Game.Player;
 /// <summary>
 /// The base of every power-up box on the track: it pops forward and slides back past the tank, the magnet pulls
 /// it in, and when the tank touches it the kind gives its effect and the box announces itself and goes back to
-/// its pool.
+/// its pool. Durations and amounts are per-level tables indexed by the power-up's upgrade level.
 /// </summary>
 public abstract class PowerUp : Behaviour
 {
@@ -36,6 +37,9 @@ public abstract class PowerUp : Behaviour
     private Action? _fall;
     private Action? _lose;
     private Vector3 _end;
+
+    /// <summary>The text the power-up page shows for this kind at <paramref name="level"/>; empty for kinds without levels.</summary>
+    public abstract string GetPowerUpInfoForLevel(int level);
 
     /// <summary>The box's effect on the tank that touched it.</summary>
     public abstract void ActivatePowerUp();
@@ -68,6 +72,15 @@ public abstract class PowerUp : Behaviour
         var pop = new Vector3(position.X + ((_end.X - position.X) / 2f), 0f, position.Z + 2f);
         transform.TweenMove(pop, 0.5f).OnComplete(_fall ??= Fall);
     }
+
+    /// <summary>The entry of a per-level table for the kind's current upgrade level (the last entry for a level beyond the table).</summary>
+    protected T AtCurrentLevel<T>(T[] perLevel) => perLevel[Math.Clamp(GameManager.GetPowerUpLevel(powerUpType), 0, perLevel.Length - 1)];
+
+    /// <summary>The localized "{0}s" with the seconds of <paramref name="perLevel"/> at <paramref name="level"/>.</summary>
+    protected static string SecondsText(float[] perLevel, int level) =>
+        level >= 0 && level < perLevel.Length
+            ? string.Format(CultureInfo.InvariantCulture, Terms.Localize(Terms.Seconds), perLevel[level])
+            : string.Empty;
 
     private void Fall() => Transform.TweenMove(_end, 2f).SetEase(Ease.InQuad).OnComplete(_lose ??= Lose);
 

@@ -88,12 +88,12 @@ public sealed class EnemyContentTests : IDisposable
     }
 
     [Fact]
-    public void TheFiveBoxes_DifferInColourAndEmblem_AndTheCoinsInValue()
+    public void TheBoxes_DifferInColourAndEmblem_AndTheCoinsInValue()
     {
-        var boxes = PickUpTemplates.Boxes().Select(t => _game.Runtime.Instantiate(t)).ToList();
+        var boxes = PickUpTemplates.Boxes(GameContent.Shipped.PowerUps, TankCatalog.Shipped).Select(t => _game.Runtime.Instantiate(t)).ToList();
         Assert.Equal(PickUpTemplates.BoxKinds, boxes.Select(b => b.GetComponent<PowerUp>()!.powerUpType));
-        Assert.Equal(5, boxes.Select(b => b.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.SharedMaterial!.Color).Distinct().Count());
-        Assert.Equal(5, boxes.Select(b => string.Join(",", b.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Skip(2).Select(r => r.Shape))).Distinct().Count());
+        Assert.Equal(boxes.Count, boxes.Select(b => b.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.SharedMaterial!.Color).Distinct().Count());
+        Assert.Equal(boxes.Count, boxes.Select(b => string.Join(",", b.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Skip(2).Select(r => r.Shape))).Distinct().Count());
         Assert.All(boxes, b => Assert.Equal(CONSTANTS.LAYER_POWER_UP, b.Layer));
 
         var coins = PickUpTemplates.Coins().Select(t => _game.Runtime.Instantiate(t)).ToList();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Game.Core;
 using Treadfire.Game.Monetization;
+using Treadfire.Game.Player;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Game.UI;
 using static Treadfire.Game.Core.GameManager.GameState;
@@ -210,9 +211,9 @@ public sealed class WalletTests : IDisposable
         var firstTank = before.vehicleManagerInstance.vehicleInfoList[0];
         firstTank.attackLevel = 4;
         firstTank.SaveProgress();
+        before.powerUpManagerInstance.UpgradePowerUp(PowerUp.PowerUpType.Magnet);
 
         GameManager.PlayerPrestige();
-        Assert.Equal(1, before.powerUpManagerInstance.prestigeResets);
         _game.StepFrames(2);
 
         Assert.NotSame(before, Game);
@@ -224,6 +225,7 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(0, Vault.GetInt(CONSTANTS.COIN_COLLECTED));
         Assert.Equal(4, Vault.GetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE));
         Assert.Equal(0, Game.vehicleManagerInstance.vehicleInfoList[0].attackLevel);
+        Assert.Equal(0, Game.powerUpManagerInstance.GetLevelForPowerUp(PowerUp.PowerUpType.Magnet));
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public sealed class EnemyTests : IDisposable
         Assert.False(enemy.SceneObject.ActiveSelf);
         Assert.False(enemy.healthBarInstance!.SceneObject.ActiveSelf);
         Assert.Equal(coins, Active(Game.coinList) + Active(Game.coinBigList) + Active(Game.boltList));
-        Assert.Equal(boxes, Active(Game.powerUpList0) + Active(Game.powerUpList1) + Active(Game.powerUpList2) + Active(Game.powerUpList3) + Active(Game.powerUpList4));
+        Assert.Equal(boxes, Active(Game.powerUpList0) + Active(Game.powerUpList1) + Active(Game.powerUpList2) + Active(Game.powerUpList3) + Active(Game.powerUpList4) + Active(Game.powerUpList5));
     }
 
     [Fact]

@@ -24,10 +24,10 @@ public sealed class PickUpTests : IDisposable
     [Fact]
     public void ThePools_HoldOneOfEachPickUpBeforeAnyDrop_AndTheChancesAreRunningTotals()
     {
-        Assert.All([Game.coinList, Game.coinBigList, Game.boltList, Game.powerUpList0, Game.powerUpList1, Game.powerUpList2, Game.powerUpList3, Game.powerUpList4],
+        Assert.All([Game.coinList, Game.coinBigList, Game.boltList, Game.powerUpList0, Game.powerUpList1, Game.powerUpList2, Game.powerUpList3, Game.powerUpList4, Game.powerUpList5],
             pool => Assert.False(Assert.Single(pool).ActiveSelf));
         Assert.Equal(PickUpTemplates.CoinDropProbability[0] + PickUpTemplates.CoinDropProbability[1], Game.coinDropProbability[1], 5);
-        Assert.Equal(PickUpTemplates.PowerUpDropProbability.Sum(), Game.powerUpDropProbability[3], 5);
+        Assert.Equal(PickUpTemplates.PowerUpDropProbability.Sum(), Game.powerUpDropProbability[^1], 5);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class PickUpTests : IDisposable
         GameManager.SpawnCoin(new Vector3(2f, 0.4f, 20f));
         GameManager.SpawnPowerUp(new Vector3(-2f, 0.4f, 20f));
         var coin = ActiveIn(Game.coinList, Game.coinBigList, Game.boltList);
-        var box = ActiveIn(Game.powerUpList0, Game.powerUpList1, Game.powerUpList2, Game.powerUpList3, Game.powerUpList4);
+        var box = ActiveIn(Game.powerUpList0, Game.powerUpList1, Game.powerUpList2, Game.powerUpList3, Game.powerUpList4, Game.powerUpList5);
 
         _game.Step(0.5f);
         Assert.True(coin.Transform.Position.Z > 20f, "it pops forward first");

@@ -13,7 +13,7 @@ public sealed class AutoplaySoakTests : IDisposable
 {
     private const int Minutes = 10;
     private const int WarmUpMinutes = 2;
-    private const int ObjectCeiling = 6000;
+    private const int ObjectCeiling = 6500;
     private const long HeapGrowthAllowance = 8L * 1024 * 1024;
 
     private readonly TestGame _game = TestGame.LaunchToMenu();

@@ -82,6 +82,24 @@ public static class TankTemplates
         return dust;
     }
 
+    /// <summary>The tank's model alone, shrunk to <paramref name="scale"/>, as a child of <paramref name="parent"/>: a picture of the tank, no vehicle.</summary>
+    public static SceneObject Miniature(TankDefinition tank, SceneObject parent, float scale)
+    {
+        var root = new SceneObject(tank.Id + "Miniature", parent.Layer);
+        root.Transform.SetParent(parent.Transform, false);
+        root.Transform.LocalScale = new Vector3(scale);
+        var paints = tank.Paints.ToDictionary(p => p.Key, p => Color.FromHex(p.Value));
+        var materials = paints.ToDictionary(p => p.Key, p => new Material($"{tank.Id}{p.Key}Mini", p.Value) { EmissionColor = p.Value * 0.25f });
+        var model = new ModelBuilder(root);
+        // The hull, turret and treads read as the tank at this size; the wheels and trim are left out.
+        foreach (var part in tank.Parts.Where(p => p.Group != "Treads" || p.Shape == "Box"))
+        {
+            model.Part(part.Name, TankShapes.Build(part.Shape, part.Size, tank.Id, part.Name), materials[part.Paint], Vec(part.Position), Vec(part.Rotation));
+        }
+
+        return root;
+    }
+
     private static SceneObject ComposeTank(
         TankDefinition tank, Dictionary<string, Color> paints, Color accent, Template mainGun, Template chargeGun, Template sidekickGun, Template explosion)
     {
