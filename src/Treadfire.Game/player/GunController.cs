@@ -92,7 +92,7 @@ public class GunController : Behaviour
         if (duration > 0f)
         {
             Invoke(nameof(DeactivateRapidMode), duration);
-            _rapidTimer.Start(Runtime!.Clock, duration);
+            _rapidTimer.Start(LiveRuntime.Clock, duration);
         }
     }
 

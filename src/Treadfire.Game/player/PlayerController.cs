@@ -170,7 +170,7 @@ public sealed class PlayerController : Behaviour
 
         Invoke(nameof(BlinkVehicle), duration - 2f);
         Invoke(nameof(DeactivateShieldMode), duration - 0.5f);
-        _shieldTimer.Start(Runtime!.Clock, duration);
+        _shieldTimer.Start(LiveRuntime.Clock, duration);
     }
 
     /// <summary>The shield's last two seconds blink; when the blink ends so does the invincibility.</summary>
@@ -202,7 +202,7 @@ public sealed class PlayerController : Behaviour
         magnetRadar?.SetActive(true);
         magnetParticle?.SetActive(true);
         Invoke(nameof(DeactivateMagnetMode), duration);
-        _magnetTimer.Start(Runtime!.Clock, duration);
+        _magnetTimer.Start(LiveRuntime.Clock, duration);
     }
 
     public void DeactivateMagnetMode()

@@ -52,7 +52,7 @@ public sealed class PowerUpSidekickFXController : Behaviour
         var rect = SceneObject.GetComponent<RectTransform>()!;
         _show.Kill();
         rect.AnchoredPosition = new Vector2(OffScreen, rect.AnchoredPosition.Y);
-        _show = Runtime!.Tweens.Sequence()
+        _show = LiveRuntime.Tweens.Sequence()
             .Append(rect.TweenAnchorPosX(0f, SweepSeconds).SetEase(Ease.OutBack))
             .AppendInterval(HoldSeconds)
             .Append(rect.TweenAnchorPosX(-OffScreen, SweepSeconds).SetEase(Ease.InCubic))

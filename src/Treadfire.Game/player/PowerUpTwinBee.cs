@@ -56,7 +56,7 @@ public sealed class PowerUpTwinBee : PowerUp
         CancelInvoke();
         ResetShell();
         var position = Transform.Position;
-        _end = new Vector3(Runtime!.Random.Range(-5f, 5f), 0f, -10f);
+        _end = new Vector3(LiveRuntime.Random.Range(-5f, 5f), 0f, -10f);
         var pop = new Vector3(position.X + ((_end.X - position.X) / 2f), 0f, MathF.Min(position.Z + 0.1f, 12f));
         Transform.TweenMove(pop, 0.5f).OnComplete(_fall ??= Fall);
         Transform.TweenRotate(new Vector3(0f, 1440f, 0f), 0.3f, RotateMode.LocalAxisAdd).SetEase(Ease.OutQuart);
@@ -93,7 +93,7 @@ public sealed class PowerUpTwinBee : PowerUp
         CancelInvoke();
         ResetShell();
         currentShotCount = 0;
-        index = Runtime!.Random.Range(0, Math.Max(powerUpList.Count, 1));
+        index = LiveRuntime.Random.Range(0, Math.Max(powerUpList.Count, 1));
         ShowCurrentChild();
         foreach (var child in powerUpList)
         {

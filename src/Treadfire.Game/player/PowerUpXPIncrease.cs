@@ -10,7 +10,7 @@ public sealed class PowerUpXPIncrease : PowerUp
 
     public override void ActivatePowerUp()
     {
-        var amount = Runtime!.Random.Range(minXPAmount, maxXPAmount + 1);
+        var amount = LiveRuntime.Random.Range(minXPAmount, maxXPAmount + 1);
         GameManager.ExtraScore(amount, Transform.Position, ExtraText);
         GameManager.Player.PlayXPPickUp();
     }

@@ -55,7 +55,7 @@ public sealed class SidekickController : Behaviour
 
         vehicleInstance.Transform.TweenLocalMoveZ(0f, RollSeconds);
         Invoke(nameof(DeactivateVehicle), duration);
-        _timer.Start(Runtime!.Clock, duration);
+        _timer.Start(LiveRuntime.Clock, duration);
     }
 
     /// <summary>Time is up: it stops firing and rolls back out, then the tank is gone and the controller waits for the next.</summary>

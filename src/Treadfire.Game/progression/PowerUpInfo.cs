@@ -27,7 +27,7 @@ public sealed class PowerUpInfo : Behaviour
     /// <summary>At the highest level: the page shows "MAX LEVEL" and the badge leaves it out.</summary>
     public bool IsMaxed => level >= MaxLevel;
 
-    private SaveRecordStore Records => GameServices.For(Runtime!).Records;
+    private SaveRecordStore Records => GameServices.For(LiveRuntime).Records;
 
     /// <summary>Reads the record named after the kind, or writes level 0 when there is none (or it is unreadable).</summary>
     public void LoadProgress()

@@ -34,7 +34,7 @@ public sealed class PowerUpHUDController : Behaviour
         _used = 0;
         if (GameManager.instance is { } game)
         {
-            var clock = Runtime!.Clock;
+            var clock = LiveRuntime.Clock;
             var player = game.playerInstance;
             Show(player.RapidFireTimer, clock, rapidFireSprite, ColorAt(effectColors, 0));
             Show(player.MagnetTimer, clock, magnetSprite, ColorAt(effectColors, 1));
