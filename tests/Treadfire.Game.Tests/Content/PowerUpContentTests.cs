@@ -10,22 +10,23 @@ public sealed class PowerUpContentTests
     [Theory]
     // A table one level short, a weaker upgrade, a shield shorter than its closing blink, a share above the whole,
     // a missing price, a free upgrade, an empty extra-score range and a twin box that never changes.
-    [InlineData("\"durationAmount\": [5, 5.5,", "\"durationAmount\": [5.5,", "rapidFire", "durationAmount")]
-    [InlineData("[6, 7, 8, 9, 10,", "[6, 7, 8, 9, 8,", "magnet", "durationAmount[4]")]
-    [InlineData("[4, 4.5, 5,", "[1.5, 4.5, 5,", "shield", "durationAmount[0]")]
-    [InlineData("0.45, 0.5]", "0.45, 1.5]", "heal", "healAmount[9]")]
-    [InlineData("[150, 300,", "[300,", "rapidFire", "powerUpUpgradeCost")]
-    [InlineData("[120, 250,", "[0, 250,", "magnet", "powerUpUpgradeCost[0]")]
-    [InlineData("\"maxXPAmount\": 100", "\"maxXPAmount\": 10", "xpIncrease", "maxXPAmount")]
-    [InlineData("\"shotCountBeforeChange\": 3", "\"shotCountBeforeChange\": 0", "sidekick", "shotCountBeforeChange")]
-    public void ABrokenTable_IsRefused_NamingItsEntryAndField(string shipped, string broken, string entry, string field)
+    [InlineData("\"durationAmount\": [5, 5.5,", "\"durationAmount\": [5.5,", "rapidFire.durationAmount")]
+    [InlineData("[6, 7, 8, 9, 10,", "[6, 7, 8, 9, 8,", "magnet.durationAmount[4]")]
+    [InlineData("[4, 4.5, 5,", "[1.5, 4.5, 5,", "shield.durationAmount[0]")]
+    [InlineData("0.45, 0.5]", "0.45, 1.5]", "heal.healAmount[9]")]
+    [InlineData("[150, 300,", "[300,", "rapidFire.powerUpUpgradeCost")]
+    [InlineData("[120, 250,", "[0, 250,", "magnet.powerUpUpgradeCost[0]")]
+    [InlineData("\"maxXPAmount\": 100", "\"maxXPAmount\": 10", "xpIncrease.maxXPAmount")]
+    [InlineData("\"shotCountBeforeChange\": 3", "\"shotCountBeforeChange\": 0", "sidekick.shotCountBeforeChange")]
+    public void ABrokenTable_IsRefused_NamingWhereTheFaultIs(string shipped, string broken, string where)
     {
         Assert.Contains(shipped, _shipped);
         var text = new Regex(Regex.Escape(shipped)).Replace(_shipped, broken, 1);
 
         var error = Assert.Throws<ContentException>(() => PowerUpContent.Parse(text));
 
-        Assert.Equal((PowerUpContent.FileName, entry, field), (error.File, error.Entry, error.Field));
+        Assert.Equal(PowerUpContent.FileName, error.File);
+        Assert.Contains(where, $"{error.Entry}.{error.Field}");
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 namespace Treadfire.Game.Content;
 
 /// <summary>
-/// The power-up tables of powerups.json, read and checked once: per-level values for levels 0 to 9 that never
-/// fall from one level to the next, a price for each of the nine upgrades, the sidekick's stay, the twin box's
-/// hits per change and the extra-score range.
+/// The power-up tables of powerups.json, read and checked against its schema once: per-level values for levels
+/// 0 to 9 that never fall from one level to the next, a price for each of the nine upgrades, the sidekick's stay,
+/// the twin box's hits per change and the extra-score range.
 /// </summary>
 public sealed class PowerUpContent
 {
@@ -11,9 +11,6 @@ public sealed class PowerUpContent
 
     /// <summary>Levels run from 0 to this; the tables have one entry more, the prices one entry less.</summary>
     public const int MaxLevel = 9;
-
-    /// <summary>The shield blinks its last two seconds, so it cannot be shorter.</summary>
-    public const float ShortestShield = 2f;
 
     private PowerUpContent(PowerUpFile file) => File = file;
 
@@ -45,47 +42,22 @@ public sealed class PowerUpContent
         _ => [],
     };
 
+    // The schema holds the counts and ranges; what it cannot state is checked here.
     private static PowerUpContent Parse(PowerUpFile file)
     {
-        Timed(file.rapidFire, "rapidFire", 0f);
-        Timed(file.magnet, "magnet", 0f);
-        Timed(file.shield, "shield", ShortestShield);
-        PerLevel(file.heal.healAmount, "heal", "healAmount", share => share is > 0f and <= 1f, "must be a share above 0 and at most 1");
-        Costs(file.heal.powerUpUpgradeCost, "heal");
-
-        Require(file.sidekick.durationAmount is > 0f and < float.PositiveInfinity, "sidekick", "durationAmount", "must be a number of seconds above 0");
-        Require(file.sidekick.shotCountBeforeChange >= 1, "sidekick", "shotCountBeforeChange", "must be 1 or more");
-        Require(file.xpIncrease.minXPAmount >= 0, "xpIncrease", "minXPAmount", "must not be negative");
+        NeverFalls(file.rapidFire.durationAmount, "rapidFire", "durationAmount");
+        NeverFalls(file.magnet.durationAmount, "magnet", "durationAmount");
+        NeverFalls(file.shield.durationAmount, "shield", "durationAmount");
+        NeverFalls(file.heal.healAmount, "heal", "healAmount");
         Require(file.xpIncrease.maxXPAmount >= file.xpIncrease.minXPAmount, "xpIncrease", "maxXPAmount", "must not be below minXPAmount");
         return new PowerUpContent(file);
     }
 
-    private static void Timed(TimedPowerUpDefinition definition, string entry, float shortest)
+    private static void NeverFalls(float[] values, string entry, string field)
     {
-        var problem = shortest > 0f ? $"must be a number of seconds of at least {shortest}" : "must be a number of seconds above 0";
-        PerLevel(definition.durationAmount, entry, "durationAmount", seconds => float.IsFinite(seconds) && seconds > 0f && seconds >= shortest, problem);
-        Costs(definition.powerUpUpgradeCost, entry);
-    }
-
-    private static void PerLevel(float[] values, string entry, string field, Func<float, bool> valid, string problem)
-    {
-        Require(values.Length == MaxLevel + 1, entry, field, $"has {values.Length} entries; it needs {MaxLevel + 1}, one per level 0 to {MaxLevel}");
-        for (var level = 0; level < values.Length; level++)
+        for (var level = 1; level < values.Length; level++)
         {
-            Require(valid(values[level]), entry, $"{field}[{level}]", $"is {values[level]}; it {problem}");
-            if (level > 0 && values[level] < values[level - 1])
-            {
-                throw new ContentException(FileName, entry, $"{field}[{level}]", $"is {values[level]}, below level {level - 1}'s {values[level - 1]}: an upgrade must not weaken the power-up");
-            }
-        }
-    }
-
-    private static void Costs(int[] costs, string entry)
-    {
-        Require(costs.Length == MaxLevel, entry, "powerUpUpgradeCost", $"has {costs.Length} entries; it needs {MaxLevel}, the price of each level 0 to {MaxLevel - 1} to the next");
-        for (var level = 0; level < costs.Length; level++)
-        {
-            Require(costs[level] > 0, entry, $"powerUpUpgradeCost[{level}]", $"is {costs[level]}; a price must be above 0");
+            Require(values[level] >= values[level - 1], entry, $"{field}[{level}]", "is below the level before it: an upgrade must not weaken the power-up");
         }
     }
 
