@@ -30,7 +30,7 @@ public sealed class TuningContentTests
     [InlineData(EnemyStatsCatalog.FileName, "\"kind\": \"Enemy02\"", "\"kind\": \"Enemy01\"", "Enemy01", "kind")]
     [InlineData(EnemyStatsCatalog.FileName, "\"kind\": \"Boss07\", \"maxHealth\": 6000", "\"kind\": \"Boss07\", \"maxHealth\": 0", "bosses[6]", "maxHealth")]
     [InlineData(PickUpsCatalog.FileName, "[0.78, 0.2]", "[0.78, 0.3]", "(root)", "coinDropChances")]
-    [InlineData(PickUpsCatalog.FileName, "[0.25, 0.2, 0.2, 0.2]", "[0.25, 0.2, 0.2]", "pickups", "boxDropChances")]
+    [InlineData(PickUpsCatalog.FileName, "[0.2, 0.18, 0.18, 0.18, 0.14]", "[0.2, 0.18, 0.18, 0.18]", "pickups", "boxDropChances")]
     [InlineData(PlayerCatalog.FileName, "\"minZ\": -2", "\"minZ\": 25", "(root)", "minZ")]
     [InlineData(UpgradeCostsCatalog.FileName, "\"growth\": 1.2,", "\"growth\": 0.9,", "upgrades", "hitPoints.growth")]
     public void A_BadTuningEntry_StopsTheGame_NamingFileEntryAndField(string file, string good, string bad, string entry, string field)
