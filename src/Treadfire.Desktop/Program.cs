@@ -33,6 +33,11 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        if (options.ContentDirectory is { } content)
+        {
+            Game.Content.ContentFiles.Directory = content;
+        }
+
         var dataFolder = DataFolder.ResolveForThisMachine(options.DataDirectory);
         using var log = HostLog.Open(dataFolder, Console.Error);
         log.Info($"Treadfire {typeof(Program).Assembly.GetName().Version?.ToString(3)} on {Environment.OSVersion}; data folder {dataFolder}");

@@ -17,6 +17,12 @@ internal sealed class HostCommand
         HelpName = "DIR",
     };
 
+    private readonly Option<DirectoryInfo?> _contentDir = new("--content-dir")
+    {
+        Description = "Folder of the content files to play (default: the content folder beside the game), to try edited tuning or translations.",
+        HelpName = "DIR",
+    };
+
     private readonly Option<int?> _seed = new("--seed")
     {
         Description = "Seed of the game's random generator, for a reproducible run.",
@@ -131,7 +137,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont, _sdkSandbox,
+            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont, _sdkSandbox,
         };
         Root.Validators.Add(Validate);
     }
@@ -152,6 +158,7 @@ internal sealed class HostCommand
         return new HostOptions
         {
             DataDirectory = result.GetValue(_dataDir)?.FullName,
+            ContentDirectory = result.GetValue(_contentDir)?.FullName,
             Seed = result.GetValue(_seed),
             Size = size,
             Fullscreen = result.GetValue(_fullscreen) && !result.GetValue(_windowed),

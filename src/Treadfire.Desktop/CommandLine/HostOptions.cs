@@ -5,6 +5,9 @@ internal sealed record HostOptions
 {
     public string? DataDirectory { get; init; }
 
+    /// <summary>Content files to read instead of the ones beside the game.</summary>
+    public string? ContentDirectory { get; init; }
+
     public int? Seed { get; init; }
 
     public WindowSize Size { get; init; } = WindowSize.Default;

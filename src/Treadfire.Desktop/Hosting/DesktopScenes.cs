@@ -48,7 +48,7 @@ internal static class DesktopScenes
             var table = LocalizationTable.LoadFromFile(LocalizationFile, null, log);
             texts.AddRange(table.Terms.SelectMany(term => LocalizationLanguages.Names.Select(language => table.Cell(term, language) ?? string.Empty)));
         }
-        catch (Exception exception) when (exception is InvalidDataException or IOException)
+        catch (Exception exception) when (exception is LocalizationFormatException or IOException)
         {
             log.Error($"the translation table could not be read for the fonts: {exception.Message}");
         }

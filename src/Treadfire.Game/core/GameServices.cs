@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Treadfire.Game.Content;
 using Treadfire.Platform.Localization;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Services;
@@ -25,7 +26,9 @@ public sealed class GameServices
     }
 
     /// <summary>The game's translation table, shipped beside the game's assembly.</summary>
-    public static string LocalizationFile => Path.Combine(AppContext.BaseDirectory, "content", "localization.csv");
+    public const string LocalizationFileName = "localization.csv";
+
+    public static string LocalizationFile => ContentFiles.PathOf(LocalizationFileName);
 
     public GameStores Stores { get; }
 
@@ -83,10 +86,47 @@ public sealed class GameServices
         Func<DateTime>? deviceClock = null,
         Func<TimeSpan>? monotonicClock = null)
     {
-        var localization = LocalizationTable.LoadFromFile(LocalizationFile, stores.Preferences, log, systemCultureName);
+        LocalizationTable localization;
+        try
+        {
+            localization = LoadLocalization(stores.Preferences, log, systemCultureName);
+        }
+        catch
+        {
+            stores.Dispose();
+            throw;
+        }
+
         var wallClock = deviceClock ?? (() => DateTime.UtcNow);
         var clock = new TrustedClock(stores.ProtectedPreferences, log, wallClock, monotonicClock ?? (() => Stopwatch.GetElapsedTime(0)));
         var analytics = new AnalyticsSink(Path.Combine(dataFolder, AnalyticsSink.FileName), wallClock, log);
         return new GameServices(stores, localization, clock, analytics);
+    }
+
+    /// <summary>
+    /// The shipped translation table; a table that cannot be read, or lacks a term the code uses, is a content fault
+    /// (<see cref="ContentException"/>) found at start rather than when the text would be drawn.
+    /// </summary>
+    private static LocalizationTable LoadLocalization(PreferenceStore preferences, ILog log, string? systemCultureName)
+    {
+        LocalizationTable table;
+        try
+        {
+            table = LocalizationTable.LoadFromFile(LocalizationFile, preferences, log, systemCultureName);
+        }
+        catch (LocalizationFormatException e)
+        {
+            throw new ContentException(LocalizationFileName, e.Entry, e.Field, e.Problem, e);
+        }
+
+        foreach (var term in Terms.All)
+        {
+            if (!table.HasTerm(term))
+            {
+                throw new ContentException(LocalizationFileName, term, LocalizationTable.TermColumn, "the game shows this term; the table has no row for it");
+            }
+        }
+
+        return table;
     }
 }

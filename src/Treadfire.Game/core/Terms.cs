@@ -6,6 +6,14 @@ namespace Treadfire.Game.Core;
 /// </summary>
 public static class Terms
 {
+    /// <summary>Every term of this class, for the check at start that the table has them all.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        .. typeof(Terms).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(field => field.IsLiteral && field.FieldType == typeof(string))
+            .Select(field => (string)field.GetRawConstantValue()!),
+    ];
+
     public const string GameTitle = "Corvanel";
     public const string TouchToPlay = "TOUCH AND DRAG TO PLAY";
     public const string NewMissionsAvailable = "New missions available";

@@ -1,10 +1,8 @@
 namespace Treadfire.Platform.Localization;
 
-/// <summary>A CSV text that breaks the format, with the line and column where it breaks (both from 1).</summary>
-public sealed class CsvFormatException(string message, int line, int column)
-    : FormatException($"line {line}, column {column}: {message}")
+/// <summary>A CSV text that breaks the format, with the line (from 1) where the broken field ends.</summary>
+public sealed class CsvFormatException(string message, int line)
+    : FormatException($"line {line}: {message}")
 {
     public int Line { get; } = line;
-
-    public int Column { get; } = column;
 }

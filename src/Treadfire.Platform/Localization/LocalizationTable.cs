@@ -84,7 +84,7 @@ public sealed class LocalizationTable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"{path}: the localization table cannot be read: {exception.Message}", exception);
+            throw new LocalizationFormatException(path, "(file)", "(file)", $"the localization table cannot be read: {exception.Message}", exception);
         }
         return LoadFromString(text, path, preferences, log, systemCultureName);
     }
@@ -127,14 +127,14 @@ public sealed class LocalizationTable
         List<string[]> rows;
         try
         {
-            rows = CsvReader.Parse(csv);
+            rows = CsvRecords.Parse(csv);
         }
         catch (CsvFormatException exception)
         {
-            throw new InvalidDataException($"{sourceName}: {exception.Message}", exception);
+            throw new LocalizationFormatException(sourceName, $"line {exception.Line}", "(quoting)", exception.Message, exception);
         }
         if (rows.Count == 0)
-            throw new InvalidDataException($"{sourceName}: the localization table is empty; it needs the header {TermColumn},{string.Join(',', LocalizationLanguages.Names)}.");
+            throw new LocalizationFormatException(sourceName, "header", "(row)", $"the localization table is empty; it needs the header {TermColumn},{string.Join(',', LocalizationLanguages.Names)}.");
 
         var columns = MapHeader(rows[0], sourceName);
         var texts = new Dictionary<string, string[]>(StringComparer.Ordinal);
@@ -143,14 +143,14 @@ public sealed class LocalizationTable
             var row = rows[rowIndex];
             if (row is [""])
                 continue;
-            var entry = $"{sourceName}: row {rowIndex + 1}";
+            var entry = $"row {rowIndex + 1}";
             if (row.Length != rows[0].Length)
-                throw new InvalidDataException($"{entry} ('{row[0]}') has {row.Length} fields, the header has {rows[0].Length}.");
+                throw new LocalizationFormatException(sourceName, row[0].Length > 0 ? row[0] : entry, "(row)", $"{entry} has {row.Length} fields, the header has {rows[0].Length}.");
             var term = row[0];
             if (term.Trim().Length == 0)
-                throw new InvalidDataException($"{entry}: field {TermColumn} is empty.");
+                throw new LocalizationFormatException(sourceName, entry, TermColumn, $"{entry}: field {TermColumn} is empty.");
             if (texts.ContainsKey(term))
-                throw new InvalidDataException($"{entry}: term '{term}' appears twice.");
+                throw new LocalizationFormatException(sourceName, term, TermColumn, $"{entry}: term '{term}' appears twice.");
             var cells = new string[LocalizationLanguages.Names.Count];
             for (var language = 0; language < cells.Length; language++)
                 cells[language] = row[columns[language]];
@@ -163,21 +163,21 @@ public sealed class LocalizationTable
     private static int[] MapHeader(string[] header, string sourceName)
     {
         if (header[0] != TermColumn)
-            throw new InvalidDataException($"{sourceName}: header field 1 is '{header[0]}', expected '{TermColumn}'.");
+            throw new LocalizationFormatException(sourceName, "header", "column 1", $"header field 1 is '{header[0]}', expected '{TermColumn}'.");
         var columns = new int[LocalizationLanguages.Names.Count];
         Array.Fill(columns, -1);
         for (var column = 1; column < header.Length; column++)
         {
             var language = LocalizationLanguages.IndexOf(header[column]);
             if (language < 0)
-                throw new InvalidDataException($"{sourceName}: header field {column + 1} '{header[column]}' is not one of the languages {string.Join(", ", LocalizationLanguages.Names)}.");
+                throw new LocalizationFormatException(sourceName, "header", $"column {column + 1}", $"header field {column + 1} '{header[column]}' is not one of the languages {string.Join(", ", LocalizationLanguages.Names)}.");
             if (columns[language] >= 0)
-                throw new InvalidDataException($"{sourceName}: header names '{header[column]}' twice.");
+                throw new LocalizationFormatException(sourceName, "header", header[column], $"header names '{header[column]}' twice.");
             columns[language] = column;
         }
         var missing = LocalizationLanguages.Names.Where((_, language) => columns[language] < 0).ToList();
         if (missing.Count > 0)
-            throw new InvalidDataException($"{sourceName}: header lacks the language columns {string.Join(", ", missing)}.");
+            throw new LocalizationFormatException(sourceName, "header", string.Join(", ", missing), $"header lacks the language columns {string.Join(", ", missing)}.");
         return columns;
     }
 }

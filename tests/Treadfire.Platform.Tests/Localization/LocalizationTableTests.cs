@@ -127,17 +127,17 @@ public sealed class LocalizationTableTests : IDisposable
         { Header.Replace(",Korean", ""), "lacks the language columns Korean" },
         { Header.Replace("Malaysia", "Malay"), "header field 9 'Malay'" },
         { Header + ",French", "names 'French' twice" },
-        { Header + "\nHELLO,Hello,Bonjour", "row 2 ('HELLO') has 3 fields, the header has 13" },
+        { Header + "\nHELLO,Hello,Bonjour", "entry 'HELLO', field '(row)': row 2 has 3 fields, the header has 13" },
         { Header + "\n,a,b,c,d,e,f,g,h,i,j,k,l", "row 2: field Term is empty" },
         { Header + "\nA,a,b,c,d,e,f,g,h,i,j,k,l\nA,a,b,c,d,e,f,g,h,i,j,k,l", "row 3: term 'A' appears twice" },
-        { Header + "\nA,\"open", "line 2, column 3" },
+        { Header + "\nA,\"open", "line 2: the field" },
     };
 
     [Theory]
     [MemberData(nameof(BadTables))]
     public void ABadTableIsRejectedNamingTheFileAndThePlace(string csv, string words)
     {
-        var error = Assert.Throws<InvalidDataException>(() => LocalizationTable.LoadFromString(csv, "content/localization.csv", null, _log));
+        var error = Assert.Throws<LocalizationFormatException>(() => LocalizationTable.LoadFromString(csv, "content/localization.csv", null, _log));
         Assert.StartsWith("content/localization.csv", error.Message);
         Assert.Contains(words, error.Message);
     }
@@ -161,7 +161,7 @@ public sealed class LocalizationTableTests : IDisposable
         var table = LocalizationTable.LoadFromFile(path, null, _log);
         Assert.Equal("GAME OVER", table.Text("GAME OVER"));
 
-        var missing = Assert.Throws<InvalidDataException>(() => LocalizationTable.LoadFromFile(_folder.File("absent.csv"), null, _log));
+        var missing = Assert.Throws<LocalizationFormatException>(() => LocalizationTable.LoadFromFile(_folder.File("absent.csv"), null, _log));
         Assert.Contains("absent.csv", missing.Message);
     }
 }
