@@ -159,7 +159,7 @@ public static class EnemyTemplates
         component.healthBarPrefab = HealthBar;
         component.healthBarOffset = new Vector3(0f, 2.6f, 0f);
         component.destroyedParticle = DeathBurst;
-        component.destroyedArraySFX = [TankClips.Named("explosionSmall")!, TankClips.Named("explosionPop")!];
+        component.destroyedArraySFX = [GameClips.ExplosionSmall, GameClips.ExplosionPop];
     }
 
     // The gate object has no volume of its own: its two posts are enemies, each with its own body, and the beam
@@ -206,7 +206,7 @@ public static class EnemyTemplates
         component.healthBarPrefab = HealthBar;
         component.healthBarOffset = new Vector3(0f, 5.2f, 0f);
         component.destroyedParticle = BossDeathBurst;
-        component.destroyedArraySFX = [TankClips.Named("explosionBig")!];
+        component.destroyedArraySFX = [GameClips.ExplosionBig];
         EnemyModels.Build(boss, kind);
         boss.AddComponent(new Animator(_idle));
         Volume(boss, new Vector3(5.2f, 5f, 4.2f));

@@ -86,8 +86,8 @@ public static class GameScene
         player.maxZ = tuning.maxZ;
         player.shieldDamage = tuning.shieldDamage;
         player.shieldShootRate = tuning.shieldShootRate;
-        player.hitSFX = TankClips.Named("tankDestroyed");
-        player.magnetSFX = [TankClips.Named("magnetOn"), TankClips.Named("magnetLoop"), TankClips.Named("magnetOff")];
+        player.hitSFX = GameClips.TankDestroyed;
+        player.magnetSFX = [GameClips.MagnetOn, GameClips.MagnetLoop, GameClips.MagnetOff];
 
         var shield = new SceneObject("Shield", CONSTANTS.LAYER_SHIELD_BULLETS);
         shield.Transform.SetParent(playerObject.Transform, false);
@@ -172,10 +172,8 @@ public static class GameScene
     // Small print over any ground: light letters with a dark rim read on sand, grass and concrete alike.
     private static void CornerLabel(SceneObject node)
     {
-        var text = Literal(node, "", 28f, Color.White.WithAlpha(0.9f), FontKind.Body);
+        var text = Literal(node, "", TextLooks.Caption, Color.White.WithAlpha(0.9f), FontKind.Body);
         text.Alignment = TextAlignment.LowerLeft;
-        text.OutlineWidth = 2f;
-        text.OutlineColor = Palette.Ink;
     }
 
     private static MainMenuController MainMenu(SceneObject canvas)
@@ -190,9 +188,7 @@ public static class GameScene
         var group = hint.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var hintText = Label(Stretch(hint, "Hint"), Terms.TouchToPlay, 56f, Color.White);
-        hintText.OutlineWidth = 4f;
-        hintText.OutlineColor = Palette.Ink;
+        var hintText = Label(Stretch(hint, "Hint"), Terms.TouchToPlay, TextLooks.Hint, Color.White);
         menu.visualInstruction = group;
 
         var row = Node(root, "TabButtons", Bottom, new Vector2(0f, 190f), new Vector2(900f, 260f));
@@ -216,9 +212,7 @@ public static class GameScene
         Panel(banner, Palette.InkPanel, 75f, shadow: true);
         var tagline = Label(Stretch(banner, "Tagline"), Terms.Tagline, taglineSize, Color.White);
         tagline.Font = FontKind.Display;
-        var logo = Label(Node(title, "Logo", Top, new Vector2(0f, 0f), new Vector2(980f, 230f)), Terms.GameTitle, 190f, Palette.Accent);
-        logo.OutlineWidth = 10f;
-        logo.OutlineColor = Palette.Ink;
+        var logo = Label(Node(title, "Logo", Top, new Vector2(0f, 0f), new Vector2(980f, 230f)), Terms.GameTitle, TextLooks.Logo, Palette.Accent);
         logo.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
         logo.ShadowOffset = new Vector2(0f, -12f);
         return title;
@@ -228,9 +222,7 @@ public static class GameScene
     {
         var root = Stretch(canvas, "Countdown", active: false);
         var countdown = root.AddComponent<CountdownController>();
-        var number = Literal(Node(root, "Number", Center, Vector2.Zero, new Vector2(400f, 400f)), "3", 300f, Color.White);
-        number.OutlineWidth = 12f;
-        number.OutlineColor = Palette.Ink;
+        var number = Literal(Node(root, "Number", Center, Vector2.Zero, new Vector2(400f, 400f)), "3", TextLooks.IntroCount, Color.White);
         countdown.countdownText = number;
         return countdown;
     }
@@ -254,9 +246,7 @@ public static class GameScene
         var content = Node(splash, "Content", Center, Vector2.Zero, new Vector2(SplashContentWidth, 1000f));
         content.Transform.LocalScale = new Vector3(1f / SplashScreenController.HoldScale);
         Picture(Node(content, "Emblem", Center, new Vector2(0f, 330f), new Vector2(300f, 300f)), "icon_sidekick", Color.White);
-        var logo = Label(Node(content, "Logo", Center, new Vector2(0f, 60f), new Vector2(SplashContentWidth, 220f)), Terms.GameTitle, 170f, Palette.Accent);
-        logo.OutlineWidth = 8f;
-        logo.OutlineColor = Palette.AccentDark;
+        var logo = Label(Node(content, "Logo", Center, new Vector2(0f, 60f), new Vector2(SplashContentWidth, 220f)), Terms.GameTitle, TextLooks.SplashLogo, Palette.Accent);
         Label(Node(content, "Tagline", Center, new Vector2(0f, -110f), new Vector2(SplashContentWidth, 80f)), Terms.Tagline, 56f, Palette.Muted);
         game.splashScreenInstance = splash.AddComponent<SplashScreenController>();
         return root;

@@ -95,6 +95,14 @@ public static class InterfaceBuilder
         return text;
     }
 
+    /// <summary>A text showing a localization term in one of the named looks.</summary>
+    public static Text Label(SceneObject node, string term, TextLook look, Color color, FontKind font = FontKind.Display) =>
+        Label(node, term, look.Size, color, font).Styled(look);
+
+    /// <summary>A text showing a value that is not translated, in one of the named looks.</summary>
+    public static Text Literal(SceneObject node, string value, TextLook look, Color color, FontKind font = FontKind.Display) =>
+        Literal(node, value, look.Size, color, font).Styled(look);
+
     /// <summary>A text showing a value that is not translated (a number, a version).</summary>
     public static Text Literal(SceneObject node, string value, float fontSize, Color color, FontKind font = FontKind.Display)
     {
@@ -115,9 +123,7 @@ public static class InterfaceBuilder
         Panel(node, plate, size * 0.24f, shadow: true);
         var button = node.AddComponent<Button>();
         Picture(Node(node, "Icon", Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f)), sprite, Color.White);
-        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, 38f, Color.White);
-        label.OutlineWidth = 3f;
-        label.OutlineColor = Palette.Ink;
+        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, TextLooks.IconLabel, Color.White);
         return button;
     }
 
@@ -132,9 +138,7 @@ public static class InterfaceBuilder
         lit.RaycastTarget = false;
         toggle.Checkmark = lit;
         Picture(Node(node, "Icon", Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f)), sprite, Color.White);
-        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, 38f, Color.White);
-        label.OutlineWidth = 3f;
-        label.OutlineColor = Palette.Ink;
+        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, TextLooks.IconLabel, Color.White);
         return toggle;
     }
 

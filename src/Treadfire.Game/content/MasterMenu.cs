@@ -66,9 +66,7 @@ public static class MasterMenu
     private static MenuPageFrame Frame(SceneObject root, MasterMenuManager menu, MasterMenuManager.Page page, string title)
     {
         var pageObject = Stretch(root, page.ToString(), active: false);
-        var heading = Label(Node(pageObject, "Heading", Top, new Vector2(0f, -150f), new Vector2(900f, 130f)), title, 96f, Color.White);
-        heading.OutlineWidth = 6f;
-        heading.OutlineColor = Palette.AccentDark;
+        var heading = Label(Node(pageObject, "Heading", Top, new Vector2(0f, -150f), new Vector2(900f, 130f)), title, TextLooks.Heading, Color.White);
         var body = Stretch(pageObject, "Body");
         var rect = body.GetComponent<RectTransform>()!;
         rect.OffsetMin = new Vector2(0f, BodyBottom);
@@ -117,9 +115,7 @@ public static class MasterMenu
         lit.RaycastTarget = false;
         toggle.Checkmark = lit;
         Picture(Node(front, "Icon", Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f)), sprite, Color.White);
-        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -60f), new Vector2(196f, 52f)), labelTerm, 36f, Color.White);
-        label.OutlineWidth = 3f;
-        label.OutlineColor = Palette.Ink;
+        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -60f), new Vector2(196f, 52f)), labelTerm, TextLooks.TabLabel, Color.White);
         var scheme = node.AddComponent<ColorButton>();
         scheme.frontColor = [new Color(0.2f, 0.24f, 0.36f), new Color(0.3f, 0.35f, 0.5f)];
         scheme.backColor = [new Color(0.12f, 0.14f, 0.22f), new Color(0.18f, 0.2f, 0.3f)];

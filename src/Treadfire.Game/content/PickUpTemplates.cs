@@ -39,8 +39,8 @@ public static class PickUpTemplates
 
     public static Template[] Coins() =>
     [
-        new("Coin", () => Coin<CoinController>("Coin", CoinValue, 0.42f, "coin"), savedActive: false),
-        new("CoinBig", () => Coin<CoinController>("CoinBig", BigCoinValue, 0.7f, "coin"), savedActive: false),
+        new("Coin", () => Coin<CoinController>("Coin", CoinValue, 0.42f), savedActive: false),
+        new("CoinBig", () => Coin<CoinController>("CoinBig", BigCoinValue, 0.7f), savedActive: false),
         new("Bolt", Bolt, savedActive: false),
     ];
 
@@ -48,7 +48,7 @@ public static class PickUpTemplates
     public static Template[] Boxes(PowerUpContent tuning, IReadOnlyList<TankDefinition> tanks) =>
         [.. BoxKinds.Select(kind => new Template("PowerUp" + kind, () => kind == PowerUp.PowerUpType.TwinBee ? TwinBox(tuning, tanks) : Box(kind, tuning), savedActive: false))];
 
-    private static SceneObject Coin<T>(string name, int value, float radius, string clip) where T : CoinController, new()
+    private static SceneObject Coin<T>(string name, int value, float radius) where T : CoinController, new()
     {
         var root = PickUpRoot(name, CONSTANTS.LAYER_COIN, radius + 0.25f);
         var gold = new Material(name, new Color(1f, 0.78f, 0.18f)) { EmissionColor = new Color(0.45f, 0.3f, 0.02f) };
@@ -59,7 +59,7 @@ public static class PickUpTemplates
             .Decal("Mark", MeshShape.Box(radius * 0.3f, radius * 0.9f, radius * 0.3f), rim, new Vector3(0f, radius + 0.05f, 0f));
         var coin = root.AddComponent<T>();
         coin.value = value;
-        coin.randomCollectSFX = [TankClips.Named(clip)!];
+        coin.randomCollectSFX = [GameClips.Coin];
         return root;
     }
 
@@ -74,7 +74,7 @@ public static class PickUpTemplates
             .Decal("Core", MeshShape.Cylinder(0.18f, 0.3f, 8), core, new Vector3(0f, 0.5f, 0f), new Vector3(90f, 0f, 0f));
         var bolt = root.AddComponent<GemController>();
         bolt.value = BoltValue;
-        bolt.randomCollectSFX = [TankClips.Named("bolt")!];
+        bolt.randomCollectSFX = [GameClips.Bolt];
         return root;
     }
 
@@ -98,7 +98,7 @@ public static class PickUpTemplates
             _ => root.AddComponent(new PowerUpXPIncrease { minXPAmount = tuning.XPIncrease.minXPAmount, maxXPAmount = tuning.XPIncrease.maxXPAmount }),
         };
         box.powerUpType = kind;
-        box.powerUpCollectSFX = [TankClips.Named("powerUpCollect")!];
+        box.powerUpCollectSFX = [GameClips.PowerUpCollect];
         return root;
     }
 

@@ -56,10 +56,8 @@ public static class RunScreens
         var topBar = Stretch(root, "TopBar");
         hud.topBar = topBar.GetComponent<RectTransform>()!;
         topBar.AddComponent<CanvasGroup>();
-        var level = Literal(Node(topBar, "LevelText", TopRight, new Vector2(-140f, -TopMargin), new Vector2(330f, 92f)), "", 58f, Color.White);
+        var level = Literal(Node(topBar, "LevelText", TopRight, new Vector2(-140f, -TopMargin), new Vector2(330f, 92f)), "", TextLooks.HudValue, Color.White);
         level.Alignment = TextAlignment.MiddleRight;
-        level.OutlineWidth = 2f;
-        level.OutlineColor = Palette.Ink;
         hud.levelText = level;
         hud.pauseButton = PauseButton(topBar);
         hud.tankHealthBar = TankHealthBar(topBar);
@@ -84,16 +82,10 @@ public static class RunScreens
         boss.topLines = HazardStripe(root, "TopLines", new Vector2(0f, -300f), Top);
         boss.bottomLines = HazardStripe(root, "BottomLines", new Vector2(0f, 300f), Bottom);
 
-        var warning = Label(Node(root, "WarningText", Center, new Vector2(0f, 140f), new Vector2(1000f, 200f)), Terms.BossWarning, 170f, Palette.Gold);
-        warning.OutlineWidth = 10f;
-        warning.OutlineColor = Palette.Ink;
-        var incoming = Label(Node(root, "BossIncomingText", Center, new Vector2(0f, -20f), new Vector2(1000f, 120f)), Terms.BossIncoming, 92f, Color.White);
-        incoming.OutlineWidth = 6f;
-        incoming.OutlineColor = Palette.Ink;
+        var warning = Label(Node(root, "WarningText", Center, new Vector2(0f, 140f), new Vector2(1000f, 200f)), Terms.BossWarning, TextLooks.Banner, Palette.Gold);
+        var incoming = Label(Node(root, "BossIncomingText", Center, new Vector2(0f, -20f), new Vector2(1000f, 120f)), Terms.BossIncoming, TextLooks.Subtitle, Color.White);
         boss.blinkingText = [warning, incoming];
-        var level = Literal(Node(root, "LevelText", Center, new Vector2(0f, -140f), new Vector2(800f, 90f)), "", 60f, Color.White);
-        level.OutlineWidth = 4f;
-        level.OutlineColor = Palette.Ink;
+        var level = Literal(Node(root, "LevelText", Center, new Vector2(0f, -140f), new Vector2(800f, 90f)), "", TextLooks.BossLevel, Color.White);
         boss.levelText = level;
         boss.warningSFX = GameClips.Warning;
         return boss;
@@ -140,9 +132,7 @@ public static class RunScreens
 
         var disc = Node(root, "CountdownDisc", Top, new Vector2(0f, -200f), new Vector2(260f, 260f));
         Panel(disc, Palette.Accent, 130f, shadow: true);
-        var count = Literal(Stretch(disc, "Countdown"), "8", 170f, Color.White);
-        count.OutlineWidth = 6f;
-        count.OutlineColor = Palette.AccentDark;
+        var count = Literal(Stretch(disc, "Countdown"), "8", TextLooks.Countdown, Color.White);
         offer.countdownText = count;
 
         var feedback = Label(Node(root, "FeedbackText", Top, new Vector2(0f, -480f), new Vector2(820f, 70f)), Terms.NotEnoughBolts, 46f, Palette.Gold);
@@ -177,9 +167,7 @@ public static class RunScreens
         var overlay = Panel(Stretch(root, "Overlay"), Color.Black.WithAlpha(0f));
         var result = root.AddComponent<ResultManager>();
         result.overlayImage = overlay;
-        var title = Label(Node(root, "ResultInfoText", Center, new Vector2(0f, 420f), new Vector2(1040f, 220f)), Terms.GameOver, 140f, Palette.Accent);
-        title.OutlineWidth = 8f;
-        title.OutlineColor = Palette.Ink;
+        var title = Label(Node(root, "ResultInfoText", Center, new Vector2(0f, 420f), new Vector2(1040f, 220f)), Terms.GameOver, TextLooks.ResultTitle, Palette.Accent);
         result.resultInfoText = title;
         result.nextStepManagerInstance = NextSteps(root);
 
@@ -227,11 +215,8 @@ public static class RunScreens
         var obj = new SceneObject("ExtraScore");
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(360f, 140f);
-        var text = obj.AddComponent<Text>();
-        text.FontSize = 120f;
+        var text = obj.AddComponent<Text>().Styled(TextLooks.FloatingScore);
         text.Font = FontKind.Display;
-        text.OutlineWidth = 8f;
-        text.OutlineColor = Palette.Ink;
         var floating = obj.AddComponent<ExtraScoreController>();
         floating.scoreText = text;
         floating.colorList = [Color.White, Palette.Gold];
@@ -276,9 +261,7 @@ public static class RunScreens
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         hud.chargeBarImage = fill;
-        var label = Label(Stretch(holder, "Label"), Terms.Charge, 28f, Color.White);
-        label.OutlineWidth = 2f;
-        label.OutlineColor = Palette.Ink;
+        var label = Label(Stretch(holder, "Label"), Terms.Charge, TextLooks.Caption, Color.White);
     }
 
     // The tank's hit points, beside the charge bar.
@@ -290,9 +273,7 @@ public static class RunScreens
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var label = Label(Stretch(holder, "Label"), Terms.HitPoints, 28f, Color.White);
-        label.OutlineWidth = 2f;
-        label.OutlineColor = Palette.Ink;
+        var label = Label(Stretch(holder, "Label"), Terms.HitPoints, TextLooks.Caption, Color.White);
         var bar = holder.AddComponent<HealthBarController>();
         bar.healthBarImage = fill;
         return bar;
@@ -325,9 +306,7 @@ public static class RunScreens
         var card = Node(root, "TutorialObject", Center, new Vector2(0f, -120f), new Vector2(900f, 400f));
         Panel(card, Palette.InkPanel, 60f, shadow: true).RaycastTarget = false;
         Picture(Node(card, "Arrow", Top, new Vector2(0f, -40f), new Vector2(130f, 130f)), "arrow", Palette.Gold);
-        var text = Label(Node(card, "Instruction", Bottom, new Vector2(0f, 40f), new Vector2(820f, 190f)), Terms.ChargeTutorial, 62f, Color.White);
-        text.OutlineWidth = 3f;
-        text.OutlineColor = Palette.Ink;
+        var text = Label(Node(card, "Instruction", Bottom, new Vector2(0f, 40f), new Vector2(820f, 190f)), Terms.ChargeTutorial, TextLooks.Instruction, Color.White);
         hud.tutorialObject = card;
     }
 

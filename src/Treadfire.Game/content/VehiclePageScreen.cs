@@ -36,9 +36,7 @@ public static class VehiclePageScreen
         page.prestigeButton = PlateButtons.PlateButton(body, "PrestigeButton", TopRight, new Vector2(-30f, StripTop - 10f), new Vector2(250f, 96f), Palette.Plum, Terms.PrestigeTitle, 38f)
             .OnPress(page.OnPressPrestige).SceneObject;
 
-        var name = Literal(Node(body, "VehicleName", Top, new Vector2(0f, StripTop - StripHeight - 10f), new Vector2(900f, 96f)), "", 84f, Color.White);
-        name.OutlineWidth = 5f;
-        name.OutlineColor = Palette.Ink;
+        var name = Literal(Node(body, "VehicleName", Top, new Vector2(0f, StripTop - StripHeight - 10f), new Vector2(900f, 96f)), "", TextLooks.VehicleName, Color.White);
         page.vehicleName = name;
         page.spcName = Literal(Node(body, "SpcName", Top, new Vector2(0f, StripTop - StripHeight - 106f), new Vector2(860f, 60f)), "", 46f, Palette.Gold);
 
@@ -162,9 +160,7 @@ public static class VehiclePageScreen
         var holder = Stretch(cover, "RequirementHolder", active: false);
         page.requirementHolder = holder;
         Picture(Node(holder, "Lock", Top, new Vector2(0f, -30f), new Vector2(90f, 90f)), "icon_shield", Palette.Muted);
-        var requirement = Literal(Node(holder, "RequirementText", Top, new Vector2(0f, -130f), new Vector2(900f, 80f)), "", 58f, Palette.Gold);
-        requirement.OutlineWidth = 4f;
-        requirement.OutlineColor = Palette.Ink;
+        var requirement = Literal(Node(holder, "RequirementText", Top, new Vector2(0f, -130f), new Vector2(900f, 80f)), "", TextLooks.Requirement, Palette.Gold);
         page.requirementText = requirement;
 
         var (button, front) = PlateButtons.Plates(holder, "UnlockButton", Bottom, new Vector2(0f, 50f), new Vector2(520f, 130f), Palette.Sky);

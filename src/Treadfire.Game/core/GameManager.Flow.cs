@@ -5,6 +5,21 @@ namespace Treadfire.Game.Core;
 
 public sealed partial class GameManager
 {
+    /// <summary>Continues offered in one run; the death after the last one goes straight to the results.</summary>
+    public const int ContinuesPerRun = 2;
+
+    // The death's slow-down and camera shake play out before the offer or the results appear.
+    private const float DeathToOfferSeconds = 1f;
+
+    // The results banner settles before the next-step cards come in.
+    private const float ResultsToNextStepsSeconds = 1f;
+
+    // The offer's panel slides away before the tank is put back.
+    private const float ContinueToResumeSeconds = 1f;
+
+    // The tank drives back in and the new ground scrolls up before the next level's first wave.
+    private const float NextLevelFirstWaveSeconds = 3f;
+
     /// <summary>Starts a run; the tank calls it on the first touch of the track in the menu.</summary>
     public static void StartGame()
     {
@@ -76,14 +91,14 @@ public sealed partial class GameManager
         game.SlowDownAndBack();
         game.state = GameState.GameOverState;
         game.sidekickManagerInstance.StopShooting();
-        if (game.continueAmount < 2)
+        if (game.continueAmount < ContinuesPerRun)
         {
             game.continueAmount += 1;
-            game.Invoke(nameof(ShowContinue), 1f);
+            game.Invoke(nameof(ShowContinue), DeathToOfferSeconds);
         }
         else
         {
-            game.Invoke(nameof(CheckMissions), 1f);
+            game.Invoke(nameof(CheckMissions), DeathToOfferSeconds);
         }
 
         game.canvasInstance.HidePauseButton();
@@ -109,7 +124,7 @@ public sealed partial class GameManager
     {
         var game = Live;
         game.canvasInstance.HideContinueWithPauseButton(true);
-        game.StartCoroutine(game.ContinueAfterOneSecond());
+        game.StartCoroutine(game.ResumeAfterContinue());
     }
 
     public static void RejectOrContinueCountdownFinish()
@@ -136,7 +151,7 @@ public sealed partial class GameManager
     public static void ShowResult(bool isStageCleared)
     {
         var game = Live;
-        game.Invoke(nameof(ShowNextSteps), 1f);
+        game.Invoke(nameof(ShowNextSteps), ResultsToNextStepsSeconds);
         SoundManager.PlayMusic(SoundManager.Music.MainMusic, 0.5f);
         game.canvasInstance.ShowResultWithStageClear(isStageCleared);
         game.missionManagerInstance.ShowMissionBanner();
@@ -185,7 +200,7 @@ public sealed partial class GameManager
         game.levelManagerInstance.NextLevel();
         game.groundManagerInstance.CheckChunks();
         game.state = GameState.PlayState;
-        game.Invoke(nameof(SpawnNextWavePrivate), 3f);
+        game.Invoke(nameof(SpawnNextWavePrivate), NextLevelFirstWaveSeconds);
     }
 
     public void SpawnNextWavePrivate() => SpawnNextWave();
@@ -226,9 +241,9 @@ public sealed partial class GameManager
         RestartGame();
     }
 
-    private IEnumerator ContinueAfterOneSecond()
+    private IEnumerator ResumeAfterContinue()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(ContinueToResumeSeconds);
         playerInstance.PrepareToContinueGame();
         // Sidekicks still on the track shoot again, as they would have without the death.
         sidekickManagerInstance.StartShooting();

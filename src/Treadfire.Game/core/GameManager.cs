@@ -60,6 +60,9 @@ public sealed partial class GameManager : Behaviour
 
     public static SceneObject WorldCanvas => Live.worldCanvasInstance;
 
+    // Shorter absences are a task switch, not time away, and earn no idle income.
+    private const double IdleIncomeMinimumAwaySeconds = 300;
+
     /// <summary>The controller of the running game scene; a clear failure when there is none.</summary>
     private static GameManager Live => instance ?? throw new InvalidOperationException("The game scene has no GameManager.");
 
@@ -208,7 +211,7 @@ public sealed partial class GameManager : Behaviour
         }
 
         var secondsAway = Services.Clock.ElapsedSecondsSince(quitTime);
-        if (secondsAway >= 300)
+        if (secondsAway >= IdleIncomeMinimumAwaySeconds)
         {
             ShowIdleIncomePage();
             idleIncomeManagerInstance.ShowIdleScreenWithAway(secondsAway);

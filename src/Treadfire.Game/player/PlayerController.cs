@@ -98,14 +98,17 @@ public sealed class PlayerController : Behaviour
 
     public void ResetJoystickStarted() => isJoystickStarted = false;
 
-    /// <summary>Puts the tank back for a continued run, invincible for three seconds.</summary>
+    /// <summary>Seconds a continued tank cannot be hurt, so it is not hit again the moment it is back.</summary>
+    public const float ContinueInvincibleSeconds = 3f;
+
+    /// <summary>Puts the tank back for a continued run, invincible for <see cref="ContinueInvincibleSeconds"/>.</summary>
     public void PrepareToContinueGame()
     {
         Transform.Position = Vector3.Zero;
         vehicleInstance.RessurectVehicle();
         IsDead = false;
         EventManager.TriggerEvent(EventContinueTotal);
-        SetInvincibleFor(3f);
+        SetInvincibleFor(ContinueInvincibleSeconds);
     }
 
     public void SetInvincibleFor(float duration)

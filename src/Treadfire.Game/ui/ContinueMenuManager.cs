@@ -8,8 +8,8 @@ namespace Treadfire.Game.UI;
 
 /// <summary>
 /// The continue offer after the tank dies: pay bolts, watch a rewarded video or use the bought free continue
-/// before the countdown runs out. Shown at most twice per load of the game scene; each tap on the screen
-/// takes a second off the countdown.
+/// before the countdown runs out. Shown at most <see cref="GameManager.ContinuesPerRun"/> times per load of the
+/// game scene; each tap on the screen takes a second off the countdown.
 /// </summary>
 public sealed class ContinueMenuManager : Behaviour
 {
@@ -56,7 +56,7 @@ public sealed class ContinueMenuManager : Behaviour
         shouldStopCountDown = false;
         timer = maxCountdown;
         var offer = GameManager.ContinueAmount;
-        amountInfo.Value = offer.ToString(CultureInfo.InvariantCulture) + "/2";
+        amountInfo.Value = offer.ToString(CultureInfo.InvariantCulture) + "/" + GameManager.ContinuesPerRun.ToString(CultureInfo.InvariantCulture);
         boltCost = offer * 10;
         continueCost.Value = GameManager.CurrencyToString(boltCost);
         var free = GameManager.HasPurchasedFreeContinue;

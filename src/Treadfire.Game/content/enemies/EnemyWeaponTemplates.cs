@@ -88,7 +88,7 @@ public sealed class EnemyWeaponTemplates
         gun.bulletDamage = _tuning.missile!.bulletDamage;
         gun.missileExplosionPrefab = MissileBlast;
         gun.offsetXForFirstMissilePath = _tuning.missile.offsetXForFirstMissilePath;
-        gun.explodeSFX = TankClips.Named("explosionBig");
+        gun.explodeSFX = GameClips.ExplosionBig;
         return launcher;
     }
 

@@ -5,13 +5,12 @@ public static class TankClips
 {
     private static readonly Dictionary<string, AudioClip> _clips = [];
 
-    public static AudioClip? Named(string name)
-    {
-        if (string.IsNullOrEmpty(name))
-        {
-            return null;
-        }
+    /// <summary>The clip of a name a tank's gun gives; none for an empty name (a silent gun).</summary>
+    public static AudioClip? Named(string name) => string.IsNullOrEmpty(name) ? null : Shared(name);
 
+    /// <summary>The one clip object of <paramref name="name"/>, shared by the tanks and <see cref="GameClips"/>.</summary>
+    internal static AudioClip Shared(string name)
+    {
         lock (_clips)
         {
             if (!_clips.TryGetValue(name, out var clip))
