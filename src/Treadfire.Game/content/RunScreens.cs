@@ -161,6 +161,40 @@ public static class RunScreens
         return offer;
     }
 
+    // The top edge of the run summary: under the HUD's bars, above the results' title and the first next-step card;
+    // a tall screen's notch band pushes it down.
+    private const float RunSummaryY = -205f;
+
+    private static RunSummaryPanel RunSummary(SceneObject resultScreen, RunTally tally)
+    {
+        var node = Node(resultScreen, "RunSummary", Top, new Vector2(0f, RunSummaryY), new Vector2(1000f, 200f), active: false);
+        Panel(node, Palette.InkPanel, 40f, shadow: true).RaycastTarget = false;
+        var panel = node.AddComponent<RunSummaryPanel>();
+        panel.tally = tally;
+        panel.group = node.AddComponent<CanvasGroup>();
+        panel.restY = RunSummaryY;
+        panel.tallExtraY = HUDMenuController.TallTopPadding;
+        panel.newBestColor = Palette.Gold;
+        panel.bestColor = Palette.Muted;
+        panel.levelValue = Figure(node, "Level", -375f, Terms.Level);
+        panel.enemiesValue = Figure(node, "Enemies", -125f, Terms.Enemies);
+        panel.coinsValue = Figure(node, "Coins", 125f, Terms.Coins);
+        panel.boltsValue = Figure(node, "Bolts", 375f, Terms.Bolts);
+        panel.bestText = Label(Node(node, "Best", Top, new Vector2(0f, -140f), new Vector2(940f, 48f)), Terms.BestLevel, 36f, Palette.Muted);
+        return panel;
+    }
+
+    // One column of the run summary: the figure over its name.
+    private static Text Figure(SceneObject panel, string name, float x, string labelTerm)
+    {
+        var column = Node(panel, name, Top, new Vector2(x, -14f), new Vector2(240f, 122f));
+        var value = Literal(Node(column, "Value", Top, Vector2.Zero, new Vector2(240f, 76f)), "0", 64f, Color.White);
+        value.OutlineWidth = 3f;
+        value.OutlineColor = Palette.Ink;
+        Label(Node(column, "Name", Top, new Vector2(0f, -78f), new Vector2(240f, 42f)), labelTerm, 30f, Palette.Muted);
+        return value;
+    }
+
     public static ResultManager ResultScreen(SceneObject canvas)
     {
         var root = Stretch(canvas, "ResultScreen", active: false);
@@ -169,6 +203,7 @@ public static class RunScreens
         result.overlayImage = overlay;
         var title = Label(Node(root, "ResultInfoText", Center, new Vector2(0f, 420f), new Vector2(1040f, 220f)), Terms.GameOver, TextLooks.ResultTitle, Palette.Accent);
         result.resultInfoText = title;
+        result.runSummaryPanel = RunSummary(root, canvas.AddComponent<RunTally>());
         result.nextStepManagerInstance = NextSteps(root);
 
         var row = Node(root, "TabButtons", Bottom, new Vector2(0f, 170f), new Vector2(1000f, 260f));

@@ -27,6 +27,8 @@ public sealed partial class GameManager
 
     public static int ThisGameCoin => Live.thisGameCoin;
 
+    public static int ThisGameBolt => Live.thisGameBolt;
+
     public static int CoinMultiplier
     {
         get

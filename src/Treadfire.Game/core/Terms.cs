@@ -45,6 +45,11 @@ public static class Terms
     public const string Magnet = "MAGNET";
     public const string Heal = "HEAL";
     public const string Shield = "SHIELD";
+    public const string Enemies = "ENEMIES";
+    public const string Coins = "COINS";
+    public const string Bolts = "BOLTS";
+    public const string BestLevel = "BEST LEVEL {0}";
+    public const string NewBest = "NEW BEST!";
 
     public const string AdsNotReady = "Ads not ready. Please try again.";
     public const string BossWarning = "WARNING";

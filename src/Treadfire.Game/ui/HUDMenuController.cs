@@ -16,6 +16,9 @@ public sealed class HUDMenuController : Behaviour
     /// <summary>Where the HUD rests, above the top edge, while the title menu is shown.</summary>
     public const float MenuRestY = 200f;
 
+    /// <summary>The band a tall screen's notch takes at the top, in reference units.</summary>
+    public const float TallTopPadding = 110f;
+
     /// <summary>Raised by the tank when the finger lifts with charge stored.</summary>
     public const string EventReleaseFingerToReleaseSPC = "ReleaseFingerToReleaseSPC";
 
@@ -55,7 +58,7 @@ public sealed class HUDMenuController : Behaviour
     public Tween slowDownTween;
 
     /// <summary>Extra drop of the tall layout below the notch; the menu rest position rises by the same.</summary>
-    public float tallTopPadding = 110f;
+    public float tallTopPadding = TallTopPadding;
 
     private Tween _slide;
     private Tween _coinCount;

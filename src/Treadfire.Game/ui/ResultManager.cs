@@ -12,6 +12,7 @@ public sealed class ResultManager : Behaviour
     public TabsButtonController tabButtons = null!;
     public Text resultInfoText = null!;
     public Image overlayImage = null!;
+    public RunSummaryPanel runSummaryPanel = null!;
     public bool stageCleared;
 
     /// <summary>Titles the screen by outcome, stage cleared or game over, and hides what comes later.</summary>
@@ -29,6 +30,7 @@ public sealed class ResultManager : Behaviour
         resultInfoText.TweenFade(1f, 0.2f);
         resultInfoText.SetTerm(isStageCleared ? Terms.StageCleared : Terms.GameOver);
         stageCleared = isStageCleared;
+        runSummaryPanel.Show();
         nextStepManagerInstance.SceneObject.SetActive(false);
         tabButtons.SceneObject.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Game.Core;
+using Treadfire.Game.Enemies;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Game.UI;
 using static Treadfire.Game.Core.GameManager.GameState;
@@ -57,6 +58,54 @@ public sealed class ResultScreenTests : IDisposable
         Assert.All(Cards.activeNextSteps, card => Assert.Equal(0f, card.nextStepObj.AnchoredPosition.X, 2));
         Assert.All(Result.tabButtons.buttonList, button => Assert.Equal(Vector3.One, button.Transform.LocalScale));
         Assert.NotEqual(Terms.Tip, Card<NextStepTip>().tipText.Term);
+    }
+
+    [Fact]
+    public void TheRunSummary_ShowsTheLevelTheEnemiesDestroyedAndTheCoinsAndBoltsOfThisRunOnly()
+    {
+        GameManager.ExtraCoinExcludeThisGameCoin(500);
+        _game.StartRun();
+        for (var i = 0; i < 3; i++)
+        {
+            var enemy = _game.Game.masterPoolManagerInstance.GetNormalEnemyType(Enemy.NormalType.Enemy01)!.GetComponent<Enemy>()!;
+            enemy.Transform.Position = new Vector3(0f, 0f, 12f);
+            _game.StepFrames(1);
+            enemy.ApplyDamage(enemy.currentHealth, "");
+        }
+
+        GameManager.ExtraCoin(25);
+        GameManager.ExtraBolt(2);
+        _game.DieToTheResults();
+        var panel = Result.runSummaryPanel;
+
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(("1", "3", "25", "2"), (panel.levelValue.Value, panel.enemiesValue.Value, panel.coinsValue.Value, panel.boltsValue.Value));
+        Assert.Equal("BEST LEVEL 1", panel.bestText.Value);
+        Assert.False(panel.isNewBest);
+    }
+
+    [Theory]
+    [InlineData(null, 1, 1, "BEST LEVEL 1", false)] // an older save: the level it started from is the best so far
+    [InlineData(null, 3, 4, "NEW BEST!", true)]
+    [InlineData(9, 2, 3, "BEST LEVEL 9", false)] // after a prestige the best stays
+    [InlineData(5, 5, 6, "NEW BEST!", true)]
+    public void TheBestLevel_IsKeptAcrossRuns_AndALevelAboveItIsMarkedAsANewBest(int? storedBest, int startLevel, int endLevel, string shown, bool isNew)
+    {
+        if (storedBest is { } best)
+        {
+            _game.Services.Preferences.SetInt(RunTally.BestLevelKey, best);
+        }
+
+        _game.Services.ProtectedPreferences.SetInt(CONSTANTS.ACHIEVED_LEVEL, startLevel);
+        GameManager.RestartGame();
+        _game.StepUntil(() => _game.State == MenuState, 5f);
+        _game.StartRun();
+        _game.Game.levelManagerInstance.currentLevel = endLevel;
+        GameManager.ShowResult(false);
+        var panel = Result.runSummaryPanel;
+
+        Assert.Equal((shown, isNew), (panel.bestText.Value, panel.isNewBest));
+        Assert.Equal(isNew ? endLevel : storedBest ?? 0, _game.Services.Preferences.GetInt(RunTally.BestLevelKey, 0));
     }
 
     [Fact]
