@@ -12,6 +12,11 @@ public static class Program
             return BusySceneCapture.Run(rest);
         }
 
+        if (args is ["capture-kind", .. var kindArgs])
+        {
+            return KindSceneCapture.Run(kindArgs);
+        }
+
         if (args is ["frames", .. var timing])
         {
             return BusySceneTiming.Run(timing);

@@ -112,7 +112,7 @@ public static class EnemyModels
                 break;
             case Enemy.NormalType.EnemyShoot:
             case Enemy.NormalType.EnemyShootTarget:
-                Gunner(b, name, kind == Enemy.NormalType.EnemyShoot ? "#7D8796" : "#B04A3A");
+                Gunner(b, name, kind == Enemy.NormalType.EnemyShoot ? "#7D8796" : "#3E5C8A");
                 break;
             case Enemy.NormalType.EnemySway:
                 b.Part("Body", MeshShape.Cube(1f), Paint(name, "#FF8F1F"), new Vector3(0f, 1f, 0f), new Vector3(45f, 0f, 45f));

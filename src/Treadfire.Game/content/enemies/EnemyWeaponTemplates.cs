@@ -67,10 +67,15 @@ public sealed class EnemyWeaponTemplates
         var bullet = beam.AddComponent<BulletEnemyLazer>();
         bullet.baseDamage = look.baseDamage;
         bullet.shootRate = look.shootRate;
+        // Two glowing strands and a mark on the ground: it reads as a fence, not as a shot.
+        var core = new Material("LazerGateCore", Color.Lerp(colour, Color.White, 0.3f), ShaderKind.Unlit);
+        var glow = new Material("LazerGateGlow", colour.WithAlpha(0.5f), ShaderKind.Transparent) { EmissionColor = colour };
         new ModelBuilder(beam)
-            .Decal("Core", MeshShape.Box(length, 0.12f, 0.12f), new Material("LazerGateCore", Color.Lerp(colour, Color.White, 0.7f), ShaderKind.Unlit), new Vector3(0f, 1.1f, 0f))
-            .Decal("Glow", MeshShape.Box(length, 0.4f, 0.4f), new Material("LazerGateGlow", colour.WithAlpha(0.55f), ShaderKind.Additive), new Vector3(0f, 1.1f, 0f))
-            .Decal("Floor", MeshShape.Box(length, 0.02f, 0.5f), new Material("LazerGateFloor", colour.WithAlpha(0.35f), ShaderKind.Additive), new Vector3(0f, 0.03f, 0f));
+            .Decal("Core", MeshShape.Box(length, 0.14f, 0.14f), core, new Vector3(0f, 1.2f, 0f))
+            .Decal("Glow", MeshShape.Box(length, 0.38f, 0.38f), glow, new Vector3(0f, 1.2f, 0f))
+            .Decal("LowCore", MeshShape.Box(length, 0.12f, 0.12f), core, new Vector3(0f, 0.55f, 0f))
+            .Decal("LowGlow", MeshShape.Box(length, 0.32f, 0.32f), glow, new Vector3(0f, 0.55f, 0f))
+            .Decal("Floor", MeshShape.Box(length, 0.02f, 0.6f), new Material("LazerGateFloor", colour.WithAlpha(0.4f), ShaderKind.Transparent), new Vector3(0f, 0.03f, 0f));
         return beam;
     }
 
