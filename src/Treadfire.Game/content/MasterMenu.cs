@@ -33,11 +33,13 @@ public static class MasterMenu
         game.masterMenuManagerInstance = menu;
         Panel(Stretch(root, "Backdrop"), Palette.Ink);
 
+        var pageArea = Stretch(root, "Pages");
+        menu.pageArea = pageArea.GetComponent<RectTransform>();
         var pages = new SceneObject[_titles.Length];
         var frames = new MenuPageFrame[_titles.Length];
         for (var i = 0; i < _titles.Length; i++)
         {
-            frames[i] = Frame(root, menu, (MasterMenuManager.Page)i, _titles[i]);
+            frames[i] = Frame(pageArea, menu, (MasterMenuManager.Page)i, _titles[i]);
             pages[i] = frames[i].Root;
         }
 

@@ -29,12 +29,7 @@ public static class MenuPages
                 };
                 break;
             case MasterMenuManager.Page.SettingPage:
-                frame.BackKey.onBack = () =>
-                {
-                    SoundManager.PlayCancelSFX();
-                    GameManager.HideSettingMenu();
-                    EventManager.TriggerEvent(CONSTANTS.EVENT_RESULT_LISTEN_TO_ANDROID_BACK_BUTTON);
-                };
+                SettingsPageScreen.Compose(frame, game);
                 break;
             case MasterMenuManager.Page.PrestigePage:
                 frame.BackKey.onBack = () =>

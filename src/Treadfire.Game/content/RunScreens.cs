@@ -15,7 +15,7 @@ public static class RunScreens
     private const float TopMargin = 24f;
 
     // Menu counters on tall screens sit below the notch.
-    private const float TallMenuPadding = 110f;
+    private const float TallMenuPadding = MasterMenuManager.TallTopPadding;
 
     public static HUDMenuController Hud(SceneObject canvas)
     {

@@ -25,6 +25,9 @@ public sealed class MasterMenuManager : Behaviour
     /// <summary>On tall screens the tab row, and every animated button row, sits this high.</summary>
     public const float TallTabRowY = 60f;
 
+    /// <summary>On tall screens the counters sit this much lower, and the pages' headings with them.</summary>
+    public const float TallTopPadding = 110f;
+
     public SceneObject[] pages = [];
 
     /// <summary>The tab toggles, by page index; there may be fewer toggles than pages.</summary>
@@ -34,6 +37,9 @@ public sealed class MasterMenuManager : Behaviour
     public SceneObject toggleObj = null!;
     public CanvasGroup notEnoughCoins = null!;
     public Text notEnoughCoinsText = null!;
+
+    /// <summary>The rectangle holding every page; on tall screens it starts below the notch, under the counters.</summary>
+    public RectTransform? pageArea;
 
     /// <summary>The yes-or-no dialogue the pages share.</summary>
     public ConfirmationMenuManager confirmationMenu = null!;
@@ -147,6 +153,11 @@ public sealed class MasterMenuManager : Behaviour
         if (GameSingleton.IsiPhoneX && toggleObj.GetComponent<RectTransform>() is { } row)
         {
             row.AnchoredPosition = row.AnchoredPosition with { Y = TallTabRowY };
+        }
+
+        if (GameSingleton.IsiPhoneX && pageArea is not null)
+        {
+            pageArea.OffsetMax = new System.Numerics.Vector2(0f, -TallTopPadding);
         }
         // The shop tab is offered only where the publisher sells in-app purchases.
         if (toggles.Length > (int)Page.ShopPage)

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Logging;
+using Treadfire.Platform.Rendering;
+using static Treadfire.Game.Content.InterfaceBuilder;
+
+namespace Treadfire.Game.Content;
+
+/// <summary>
+/// The settings page and its two sub-pages: sound switches, sensitivity, shadows, language, credits, tutorial,
+/// leaderboard, restore and the publisher's links on a two-column grid; the language page with each language named in
+/// its own script; the credits page with the team and the libraries written at build time.
+/// </summary>
+public static class SettingsPageScreen
+{
+    private const float Column = 250f;
+    private const float RowStep = 140f;
+    private static readonly Vector2 _cell = new(480f, 118f);
+
+    // Each language's own name, in the order of LanguageManager.Language.
+    private static readonly string[] _languageNames =
+        ["English", "Français", "Deutsch", "Español", "Italiano", "Português", "Bahasa Indonesia", "Bahasa Melayu", "日本語", "한국어", "繁體中文", "简体中文"];
+
+    public static void Compose(MenuPageFrame frame, GameManager game)
+    {
+        var settings = frame.Root.AddComponent<SettingManager>();
+        // The settings page listens to the back key itself, and hands it to its sub-pages.
+        frame.BackKey.Enabled = false;
+        settings.linkDialogue = frame.Menu.linkDialogue;
+        var body = frame.Body;
+
+        var (musicOn, musicOff) = Switch(body, "Music", -Column, 0, Terms.Music, settings.OnPressMusicOnButton, settings.OnPressMusicOffButton);
+        var (sfxOn, sfxOff) = Switch(body, "SFX", Column, 0, Terms.Sound, settings.OnPressSFXOnButton, settings.OnPressSFXOffButton);
+        (settings.musicOnButton, settings.musicOffButton, settings.sfxOnButton, settings.sfxOffButton) = (musicOn, musicOff, sfxOn, sfxOff);
+
+        var sensitivity = Node(body, "Sensitivity", Top, new Vector2(0f, -RowStep), new Vector2(980f, 130f));
+        settings.sensitivityObj = sensitivity;
+        Label(Node(sensitivity, "SensitivityLabel", Top, new Vector2(0f, 6f), new Vector2(900f, 52f)), Terms.Sensitivity, 44f, Palette.Muted);
+        settings.sensitivitySlider = Slider(sensitivity, MenuContent.Shipped.sensitivity);
+
+        var shadow = Button(body, "ShadowButton", -Column, 2, Palette.Slate, Terms.ShadowsOn, settings.OnPressShadowButton);
+        var shadowLabel = shadow.Transform.GetChild(1).GetChild(0).SceneObject;
+        settings.shadowIsOnText = shadowLabel;
+        var off = Label(PlateButtons.Inset(shadow.Transform.GetChild(1).SceneObject, "OffLabel", 18f, 6f), Terms.ShadowsOff, _cell.Y * 0.42f, Palette.Muted);
+        off.OutlineWidth = 3f;
+        off.OutlineColor = Palette.Ink;
+        settings.shadowIsOffText = off.SceneObject;
+        var language = Button(body, "LanguageButton", Column, 2, Palette.Sky, Terms.Language, settings.OnPressLanguageButton);
+        language.Transform.GetChild(1).GetChild(0).SceneObject.GetComponent<Text>()!.SetTerm(Terms.Language, text => text.ToUpperInvariant());
+        var credit = Button(body, "CreditButton", -Column, 3, Palette.Plum, Terms.Credits, settings.OnPressCreditButton);
+        var tutorial = Button(body, "TutorialButton", Column, 3, Palette.Leaf, Terms.Tutorial, () => frame.Menu.Confirm(Terms.ReplayTutorialQuestion, settings.OnPressTutorialButton));
+        var leaderboard = Button(body, "LeaderboardButton", -Column, 4, Palette.Accent, Terms.Leaderboard, settings.OnPressLeaderboardButton);
+        settings.restoreButton = Button(body, "RestoreButton", Column, 4, Palette.Slate, Terms.RestorePurchases, settings.OnPressRestorePurchases);
+        settings.privacyButton = Button(body, "PrivacyButton", -Column, 5, Palette.Slate, Terms.Privacy, settings.OnPressPrivacyButton);
+        settings.helpButton = Button(body, "HelpButton", Column, 5, Palette.Slate, Terms.ContactUs, settings.OnPressContactUsButton);
+        settings.moreGameButton = Button(body, "MoreGamesButton", -Column, 6, Palette.Slate, Terms.MoreGames, settings.OnPressMoreGames);
+        var back = Button(body, "SettingBackButton", Column, 6, Palette.Danger, Terms.Back, settings.OnPressBackButton);
+        settings.gridButtons = [.. new[] { shadow, language, credit, tutorial, leaderboard, settings.restoreButton, settings.privacyButton, settings.helpButton, settings.moreGameButton, back }
+            .Select(button => button.GetComponent<RectTransform>()!)];
+        (settings.gridTop, settings.gridColumn, settings.gridRowStep) = (-20f - (RowStep * 2), Column, RowStep);
+
+        settings.languagePage = LanguagePage(frame, settings);
+        settings.creditPage = CreditPage(frame, settings);
+    }
+
+    private static SceneObject Button(SceneObject body, string name, float x, int row, Color plate, string term, Action handler) =>
+        PlateButtons.PlateButton(body, name, Top, new Vector2(x, -20f - (RowStep * row)), _cell, plate, term).OnPress(handler).SceneObject;
+
+    // One sound switch: the lit button while on, the grey one with a struck label while off; exactly one shows.
+    private static (SceneObject On, SceneObject Off) Switch(SceneObject body, string name, float x, int row, string term, Action onPressOn, Action onPressOff)
+    {
+        var on = Button(body, name + "OnButton", x, row, Palette.Sky, term, onPressOn);
+        var off = Button(body, name + "OffButton", x, row, Palette.Slate, term, onPressOff);
+        var front = off.Transform.GetChild(1).SceneObject;
+        front.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Color = Palette.Muted;
+        Panel(Node(front, "Strike", Center, Vector2.Zero, new Vector2(300f, 8f)), Palette.Muted, 4f).RaycastTarget = false;
+        return (on, off);
+    }
+
+    private static Slider Slider(SceneObject parent, SliderRange range)
+    {
+        var node = Node(parent, "SensitivitySlider", Bottom, new Vector2(0f, 10f), new Vector2(760f, 60f));
+        Panel(node, Palette.Track, 30f);
+        var slider = node.AddComponent<Slider>();
+        slider.MinValue = range.min;
+        slider.MaxValue = range.max;
+        var fill = Stretch(node, "Fill");
+        Panel(fill, Palette.Accent, 30f).RaycastTarget = false;
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        var handle = Node(node, "Handle", Center, Vector2.Zero, new Vector2(84f, 26f));
+        Panel(handle, Color.White, 42f, shadow: true).RaycastTarget = false;
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        return slider;
+    }
+
+    // A sub-page covers the settings page whole, with its own title and back button.
+    private static (SceneObject Page, SceneObject Body, Text Title) SubPage(MenuPageFrame frame, string name, string titleTerm)
+    {
+        var page = Stretch(frame.Root, name, active: false);
+        Panel(page, Palette.Ink);
+        var title = Label(Node(page, "Title", Top, new Vector2(0f, -150f), new Vector2(900f, 130f)), titleTerm, 96f, Color.White);
+        title.OutlineWidth = 6f;
+        title.OutlineColor = Palette.AccentDark;
+        var body = Stretch(page, "Body");
+        var rect = body.GetComponent<RectTransform>()!;
+        rect.OffsetMin = new Vector2(0f, MasterMenu.BodyBottom);
+        rect.OffsetMax = new Vector2(0f, -MasterMenu.BodyTop);
+        return (page, body, title);
+    }
+
+    private static SceneObject LanguagePage(MenuPageFrame frame, SettingManager settings)
+    {
+        var (page, body, title) = SubPage(frame, "LanguagePage", Terms.Language);
+        title.SetTerm(Terms.Language, text => text.ToUpperInvariant());
+        var languages = page.AddComponent<LanguageManager>();
+        languages.title = title;
+        var marks = new SceneObject[_languageNames.Length];
+        for (var i = 0; i < _languageNames.Length; i++)
+        {
+            var index = i;
+            var (button, front) = PlateButtons.Plates(body, "Language" + i, Top, new Vector2(i % 2 == 0 ? -Column : Column, -(RowStep * (i / 2))), _cell, Palette.Slate);
+            button.OnPress(() => languages.SetDefaultLanguage(index));
+            // A language's own name is shown as written, whatever language is in use.
+            var name = Literal(PlateButtons.Inset(front, "Name", 60f, 6f), _languageNames[i], 50f, Color.White);
+            name.OutlineWidth = 3f;
+            name.OutlineColor = Palette.Ink;
+            marks[i] = Node(front, "Current", Left, new Vector2(18f, 0f), new Vector2(34f, 34f), active: false);
+            Panel(marks[i], Palette.Accent, 17f).RaycastTarget = false;
+        }
+
+        languages.currentMarks = marks;
+        PlateButtons.PlateButton(body, "LanguageBackButton", Top, new Vector2(0f, -(RowStep * 6) - 20f), _cell, Palette.Danger, Terms.Back)
+            .OnPress(languages.OnPressBackButton);
+        return page;
+    }
+
+    private static SceneObject CreditPage(MenuPageFrame frame, SettingManager settings)
+    {
+        var (page, body, _) = SubPage(frame, "CreditPage", Terms.Credits);
+        var credits = page.AddComponent<CreditManager>();
+        credits.linkDialogue = frame.Menu.linkDialogue;
+
+        // The list scrolls inside its window; the links and the back button stay under it.
+        var window = Node(body, "CreditList", Top, Vector2.Zero, new Vector2(980f, 760f));
+        Panel(window, Palette.InkPanel, 36f);
+        window.AddComponent<Mask>();
+        var scroll = window.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = Node(window, "Content", Top, Vector2.Zero, new Vector2(980f, 100f));
+        scroll.Content = content.GetComponent<RectTransform>();
+        var y = -24f;
+        y = Heading(content, "TeamHeading", Terms.Team, y);
+        foreach (var member in MenuContent.Shipped.team)
+        {
+            var role = Label(Node(content, "Role", Top, new Vector2(0f, y), new Vector2(900f, 48f)), member.role, 36f, Palette.Muted, FontKind.Body);
+            role.SceneObject.Name = "Role" + member.role;
+            Literal(Node(content, "Member", Top, new Vector2(0f, y - 46f), new Vector2(900f, 52f)), member.name, 42f, Color.White, FontKind.Body);
+            y -= 112f;
+        }
+
+        y = Heading(content, "LibrariesHeading", Terms.ThirdPartyLibraries, y - 20f);
+        var list = CreditsList.TryLoad(EngineRuntime.CurrentOrNull?.Log ?? NullLog.Shared);
+        if (list is null)
+        {
+            Label(Node(content, "LibraryListMissing", Top, new Vector2(0f, y), new Vector2(900f, 100f)), Terms.LibraryListMissing, 36f, Palette.Muted, FontKind.Body);
+            y -= 110f;
+        }
+        else
+        {
+            foreach (var library in list.libraries)
+            {
+                var line = Literal(Node(content, "Library", Top, new Vector2(0f, y), new Vector2(900f, 48f)), $"{library.name} {library.version}", 38f, Color.White, FontKind.Body);
+                line.Alignment = TextAlignment.MiddleLeft;
+                var licence = Literal(Node(content, "Licence", Top, new Vector2(0f, y - 44f), new Vector2(900f, 40f)), $"{library.license} · {library.authors}", 30f, Palette.Muted, FontKind.Body);
+                licence.Alignment = TextAlignment.MiddleLeft;
+                y -= 100f;
+            }
+        }
+
+        content.GetComponent<RectTransform>()!.SizeDelta = new Vector2(980f, -y + 20f);
+
+        var links = Node(body, "CreditLinks", Top, new Vector2(0f, -790f), new Vector2(980f, 260f));
+        var team = MenuContent.Shipped.team;
+        LinkButton(links, "FirstCreditLink", -Column, 0, team.Count > 0 ? team[0].role : Terms.Team, credits.OnPressFirstCreditLink);
+        LinkButton(links, "SecondCreditLink", Column, 0, team.Count > 1 ? team[1].role : Terms.Team, credits.OnPressSecondCreditLink);
+        LinkButton(links, "StudioSocialLink", -Column, 1, Terms.FollowUs, credits.OnPressStudioSocialLink);
+        LinkButton(links, "StudioPageLink", Column, 1, Terms.OurStudio, credits.OnPressStudioPageLink);
+        PlateButtons.PlateButton(body, "CreditBackButton", Top, new Vector2(0f, -1080f), _cell, Palette.Danger, Terms.Back)
+            .OnPress(credits.OnPressBackButton);
+        return page;
+    }
+
+    private static float Heading(SceneObject content, string name, string term, float y)
+    {
+        var heading = Label(Node(content, name, Top, new Vector2(0f, y), new Vector2(900f, 60f)), term, 46f, Palette.Gold);
+        heading.OutlineWidth = 3f;
+        heading.OutlineColor = Palette.Ink;
+        return y - 80f;
+    }
+
+    private static void LinkButton(SceneObject row, string name, float x, int line, string term, Action handler) =>
+        PlateButtons.PlateButton(row, name, Top, new Vector2(x, -(124f * line)), new Vector2(480f, 104f), Palette.Sky, term, 40f).OnPress(handler);
+}
