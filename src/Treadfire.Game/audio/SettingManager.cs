@@ -90,10 +90,21 @@ public sealed class SettingManager : Behaviour
     /// <summary>Shows the switches as the sound manager has them (a muted start shows every sound switch off).</summary>
     public void RefreshAudioButtons()
     {
-        musicOnButton.SetActive(SoundManager.IsMusicOn);
-        musicOffButton.SetActive(!SoundManager.IsMusicOn);
-        sfxOnButton.SetActive(SoundManager.IsSFXOn);
-        sfxOffButton.SetActive(!SoundManager.IsSFXOn);
+        // Without any sound the switches show off and cannot be turned on; the stored choices stay as they were.
+        var silenced = SoundManager.IsSilenced;
+        var music = SoundManager.IsMusicOn && !silenced;
+        var sfx = SoundManager.IsSFXOn && !silenced;
+        musicOnButton.SetActive(music);
+        musicOffButton.SetActive(!music);
+        sfxOnButton.SetActive(sfx);
+        sfxOffButton.SetActive(!sfx);
+        foreach (var off in new[] { musicOffButton, sfxOffButton })
+        {
+            if (off.GetComponent<Button>() is { } button)
+            {
+                button.Interactable = !silenced;
+            }
+        }
     }
 
     protected override void Awake()

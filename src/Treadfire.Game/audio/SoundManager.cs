@@ -51,6 +51,9 @@ public sealed class SoundManager : Behaviour
 
     public static bool IsMusicOn => Live?.isMusicOn ?? false;
 
+    /// <summary>The host plays no sound at all (started with --mute, or no sound device): every sound control shows off.</summary>
+    public static bool IsSilenced => Live is { } sound && !sound.LiveRuntime.Audio.IsAvailable;
+
     // ---- Effects ----
 
     /// <summary>A one-shot at <paramref name="pos"/> on the first free voice of the pool; with every voice busy the sound is dropped.</summary>

@@ -72,9 +72,20 @@ public sealed class PauseMenuController : Behaviour
 
     private void RefreshSoundButtons()
     {
-        musicOnButton.SceneObject.SetActive(SoundManager.IsMusicOn);
-        musicOffButton.SceneObject.SetActive(!SoundManager.IsMusicOn);
-        sfxOnButton.SceneObject.SetActive(SoundManager.IsSFXOn);
-        sfxOffButton.SceneObject.SetActive(!SoundManager.IsSFXOn);
+        // Without any sound the switches show off and cannot be turned on; the stored choices stay as they were.
+        var silenced = SoundManager.IsSilenced;
+        var music = SoundManager.IsMusicOn && !silenced;
+        var sfx = SoundManager.IsSFXOn && !silenced;
+        musicOnButton.SceneObject.SetActive(music);
+        musicOffButton.SceneObject.SetActive(!music);
+        sfxOnButton.SceneObject.SetActive(sfx);
+        sfxOffButton.SceneObject.SetActive(!sfx);
+        foreach (var off in new[] { musicOffButton, sfxOffButton })
+        {
+            if (off.GetComponent<Button>() is { } button)
+            {
+                button.Interactable = !silenced;
+            }
+        }
     }
 }

@@ -12,7 +12,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly Stack<Voice> _spareVoices = [];
     private double _now;
 
-    public bool IsAvailable => true;
+    /// <summary>False stands for a host with no sound at all (no device, or started muted); requests are still kept.</summary>
+    public bool IsAvailable { get; set; } = true;
 
     public IReadOnlyList<AudioEvent> Events => _events;
 
