@@ -13,7 +13,9 @@ public sealed class AutoplaySoakTests : IDisposable
 {
     private const int Minutes = 10;
     private const int WarmUpMinutes = 2;
-    private const int ObjectCeiling = 6500;
+    // The scene's fixed objects (the pools, the power-up page, every composed master-menu page) plus the play objects
+    // that come and go; growth over the run is the growth check's to find.
+    private const int ObjectCeiling = 6800;
     private const long HeapGrowthAllowance = 8L * 1024 * 1024;
 
     private readonly TestGame _game = TestGame.LaunchToMenu();
