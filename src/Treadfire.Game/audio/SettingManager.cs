@@ -120,10 +120,10 @@ public sealed class SettingManager : Behaviour
     {
         // A publisher service that is not offered has no button.
         var sdk = SdkProxyController.Instance;
-        privacyButton.SetActive(Offers(sdk, "privacy"));
-        helpButton.SetActive(Offers(sdk, "help"));
+        privacyButton.SetActive(sdk?.IsPrivacy ?? false);
+        helpButton.SetActive(sdk?.IsHelp ?? false);
         restoreButton.SetActive(sdk?.IsIAP ?? false);
-        moreGameButton.SetActive(Offers(sdk, "more"));
+        moreGameButton.SetActive(sdk?.IsMore ?? false);
         var place = 0;
         foreach (var button in gridButtons)
         {
@@ -147,8 +147,6 @@ public sealed class SettingManager : Behaviour
         StopListeningToBackButton();
         EventManager.StopListening(CONSTANTS.EVENT_SETTING_LISTEN_TO_ANDROID_BACK_BUTTON, ListenToBackButton);
     }
-
-    private static bool Offers(SdkProxyController? sdk, string service) => sdk?.GetAppInfo(service, string.Empty) == "true";
 
     private void OpenSubPage(SceneObject page)
     {

@@ -1,6 +1,5 @@
 using Treadfire.Game.Audio;
 using Treadfire.Game.Core;
-using Treadfire.Game.Monetization;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Game.UI;
 using Treadfire.Platform.Interface;
@@ -109,9 +108,8 @@ public sealed class SettingsPageTests : IDisposable
     [Fact]
     public void PublisherServices_HaveButtonsOnlyWhenOffered_AndTheGridClosesUp()
     {
-        var sdk = SdkProxyController.Instance!;
-        sdk.appInfo["privacy"] = "true";
-        sdk.appInfo["iap"] = "false";
+        _game.Dispose();
+        _game = TestGame.LaunchToMenu(SdkScenarios.Inline with { AppInfo = new Dictionary<string, string> { ["privacy"] = "true", ["iap"] = "false" } });
         OpenSettings();
 
         Assert.True(Settings.privacyButton.ActiveSelf);
