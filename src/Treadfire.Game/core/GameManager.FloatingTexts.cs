@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Treadfire.Game.Core;
@@ -11,10 +12,12 @@ public sealed partial class GameManager
     /// <summary>Hits on one target within this long of its damage number popping up add into that number.</summary>
     public const float DamageMergeSeconds = 0.6f;
 
-    private const int MergedTextLimit = 1024;
+    private const int KeptTextLimit = 1024;
 
-    // Sums repeat (multiples of a gun's damage), so their texts are kept: steady fire makes no new strings.
+    // Sums repeat (multiples of a gun's damage), as do coin gains, so their texts are kept: steady fire and a stream
+    // of pick-ups make no new strings.
     private readonly Dictionary<int, string> _mergedTexts = [];
+    private readonly Dictionary<int, string> _gainTexts = [];
 
     /// <summary>
     /// The damage number of a hit on <paramref name="target"/>. A number that target got less than
@@ -66,20 +69,26 @@ public sealed partial class GameManager
         return floating;
     }
 
-    private string MergedText(int damage)
+    /// <summary>The floating "+n" of a coin gain.</summary>
+    private string GainText(int gained) =>
+        Kept(_gainTexts, gained, static value => "+" + value.ToString(CultureInfo.InvariantCulture));
+
+    private string MergedText(int damage) => Kept(_mergedTexts, damage, static value => CurrencyToString(value / 100f));
+
+    private static string Kept(Dictionary<int, string> texts, int value, Func<int, string> make)
     {
-        if (_mergedTexts.TryGetValue(damage, out var text))
+        if (texts.TryGetValue(value, out var text))
         {
             return text;
         }
 
-        if (_mergedTexts.Count >= MergedTextLimit)
+        if (texts.Count >= KeptTextLimit)
         {
-            _mergedTexts.Clear();
+            texts.Clear();
         }
 
-        text = CurrencyToString(damage / 100f);
-        _mergedTexts[damage] = text;
+        text = make(value);
+        texts[value] = text;
         return text;
     }
 

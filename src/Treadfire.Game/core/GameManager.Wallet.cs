@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Treadfire.Platform.Stores;
 
@@ -76,7 +75,7 @@ public sealed partial class GameManager
         }
 
         var gained = Multiplied(extraCoins, CoinMultiplier);
-        ShowValue("+" + gained.ToString(CultureInfo.InvariantCulture), position, ExtraScoreController.ScoreType.Coin);
+        ShowValue(Live.GainText(gained), position, ExtraScoreController.ScoreType.Coin);
         ExtraCoin(extraCoins);
     }
 

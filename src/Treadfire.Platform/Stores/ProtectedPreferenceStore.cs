@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -22,7 +23,7 @@ public sealed class ProtectedPreferenceStore : IDisposable
     // One keyed instance: setting the key up again for every value costs more than the hash itself.
     private readonly HMACSHA256 _hmac;
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
-    private readonly SqliteCommand _upsert;
+    private readonly PreparedWrite _upsert;
     private readonly SqliteCommand _delete;
 
     public ProtectedPreferenceStore(GameDatabase database)
@@ -30,9 +31,9 @@ public sealed class ProtectedPreferenceStore : IDisposable
         _database = database;
         _hmac = new HMACSHA256(ProtectionKey.LoadOrCreate(database.DataFolder, database.Log));
         Load();
-        _upsert = database.Prepare(
-            "INSERT INTO protected_preferences (key, type, value, mac) VALUES ($key, $type, $value, $mac) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value, mac = excluded.mac",
-            "$key", "$type", "$value", "$mac");
+        _upsert = new PreparedWrite(
+            database,
+            "INSERT INTO protected_preferences (key, type, value, mac) VALUES (?1, ?2, ?3, ?4) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value, mac = excluded.mac");
         _delete = database.Prepare("DELETE FROM protected_preferences WHERE key = $key", "$key");
     }
 
@@ -48,19 +49,37 @@ public sealed class ProtectedPreferenceStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var entry) && entry.Type == PreferenceType.String ? entry.Text! : defaultValue;
 
-    public void SetInt(string key, int value) =>
-        Set(key, new Entry(PreferenceType.Int, value, 0, null), value.ToString(CultureInfo.InvariantCulture));
+    // Values are written as invariant UTF-8 text straight from stack buffers: a coin credit allocates nothing.
+    public void SetInt(string key, int value)
+    {
+        Span<byte> text = stackalloc byte[16];
+        value.TryFormat(text, out var length, default, CultureInfo.InvariantCulture);
+        Set(key, new Entry(PreferenceType.Int, value, 0, null), text[..length]);
+    }
 
     public void SetBool(string key, bool value) =>
-        Set(key, new Entry(PreferenceType.Bool, value ? 1 : 0, 0, null), value ? "1" : "0");
+        Set(key, new Entry(PreferenceType.Bool, value ? 1 : 0, 0, null), value ? "1"u8 : "0"u8);
 
-    public void SetFloat(string key, float value) =>
-        Set(key, new Entry(PreferenceType.Float, 0, value, null), value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value)
+    {
+        Span<byte> text = stackalloc byte[32];
+        value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture);
+        Set(key, new Entry(PreferenceType.Float, 0, value, null), text[..length]);
+    }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new Entry(PreferenceType.String, 0, 0, value), value);
+        var rented = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
+        try
+        {
+            var length = Encoding.UTF8.GetBytes(value, rented);
+            Set(key, new Entry(PreferenceType.String, 0, 0, value), rented.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -73,17 +92,34 @@ public sealed class ProtectedPreferenceStore : IDisposable
         _database.TryWrite(_delete, What, key);
     }
 
-    public void Dispose() => _hmac.Dispose();
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _hmac.Dispose();
+    }
 
-    private void Set(string key, Entry entry, string text)
+    private void Set(string key, Entry entry, ReadOnlySpan<byte> text)
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = entry;
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = (long)entry.Type;
-        _upsert.Parameters[2].Value = text;
-        _upsert.Parameters[3].Value = Sign(key, entry.Type, text);
-        _database.TryWrite(_upsert, What, key);
+        var length = MessageLength(key, text);
+        var rented = length > StackMessage ? ArrayPool<byte>.Shared.Rent(length) : null;
+        try
+        {
+            var message = (rented ?? stackalloc byte[StackMessage])[..length];
+            Span<byte> mac = stackalloc byte[HMACSHA256.HashSizeInBytes];
+            var keyBytes = Sign(key, entry.Type, text, message, mac);
+            _upsert.BindText(1, keyBytes);
+            _upsert.Bind(2, (long)entry.Type);
+            _upsert.BindText(3, text);
+            _upsert.BindBlob(4, mac);
+            _upsert.TryRun(What, key);
+        }
+        finally
+        {
+            if (rented is not null)
+                ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
     private void Load()
@@ -97,24 +133,33 @@ public sealed class ProtectedPreferenceStore : IDisposable
             var type = (PreferenceType)reader.GetInt64(1);
             var text = reader.GetString(2);
             var mac = reader.GetFieldValue<byte[]>(3);
-            if (CryptographicOperations.FixedTimeEquals(mac, Sign(key, type, text)) && TryParse(type, text, out var entry))
+            var textBytes = Encoding.UTF8.GetBytes(text);
+            var expected = new byte[HMACSHA256.HashSizeInBytes];
+            Sign(key, type, textBytes, new byte[MessageLength(key, textBytes)], expected);
+            if (CryptographicOperations.FixedTimeEquals(mac, expected) && TryParse(type, text, out var entry))
                 _values[key] = entry;
             else
                 _database.Log.Warning($"Protected preference '{key}' failed its check; it reads as missing.");
         }
     }
 
-    /// <summary>The key is length-prefixed so no choice of key and text can imitate another pair.</summary>
-    private byte[] Sign(string key, PreferenceType type, string text)
+    private const int StackMessage = 256;
+
+    private static int MessageLength(string key, ReadOnlySpan<byte> text) => 4 + Encoding.UTF8.GetByteCount(key) + 1 + text.Length;
+
+    /// <summary>
+    /// Writes the signed message into <paramref name="message"/> (<see cref="MessageLength"/> bytes) and its MAC into
+    /// <paramref name="mac"/>; gives the key's UTF-8 inside the message. The key is length-prefixed so no choice of key
+    /// and text can imitate another pair.
+    /// </summary>
+    private ReadOnlySpan<byte> Sign(string key, PreferenceType type, ReadOnlySpan<byte> text, Span<byte> message, Span<byte> mac)
     {
-        var keyBytes = Encoding.UTF8.GetBytes(key);
-        var textBytes = Encoding.UTF8.GetBytes(text);
-        var message = new byte[4 + keyBytes.Length + 1 + textBytes.Length];
-        BinaryPrimitives.WriteInt32LittleEndian(message, keyBytes.Length);
-        keyBytes.CopyTo(message, 4);
-        message[4 + keyBytes.Length] = (byte)type;
-        textBytes.CopyTo(message, 5 + keyBytes.Length);
-        return _hmac.ComputeHash(message);
+        var keyLength = Encoding.UTF8.GetBytes(key, message[4..]);
+        BinaryPrimitives.WriteInt32LittleEndian(message, keyLength);
+        message[4 + keyLength] = (byte)type;
+        text.CopyTo(message[(5 + keyLength)..]);
+        _hmac.TryComputeHash(message, mac, out _);
+        return message.Slice(4, keyLength);
     }
 
     private static bool TryParse(PreferenceType type, string text, out Entry entry)
