@@ -12,7 +12,9 @@ namespace Treadfire.Desktop.Hosting;
 /// <c>touch X Y</c> (window pixels from the top left; moves the finger if it is down), <c>release</c>,
 /// <c>back</c>, <c>click NAME</c> (an interface control), <c>language NAME</c> (as in the translation table),
 /// <c>die</c> (the tank loses its hit points), <c>warn</c> (the boss warning shows), <c>charge N</c> (hits fill the charge bar by N),
-/// <c>coins N</c> and <c>bolts N</c> (earned as in play).
+/// <c>coins N</c> and <c>bolts N</c> (earned as in play), <c>powerup KIND</c> (the tank collects a box of that kind:
+/// RapidFire, Magnet, Heal, Shield, XPIncrease, TwinBee), <c>sidekick TANK</c> (a sidekick of that tank joins) and
+/// <c>drop KIND</c> (a box of that kind, or <c>Coin</c> for a spread of ten coins, drops up the track).
 /// </summary>
 internal sealed class InputScript : ISessionOption
 {
@@ -20,6 +22,7 @@ internal sealed class InputScript : ISessionOption
     {
         ["touch"] = 2, ["release"] = 0, ["back"] = 0, ["click"] = 1, ["language"] = 1,
         ["die"] = 0, ["warn"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
+        ["powerup"] = 1, ["sidekick"] = 1, ["drop"] = 1,
     };
 
     // The script's own finger: the window's mouse is finger 0 and lifts it whenever the button is up.
@@ -74,6 +77,14 @@ internal sealed class InputScript : ISessionOption
             if (action == "language" && LocalizationLanguages.IndexOf(arguments[0]) < 0)
             {
                 error = $"step '{part}': unknown language '{arguments[0]}' (known: {string.Join(", ", LocalizationLanguages.Names)})";
+                return false;
+            }
+
+            if (action is "powerup" && !Enum.TryParse<Game.Player.PowerUp.PowerUpType>(arguments[0], out _)
+                || action is "drop" && arguments[0] != "Coin" && !Enum.TryParse<Game.Player.PowerUp.PowerUpType>(arguments[0], out _)
+                || action is "sidekick" && !Enum.TryParse<Game.Progression.Vehicle.ID>(arguments[0], out _))
+            {
+                error = $"step '{part}': '{arguments[0]}' names no {(action == "sidekick" ? "tank (Tank01 ... Tank10)" : "power-up kind")}";
                 return false;
             }
 
@@ -137,7 +148,43 @@ internal sealed class InputScript : ISessionOption
             case "bolts":
                 GameManager.ExtraBolt((int)Number(0));
                 break;
+            case "powerup":
+                GameManager.Player.ContactEntered(BoxOf(step.Arguments[0]));
+                break;
+            case "sidekick":
+                GameManager.ActivateSidekick(Enum.Parse<Game.Progression.Vehicle.ID>(step.Arguments[0]), 10f);
+                break;
+            case "drop":
+                Drop(step.Arguments[0]);
+                break;
         }
+    }
+
+    // A box of that kind out of its pool, live, as a drop would hand it out.
+    private static Treadfire.Platform.Scenes.SceneObject BoxOf(string kind)
+    {
+        var index = Game.Content.PickUpTemplates.BoxKinds.ToList().IndexOf(Enum.Parse<Game.Player.PowerUp.PowerUpType>(kind));
+        var box = GameManager.instance!.GetPooledPowerUp(index);
+        box.SetActive(true);
+        return box;
+    }
+
+    private static void Drop(string kind)
+    {
+        var ahead = GameManager.Player.Transform.Position + new Vector3(0f, 0.4f, 14f);
+        if (kind == "Coin")
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                GameManager.SpawnCoin(ahead + new Vector3(-5f + (i * 1.1f), 0f, (i % 3) * 1.5f));
+            }
+
+            return;
+        }
+
+        var box = BoxOf(kind);
+        box.Transform.Position = ahead;
+        box.GetComponent<Game.Player.PowerUp>()!.Spawned();
     }
 
     private sealed record ScriptStep(float At, string Action, string[] Arguments);

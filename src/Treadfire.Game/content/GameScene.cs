@@ -68,6 +68,12 @@ public static class GameScene
         ];
         game.playerInstance.healthBarInstance = game.canvasInstance.hudMenuInstance.tankHealthBar;
         scene.Add(MasterMenu.Compose(game));
+        // The power-up badge shows on the power-up buttons of the title menu and of the master menu's tab row.
+        game.powerUpManagerInstance.notificationBadge =
+        [
+            Badges.Attach(game.canvasInstance.mainMenuInstance.tabButtonInstance.buttonList[1].SceneObject),
+            Badges.Attach(game.masterMenuManagerInstance.toggles[(int)MasterMenuManager.Page.PowerUpPage].SceneObject),
+        ];
         scene.Add(OverlayCanvas(game));
     }
 
@@ -151,7 +157,6 @@ public static class GameScene
         PowerUpScene.HudRow(canvas.hudMenuInstance.topBar.SceneObject, TankCatalog.Shipped);
         game.powerUpSidekickFXInstance = PowerUpScene.SidekickBanner(root, TankCatalog.Shipped);
         canvas.mainMenuInstance = MainMenu(root);
-        game.powerUpManagerInstance.notificationBadge = [PowerUpScene.Badge(canvas.mainMenuInstance.tabButtonInstance.buttonList[1].SceneObject)];
         canvas.bossIncomingInstance = RunScreens.BossIncoming(root);
         canvas.pauseMenuInstance = RunScreens.PauseMenu(root);
         canvas.continueMenuInstance = RunScreens.ContinueMenu(root);

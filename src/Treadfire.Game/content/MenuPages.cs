@@ -16,7 +16,7 @@ public static class MenuPages
                 VehiclePageScreen.Compose(frame, game);
                 break;
             case MasterMenuManager.Page.PowerUpPage:
-                frame.BackKey.onBack = GameManager.RestartGame;
+                PowerUpPageScreen.Compose(frame, game);
                 break;
             case MasterMenuManager.Page.ShopPage:
                 frame.Root.AddComponent<ShopPageManager>();

@@ -7,7 +7,7 @@ namespace Treadfire.Game.Content;
 
 /// <summary>
 /// The power-up pieces of the game scene: the level records under the power-up manager, one sidekick controller
-/// per tank, the banner that announces a sidekick, the HUD row of running power-ups and the upgrade badge.
+/// per tank, the banner that announces a sidekick and the HUD row of running power-ups.
 /// </summary>
 public static class PowerUpScene
 {
@@ -118,16 +118,6 @@ public static class PowerUpScene
         ];
         hud.sidekickColors = [.. tanks.Select(TankColour)];
         return hud;
-    }
-
-    /// <summary>A red dot with "!" on the top right corner of a button: an upgrade is affordable.</summary>
-    public static SceneObject Badge(SceneObject button)
-    {
-        var badge = Node(button, "NotificationBadge", TopRight, new Vector2(6f, 6f), new Vector2(64f, 64f), active: false);
-        Panel(badge, Palette.Danger, 32f, shadow: true).RaycastTarget = false;
-        var mark = Literal(Stretch(badge, "Mark"), "!", 46f, Color.White);
-        mark.RaycastTarget = false;
-        return badge;
     }
 
     private static Color TankColour(TankDefinition tank) => Color.FromHex(tank.Paints.Values.First());

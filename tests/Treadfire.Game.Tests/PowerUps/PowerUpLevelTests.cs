@@ -89,16 +89,17 @@ public sealed class PowerUpLevelTests : IDisposable
     [Fact]
     public void TheBadge_ShowsExactlyWhileTheCoinsBuyTheCheapestUpgrade_AndKeepsItsStateOnceAllAreAtTheTop()
     {
-        var badge = Assert.Single(Manager.notificationBadge);
+        var badges = Manager.notificationBadge;
+        Assert.Equal(2, badges.Length);
         var cheapest = new[] { RapidFire, Magnet, Heal, Shield }.Min(k => _tuning.UpgradeCostsOf(k)[0]);
-        Assert.False(badge.ActiveSelf);
+        Assert.All(badges, b => Assert.False(b.ActiveSelf));
 
         GameManager.ExtraCoin(cheapest - 1);
         EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
-        Assert.False(badge.ActiveSelf);
+        Assert.All(badges, b => Assert.False(b.ActiveSelf));
         GameManager.ExtraCoin(1);
         EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
-        Assert.True(badge.ActiveSelf);
+        Assert.All(badges, b => Assert.True(b.ActiveSelf));
 
         foreach (var info in Manager.powerUpInfoList)
         {
@@ -109,7 +110,7 @@ public sealed class PowerUpLevelTests : IDisposable
         Assert.True(Manager.allUpgradeMaxed);
         GameManager.ReduceCoinByShouldOfferShop(GameManager.Coin, false);
         EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
-        Assert.True(badge.ActiveSelf);
+        Assert.All(badges, b => Assert.True(b.ActiveSelf));
     }
 
     [Theory]
