@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Game.Core;
+using Treadfire.Game.Monetization;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Game.UI;
@@ -10,7 +11,7 @@ namespace Treadfire.Game.Tests.Screens;
 [Collection(GameCollection.Name)]
 public sealed class ResultScreenTests : IDisposable
 {
-    private readonly TestGame _game = TestGame.Launch();
+    private TestGame _game = TestGame.Launch();
 
     public void Dispose() => _game.Dispose();
 
@@ -126,17 +127,25 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(19)]
-    [InlineData(20)]
-    [InlineData(500)]
-    public void TheDoubleEarningsCard_WithoutAReadyVideo_NeverShows_ButKnowsTheRunsCoins(int runCoins)
+    [InlineData(19, true, false)]
+    [InlineData(20, true, true)]
+    [InlineData(500, true, true)]
+    [InlineData(500, false, false)]
+    public void TheDoubleEarningsCard_ShowsFromTwentyRunCoins_OnlyWithAVideoReady(int runCoins, bool videoReady, bool shows)
     {
+        if (videoReady)
+        {
+            _game.Dispose();
+            _game = TestGame.Launch(sdk: SdkScenarios.Inline);
+        }
+
         _game.StartRun();
+        _game.Step(0.5f);
         GameManager.ExtraCoin(runCoins);
         var card = Card<NextStepDoubleEarnings>();
 
-        // No ad network is connected yet, so no video is ever ready.
-        Assert.False(card.ShouldShow());
+        Assert.Equal(videoReady, AdsControl.GetRewardAvailable());
+        Assert.Equal(shows, card.ShouldShow());
         Assert.Equal(GameManager.CurrencyToString(runCoins), card.coinCollected);
     }
 
