@@ -90,7 +90,7 @@ internal static class KindSceneCapture
     private static void Place(GameManager game, Enemy.NormalType kind)
     {
         var pool = game.masterPoolManagerInstance;
-        var kindName = GameContent.Shipped.EnemyKinds[kind].kind;
+        var kindName = GameContent.Shipped.EnemyStats.Of(kind).behaviour;
         float[] xs = kindName switch
         {
             "EnemyLaserGate" => [0f],

@@ -40,8 +40,8 @@ public static class EnemyTemplates
 
     private static SceneObject ComposeNormal(Enemy.NormalType kind)
     {
-        var definition = GameContent.Shipped.EnemyKinds[kind];
-        if (definition.kind == "EnemyLaserGate")
+        var definition = GameContent.Shipped.EnemyStats.Of(kind);
+        if (definition.behaviour == "EnemyLaserGate")
         {
             return ComposeLaserGate(kind, definition);
         }
@@ -97,7 +97,7 @@ public static class EnemyTemplates
     private static EnemyNormal AddKind(SceneObject enemy, EnemyKindDefinition definition)
     {
         var weapons = EnemyWeaponTemplates.Shipped;
-        switch (definition.kind)
+        switch (definition.behaviour)
         {
             case "EnemyAngry":
                 var angry = enemy.AddComponent<EnemyAngry>();

@@ -18,13 +18,12 @@ public sealed class GameContent
         UpgradeCosts = UpgradeCostsCatalog.Load(),
         Player = PlayerCatalog.Load(),
         EnemyWeapons = EnemyWeaponCatalog.Load(),
-        EnemyKinds = EnemyKindCatalog.Load(),
         PowerUps = PowerUpContent.Load(),
     });
 
     public required LevelContent Levels { get; init; }
 
-    /// <summary>Hit points, score and speed of every enemy kind and boss.</summary>
+    /// <summary>Hit points, score and speed of every enemy kind and boss, and the behaviour of every ordinary kind.</summary>
     public required EnemyStatsCatalog EnemyStats { get; init; }
 
     /// <summary>What the pick-ups are worth and how often each drops.</summary>
@@ -38,9 +37,6 @@ public sealed class GameContent
 
     /// <summary>What enemies fire and leave behind.</summary>
     public required EnemyWeaponsDefinition EnemyWeapons { get; init; }
-
-    /// <summary>The behaviour each ordinary enemy template plays, and its values.</summary>
-    public required IReadOnlyDictionary<Enemy.NormalType, EnemyKindDefinition> EnemyKinds { get; init; }
 
     /// <summary>The power-up boxes' tables per upgrade level, their prices, the sidekick's stay and the extra-score range.</summary>
     public required PowerUpContent PowerUps { get; init; }

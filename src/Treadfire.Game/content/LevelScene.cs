@@ -36,7 +36,7 @@ public static class LevelScene
     }
 
     private static int CopiesOf(Enemy.NormalType kind) =>
-        GameContent.Shipped.EnemyKinds[kind].kind == "EnemyLaserGate" ? GateCopiesPerKind : EnemyCopiesPerKind;
+        GameContent.Shipped.EnemyStats.Of(kind).behaviour == "EnemyLaserGate" ? GateCopiesPerKind : EnemyCopiesPerKind;
 
     /// <summary>One child per level configuration, each with its ordinary and boss groups as children, in content order.</summary>
     public static void ComposeLevels(LevelManager levels, LevelContent content)

@@ -21,7 +21,7 @@ public sealed class ContentSchemaTests
         { "levels/layouts.json", "[[0, 0]]", "[[0]]", "single", "slots[0]" },
         { EnemyWeaponCatalog.FileName, "\"shootRate\": 3.0", "\"shootRate\": 0", "weapons", "shooterGun.shootRate" },
         { EnemyWeaponCatalog.FileName, "\"glow\": \"#FF2BD6\"", "\"glow\": \"pink\"", "weapons", "bullet.glow" },
-        { EnemyKindCatalog.FileName, "\"kind\": \"EnemyBomb\"", "\"kind\": \"EnemyBoom\"", "EnemyBomb", "kind" },
+        { EnemyStatsCatalog.FileName, "\"behaviour\": \"EnemyBomb\"", "\"behaviour\": \"EnemyBoom\"", "kinds[5]", "behaviour" },
     };
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class EnemyContentTests : IDisposable
         {
             var copy = _game.Runtime.Instantiate(EnemyTemplates.For(kind));
             var enemy = copy.GetComponent<Enemy>()!;
-            Assert.Equal(GameContent.Shipped.EnemyKinds[kind].kind, enemy.GetType().Name);
+            Assert.Equal(GameContent.Shipped.EnemyStats.Of(kind).behaviour, enemy.GetType().Name);
             Assert.Equal(CONSTANTS.LAYER_ENEMY, copy.Layer);
 
             // A gate is hurt through its posts; every other kind through itself.
@@ -49,20 +49,18 @@ public sealed class EnemyContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"name\": \"EnemyDrop\", \"kind\": \"EnemyDrop\" },", "", "EnemyDrop", "name")]
-    [InlineData("\"name\": \"EnemyJumpy\"", "\"name\": \"EnemyDrop\"", "EnemyDrop", "name")]
-    [InlineData("\"name\": \"Enemy04\"", "\"name\": \"Enemy99\"", "Enemy99", "name")]
     [InlineData("\"hitCountBeforeReact\": 5", "\"maxSwayX\": 1", "EnemyPortal", "hitCountBeforeReact")]
     [InlineData("\"postX\": [-6.5, 6.5]", "\"postX\": [6.5, -6.5]", "EnemyLazerGateLong", "postX")]
     [InlineData("\"minCoinWhenHit\": 1, \"maxCoinWhenHit\": 2", "\"minCoinWhenHit\": 3, \"maxCoinWhenHit\": 2", "EnemyCheeky", "cheeky.minCoinWhenHit")]
-    public void AKindsFileFault_StopsTheGame_NamingFileEntryAndField(string good, string bad, string entry, string field)
+    [InlineData(", \"sweep\": \"zigzag\"", "", "EnemySweep", "sweep")]
+    public void AKindWithoutTheValuesOfItsBehaviour_StopsTheGame_NamingFileEntryAndField(string good, string bad, string entry, string field)
     {
-        var text = File.ReadAllText(ContentFiles.PathOf(EnemyKindCatalog.FileName));
+        var text = File.ReadAllText(ContentFiles.PathOf(EnemyStatsCatalog.FileName));
         Assert.Contains(good, text);
 
-        var error = Assert.Throws<ContentException>(() => EnemyKindCatalog.Parse(text.Replace(good, bad)));
+        var error = Assert.Throws<ContentException>(() => EnemyStatsCatalog.Parse(text.Replace(good, bad)));
 
-        Assert.True((error.File, error.Entry, error.Field) == (EnemyKindCatalog.FileName, entry, field), error.Message);
+        Assert.True((error.File, error.Entry, error.Field) == (EnemyStatsCatalog.FileName, entry, field), error.Message);
     }
 
     [Fact]

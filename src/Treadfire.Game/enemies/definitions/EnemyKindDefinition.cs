@@ -1,13 +1,17 @@
 namespace Treadfire.Game.Enemies.Definitions;
 
 /// <summary>
-/// One ordinary enemy template as written: which pool it fills (<see cref="name"/>, a name of the ordinary kinds),
-/// the behaviour it plays (<see cref="kind"/>) and that behaviour's values.
+/// One ordinary enemy template as written in stats.json: which pool it fills (<see cref="kind"/>, a name of the
+/// ordinary kinds), its numbers, the behaviour it plays (<see cref="behaviour"/>, a class of the kinds) and that
+/// behaviour's values.
 /// </summary>
 public sealed class EnemyKindDefinition
 {
-    public string? name;
     public string? kind;
+    public int maxHealth;
+    public int score;
+    public float speed;
+    public string? behaviour;
     public EnemyCheekyDefinition? cheeky;
     public int hitCountBeforeReact;
     public float maxSwayX;

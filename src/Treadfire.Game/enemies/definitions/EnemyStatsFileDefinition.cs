@@ -3,6 +3,6 @@ namespace Treadfire.Game.Enemies.Definitions;
 /// <summary>content/enemies/stats.json: one entry per ordinary enemy kind and one per boss.</summary>
 public sealed class EnemyStatsFileDefinition
 {
-    public List<EnemyStatsDefinition> kinds = [];
+    public List<EnemyKindDefinition> kinds = [];
     public List<EnemyStatsDefinition> bosses = [];
 }
