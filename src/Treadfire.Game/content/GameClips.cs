@@ -15,6 +15,7 @@ public static class GameClips
     public static AudioClip Warning { get; } = new("warning", 0.7f);
     public static AudioClip ChargeBarFull { get; } = new("chargeBarFull", 0.5f);
     public static AudioClip CoinBurst { get; } = new("coinBurst", 0.9f);
+    public static AudioClip CountingUp { get; } = new("countingUp", 0.55f);
     public static AudioClip Pop { get; } = new("pop", 0.09f);
     public static AudioClip Slam { get; } = new("slam", 0.55f);
     public static AudioClip SuccessUnlock { get; } = new("successUnlock", 0.6f);

@@ -19,14 +19,7 @@ public static class MenuPages
                 PowerUpPageScreen.Compose(frame, game);
                 break;
             case MasterMenuManager.Page.ShopPage:
-                frame.Root.AddComponent<ShopPageManager>();
-                game.shopPageInstance = frame.Root;
-                frame.BackKey.onBack = () =>
-                {
-                    SoundManager.PlayCancelSFX();
-                    GameManager.RestartGame();
-                    EventManager.TriggerEvent(CONSTANTS.EVENT_RESULT_LISTEN_TO_ANDROID_BACK_BUTTON);
-                };
+                ShopPageScreen.Compose(frame, game, ShopContent.Shipped);
                 break;
             case MasterMenuManager.Page.SettingPage:
                 SettingsPageScreen.Compose(frame, game);

@@ -80,6 +80,13 @@ public static class Terms
     public const string ChangeTankCard = "Try another tank!";
     public const string RewardVideoNotReady = "Reward video ad is not ready yet";
     public const string PressBackAgainToExit = "Press back again to exit";
+    public const string PurchaserNotInitialised = "Purchaser is not initialised. Please try again later";
+    public const string PurchaseCanceled = "canceled";
+    public const string PurchaseFailed = "Purchase failed";
+    public const string CoinPacks = "COIN PACKS";
+    public const string BoltPacks = "BOLT PACKS";
+    public const string FreeContinueForever = "Continue every run for free";
+    public const string Owned = "OWNED";
 
     public const string Lvl = "Lvl";
     public const string UnlockAtLevel = "Unlock at Level {0}";

@@ -9,6 +9,19 @@ public sealed record SandboxScenario
 {
     public const string Ask = "ask";
 
+    // Declared first: the built-in scenarios below are made from it as the type starts.
+    public static IReadOnlyList<ProductEntry> DefaultProducts { get; } =
+    [
+        new(1, "coins.tier1", "1,000 coins", 99, "USD", "A pouch of coins"),
+        new(2, "coins.tier2", "4,800 coins", 399, "USD", "A sack of coins"),
+        new(3, "coins.tier3", "12,000 coins", 899, "USD", "A chest of coins"),
+        new(4, "bolts.tier1", "100 bolts", 99, "USD", "A handful of bolts"),
+        new(5, "bolts.tier2", "480 bolts", 399, "USD", "A box of bolts"),
+        new(6, "bolts.tier3", "900 bolts", 699, "USD", "A crate of bolts"),
+        new(7, "bolts.tier4a", "2,000 bolts", 1399, "USD", "A pallet of bolts"),
+        new(8, "freecontinue", "Free continue", 299, "USD", "Continue every run for free", Consumable: false),
+    ];
+
     public string SourceName { get; init; } = "(built in)";
 
     public int DelayMs { get; init; } = 300;
@@ -68,16 +81,4 @@ public sealed record SandboxScenario
         Exit = "confirm",
         Excode = "ok",
     };
-
-    public static IReadOnlyList<ProductEntry> DefaultProducts { get; } =
-    [
-        new(1, "coins.tier1", "1,000 coins", 99, "USD", "A pouch of coins"),
-        new(2, "coins.tier2", "4,800 coins", 399, "USD", "A sack of coins"),
-        new(3, "coins.tier3", "12,000 coins", 899, "USD", "A chest of coins"),
-        new(4, "bolts.tier1", "100 bolts", 99, "USD", "A handful of bolts"),
-        new(5, "bolts.tier2", "480 bolts", 399, "USD", "A box of bolts"),
-        new(6, "bolts.tier3", "900 bolts", 699, "USD", "A crate of bolts"),
-        new(7, "bolts.tier4a", "2,000 bolts", 1399, "USD", "A pallet of bolts"),
-        new(8, "freecontinue", "Free continue", 299, "USD", "Continue every run for free", Consumable: false),
-    ];
 }

@@ -104,7 +104,8 @@ public sealed class WalletTests : IDisposable
         if (shopOpens)
         {
             var shop = shopPage.GetComponent<ShopPageManager>()!;
-            Assert.Equal((coins, !coins), (shop.notEnoughCoins, shop.notEnoughBolts));
+            Assert.True(shop.notEnoughCoins.SceneObject.ActiveSelf);
+            Assert.Equal(coins ? Terms.NotEnoughCoins : Terms.NotEnoughBolts, shop.notEnoughCoinsText.Term);
         }
     }
 
