@@ -43,8 +43,8 @@ public sealed class Purchaser : Behaviour
     /// <summary>Asks the SDK whether the free continue was already paid (a reinstall, another device) and grants it if so.</summary>
     public static void RestorePurchases()
     {
+        // The restore button's handler plays the tap.
         var purchaser = Live;
-        SoundManager.PlayTapSFX();
         if (!IsInitialized())
         {
             purchaser.FailNotInitialised();
