@@ -171,6 +171,13 @@ public static class GameScene
         var fps = Node(root, "FPSDisplay", BottomLeft, new Vector2(32f, 68f), new Vector2(200f, 44f));
         CornerLabel(fps);
         fps.AddComponent<FPSDisplay>();
+
+        // Last, so it shows over the run's screens.
+        var notice = Node(root, "SaveProblemNotice", Center, new Vector2(0f, 300f), new Vector2(1000f, 230f), active: false);
+        Panel(notice, Palette.InkPanel, 40f, shadow: true).RaycastTarget = false;
+        var line = Label(Node(notice, "Text", Center, Vector2.Zero, new Vector2(920f, 190f)), Terms.CannotSave, 42f, Palette.Gold, FontKind.Body);
+        line.RaycastTarget = false;
+        root.AddComponent<SaveKeeper>().notice = notice;
         return root;
     }
 

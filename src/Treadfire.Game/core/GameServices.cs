@@ -47,6 +47,9 @@ public sealed class GameServices
     /// <summary>What the wallet has credited and debited while these services are open.</summary>
     public WalletLedger Ledger { get; } = new();
 
+    /// <summary>Set once the player has been told that progress cannot be saved, so a restart does not tell again.</summary>
+    public bool SaveProblemShown { get; set; }
+
     /// <summary>What the tank has been hurt by while these services are open.</summary>
     public DamageTally DamageTaken { get; } = new();
 

@@ -31,8 +31,10 @@ public sealed class GameDatabase : IDisposable
     ];
 
     private readonly OnceLog _failures;
+    private readonly List<Func<bool>> _retries = [];
     private SqliteCommand? _checkpoint;
     private FileStream? _folderLock;
+    private bool _retrying;
 
     private GameDatabase(SqliteConnection connection, string? dataFolder, string? filePath, bool isWritable, ILog log)
     {
@@ -54,6 +56,13 @@ public sealed class GameDatabase : IDisposable
     public bool IsWritable { get; }
 
     public ILog Log { get; }
+
+    /// <summary>
+    /// True while some value could not be written (full disk, read-only file) and lives only in memory. The stores
+    /// write such values again on the next successful write and at every <see cref="Checkpoint"/>, so they are saved
+    /// once space returns; the game tells the player while this holds.
+    /// </summary>
+    public bool SavesFailing { get; private set; }
 
     internal SqliteConnection Connection { get; }
 
@@ -114,6 +123,8 @@ public sealed class GameDatabase : IDisposable
     {
         if (FilePath is null)
             return;
+        if (SavesFailing)
+            RetryUnsaved();
         _checkpoint ??= Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
         try
         {
@@ -152,18 +163,52 @@ public sealed class GameDatabase : IDisposable
         try
         {
             command.ExecuteNonQuery();
-            return true;
         }
         catch (SqliteException exception)
         {
             ReportWriteFailure(what, key, exception);
             return false;
         }
+        NoteWritten();
+        return true;
     }
 
-    internal void ReportWriteFailure(string what, string key, Exception exception) =>
+    /// <summary>A write that works again means space has returned: the values held in memory go to disk now.</summary>
+    internal void NoteWritten()
+    {
+        if (SavesFailing && !_retrying)
+            RetryUnsaved();
+    }
+
+    internal void ReportWriteFailure(string what, string key, Exception exception)
+    {
+        SavesFailing = true;
         _failures.Write($"{what}\n{key}", LogLevel.Warning,
-            $"{what} '{key}' could not be saved ({exception.Message}); it is kept in memory for this session.");
+            $"{what} '{key}' could not be saved ({exception.Message}); it is kept in memory and written again when the disk allows.");
+    }
+
+    /// <summary>Registers a store's rewrite of its unsaved values; it answers true when none is left unsaved.</summary>
+    internal void OnRetry(Func<bool> writeUnsaved) => _retries.Add(writeUnsaved);
+
+    private void RetryUnsaved()
+    {
+        _retrying = true;
+        try
+        {
+            var allSaved = true;
+            foreach (var retry in _retries)
+                allSaved &= retry();
+            if (allSaved)
+            {
+                SavesFailing = false;
+                Log.Info("Values that could not be saved before are saved now.");
+            }
+        }
+        finally
+        {
+            _retrying = false;
+        }
+    }
 
     private static SqliteConnection OpenFile(string path, SqliteOpenMode mode)
     {

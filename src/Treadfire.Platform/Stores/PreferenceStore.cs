@@ -17,6 +17,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
 
     public PreferenceStore(GameDatabase database)
     {
@@ -26,6 +27,7 @@ public sealed class PreferenceStore
             "INSERT INTO preferences (key, type, value) VALUES ($key, $type, $value) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
             "$key", "$type", "$value");
         _delete = database.Prepare("DELETE FROM preferences WHERE key = $key", "$key");
+        database.OnRetry(WriteUnsaved);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -53,8 +55,7 @@ public sealed class PreferenceStore
     {
         if (!_values.Remove(key))
             return;
-        _delete.Parameters[0].Value = key;
-        _database.TryWrite(_delete, What, key);
+        Remove(key);
     }
 
     /// <summary>
@@ -67,10 +68,47 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
+        Write(key, value, column);
+    }
+
+    private void Write(string key, PreferenceValue value, object column)
+    {
         _upsert.Parameters[0].Value = key;
         _upsert.Parameters[1].Value = (long)value.Type;
         _upsert.Parameters[2].Value = column;
-        _database.TryWrite(_upsert, What, key);
+        Track(key, _database.TryWrite(_upsert, What, key));
+    }
+
+    private void Remove(string key)
+    {
+        _delete.Parameters[0].Value = key;
+        Track(key, _database.TryWrite(_delete, What, key));
+    }
+
+    private void Track(string key, bool written)
+    {
+        if (!written)
+            _unsaved.Add(key);
+        else if (_unsaved.Count > 0)
+            _unsaved.Remove(key);
+    }
+
+    /// <summary>Writes again what failed to be written (the value in memory, or its deletion); true when all are on disk.</summary>
+    private bool WriteUnsaved()
+    {
+        foreach (var key in _unsaved.ToList())
+        {
+            if (!_values.TryGetValue(key, out var value))
+                Remove(key);
+            else
+                Write(key, value, value.Type switch
+                {
+                    PreferenceType.Int => value.Integer,
+                    PreferenceType.Float => value.Real,
+                    _ => value.Text!,
+                });
+        }
+        return _unsaved.Count == 0;
     }
 
     private void Load()

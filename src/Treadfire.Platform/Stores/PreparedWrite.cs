@@ -41,6 +41,7 @@ internal sealed class PreparedWrite : IDisposable
             var result = Step();
             if (result == raw.SQLITE_DONE)
             {
+                _database.NoteWritten();
                 return true;
             }
 

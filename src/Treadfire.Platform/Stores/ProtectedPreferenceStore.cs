@@ -25,6 +25,7 @@ public sealed class ProtectedPreferenceStore : IDisposable
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly PreparedWrite _upsert;
     private readonly SqliteCommand _delete;
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
 
     public ProtectedPreferenceStore(GameDatabase database)
     {
@@ -35,6 +36,7 @@ public sealed class ProtectedPreferenceStore : IDisposable
             database,
             "INSERT INTO protected_preferences (key, type, value, mac) VALUES (?1, ?2, ?3, ?4) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value, mac = excluded.mac");
         _delete = database.Prepare("DELETE FROM protected_preferences WHERE key = $key", "$key");
+        database.OnRetry(WriteUnsaved);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -88,8 +90,7 @@ public sealed class ProtectedPreferenceStore : IDisposable
     {
         if (!_values.Remove(key))
             return;
-        _delete.Parameters[0].Value = key;
-        _database.TryWrite(_delete, What, key);
+        Remove(key);
     }
 
     public void Dispose()
@@ -113,13 +114,46 @@ public sealed class ProtectedPreferenceStore : IDisposable
             _upsert.Bind(2, (long)entry.Type);
             _upsert.BindText(3, text);
             _upsert.BindBlob(4, mac);
-            _upsert.TryRun(What, key);
+            Track(key, _upsert.TryRun(What, key));
         }
         finally
         {
             if (rented is not null)
                 ArrayPool<byte>.Shared.Return(rented);
         }
+    }
+
+    private void Remove(string key)
+    {
+        _delete.Parameters[0].Value = key;
+        Track(key, _database.TryWrite(_delete, What, key));
+    }
+
+    private void Track(string key, bool written)
+    {
+        if (!written)
+            _unsaved.Add(key);
+        else if (_unsaved.Count > 0)
+            _unsaved.Remove(key);
+    }
+
+    /// <summary>Writes again what failed to be written (the value in memory, or its deletion); true when all are on disk.</summary>
+    private bool WriteUnsaved()
+    {
+        foreach (var key in _unsaved.ToList())
+        {
+            if (!_values.TryGetValue(key, out var entry))
+                Remove(key);
+            else if (entry.Type == PreferenceType.Int)
+                SetInt(key, entry.Number);
+            else if (entry.Type == PreferenceType.Bool)
+                SetBool(key, entry.Number != 0);
+            else if (entry.Type == PreferenceType.Float)
+                SetFloat(key, entry.Real);
+            else
+                SetString(key, entry.Text!);
+        }
+        return _unsaved.Count == 0;
     }
 
     private void Load()

@@ -24,6 +24,7 @@ public sealed class SaveRecordStore
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _quarantine;
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
 
     public SaveRecordStore(GameDatabase database)
     {
@@ -36,6 +37,7 @@ public sealed class SaveRecordStore
         _quarantine = database.Prepare(
             "INSERT INTO quarantine (name, kind, data, reason, file_time) VALUES ($name, $kind, $data, $reason, $fileTime)",
             "$name", "$kind", "$data", "$reason", "$fileTime");
+        database.OnRetry(WriteUnsaved);
     }
 
     /// <summary>Registers a kind; each kind name and each object type is registered once, when the game starts.</summary>
@@ -65,10 +67,7 @@ public sealed class SaveRecordStore
         var kind = KindOf(target);
         var record = new StoredRecord(kind.Name, RecordCodec.Encode(kind.Write(target)));
         _records[name] = record;
-        _upsert.Parameters[0].Value = name;
-        _upsert.Parameters[1].Value = record.Kind;
-        _upsert.Parameters[2].Value = record.Data;
-        _database.TryWrite(_upsert, What, name);
+        Write(name, record);
     }
 
     /// <summary>
@@ -95,8 +94,42 @@ public sealed class SaveRecordStore
     {
         if (!_records.Remove(name))
             return;
+        Remove(name);
+    }
+
+    private void Write(string name, StoredRecord record)
+    {
+        _upsert.Parameters[0].Value = name;
+        _upsert.Parameters[1].Value = record.Kind;
+        _upsert.Parameters[2].Value = record.Data;
+        Track(name, _database.TryWrite(_upsert, What, name));
+    }
+
+    private void Remove(string name)
+    {
         _delete.Parameters[0].Value = name;
-        _database.TryWrite(_delete, What, name);
+        Track(name, _database.TryWrite(_delete, What, name));
+    }
+
+    private void Track(string name, bool written)
+    {
+        if (!written)
+            _unsaved.Add(name);
+        else if (_unsaved.Count > 0)
+            _unsaved.Remove(name);
+    }
+
+    /// <summary>Writes again what failed to be written (the record in memory, or its deletion); true when all are on disk.</summary>
+    private bool WriteUnsaved()
+    {
+        foreach (var name in _unsaved.ToList())
+        {
+            if (_records.TryGetValue(name, out var record))
+                Write(name, record);
+            else
+                Remove(name);
+        }
+        return _unsaved.Count == 0;
     }
 
     /// <summary>The records moved aside so far, oldest first, as kept in the database.</summary>

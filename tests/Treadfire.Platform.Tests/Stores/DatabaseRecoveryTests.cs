@@ -178,6 +178,40 @@ public sealed class DatabaseRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void ValuesHeldInMemoryOnAFullDisk_AreSavedWhenSpaceReturns()
+    {
+        var bigText = new string('x', 20_000);
+        using (var stores = GameStores.Open(_folder.Path, _log))
+        {
+            stores.Records.Register(SampleKinds.Mission);
+            stores.Preferences.SetInt("AdsCounter", 1);
+            stores.Preferences.SetInt("Doomed", 1);
+            stores.Checkpoint();
+            var pages = SqliteFile.Scalar(DatabasePath, "PRAGMA page_count");
+            Inject(stores, $"PRAGMA max_page_count = {pages}");
+
+            stores.Preferences.SetString("payName", bigText);
+            stores.ProtectedPreferences.SetInt("CoinCollected", 900);
+            stores.Records.Save(new SampleMission { successAmount = 4, note = bigText }, "MissionCollectPowerUp(Clone)");
+            stores.Preferences.DeleteKey("Doomed");
+            Assert.True(stores.Database.SavesFailing);
+
+            Inject(stores, "PRAGMA max_page_count = 1000000");
+            stores.Checkpoint();
+            Assert.False(stores.Database.SavesFailing);
+        }
+
+        using var reopened = GameStores.Open(_folder.Path, _log);
+        reopened.Records.Register(SampleKinds.Mission);
+        Assert.Equal(bigText, reopened.Preferences.GetString("payName"));
+        Assert.Equal(900, reopened.ProtectedPreferences.GetInt("CoinCollected"));
+        Assert.False(reopened.Preferences.HasKey("Doomed"));
+        var mission = new SampleMission();
+        Assert.True(reopened.Records.Load("MissionCollectPowerUp(Clone)", mission));
+        Assert.Equal(4, mission.successAmount);
+    }
+
+    [Fact]
     public void AFileThatCannotBeWrittenIsReadAndChangesStayInMemory()
     {
         using (var stores = GameStores.Open(_folder.Path, _log))

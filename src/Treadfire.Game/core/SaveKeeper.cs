@@ -1,0 +1,56 @@
+using System.Collections;
+
+namespace Treadfire.Game.Core;
+
+/// <summary>
+/// Settles the save at the quiet moments: the journal is checkpointed when the game enters the menu or the pause,
+/// when the application goes to the background and on quit, never mid-play. When a value could not be written (a
+/// full or read-only disk) it tells the player once per session, with <see cref="notice"/>; the stores keep the
+/// values in memory and write them when the disk allows again.
+/// </summary>
+public sealed class SaveKeeper : Behaviour
+{
+    /// <summary>Seconds the notice stays up, in real time so a pause does not hold it.</summary>
+    public const float NoticeSeconds = 6f;
+
+    public SceneObject? notice;
+
+    private GameManager.GameState _lastState = GameManager.GameState.LoadingState;
+
+    protected override void LateUpdate()
+    {
+        var services = GameServices.For(LiveRuntime);
+        if (GameManager.instance is { } game && game.state != _lastState)
+        {
+            _lastState = game.state;
+            if (_lastState is GameManager.GameState.MenuState or GameManager.GameState.PauseState)
+            {
+                services.Stores.Checkpoint();
+            }
+        }
+
+        if (services.Stores.Database.SavesFailing && !services.SaveProblemShown && notice is not null)
+        {
+            services.SaveProblemShown = true;
+            LiveRuntime.Log.Warning("The player is told that progress cannot be saved; values stay in memory until the disk allows.");
+            StartCoroutine(ShowNotice(notice));
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            GameServices.For(LiveRuntime).Stores.Checkpoint();
+        }
+    }
+
+    protected override void OnApplicationQuit() => GameServices.For(LiveRuntime).Stores.Checkpoint();
+
+    private static IEnumerator ShowNotice(SceneObject shown)
+    {
+        shown.SetActive(true);
+        yield return Wait.RealSeconds(NoticeSeconds);
+        shown.SetActive(false);
+    }
+}
