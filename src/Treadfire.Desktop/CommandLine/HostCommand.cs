@@ -82,6 +82,12 @@ internal sealed class HostCommand
         Description = "Scripted input: start a run, weave across the track, fire, and release a full charge shot every three seconds.",
     };
 
+    private readonly Option<bool> _checkTextFit = new("--check-text-fit")
+    {
+        Description = "Lay out every text of the menus and screens in every language at the window's size with the real fonts, "
+            + "list each one that does not fit its box, and exit (code 1 when any does not).",
+    };
+
     private readonly Option<FileInfo?> _screenshot = new("--screenshot")
     {
         Description = $"Render --frames frames (default {DefaultScreenshotFrames}), save the window as a PNG file and exit.",
@@ -137,7 +143,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont, _sdkSandbox,
+            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont, _sdkSandbox,
         };
         Root.Validators.Add(Validate);
     }
@@ -169,6 +175,7 @@ internal sealed class HostCommand
             Demo = result.GetValue(_demo),
             Tank = result.GetValue(_tank),
             Showcase = result.GetValue(_showcase),
+            CheckTextFit = result.GetValue(_checkTextFit),
             ScreenshotPath = screenshot?.FullName,
             Headless = result.GetValue(_headless),
             Script = script,

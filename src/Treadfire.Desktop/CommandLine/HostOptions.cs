@@ -33,6 +33,9 @@ internal sealed record HostOptions
     /// <summary>Scripted input for demonstrations and screenshots: start a run, weave, fire and release a full charge every three seconds.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>Check that every text fits its box in every language at the window's size, then exit.</summary>
+    public bool CheckTextFit { get; init; }
+
     /// <summary>PNG file to write after <see cref="Frames"/> rendered frames; the run then ends.</summary>
     public string? ScreenshotPath { get; init; }
 

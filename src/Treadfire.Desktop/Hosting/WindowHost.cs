@@ -61,6 +61,13 @@ internal sealed class WindowHost
         using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed);
         using var fonts = new FontLibrary(_log, work.Faces.Result, work.BodyFace.Result, work.Texts.Result);
         using var renderer = new SceneRenderer(fonts, _log);
+        if (_options.CheckTextFit)
+        {
+            var fit = TextFitCheck.Run(runtime, renderer.Interface, app, _log);
+            session.End();
+            return fit;
+        }
+
         var exitCode = RunFrames(session, app, renderer, startUp);
         session.End();
         return exitCode;

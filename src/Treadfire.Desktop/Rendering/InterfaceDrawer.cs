@@ -150,6 +150,15 @@ internal sealed class InterfaceDrawer
         }
     }
 
+    /// <summary>How the text lays out in a box of this many pixels, as <see cref="Text"/> would draw it, and whether it fits.</summary>
+    public TextFit Fit(string text, in TextStyle style, float width, float height)
+    {
+        var layout = LayoutFor(text, style, width, height, 1f);
+        var widest = layout.Widths.Length == 0 ? 0f : layout.Widths.Max();
+        var tall = layout.Lines.Length * layout.Size * LineHeight;
+        return new TextFit(layout.Lines, layout.Size, widest, tall, widest <= width + 0.5f && tall <= height + 0.5f);
+    }
+
     /// <summary>Ends the run of text quads (their own shader) before anything else is drawn.</summary>
     public void EndText()
     {
@@ -325,8 +334,7 @@ internal sealed class InterfaceDrawer
         foreach (var paragraph in text.Split('\n'))
         {
             _line.Clear();
-            var words = breakAnywhere ? paragraph.EnumerateRunes().Select(rune => rune.ToString()) : paragraph.Split(' ');
-            foreach (var word in words)
+            foreach (var word in Units(paragraph, breakAnywhere))
             {
                 var separator = breakAnywhere || _line.Length == 0 ? string.Empty : " ";
                 var candidate = string.Concat(_line.ToString(), separator, word);
@@ -345,6 +353,28 @@ internal sealed class InterfaceDrawer
         }
 
         return lines;
+    }
+
+    /// <summary>
+    /// The pieces a line may break between: words, or single characters of Chinese and Japanese. Punctuation never starts
+    /// a line: a piece that is only punctuation (French "?" after its space, a full-width "！") goes with the one before.
+    /// </summary>
+    private static List<string> Units(string paragraph, bool breakAnywhere)
+    {
+        var units = new List<string>();
+        foreach (var piece in breakAnywhere ? paragraph.EnumerateRunes().Select(rune => rune.ToString()) : paragraph.Split(' '))
+        {
+            if (units.Count > 0 && piece.Length > 0 && piece.All(c => char.IsPunctuation(c) || char.IsSymbol(c)))
+            {
+                units[^1] = string.Concat(units[^1], breakAnywhere ? string.Empty : " ", piece);
+            }
+            else
+            {
+                units.Add(piece);
+            }
+        }
+
+        return units;
     }
 
     private readonly record struct LayoutKey(string Text, float Size, float MinSize, bool Wrap, bool Body, float Width, float Height, int Atlas);

@@ -12,6 +12,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldDrawer _world;
     private readonly SpriteAtlas _sprites;
     private readonly InterfaceRenderer _interface;
+    private readonly InterfaceDrawer _interfaceDrawer;
     private readonly MeshViewDrawer _meshViews;
     private readonly TextShader _textShader = new(GlyphAtlas.OutlineReach);
     private readonly SceneExtractor _extractor = new();
@@ -22,8 +23,12 @@ internal sealed class SceneRenderer : IDisposable
         _world = new WorldDrawer(log);
         _sprites = new SpriteAtlas(log);
         _meshViews = new MeshViewDrawer(_world, _extractor);
-        _interface = new InterfaceRenderer(new InterfaceDrawer(fonts, _sprites, _textShader), _meshViews);
+        _interfaceDrawer = new InterfaceDrawer(fonts, _sprites, _textShader);
+        _interface = new InterfaceRenderer(_interfaceDrawer, _meshViews);
     }
+
+    /// <summary>The interface's drawing primitives, whose text layout the text-fit check asks.</summary>
+    public InterfaceDrawer Interface => _interfaceDrawer;
 
     public void Draw(EngineRuntime runtime)
     {
