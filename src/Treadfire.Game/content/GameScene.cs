@@ -156,6 +156,7 @@ public static class GameScene
         canvas.hudMenuInstance = RunScreens.Hud(root);
         PowerUpScene.HudRow(canvas.hudMenuInstance.topBar.SceneObject, TankCatalog.Shipped);
         game.powerUpSidekickFXInstance = PowerUpScene.SidekickBanner(root, TankCatalog.Shipped);
+        game.powerUpInfoMenuInstance = PowerUpScene.InfoBanner(root);
         canvas.mainMenuInstance = MainMenu(root);
         canvas.bossIncomingInstance = RunScreens.BossIncoming(root);
         canvas.pauseMenuInstance = RunScreens.PauseMenu(root);

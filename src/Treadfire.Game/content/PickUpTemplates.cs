@@ -116,10 +116,15 @@ public static class PickUpTemplates
         shell.Transform.LocalScale = new Vector3(PowerUpTwinBee.ShellScale);
         var glass = new Material("TwinGlass", new Color(0.75f, 0.95f, 1f, 0.35f), ShaderKind.Transparent) { EmissionColor = new Color(0.2f, 0.45f, 0.6f) };
         var edge = new Material("TwinEdge", new Color(1f, 0.85f, 0.3f)) { EmissionColor = new Color(0.5f, 0.35f, 0.05f) };
-        new ModelBuilder(shell)
+        // A gold frame on the glass's top edges, so the tank inside stays in view from above.
+        var frame = new ModelBuilder(shell)
             .Decal("Glass", MeshShape.Cube(0.9f), glass, new Vector3(0f, 0.5f, 0f))
-            .Part("Band", MeshShape.Box(0.96f, 0.08f, 0.96f), edge, new Vector3(0f, 0.05f, 0f))
-            .Part("Lid", MeshShape.Box(0.96f, 0.08f, 0.96f), edge, new Vector3(0f, 0.95f, 0f));
+            .Part("Band", MeshShape.Box(0.96f, 0.08f, 0.96f), edge, new Vector3(0f, 0.05f, 0f));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            frame.Part("RimX" + side, MeshShape.Box(0.96f, 0.06f, 0.06f), edge, new Vector3(0f, 0.95f, side * 0.45f))
+                .Part("RimZ" + side, MeshShape.Box(0.06f, 0.06f, 0.96f), edge, new Vector3(side * 0.45f, 0.95f, 0f));
+        }
         twin.transparentCube = shell;
 
         foreach (var tank in tanks)

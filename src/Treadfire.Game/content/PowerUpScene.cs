@@ -78,6 +78,21 @@ public static class PowerUpScene
         return banner;
     }
 
+    /// <summary>The banner that names a power-up as it takes effect, under the sidekick banner, hidden until then.</summary>
+    public static PowerUpInfoMenuController InfoBanner(SceneObject canvas)
+    {
+        var root = Node(canvas, "PowerUpInfoMenu", Center, new Vector2(0f, 250f), new Vector2(760f, 130f), active: false);
+        var banner = root.AddComponent<PowerUpInfoMenuController>();
+        var backing = Node(root, "Background", Center, Vector2.Zero, new Vector2(760f, 130f));
+        Panel(backing, Palette.InkPanel, 65f, shadow: true).RaycastTarget = false;
+        banner.background = backing.GetComponent<RectTransform>()!;
+        var name = Literal(Node(root, "PowerUpInfo", Center, Vector2.Zero, new Vector2(700f, 110f)), "", 80f, Palette.Gold);
+        name.OutlineWidth = 5f;
+        name.OutlineColor = Palette.Ink;
+        banner.powerUpInfo = name;
+        return banner;
+    }
+
     /// <summary>The row of running power-ups under the health and charge bars, moving with the top bar.</summary>
     public static PowerUpHUDController HudRow(SceneObject topBar, IReadOnlyList<TankDefinition> tanks)
     {

@@ -2,6 +2,12 @@ namespace Treadfire.Game.Core;
 
 public sealed partial class GameManager
 {
+    /// <summary>The banner that names a power-up as it takes effect; none in a scene without it.</summary>
+    public PowerUpInfoMenuController? powerUpInfoMenuInstance;
+
+    /// <summary>Names the power-up that just took effect, in the current language.</summary>
+    public static void ShowPowerUpInfo(string term) => Live.powerUpInfoMenuInstance?.ShowPowerUpInfo(Terms.Localize(term));
+
     /// <summary>The stored upgrade level of a power-up kind; 0 for kinds without levels.</summary>
     public static int GetPowerUpLevel(PowerUp.PowerUpType kind) => Live.powerUpManagerInstance.GetLevelForPowerUp(kind);
 

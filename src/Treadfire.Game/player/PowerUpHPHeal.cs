@@ -7,7 +7,11 @@ public sealed class PowerUpHPHeal : PowerUp
 {
     public float[] healAmount = [];
 
-    public override void ActivatePowerUp() => GameManager.HealHP(AtCurrentLevel(healAmount));
+    public override void ActivatePowerUp()
+    {
+        GameManager.HealHP(AtCurrentLevel(healAmount));
+        GameManager.ShowPowerUpInfo(Terms.Heal);
+    }
 
     /// <summary>The share as a percentage: 0.25 reads "25%". Rounded to hundredths, so 0.28 does not read 28.000002.</summary>
     public override string GetPowerUpInfoForLevel(int level) =>

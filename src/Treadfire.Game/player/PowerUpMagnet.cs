@@ -5,7 +5,11 @@ public sealed class PowerUpMagnet : PowerUp
 {
     public float[] durationAmount = [];
 
-    public override void ActivatePowerUp() => GameManager.ActivateMagnetMode(AtCurrentLevel(durationAmount));
+    public override void ActivatePowerUp()
+    {
+        GameManager.ActivateMagnetMode(AtCurrentLevel(durationAmount));
+        GameManager.ShowPowerUpInfo(Terms.Magnet);
+    }
 
     public override string GetPowerUpInfoForLevel(int level) => SecondsText(durationAmount, level);
 }

@@ -5,7 +5,11 @@ public sealed class PowerUpRapidFire : PowerUp
 {
     public float[] durationAmount = [];
 
-    public override void ActivatePowerUp() => GameManager.ActivateRapidFire(AtCurrentLevel(durationAmount));
+    public override void ActivatePowerUp()
+    {
+        GameManager.ActivateRapidFire(AtCurrentLevel(durationAmount));
+        GameManager.ShowPowerUpInfo(Terms.RapidFire);
+    }
 
     public override string GetPowerUpInfoForLevel(int level) => SecondsText(durationAmount, level);
 }

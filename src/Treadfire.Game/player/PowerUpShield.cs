@@ -5,7 +5,11 @@ public sealed class PowerUpShield : PowerUp
 {
     public float[] durationAmount = [];
 
-    public override void ActivatePowerUp() => GameManager.ActivateShieldMode(AtCurrentLevel(durationAmount));
+    public override void ActivatePowerUp()
+    {
+        GameManager.ActivateShieldMode(AtCurrentLevel(durationAmount));
+        GameManager.ShowPowerUpInfo(Terms.Shield);
+    }
 
     public override string GetPowerUpInfoForLevel(int level) => SecondsText(durationAmount, level);
 }

@@ -156,6 +156,22 @@ public sealed class PowerUpEffectTests : IDisposable
         Assert.All(boxes, b => Assert.False(b.SceneObject.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(RapidFire, "RAPID FIRE")]
+    [InlineData(Magnet, "MAGNET")]
+    [InlineData(Heal, "HEAL")]
+    [InlineData(Shield, "SHIELD")]
+    public void AnUpgradableBox_IsNamedByTheBannerAsItTakesEffect_WhichThenHides(PowerUp.PowerUpType kind, string name)
+    {
+        var banner = Game.powerUpInfoMenuInstance!;
+        Collect(kind);
+
+        Assert.True(banner.IsShowing);
+        Assert.Equal(name, banner.powerUpInfo.Value);
+        _game.Step(1.6f);
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void TheHudRow_ShowsEachRunningPowerUpWithItsWholeSecondsLeft_AndDropsItWhenItEnds()
     {
