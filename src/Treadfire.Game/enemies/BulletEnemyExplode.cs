@@ -3,7 +3,8 @@ namespace Treadfire.Game.Enemies;
 /// <summary>
 /// The blast a bomb enemy leaves where it dies. Enemies take it for one of the tank's bullets, so every enemy in
 /// the play zone that it touches in its first contact step is hurt; it raises "EnemyBomb" per enemy it hurts.
-/// It lasts <see cref="lifetime"/> seconds so a blast that touches nothing does not linger.
+/// It is gone after that step, and after <see cref="lifetime"/> seconds if it touches nothing. Blasts are one-shot
+/// effects, reused once gone, and take the level's damage each time they go off.
 /// </summary>
 public sealed class BulletEnemyExplode : Bullet
 {
@@ -28,13 +29,22 @@ public sealed class BulletEnemyExplode : Bullet
         _spent = true;
     }
 
-    protected override void Awake()
+    public void PutAway() => SceneObject.SetActive(false);
+
+    protected override void OnEnable()
     {
-        base.Awake();
-        damage = Enemy.ScaledForLevel(explosionDamage, GameManager.CurrentLevel);
-        damageValue = GameManager.CurrencyToString(damage / 100f);
-        damageValueStringUpdated = true;
-        Destroy(SceneObject, lifetime);
+        _spent = false;
+        var grown = Enemy.ScaledForLevel(explosionDamage, GameManager.CurrentLevel);
+        if (grown != damage || !damageValueStringUpdated)
+        {
+            damage = grown;
+            damageValue = GameManager.CurrencyToString(damage / 100f);
+            damageValueStringUpdated = true;
+        }
+
+        // A reused blast must not be put away by the timer of its last time.
+        CancelInvoke(nameof(PutAway));
+        Invoke(nameof(PutAway), lifetime);
     }
 
     // Gone after the contact step, so every enemy it touched in that step has been hurt.
@@ -42,7 +52,7 @@ public sealed class BulletEnemyExplode : Bullet
     {
         if (_spent)
         {
-            Destroy(SceneObject);
+            PutAway();
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class EnemyBomb : EnemyNormal
         var position = Transform.Position;
         if (explodeRadarPrefab is not null)
         {
-            Instantiate(explodeRadarPrefab, position, System.Numerics.Quaternion.Identity);
+            GameManager.PlayEffect(explodeRadarPrefab, position);
         }
 
         if (explodeEffectPrefab is not null)
