@@ -51,7 +51,8 @@ public class EnemyGunController : Behaviour
         if (target is not { IsDestroyed: false, ActiveInHierarchy: true } aimed)
         {
             bullet.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            bullet.Transform.TweenMoveBy(new Vector3(0f, 0f, bulletTravelDistance), bulletTravelDuration).OnComplete(bullet.Deactivate);
+            // Linear, so the shot keeps one readable speed instead of leaving the muzzle twice as fast.
+            bullet.Transform.TweenMoveBy(new Vector3(0f, 0f, bulletTravelDistance), bulletTravelDuration).SetEase(Ease.Linear).OnComplete(bullet.Deactivate);
             return;
         }
 
