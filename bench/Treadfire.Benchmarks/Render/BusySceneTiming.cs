@@ -11,7 +11,8 @@ namespace Treadfire.Benchmarks.Render;
 
 /// <summary>
 /// A quick figure for A/B runs on a busy machine, beside the full <see cref="GameRenderBenchmarks"/>: the median and
-/// 90th percentile of N frames of the busiest scene, uncapped:
+/// 90th percentile of N frames of the busiest scene, uncapped, and the medians of its parts (the step, the renderer's
+/// submission on the main thread, and the end of the frame, where the software renderer's threads finish the pixels):
 /// <c>xvfb-run -a dotnet Treadfire.Benchmarks.dll frames [WxH] [Game|Overloaded] [N]</c>.
 /// </summary>
 internal static class BusySceneTiming
@@ -28,22 +29,31 @@ internal static class BusySceneTiming
         var renderer = new SceneRenderer(fonts, NullLog.Shared);
         var scene = new BusiestGameScene(width, height, load: load);
         scene.WarmUp(20 * 60);
-        var times = new double[count];
+        var (times, steps, submits, ends) = (new double[count], new double[count], new double[count], new double[count]);
         for (var frame = -120; frame < count; frame++)
         {
             var start = Stopwatch.GetTimestamp();
             scene.Runtime.Step();
+            var stepped = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(scene.Runtime);
+            var submitted = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             if (frame >= 0)
             {
                 times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                steps[frame] = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
+                submits[frame] = Stopwatch.GetElapsedTime(stepped, submitted).TotalMilliseconds;
+                ends[frame] = Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
             }
         }
 
-        Array.Sort(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height} {load}: median {times[count / 2]:F2} ms, p90 {times[count * 9 / 10]:F2} ms over {count} frames"));
+        foreach (var series in new[] { times, steps, submits, ends })
+        {
+            Array.Sort(series);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height} {load}: median {times[count / 2]:F2} ms, p90 {times[count * 9 / 10]:F2} ms over {count} frames; step {steps[count / 2]:F2}, submit {submits[count / 2]:F2}, end {ends[count / 2]:F2} ms"));
         renderer.Dispose();
         fonts.Dispose();
         scene.Dispose();

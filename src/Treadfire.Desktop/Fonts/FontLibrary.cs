@@ -20,6 +20,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<FontFace, byte[]> _faceData = [];
     private readonly Dictionary<(TextScript Script, bool Body, int Size), GlyphAtlas> _atlases = [];
     private readonly HashSet<bool> _warnedForCjk = [];
+    private readonly Dictionary<(TextScript Script, bool Body, int Size), Task<GlyphRaster?>> _rasterising = [];
 
     private readonly FontFace? _latinBody;
 
@@ -69,18 +70,50 @@ internal sealed class FontLibrary : IDisposable
             return font;
         }
 
-        font = Load(script, body ? _latinBody : _faces.GetValueOrDefault(script), size);
+        font = Load((script, body, size), body ? _latinBody : _faces.GetValueOrDefault(script));
         _atlases[(script, body, size)] = font;
         return font;
+    }
+
+    /// <summary>
+    /// Starts rasterising every atlas of the script, both faces, on worker threads, so they are made while the splash
+    /// shows and a first draw only uploads them; a draw that comes first waits for its own.
+    /// </summary>
+    public void Prepare(TextScript script)
+    {
+        foreach (var body in new[] { false, true })
+        {
+            var face = body ? _latinBody : _faces.GetValueOrDefault(script);
+            if (body && (script != TextScript.Latin || face is null))
+            {
+                continue;
+            }
+
+            var data = face is null ? null : ReadFace(face);
+            foreach (var size in AtlasSizes)
+            {
+                var key = (script, body, size);
+                if (data is not null && !_atlases.ContainsKey(key) && !_rasterising.ContainsKey(key))
+                {
+                    var codePoints = _codePoints[script];
+                    _rasterising[key] = Task.Run(() => GlyphAtlas.Rasterise(data, size, codePoints));
+                }
+            }
+        }
     }
 
     /// <summary>The plain Latin face: fontconfig's regular sans-serif, or the named font file.</summary>
     public static FontFace? LocateLatinBody(FontLocator locator, string? latinFile) =>
         latinFile is null ? locator.Find("en", bold: false) : new FontFace(latinFile, 0);
 
-    /// <summary>Builds the atlases of the most used sizes now, so the first frames do not stall.</summary>
     public void Dispose()
     {
+        foreach (var pending in _rasterising.Values)
+        {
+            pending.GetAwaiter().GetResult()?.Free();
+        }
+
+        _rasterising.Clear();
         foreach (var atlas in _atlases.Values.Where(atlas => atlas.HasOutlineField))
         {
             Raylib.UnloadFont(atlas.Font);
@@ -102,8 +135,9 @@ internal sealed class FontLibrary : IDisposable
         return AtlasSizes[^1];
     }
 
-    private GlyphAtlas Load(TextScript script, FontFace? face, int size)
+    private GlyphAtlas Load((TextScript Script, bool Body, int Size) key, FontFace? face)
     {
+        var (script, _, size) = key;
         var data = face is null ? null : ReadFace(face);
         if (data is null)
         {
@@ -117,7 +151,8 @@ internal sealed class FontLibrary : IDisposable
 
         var codePoints = _codePoints[script];
         var watch = Stopwatch.StartNew();
-        var atlas = GlyphAtlas.Load(data, size, codePoints);
+        var raster = _rasterising.Remove(key, out var pending) ? pending.GetAwaiter().GetResult() : GlyphAtlas.Rasterise(data, size, codePoints);
+        var atlas = raster is null ? null : GlyphAtlas.Upload(raster);
         if (atlas is null || !Raylib.IsFontValid(atlas.Font))
         {
             WarnOnce(script, $"the font {face} has no usable glyphs; {script} text uses raylib's pixel font");

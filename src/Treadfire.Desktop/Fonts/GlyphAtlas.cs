@@ -40,8 +40,11 @@ internal sealed class GlyphAtlas
     /// <summary>raylib's pixel font, drawn the plain way.</summary>
     public static GlyphAtlas Plain(Font font) => new(font, hasOutlineField: false);
 
-    /// <summary>Rasterises <paramref name="codePoints"/> of the face at <paramref name="size"/> pixels; null when the face gives no glyphs.</summary>
-    public static unsafe GlyphAtlas? Load(byte[] data, int size, int[] codePoints)
+    /// <summary>
+    /// Rasterises <paramref name="codePoints"/> of the face at <paramref name="size"/> pixels with the outline channel,
+    /// in memory only: safe on a worker thread. Null when the face gives no glyphs.
+    /// </summary>
+    public static unsafe GlyphRaster? Rasterise(byte[] data, int size, int[] codePoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
@@ -58,16 +61,22 @@ internal sealed class GlyphAtlas
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, OutlineReach, 0);
         AddOutlineField(atlas, recs, codePoints.Length);
+        return new GlyphRaster(glyphs, recs, codePoints.Length, size, atlas);
+    }
+
+    /// <summary>Puts a raster on the GPU (the window's thread); the atlas then owns the raster's glyph data.</summary>
+    public static unsafe GlyphAtlas Upload(GlyphRaster raster)
+    {
         var font = new Font
         {
-            BaseSize = size,
-            GlyphCount = codePoints.Length,
+            BaseSize = raster.Size,
+            GlyphCount = raster.Count,
             GlyphPadding = OutlineReach,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Glyphs = raster.Glyphs,
+            Recs = raster.Recs,
+            Texture = Raylib.LoadTextureFromImage(raster.Image),
         };
-        Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(raster.Image);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new GlyphAtlas(font, hasOutlineField: true);
     }
@@ -134,31 +143,40 @@ internal sealed class GlyphAtlas
             || (y < height - 1 && pixels[2 * (((y + 1) * width) + x)] < 255);
     }
 
+    /// <summary>Distances from a pixel to the pixels around it within the reach, row by row.</summary>
+    private static readonly float[] _kernel = MakeKernel();
+
+    private static float[] MakeKernel()
+    {
+        const int side = (2 * OutlineReach) + 1;
+        var kernel = new float[side * side];
+        for (var dy = -OutlineReach; dy <= OutlineReach; dy++)
+        {
+            for (var dx = -OutlineReach; dx <= OutlineReach; dx++)
+            {
+                kernel[((dy + OutlineReach) * side) + dx + OutlineReach] = MathF.Sqrt((dx * dx) + (dy * dy));
+            }
+        }
+
+        return kernel;
+    }
+
     /// <summary>Lowers the distance of every pixel within reach of an edge pixel whose own edge lies <paramref name="offset"/> from its centre.</summary>
     private static void Spread(float[] distance, int width, int height, int x, int y, float offset)
     {
-        var reach = OutlineReach + 1;
-        for (var dy = -reach; dy <= reach; dy++)
+        const int side = (2 * OutlineReach) + 1;
+        int x0 = Math.Max(0, x - OutlineReach), x1 = Math.Min(width - 1, x + OutlineReach);
+        int y0 = Math.Max(0, y - OutlineReach), y1 = Math.Min(height - 1, y + OutlineReach);
+        for (var py = y0; py <= y1; py++)
         {
-            var py = y + dy;
-            if (py < 0 || py >= height)
+            var row = distance.AsSpan((py * width) + x0, x1 - x0 + 1);
+            var kernel = _kernel.AsSpan(((py - y + OutlineReach) * side) + x0 - x + OutlineReach, row.Length);
+            for (var i = 0; i < row.Length; i++)
             {
-                continue;
-            }
-
-            for (var dx = -reach; dx <= reach; dx++)
-            {
-                var px = x + dx;
-                if (px < 0 || px >= width)
+                var d = kernel[i] + offset;
+                if (d < row[i])
                 {
-                    continue;
-                }
-
-                var d = MathF.Sqrt((dx * dx) + (dy * dy)) + offset;
-                ref var slot = ref distance[(py * width) + px];
-                if (d < slot)
-                {
-                    slot = d;
+                    row[i] = d;
                 }
             }
         }

@@ -60,6 +60,7 @@ internal sealed class WindowHost
         var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
         using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed);
         using var fonts = new FontLibrary(_log, work.Faces.Result, work.BodyFace.Result, work.Texts.Result);
+        fonts.Prepare(TextScript.Latin);
         using var renderer = new SceneRenderer(fonts, _log);
         if (_options.CheckTextFit)
         {
