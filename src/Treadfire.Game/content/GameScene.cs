@@ -117,6 +117,9 @@ public static class GameScene
         radar.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         radar.AddComponent(new SphereCollider { Radius = 7f });
         radar.AddComponent<MagnetController>().playerInstance = playerObject;
+        // A faint ring on the ground where the pull reaches, showing while the magnet is on.
+        var field = new Material("MagnetField", new Color(0.85f, 0.4f, 1f, 0.45f), ShaderKind.Transparent) { EmissionColor = new Color(0.45f, 0.15f, 0.6f) };
+        new ModelBuilder(radar).Decal("Field", MeshShape.Torus(7f, 0.12f, 48, 4), field, new Vector3(0f, 0.06f, 0f), scale: new Vector3(1f, 0.3f, 1f));
         radar.SetActive(false);
         player.magnetRadar = scene.Add(radar);
         return player;
