@@ -262,7 +262,7 @@ public static class GameScene
         var content = Node(splash, "Content", Center, Vector2.Zero, new Vector2(SplashContentWidth, 1000f));
         content.Transform.LocalScale = new Vector3(1f / SplashScreenController.HoldScale);
         Picture(Node(content, "Emblem", Center, new Vector2(0f, 330f), new Vector2(300f, 300f)), "icon_sidekick", Color.White);
-        var logo = Label(Node(content, "Logo", Center, new Vector2(0f, 60f), new Vector2(SplashContentWidth, 220f)), Terms.GameTitle, TextLooks.SplashLogo, Palette.Accent);
+        Label(Node(content, "Logo", Center, new Vector2(0f, 60f), new Vector2(SplashContentWidth, 220f)), Terms.GameTitle, TextLooks.SplashLogo, Palette.Accent);
         Label(Node(content, "Tagline", Center, new Vector2(0f, -110f), new Vector2(SplashContentWidth, 80f)), Terms.Tagline, 56f, Palette.Muted);
         game.splashScreenInstance = splash.AddComponent<SplashScreenController>();
         return root;

@@ -123,7 +123,7 @@ public static class InterfaceBuilder
         Panel(node, plate, size * 0.24f, shadow: true);
         var button = node.AddComponent<Button>();
         Picture(Node(node, "Icon", Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f)), sprite, Color.White);
-        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, TextLooks.IconLabel, Color.White);
+        Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, TextLooks.IconLabel, Color.White);
         return button;
     }
 
@@ -138,7 +138,7 @@ public static class InterfaceBuilder
         lit.RaycastTarget = false;
         toggle.Checkmark = lit;
         Picture(Node(node, "Icon", Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f)), sprite, Color.White);
-        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, TextLooks.IconLabel, Color.White);
+        Label(Node(node, "Label", Bottom, new Vector2(0f, -64f), new Vector2(size + 80f, 56f)), labelTerm, TextLooks.IconLabel, Color.White);
         return toggle;
     }
 

@@ -117,7 +117,7 @@ public static class MasterMenu
         lit.RaycastTarget = false;
         toggle.Checkmark = lit;
         Picture(Node(front, "Icon", Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f)), sprite, Color.White);
-        var label = Label(Node(node, "Label", Bottom, new Vector2(0f, -60f), new Vector2(196f, 52f)), labelTerm, TextLooks.TabLabel, Color.White);
+        Label(Node(node, "Label", Bottom, new Vector2(0f, -60f), new Vector2(196f, 52f)), labelTerm, TextLooks.TabLabel, Color.White);
         var scheme = node.AddComponent<ColorButton>();
         scheme.frontColor = [new Color(0.2f, 0.24f, 0.36f), new Color(0.3f, 0.35f, 0.5f)];
         scheme.backColor = [new Color(0.12f, 0.14f, 0.22f), new Color(0.18f, 0.2f, 0.3f)];

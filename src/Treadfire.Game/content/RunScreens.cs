@@ -296,7 +296,7 @@ public static class RunScreens
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         hud.chargeBarImage = fill;
-        var label = Label(Stretch(holder, "Label"), Terms.Charge, TextLooks.Caption, Color.White);
+        Label(Stretch(holder, "Label"), Terms.Charge, TextLooks.Caption, Color.White);
     }
 
     // The tank's hit points, beside the charge bar.
@@ -308,7 +308,7 @@ public static class RunScreens
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var label = Label(Stretch(holder, "Label"), Terms.HitPoints, TextLooks.Caption, Color.White);
+        Label(Stretch(holder, "Label"), Terms.HitPoints, TextLooks.Caption, Color.White);
         var bar = holder.AddComponent<HealthBarController>();
         bar.healthBarImage = fill;
         return bar;
@@ -341,7 +341,7 @@ public static class RunScreens
         var card = Node(root, "TutorialObject", Center, new Vector2(0f, -120f), new Vector2(900f, 400f));
         Panel(card, Palette.InkPanel, 60f, shadow: true).RaycastTarget = false;
         Picture(Node(card, "Arrow", Top, new Vector2(0f, -40f), new Vector2(130f, 130f)), "arrow", Palette.Gold);
-        var text = Label(Node(card, "Instruction", Bottom, new Vector2(0f, 40f), new Vector2(820f, 190f)), Terms.ChargeTutorial, TextLooks.Instruction, Color.White);
+        Label(Node(card, "Instruction", Bottom, new Vector2(0f, 40f), new Vector2(820f, 190f)), Terms.ChargeTutorial, TextLooks.Instruction, Color.White);
         hud.tutorialObject = card;
     }
 

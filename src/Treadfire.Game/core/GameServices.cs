@@ -100,8 +100,11 @@ public sealed class GameServices
             throw;
         }
 
+        // The machine's clocks feed only the trusted clock and the analytics' time stamps, never the simulation.
+#pragma warning disable RS0030
         var wallClock = deviceClock ?? (() => DateTime.UtcNow);
         var clock = new TrustedClock(stores.ProtectedPreferences, log, wallClock, monotonicClock ?? (() => Stopwatch.GetElapsedTime(0)));
+#pragma warning restore RS0030
         var analytics = new AnalyticsSink(Path.Combine(dataFolder, AnalyticsSink.FileName), wallClock, log);
         return new GameServices(stores, localization, clock, analytics);
     }

@@ -18,7 +18,10 @@ public sealed class TextWriterLog : ILog
 
     private void Write(string level, string message)
     {
+        // A log line's time is for the reader, never for the game.
+#pragma warning disable RS0030
         var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {level}: {message}";
+#pragma warning restore RS0030
         foreach (var writer in _writers)
         {
             try

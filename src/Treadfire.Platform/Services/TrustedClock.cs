@@ -31,10 +31,13 @@ public sealed class TrustedClock
     private readonly TimeSpan _monotonicAtAnchor;
     private long _latestStored;
 
+    // The one place the machine's clocks come in: the device's date and a monotonic count the device cannot turn back.
+#pragma warning disable RS0030
     public TrustedClock(ProtectedPreferenceStore store, ILog log)
         : this(store, log, () => DateTime.UtcNow, () => Stopwatch.GetElapsedTime(0))
     {
     }
+#pragma warning restore RS0030
 
     /// <param name="deviceClock">The device's wall clock, read once at start.</param>
     /// <param name="monotonic">A clock that only moves forward within the process.</param>

@@ -349,7 +349,10 @@ public sealed class GameDatabase : IDisposable
     /// <summary>Renames the database and its journal files with a time-stamp suffix; returns the new database name.</summary>
     private static string MoveAside(string path)
     {
+        // A file name for a person looking for the damaged copy; nothing in the game reads it.
+#pragma warning disable RS0030
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var target = $"{path}.damaged-{stamp}";
         for (var attempt = 2; File.Exists(target); attempt++)
             target = $"{path}.damaged-{stamp}-{attempt}";

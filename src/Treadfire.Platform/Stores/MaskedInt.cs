@@ -47,7 +47,11 @@ public readonly struct MaskedInt : IEquatable<MaskedInt>
         BinaryPrimitives.WriteInt32LittleEndian(plain, value);
         while (true)
         {
+            // The mask only hides the value in memory and never changes it, so it need not repeat in a replay; drawing it
+            // from the game's streams would shift every later roll.
+#pragma warning disable RS0030
             var mask = Random.Shared.Next(int.MinValue, int.MaxValue);
+#pragma warning restore RS0030
             BinaryPrimitives.WriteInt32LittleEndian(stored, mask);
             BinaryPrimitives.WriteInt32LittleEndian(stored[4..], value ^ mask);
             if (stored.IndexOf(plain) < 0)

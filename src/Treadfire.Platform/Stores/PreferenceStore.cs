@@ -99,15 +99,20 @@ public sealed class PreferenceStore
         foreach (var key in _unsaved.ToList())
         {
             if (!_values.TryGetValue(key, out var value))
+            {
                 Remove(key);
+            }
             else
+            {
                 Write(key, value, value.Type switch
                 {
                     PreferenceType.Int => value.Integer,
                     PreferenceType.Float => value.Real,
                     _ => value.Text!,
                 });
+            }
         }
+
         return _unsaved.Count == 0;
     }
 

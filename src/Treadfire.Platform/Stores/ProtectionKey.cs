@@ -84,9 +84,13 @@ internal static class ProtectionKey
 
     private static string MoveAside(string path)
     {
-        var target = $"{path}.invalid-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        // A file name for a person looking for the refused key; nothing in the game reads it.
+#pragma warning disable RS0030
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+        var target = $"{path}.invalid-{stamp}";
         for (var attempt = 2; File.Exists(target); attempt++)
-            target = $"{path}.invalid-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{attempt}";
+            target = $"{path}.invalid-{stamp}-{attempt}";
         File.Move(path, target);
         return target;
     }

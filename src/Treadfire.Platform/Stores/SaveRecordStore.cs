@@ -176,7 +176,10 @@ public sealed class SaveRecordStore
             _quarantine.Parameters[1].Value = record.Kind;
             _quarantine.Parameters[2].Value = record.Data;
             _quarantine.Parameters[3].Value = reason;
+            // When a record was set aside, for whoever inspects the quarantine; the game never reads it back.
+#pragma warning disable RS0030
             _quarantine.Parameters[4].Value = FileTime.FromDateTime(DateTime.UtcNow);
+#pragma warning restore RS0030
             _quarantine.ExecuteNonQuery();
             _delete.Parameters[0].Value = name;
             _delete.ExecuteNonQuery();

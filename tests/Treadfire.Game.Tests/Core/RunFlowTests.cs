@@ -7,7 +7,7 @@ namespace Treadfire.Game.Tests.Core;
 [Collection(GameCollection.Name)]
 public sealed class RunFlowTests : IDisposable
 {
-    private TestGame _game = TestGame.Launch();
+    private readonly TestGame _game = TestGame.Launch();
 
     public void Dispose() => _game.Dispose();
 

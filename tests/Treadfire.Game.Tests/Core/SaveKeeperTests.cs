@@ -8,7 +8,7 @@ namespace Treadfire.Game.Tests.Core;
 [Collection(GameCollection.Name)]
 public sealed class SaveKeeperTests : IDisposable
 {
-    private TestGame _game = TestGame.LaunchToMenu();
+    private readonly TestGame _game = TestGame.LaunchToMenu();
 
     public void Dispose() => _game.Dispose();
 

@@ -9,7 +9,7 @@ namespace Treadfire.Game.Tests.Menus;
 [Collection(GameCollection.Name)]
 public sealed class VehiclePageTests : IDisposable
 {
-    private TestGame _game = TestGame.LaunchToMenu();
+    private readonly TestGame _game = TestGame.LaunchToMenu();
 
     public void Dispose() => _game.Dispose();
 
