@@ -120,6 +120,12 @@ internal sealed class HostCommand
         HelpName = "M",
     };
 
+    private readonly Option<FileInfo?> _trace = new("--trace")
+    {
+        Description = "With --headless --autoplay: write the pilot's progress to FILE as CSV (a sample every 10 s of game time, each death with its level, each run's length), for balance reports.",
+        HelpName = "FILE",
+    };
+
     private readonly Option<FileInfo?> _font = new("--font")
     {
         Description = "Font file for Latin, Greek and Cyrillic text (default: found through fontconfig).",
@@ -143,7 +149,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _font, _cjkFont, _sdkSandbox,
+            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
         };
         Root.Validators.Add(Validate);
     }
@@ -181,6 +187,7 @@ internal sealed class HostCommand
             Script = script,
             Frames = frames ?? (screenshot is null ? null : DefaultScreenshotFrames),
             Minutes = result.GetValue(_minutes),
+            TracePath = result.GetValue(_trace)?.FullName,
             FontFile = result.GetValue(_font)?.FullName,
             CjkFontFile = result.GetValue(_cjkFont)?.FullName,
             SdkScenario = result.GetValue(_sdkSandbox) is { } scenario ? ScenarioReader.ReadFile(scenario.FullName) : null,
@@ -207,6 +214,11 @@ internal sealed class HostCommand
         if (command.GetValue(_frames) is { } frames && frames < 1)
         {
             command.AddError("--frames: the number of frames must be at least 1.");
+        }
+
+        if (command.GetValue(_trace) is not null && !(command.GetValue(_headless) && command.GetValue(_autoplay)))
+        {
+            command.AddError("--trace follows the pilot: it needs --headless and --autoplay.");
         }
 
         if (command.GetValue(_level) is { } level && level < 1)

@@ -50,6 +50,9 @@ internal sealed record HostOptions
     /// <summary>Minutes of game time a headless run simulates (as fast as it can), instead of --frames.</summary>
     public double? Minutes { get; init; }
 
+    /// <summary>CSV file for the pilot's progress in a headless autoplay; see <see cref="Hosting.AutoplayTrace"/>.</summary>
+    public string? TracePath { get; init; }
+
     /// <summary>A font file for Latin, Cyrillic and Greek text, instead of the one fontconfig picks.</summary>
     public string? FontFile { get; init; }
 

@@ -45,7 +45,7 @@ internal sealed class HostSession : IDisposable
     public static HostSession Start(EngineRuntime runtime, GameServices services, HostOptions options, int seed)
     {
         var sandbox = SandboxHosting.Open(options, runtime.Log);
-        var session = new HostSession(runtime, services, OptionsOf(options), sandbox);
+        var session = new HostSession(runtime, services, OptionsOf(options, services), sandbox);
         try
         {
             session.Begin(options, seed);
@@ -79,12 +79,17 @@ internal sealed class HostSession : IDisposable
 
     public void Dispose()
     {
+        foreach (var option in _options.OfType<IDisposable>())
+        {
+            option.Dispose();
+        }
+
         Sandbox.Dispose();
         Services.Stores.Dispose();
     }
 
     // The order matters where two options touch the same thing: the scripts write over the devices' input in this order.
-    private static List<ISessionOption> OptionsOf(HostOptions options)
+    private static List<ISessionOption> OptionsOf(HostOptions options, GameServices services)
     {
         var wired = new List<ISessionOption>();
         if (options.Tank is { } tank && Enum.TryParse<Vehicle.ID>(tank, out var id))
@@ -110,6 +115,11 @@ internal sealed class HostSession : IDisposable
         if (options.Play)
         {
             wired.Add(new ScriptedStart());
+        }
+
+        if (options.TracePath is { } trace)
+        {
+            wired.Add(new AutoplayTrace(trace, services.Ledger));
         }
 
         return wired;
