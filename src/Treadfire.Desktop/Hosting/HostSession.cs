@@ -3,7 +3,9 @@ using Treadfire.Desktop.Demo;
 using Treadfire.Game.Core;
 using Treadfire.Game.Progression;
 using Treadfire.Platform.Engine;
+using Treadfire.Platform.Time;
 using Treadfire.PublisherSdk;
+using Treadfire.PublisherSdk.Scenario;
 using Treadfire.PublisherSdk.View;
 
 namespace Treadfire.Desktop.Hosting;
@@ -16,6 +18,7 @@ namespace Treadfire.Desktop.Hosting;
 internal sealed class HostSession : IDisposable
 {
     private readonly List<ISessionOption> _options;
+    private double _sandboxMilliseconds;
 
     private HostSession(EngineRuntime runtime, GameServices services, List<ISessionOption> options, PublisherSandbox sandbox)
     {
@@ -65,6 +68,23 @@ internal sealed class HostSession : IDisposable
         {
             option.BeforeStep(Runtime);
         }
+
+        AdvanceSandboxClock();
+    }
+
+    // An inline sandbox keeps the game's time: its waits (an interstitial's close button, a video's countdown) take the
+    // same steps however fast a headless run goes, and a seed plays the same game.
+    private void AdvanceSandboxClock()
+    {
+        if (Sandbox.Scenario.Thread != DeliveryThread.Inline)
+        {
+            return;
+        }
+
+        _sandboxMilliseconds += GameClock.FixedStep * 1000.0;
+        var whole = (long)_sandboxMilliseconds;
+        _sandboxMilliseconds -= whole;
+        Sandbox.Advance(whole);
     }
 
     /// <summary>Ends the game the way closing the window does: the game's quit handlers run, the count of handler errors is logged.</summary>

@@ -15,6 +15,13 @@ internal static class SandboxHosting
     public static PublisherSandbox Open(HostOptions options, ILog log)
     {
         var scenario = options.SdkScenario ?? (options.Headless ? SandboxScenario.Automatic : SandboxScenario.Interactive);
+
+        // Without a window nobody waits in real time: the sandbox runs on the game's steps (HostSession moves its clock).
+        if (options.Headless)
+        {
+            scenario = scenario with { Thread = DeliveryThread.Inline };
+        }
+
         var keepsLog = !(options.Autoplay && options.Headless && options.DataDirectory is null);
         var folder = DataFolder.ResolveForThisMachine(options.DataDirectory);
         var callLog = keepsLog && Directory.Exists(folder) ? Path.Combine(folder, SandboxCallLog.FileName) : null;
