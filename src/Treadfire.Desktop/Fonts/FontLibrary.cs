@@ -54,6 +54,20 @@ internal sealed class FontLibrary : IDisposable
 
     public FontFace? FaceOf(TextScript script) => _faces.GetValueOrDefault(script);
 
+    /// <summary>
+    /// The table's languages that cannot be shown because no face of their script was found (or the named file is not
+    /// there). Latin always shows:
+    /// raylib's pixel font stands in for a missing Latin face.
+    /// </summary>
+    public static IReadOnlyList<string> UnshowableLanguages(IReadOnlyDictionary<TextScript, FontFace?> faces) =>
+    [
+        .. Treadfire.Platform.Localization.LocalizationLanguages.Names
+            .Where(language => !CanShow(faces, TextScripts.OfLanguage(language))),
+    ];
+
+    private static bool CanShow(IReadOnlyDictionary<TextScript, FontFace?> faces, TextScript script) =>
+        !TextScripts.IsCjk(script) || faces.GetValueOrDefault(script) is { } face && File.Exists(face.Path);
+
     /// <summary>Number of code points rasterised for a script (ASCII included).</summary>
     public int CodePointCount(TextScript script) => _codePoints[script].Length;
 
@@ -143,7 +157,7 @@ internal sealed class FontLibrary : IDisposable
         {
             WarnOnce(script, face is null
                 ? TextScripts.IsCjk(script)
-                    ? $"no font for {script} text was found; it shows as boxes. Install fonts-wqy-microhei (or another CJK font) or pass --cjk-font FILE"
+                    ? $"no font for {script} text was found; it shows as boxes"
                     : "no Latin font was found; text uses raylib's pixel font. Install fonts-dejavu-core or pass --font FILE"
                 : $"the font {face} could not be read; {script} text uses raylib's pixel font");
             return GlyphAtlas.Plain(Raylib.GetFontDefault());

@@ -42,6 +42,15 @@ internal static class TextScripts
 
     public static bool IsCjk(TextScript script) => script != TextScript.Latin;
 
+    /// <summary>The script of a language of the translation table, by its table name.</summary>
+    public static TextScript OfLanguage(string language) => language switch
+    {
+        "Japanese" => TextScript.Japanese,
+        "Korean" => TextScript.Korean,
+        _ when language.StartsWith("Chinese", StringComparison.Ordinal) => TextScript.Chinese,
+        _ => TextScript.Latin,
+    };
+
     /// <summary>The fontconfig language tag that asks for a face of this script.</summary>
     public static string LanguageTag(TextScript script) => script switch
     {

@@ -36,6 +36,11 @@ internal sealed class DesktopApplicationServices : IApplicationServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Languages whose script has no font on this machine, from the font discovery at start.</summary>
+    public IReadOnlyCollection<string> UnshowableLanguages { get; set; } = [];
+
+    public bool CanShowLanguage(string language) => !UnshowableLanguages.Contains(language);
+
     public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))

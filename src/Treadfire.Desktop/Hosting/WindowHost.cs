@@ -55,7 +55,12 @@ internal sealed class WindowHost
     {
         ConfigureWindow();
         using var audio = RaylibAudioBackend.Open(work.Clips.Result, _log, _options.Mute);
-        var app = new DesktopApplicationServices(_log, work.SystemLanguage);
+        var app = new DesktopApplicationServices(_log, work.SystemLanguage) { UnshowableLanguages = FontLibrary.UnshowableLanguages(work.Faces.Result) };
+        if (app.UnshowableLanguages.Count > 0)
+        {
+            _log.Warning($"no font for Chinese, Japanese or Korean text was found, so {string.Join(", ", app.UnshowableLanguages)} cannot be shown (the language page marks them; English and the other languages work). Install fonts-wqy-microhei (or another CJK font) or pass --cjk-font FILE");
+        }
+
         var seed = HostSession.SeedOf(_options);
         var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
         using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed);

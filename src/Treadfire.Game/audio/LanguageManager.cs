@@ -26,6 +26,12 @@ public sealed class LanguageManager : SubPageBackKey
     /// <summary>The marks on the buttons by language; the one of the language in use shows.</summary>
     public SceneObject[] currentMarks = [];
 
+    /// <summary>The buttons by language; one whose language has no font on this machine cannot be pressed.</summary>
+    public Button[] languageButtons = [];
+
+    /// <summary>The "no font" captions by language, shown on the languages this machine cannot draw.</summary>
+    public SceneObject[] noFontNotes = [];
+
     /// <summary>The table's name of each language, by <see cref="Language"/>.</summary>
     public static string TableName(Language language) => language switch
     {
@@ -37,7 +43,7 @@ public sealed class LanguageManager : SubPageBackKey
     public void SetDefaultLanguage(int language)
     {
         SoundManager.PlayTapSFX();
-        if (!Enum.IsDefined((Language)language))
+        if (!Enum.IsDefined((Language)language) || !LiveRuntime.App.CanShowLanguage(TableName((Language)language)))
         {
             return;
         }
@@ -51,6 +57,17 @@ public sealed class LanguageManager : SubPageBackKey
     {
         base.OnEnable();
         MarkCurrent();
+        MarkShowable();
+    }
+
+    private void MarkShowable()
+    {
+        for (var i = 0; i < languageButtons.Length; i++)
+        {
+            var showable = LiveRuntime.App.CanShowLanguage(TableName((Language)i));
+            languageButtons[i].Interactable = showable;
+            noFontNotes[i].SetActive(!showable);
+        }
     }
 
     private void MarkCurrent()

@@ -115,10 +115,13 @@ public static class SettingsPageScreen
         var languages = page.AddComponent<LanguageManager>();
         languages.title = title;
         var marks = new SceneObject[_languageNames.Length];
+        var buttons = new Button[_languageNames.Length];
+        var notes = new SceneObject[_languageNames.Length];
         for (var i = 0; i < _languageNames.Length; i++)
         {
             var index = i;
             var (button, front) = PlateButtons.Plates(body, "Language" + i, Top, new Vector2(i % 2 == 0 ? -Column : Column, -(RowStep * (i / 2))), _cell, Palette.Slate);
+            buttons[i] = button;
             button.OnPress(() => languages.SetDefaultLanguage(index));
             // A language's own name is shown as written, whatever language is in use.
             var name = Literal(PlateButtons.Inset(front, "Name", 60f, 6f), _languageNames[i], 50f, Color.White);
@@ -126,9 +129,18 @@ public static class SettingsPageScreen
             name.OutlineColor = Palette.Ink;
             marks[i] = Node(front, "Current", Left, new Vector2(18f, 0f), new Vector2(34f, 34f), active: false);
             Panel(marks[i], Palette.Accent, 17f).RaycastTarget = false;
+            // Over the name, which this machine would draw as boxes: the language in Latin letters, and why the
+            // button does nothing.
+            notes[i] = Node(front, "NoFont", Center, Vector2.Zero, new Vector2(440f, 96f), active: false);
+            Panel(notes[i], Palette.Ink, 24f).RaycastTarget = false;
+            Literal(Node(notes[i], "Language", Top, new Vector2(0f, -6f), new Vector2(420f, 46f)), LanguageManager.TableName((LanguageManager.Language)i), 34f, Color.White)
+                .RaycastTarget = false;
+            Label(Node(notes[i], "Text", Bottom, new Vector2(0f, 6f), new Vector2(420f, 40f)), Terms.NoFont, 30f, Palette.Gold).RaycastTarget = false;
         }
 
         languages.currentMarks = marks;
+        languages.languageButtons = buttons;
+        languages.noFontNotes = notes;
         PlateButtons.PlateButton(body, "LanguageBackButton", Top, new Vector2(0f, -(RowStep * 6) - 20f), _cell, Palette.Danger, Terms.Back)
             .OnPress(languages.OnPressBackButton);
         return page;

@@ -52,6 +52,7 @@ public static class Terms
     public const string NewBest = "NEW BEST!";
 
     public const string AdsNotReady = "Ads not ready. Please try again.";
+    public const string NoFont = "NO FONT";
     public const string CannotSave = "Progress cannot be saved: the disk is full or read-only. It is kept and saved once space is free.";
     public const string BossWarning = "WARNING";
     public const string BossIncoming = "BOSS INCOMING";

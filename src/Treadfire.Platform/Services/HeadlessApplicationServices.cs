@@ -27,6 +27,11 @@ public sealed class HeadlessApplicationServices : IApplicationServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Languages a test plays as if no font for them were installed.</summary>
+    public IReadOnlyCollection<string> UnshowableLanguages { get; set; } = [];
+
+    public bool CanShowLanguage(string language) => !UnshowableLanguages.Contains(language);
+
     /// <summary>Whether a browser takes the addresses; without one they are refused (and still recorded).</summary>
     public bool HasBrowser { get; set; } = true;
 

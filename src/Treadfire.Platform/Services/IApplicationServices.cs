@@ -23,4 +23,10 @@ public interface IApplicationServices
     bool OpenUrl(string url);
 
     void SetActivityIndicator(bool visible);
+
+    /// <summary>
+    /// Whether texts in <paramref name="language"/> (a name of the translation table) can be drawn: false where the
+    /// host found no font for its script, so the language page can mark it. Hosts without fonts can show every one.
+    /// </summary>
+    bool CanShowLanguage(string language) => true;
 }

@@ -59,4 +59,24 @@ public sealed class FontChoiceTests
         Assert.Equal("/fonts/latin.ttf", faces[TextScript.Latin]!.Path);
         Assert.Equal("/fonts/cjk.otf", faces[TextScript.Japanese]!.Path);
     }
+
+    [Fact]
+    public void Without_a_cjk_font_the_four_cjk_languages_cannot_be_shown_and_the_others_can()
+    {
+        var noCjk = FontLibrary.LocateFaces(new FontLocator(_ => null), "/fonts/latin.ttf", null);
+        Assert.Equal(["Japanese", "Korean", "Chinese (Traditional)", "Chinese (Simplified)"], FontLibrary.UnshowableLanguages(noCjk));
+
+        var missingFile = FontLibrary.LocateFaces(new FontLocator(_ => null), null, "/fonts/not-there.otf");
+        Assert.Equal(4, FontLibrary.UnshowableLanguages(missingFile).Count);
+
+        var cjkFile = Path.GetTempFileName();
+        try
+        {
+            Assert.Empty(FontLibrary.UnshowableLanguages(FontLibrary.LocateFaces(new FontLocator(_ => null), null, cjkFile)));
+        }
+        finally
+        {
+            File.Delete(cjkFile);
+        }
+    }
 }

@@ -91,6 +91,28 @@ public sealed class SettingsPageTests : IDisposable
     }
 
     [Fact]
+    public void LanguagesWithoutAFont_AreMarked_AndCannotBeChosen()
+    {
+        _game.App.UnshowableLanguages = ["Japanese", "Korean", "Chinese (Traditional)", "Chinese (Simplified)"];
+        OpenSettings();
+        _game.Click("LanguageButton");
+        var page = Settings.languagePage.GetComponent<LanguageManager>()!;
+
+        for (var i = 0; i < page.languageButtons.Length; i++)
+        {
+            var showable = i < (int)LanguageManager.Language.Japanese;
+            Assert.True(page.languageButtons[i].Interactable == showable, $"button {i}");
+            Assert.True(page.noFontNotes[i].ActiveSelf == !showable, $"note {i}");
+        }
+
+        Assert.Contains(page.noFontNotes[^1].GetComponentsInChildren<Text>(), text => text.Term == Terms.NoFont);
+        page.SetDefaultLanguage((int)LanguageManager.Language.Korean);
+        Assert.Equal("English", _game.Services.Localization.CurrentLanguage);
+        _game.Click("Language1");
+        Assert.Equal("French", _game.Services.Localization.CurrentLanguage);
+    }
+
+    [Fact]
     public void TheBackKey_ClosesTheTopPageOnly_CreditsFirstThenSettings()
     {
         OpenSettings();
