@@ -91,6 +91,26 @@ public sealed class EnemyWeaponTests : IDisposable
     }
 
     [Fact]
+    public void TheTank_FilesEveryHitByWhatDealtIt()
+    {
+        var player = StartHeldRun();
+        player.vehicleInstance.currentHP = 1_000_000;
+        var rammer = Place<Enemy>(Enemy.NormalType.Enemy01, player.Transform.Position);
+        var health = rammer.currentHealth;
+        _game.StepFrames(2);
+        player.SetInvincibleFor(0.01f);
+        _game.StepFrames(2);
+        var gate = PlaceGate(player.Transform.Position + new Vector3(0f, 0f, 4f));
+        gate.lazerGateBullet!.Transform.Position = player.Transform.Position;
+        _game.StepFrames(2);
+
+        var tally = _game.Services.DamageTaken;
+        Assert.Equal((health, 1), (tally.AmountFrom(DamageSource.Ramming), tally.HitsFrom(DamageSource.Ramming)));
+        Assert.Equal((gate.lazerGateBullet.damage, 1), (tally.AmountFrom(DamageSource.Beam), tally.HitsFrom(DamageSource.Beam)));
+        Assert.Equal(0, tally.HitsFrom(DamageSource.Bullet) + tally.HitsFrom(DamageSource.Explosion));
+    }
+
+    [Fact]
     public void AGunWithoutATarget_FiresStraightDownTheTrack_AndItsShotsEndAtTheirDisabler()
     {
         var gun = Spawn<EnemyGunController>(Weapons.ShooterGun, new Vector3(-9f, 1.1f, 20f));
