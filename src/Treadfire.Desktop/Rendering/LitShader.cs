@@ -25,11 +25,16 @@ internal sealed class LitShader : IDisposable
         #ifdef INSTANCED
         in mat4 instanceTransform;
         out vec4 fragTint;
+        out vec3 fragEmission;
         void main()
         {
-            // Each instance's colour rides in the bottom row of its matrix and its flash in the corner (1 + flash).
+            // Each instance's surface rides in the bottom row of its matrix: colour and emission as 0xRRGGBB, then flash.
+            // The packed numbers are exact in a float; adding a half would round some of them to the next even one.
             mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3] - 1.0);
+            int tint = int(model[0][3]);
+            int glow = int(model[1][3]);
+            fragTint = vec4(vec3(float((tint >> 16) & 255), float((tint >> 8) & 255), float(tint & 255)) / 255.0, model[2][3]);
+            fragEmission = vec3(float((glow >> 16) & 255), float((glow >> 8) & 255), float(glow & 255)) / 255.0;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -69,11 +74,14 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         #ifdef INSTANCED
         in vec4 fragTint;
+        in vec3 fragEmission;
         #define SURFACE_COLOR vec4(fragTint.rgb, 1.0)
         #define SURFACE_FLASH fragTint.a
+        #define SURFACE_EMISSION fragEmission
         #else
         #define SURFACE_COLOR colDiffuse
         #define SURFACE_FLASH flash
+        #define SURFACE_EMISSION emission
         #endif
         void main()
         {
@@ -83,7 +91,7 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
             vec4 base = SURFACE_COLOR * texture(texture0, fragTexCoord);
             vec3 light = mix(ambient + lightColor * sun, vec3(1.0), unlit);
-            vec3 color = base.rgb * light + emission;
+            vec3 color = base.rgb * light + SURFACE_EMISSION;
             color = mix(color, vec3(1.0), clamp(SURFACE_FLASH, 0.0, 1.0));
             float fog = clamp((length(toView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
@@ -108,8 +116,8 @@ internal sealed class LitShader : IDisposable
     private Vector4 _lastTexture = new(float.NaN);
 
     /// <param name="instanced">
-    /// The variant for raylib's instanced draws: the model matrix (with colour and flash packed in) is a per-instance
-    /// attribute, so one call draws every copy of a shape.
+    /// The variant for raylib's instanced draws: the model matrix (with colour, emission and flash packed in, see
+    /// <see cref="PackRgb"/>) is a per-instance attribute, so one call draws every copy of a shape.
     /// </param>
     public unsafe LitShader(bool instanced = false)
     {
@@ -186,6 +194,11 @@ internal sealed class LitShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    /// <summary>A colour in [0, 1] as the whole number 0xRRGGBB, which a float holds exactly; the instanced shader unpacks it.</summary>
+    public static float PackRgb(Vector4 color) => (Channel(color.X) << 16) | (Channel(color.Y) << 8) | Channel(color.Z);
+
+    private static int Channel(float value) => (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 }

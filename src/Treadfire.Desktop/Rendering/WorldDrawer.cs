@@ -120,9 +120,6 @@ internal sealed unsafe class WorldDrawer : IDisposable
             // A fading copy is drawn on its own; sorted among the solid ones it would cut their run in two.
             order = order != 0 ? order : (x.Surface.Color.W < 1).CompareTo(y.Surface.Color.W < 1);
             order = order != 0 ? order : x.Shape.GetHashCode().CompareTo(y.Shape.GetHashCode());
-            order = order != 0 ? order : x.Surface.Emission.X.CompareTo(y.Surface.Emission.X);
-            order = order != 0 ? order : x.Surface.Emission.Y.CompareTo(y.Surface.Emission.Y);
-            order = order != 0 ? order : x.Surface.Emission.Z.CompareTo(y.Surface.Emission.Z);
             return order != 0 ? order : a.CompareTo(b);
         });
         _blended.Sort(_backToFront ??= (a, b) =>
@@ -132,7 +129,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
         });
     }
 
-    /// <summary>Opaque meshes in their sorted order; a run of one shape and surface (colours and flashes aside) is drawn instanced.</summary>
+    /// <summary>Opaque meshes in their sorted order; a run of one shape and surface (colours, emissions and flashes aside) is drawn instanced.</summary>
     private void DrawOpaque(List<DrawItem> items)
     {
         var start = 0;
@@ -162,7 +159,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
     }
 
     private static bool SameBatch(in DrawItem a, in DrawItem b) =>
-        b.Surface.Color.W >= 1 && a.Surface.Shader == b.Surface.Shader && a.Surface.Emission == b.Surface.Emission
+        b.Surface.Color.W >= 1 && a.Surface.Shader == b.Surface.Shader
         && a.Surface.TextureScale == b.Surface.TextureScale && a.Surface.TextureOffset == b.Surface.TextureOffset
         && string.Equals(a.Surface.Texture, b.Surface.Texture, StringComparison.Ordinal) && a.Shape.Equals(b.Shape);
 
@@ -178,17 +175,18 @@ internal sealed unsafe class WorldDrawer : IDisposable
         {
             var item = items[_opaque[start + i]];
             var model = RenderSpace.ModelMatrix(item.World);
-            // The bottom row of a model matrix is always (0, 0, 0, 1): it carries the colour and flash instead.
-            model.M41 = item.Surface.Color.X;
-            model.M42 = item.Surface.Color.Y;
-            model.M43 = item.Surface.Color.Z;
-            model.M44 = 1 + item.Surface.Flash;
+            // The bottom row of a model matrix is always (0, 0, 0, 1): it carries the colour, emission and flash instead,
+            // so copies in the middle of a hit flash still share the run.
+            model.M41 = LitShader.PackRgb(item.Surface.Color);
+            model.M42 = LitShader.PackRgb(new Vector4(item.Surface.Emission, 1f));
+            model.M43 = item.Surface.Flash;
+            model.M44 = 1f;
             _instances[i] = model;
         }
 
         var surface = items[_opaque[start]].Surface;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(surface);
-        _instancedShader.SetSurface(surface.Emission, 0, surface.Shader == ShaderKind.Unlit, surface.TextureScale, surface.TextureOffset);
+        _instancedShader.SetSurface(Vector3.Zero, 0, surface.Shader == ShaderKind.Unlit, surface.TextureScale, surface.TextureOffset);
         Raylib.DrawMeshInstanced(_meshes.Get(items[_opaque[start]].Shape), _instancedMaterial, _instances, count);
     }
 
