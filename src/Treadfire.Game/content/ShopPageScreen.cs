@@ -35,7 +35,7 @@ public static class ShopPageScreen
         (shop.boltInAppButton, shop.boltInAppRewardsText, shop.boltInAppCostsText) = PackRow(holder, "Bolt", -510f, content.boltPacks.Count, "bolt", Palette.Bolt, shop.OnPressBuyBoltButton);
         FreeContinueCard(holder, shop);
 
-        var shortage = Node(frame.Root, "NotEnoughCoins", Top, new Vector2(0f, -260f), new Vector2(820f, 130f), active: false);
+        var shortage = Node(frame.Root, "NotEnoughCoins", Top, new Vector2(0f, -260f), new Vector2(800f, 130f), active: false);
         Panel(shortage, Palette.Accent, 65f, shadow: true);
         shop.notEnoughCoins = shortage.AddComponent<CanvasGroup>();
         shop.notEnoughCoins.BlocksRaycasts = false;
@@ -58,8 +58,9 @@ public static class ShopPageScreen
 
     private static (Button[] Buttons, Text[] Rewards, Text[] Costs) PackRow(SceneObject holder, string kind, float y, int count, string icon, Color tint, Action<int> buy)
     {
-        var width = count <= 3 ? 310f : 235f;
-        var spacing = width + 20f;
+        // Rows stay within 860 units, the narrowest the menu canvas gets (tall phones).
+        var width = count <= 3 ? 270f : 200f;
+        var spacing = width + (count <= 3 ? 25f : 20f);
         var buttons = new Button[count];
         var rewards = new Text[count];
         var costs = new Text[count];
@@ -86,17 +87,17 @@ public static class ShopPageScreen
 
     private static void FreeContinueCard(SceneObject holder, ShopPageManager shop)
     {
-        var card = Node(holder, "FreeContinueCard", Top, new Vector2(0f, -880f), new Vector2(980f, 240f));
+        var card = Node(holder, "FreeContinueCard", Top, new Vector2(0f, -880f), new Vector2(860f, 240f));
         Panel(card, Palette.InkPanel, 40f, shadow: true);
         Picture(Node(card, "Icon", Left, new Vector2(30f, 0f), new Vector2(130f, 130f)), "icon_shield", Palette.Leaf);
-        var title = Label(Node(card, "Title", TopLeft, new Vector2(180f, -30f), new Vector2(440f, 80f)), Terms.FreeContinue, 54f, Color.White);
+        var title = Label(Node(card, "Title", TopLeft, new Vector2(170f, -30f), new Vector2(380f, 80f)), Terms.FreeContinue, 50f, Color.White);
         title.Alignment = TextAlignment.MiddleLeft;
-        var blurb = Label(Node(card, "Blurb", TopLeft, new Vector2(180f, -112f), new Vector2(440f, 100f)), Terms.FreeContinueForever, 38f, Palette.Muted, FontKind.Body);
+        var blurb = Label(Node(card, "Blurb", TopLeft, new Vector2(170f, -112f), new Vector2(380f, 100f)), Terms.FreeContinueForever, 36f, Palette.Muted, FontKind.Body);
         blurb.Alignment = TextAlignment.MiddleLeft;
-        var (button, front) = PlateButtons.Plates(card, "BuyFreeContinueButton", Right, new Vector2(-30f, 0f), new Vector2(300f, 110f), Palette.Leaf);
+        var (button, front) = PlateButtons.Plates(card, "BuyFreeContinueButton", Right, new Vector2(-26f, 0f), new Vector2(270f, 110f), Palette.Leaf);
         shop.freeContinueCostText = Literal(PlateButtons.Inset(front, "Price", 12f, 6f), "", 46f, Color.White);
         shop.buyFreeContinueButton = button.OnPress(shop.OnPressPurchaseFreeContinue).SceneObject;
-        var tick = Node(card, "TickFreeContinue", Right, new Vector2(-30f, 0f), new Vector2(300f, 110f), active: false);
+        var tick = Node(card, "TickFreeContinue", Right, new Vector2(-26f, 0f), new Vector2(270f, 110f), active: false);
         Panel(tick, Palette.Leaf.WithAlpha(0.35f), 55f);
         Label(Stretch(tick, "Owned"), Terms.Owned, 48f, Color.White);
         shop.tickFreeContinue = tick;
@@ -121,12 +122,12 @@ public static class ShopPageScreen
 
     private static void FailureCard(SceneObject root, ShopPageManager shop)
     {
-        var card = Node(root, "PurchaseFail", Center, new Vector2(0f, 60f), new Vector2(880f, 560f), active: false);
+        var card = Node(root, "PurchaseFail", Center, new Vector2(0f, 60f), new Vector2(840f, 560f), active: false);
         Panel(card, Palette.InkPanel, 50f, shadow: true);
-        var title = Label(Node(card, "Title", Top, new Vector2(0f, -40f), new Vector2(800f, 100f)), Terms.PurchaseFailed, 66f, Palette.Accent);
+        var title = Label(Node(card, "Title", Top, new Vector2(0f, -40f), new Vector2(780f, 100f)), Terms.PurchaseFailed, 66f, Palette.Accent);
         title.OutlineWidth = 4f;
         title.OutlineColor = Palette.Ink;
-        shop.purchaseFailReasonText = Literal(Node(card, "Reason", Top, new Vector2(0f, -160f), new Vector2(800f, 180f)), "", 46f, Color.White, FontKind.Body);
+        shop.purchaseFailReasonText = Literal(Node(card, "Reason", Top, new Vector2(0f, -160f), new Vector2(780f, 180f)), "", 46f, Color.White, FontKind.Body);
         var ok = PlateButtons.PlateButton(card, "OkFromFailButton", Bottom, new Vector2(0f, 50f), new Vector2(400f, 130f), Palette.Leaf, Terms.Ok)
             .OnPress(shop.OnPressOkButtonFromPurchaseFail);
         shop.okFromFailButtonObj = ok.SceneObject;

@@ -15,6 +15,8 @@ public sealed class SandboxOverlay : Behaviour
 {
     public const int SortOrder = 1000;
 
+    private const float ProgressWidth = 800f;
+
     private static readonly Color _ink = new(0.08f, 0.09f, 0.13f);
     private static readonly Color _stampColor = new(1f, 0.82f, 0.25f);
 
@@ -30,6 +32,7 @@ public sealed class SandboxOverlay : Behaviour
     private readonly List<SceneObject> _payButtons = [];
     private SceneObject _interstitialClose = null!;
     private Text _countdown = null!;
+    private RectTransform _progress = null!;
     private Text _productName = null!;
     private Text _price = null!;
     private SceneObject _pendingLine = null!;
@@ -42,7 +45,8 @@ public sealed class SandboxOverlay : Behaviour
     {
         var root = new SceneObject("PublisherSandbox");
         root.AddComponent(new Canvas { SortOrder = SortOrder });
-        root.AddComponent(new CanvasScaler { MatchWidthOrHeight = 1f });
+        // Matching the width keeps the panels inside narrow, tall screens.
+        root.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0f });
         var overlay = root.AddComponent<SandboxOverlay>();
         overlay.Compose(root, sandbox);
         runtime.Spawn(root);
@@ -61,7 +65,10 @@ public sealed class SandboxOverlay : Behaviour
 
         if (view.Panel == SandboxPanel.Video)
         {
-            var left = (int)Math.Ceiling(Math.Max(0, view.CountdownEndsAtMs - _sandbox.NowMs) / 1000.0);
+            var remainingMs = Math.Max(0, view.CountdownEndsAtMs - _sandbox.NowMs);
+            var played = _sandbox.Scenario.VideoMs > 0 ? 1f - ((float)remainingMs / _sandbox.Scenario.VideoMs) : 1f;
+            _progress.SizeDelta = new Vector2(ProgressWidth * Math.Clamp(played, 0f, 1f), _progress.SizeDelta.Y);
+            var left = (int)Math.Ceiling(remainingMs / 1000.0);
             if (left != _shownSecond)
             {
                 _shownSecond = left;
@@ -95,6 +102,8 @@ public sealed class SandboxOverlay : Behaviour
 
         if (_entries.TryGetValue(view.Panel, out var entry) && view.Entry != _shownEntry)
         {
+            // The dialogues answer no scripted entry.
+            entry.SceneObject.SetActive(view.Entry > 0);
             entry.SetTerm(SandboxTerms.Entry, view.Entry);
         }
 
@@ -141,6 +150,11 @@ public sealed class SandboxOverlay : Behaviour
 
         var video = FullScreen(root, SandboxPanel.Video, _ink, SandboxTerms.Video);
         _countdown = Label(Node(video, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(900f, 140f)), SandboxTerms.RewardIn, 90f, Color.White);
+        var track = Node(video, "ProgressTrack", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(ProgressWidth, 24f));
+        Panel(track, new Color(1f, 1f, 1f, 0.15f), 12f).RaycastTarget = false;
+        var bar = Node(track, "Progress", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 24f));
+        Panel(bar, _stampColor, 12f).RaycastTarget = false;
+        _progress = bar.GetComponent<RectTransform>()!;
         _videoButtons[SandboxButton.Skip] = TesterButton(video, "SandboxSkipButton", new Vector2(0f, 380f), new Color(0.55f, 0.55f, 0.6f), SandboxTerms.Skip, SandboxButton.Skip);
         _videoButtons[SandboxButton.Close] = TesterButton(video, "SandboxCloseButton", new Vector2(0f, 380f), new Color(0.2f, 0.65f, 0.35f), SandboxTerms.Close, SandboxButton.Close);
 
