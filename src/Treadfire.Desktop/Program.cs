@@ -26,6 +26,20 @@ public static class Program
 
     private static int Run(HostOptions options)
     {
+        if (options.MarkReplay is { } marked)
+        {
+            return ReplayCommands.Mark(marked, Console.Out);
+        }
+
+        if (options.VerifyReplays.Count > 0 || options.RerecordKeptDirectory is not null)
+        {
+            // No window, no save: the replays carry their own starting save.
+            var quiet = new Platform.Logging.TextWriterLog(Console.Error);
+            return options.VerifyReplays.Count > 0
+                ? ReplayCommands.Verify(options.VerifyReplays, quiet, Console.Out)
+                : ReplayCommands.RerecordKept(options.RerecordKeptDirectory!, quiet, Console.Out);
+        }
+
         // Checked before anything else touches raylib: without a display its window creation kills the process.
         if (!options.Headless && !DisplayProbe.IsDisplayAvailable())
         {

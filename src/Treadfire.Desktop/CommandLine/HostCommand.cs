@@ -145,11 +145,43 @@ internal sealed class HostCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<DirectoryInfo?> _record = new("--record")
+    {
+        Description = "Write the run of a --headless game (with --autoplay: the pilot's) as a replay file into DIR.",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<FileInfo?> _replay = new("--replay")
+    {
+        Description = "Play a replay file: in the window (Space or P pauses, 1, 2 and 4 set the speed) or, with --headless, as fast as it goes.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<FileInfo[]> _verifyReplay = new("--verify-replay")
+    {
+        Description = "Play replay files headless and compare every state check; exit 1 at the first that differs (naming the step and the part), 2 for a file this game cannot play.",
+        HelpName = "FILE",
+        AllowMultipleArgumentsPerToken = true,
+    };
+
+    private readonly Option<DirectoryInfo?> _rerecordKept = new("--rerecord-kept-replays")
+    {
+        Description = "Record the kept replays listed in DIR/kept.json anew (a deliberate step after a deliberate change of gameplay).",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<FileInfo?> _markReplay = new("--mark-replay")
+    {
+        Description = "Keep a replay of the data folder's replays/ for good (the last 20 runs are kept otherwise).",
+        HelpName = "FILE",
+    };
+
     public HostCommand()
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
             _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
+            _record, _replay, _verifyReplay, _rerecordKept, _markReplay,
         };
         Root.Validators.Add(Validate);
     }
@@ -191,11 +223,31 @@ internal sealed class HostCommand
             FontFile = result.GetValue(_font)?.FullName,
             CjkFontFile = result.GetValue(_cjkFont)?.FullName,
             SdkScenario = result.GetValue(_sdkSandbox) is { } scenario ? ScenarioReader.ReadFile(scenario.FullName) : null,
+            RecordDirectory = result.GetValue(_record)?.FullName,
+            ReplayFile = result.GetValue(_replay)?.FullName,
+            VerifyReplays = result.GetValue(_verifyReplay)?.Select(file => file.FullName).ToList() ?? [],
+            RerecordKeptDirectory = result.GetValue(_rerecordKept)?.FullName,
+            MarkReplay = result.GetValue(_markReplay)?.FullName,
         };
     }
 
     private void Validate(CommandResult command)
     {
+        if (command.GetValue(_record) is not null && !command.GetValue(_headless))
+        {
+            command.AddError("--record writes a --headless run; the window keeps its runs in the data folder's replays/ on its own.");
+        }
+
+        if (command.GetValue(_replay) is { } replay && !replay.Exists)
+        {
+            command.AddError($"--replay: the file '{replay.FullName}' does not exist.");
+        }
+
+        if (command.GetValue(_headless) && command.GetValue(_replay) is not null && (command.GetValue(_frames) is not null || command.GetValue(_minutes) is not null))
+        {
+            command.AddError("--replay plays the replay's own steps; leave out --frames and --minutes.");
+        }
+
         if (command.GetValue(_size) is { } sizeText && !WindowSize.TryParse(sizeText, out _, out var sizeError))
         {
             command.AddError($"--size: {sizeError}");
@@ -233,7 +285,7 @@ internal sealed class HostCommand
                 command.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             }
 
-            if (command.GetValue(_frames) is null && command.GetValue(_minutes) is null)
+            if (command.GetValue(_frames) is null && command.GetValue(_minutes) is null && command.GetValue(_replay) is null)
             {
                 command.AddError("--headless needs --frames N (steps to simulate) or --minutes M (minutes of game time).");
             }

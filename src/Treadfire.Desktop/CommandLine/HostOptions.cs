@@ -61,4 +61,19 @@ internal sealed record HostOptions
 
     /// <summary>A font file (.ttf, .otf or .ttc) for Chinese, Japanese and Korean text.</summary>
     public string? CjkFontFile { get; init; }
+
+    /// <summary>Folder a headless run's replay is written to; null writes none.</summary>
+    public string? RecordDirectory { get; init; }
+
+    /// <summary>A replay to play instead of a new game.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Replays to verify headless instead of playing.</summary>
+    public IReadOnlyList<string> VerifyReplays { get; init; } = [];
+
+    /// <summary>Folder of the kept replays to record anew from their manifest.</summary>
+    public string? RerecordKeptDirectory { get; init; }
+
+    /// <summary>A replay of the data folder's library to keep for good.</summary>
+    public string? MarkReplay { get; init; }
 }

@@ -22,10 +22,14 @@ internal static class DesktopScenes
     /// its window opens; the caller disposes the stores when the game ends. The clocks are the machine's unless a
     /// repeatable run passes its own.
     /// </summary>
-    public static GameServices OpenServices(string systemLanguage, string dataFolder, ILog log, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null)
+    public static GameServices OpenServices(string systemLanguage, string dataFolder, ILog log, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null) =>
+        GameServices.Open(dataFolder, log, CultureOf(systemLanguage), deviceClock, monotonicClock);
+
+    /// <summary>The language code the services start from for the system's language, or null when the table has none.</summary>
+    public static string? CultureOf(string systemLanguage)
     {
         var language = LocalizationLanguages.IndexOf(systemLanguage);
-        return GameServices.Open(dataFolder, log, language >= 0 ? LocalizationLanguages.Codes[language] : null, deviceClock, monotonicClock);
+        return language >= 0 ? LocalizationLanguages.Codes[language] : null;
     }
 
     /// <summary>Attaches opened services to the runtime and registers the game's scenes (reading the game's content first).</summary>

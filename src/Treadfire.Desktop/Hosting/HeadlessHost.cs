@@ -13,10 +13,15 @@ namespace Treadfire.Desktop.Hosting;
 internal static class HeadlessHost
 {
     // The moment a repeatable autoplay run's simulated device clock starts from.
-    private static readonly DateTime _simulatedLaunch = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime _simulatedLaunch = Game.Replays.AutoplayRecording.SimulatedLaunch;
 
     public static int Run(HostOptions options, HostLog log)
     {
+        if (options.ReplayFile is { } replay)
+        {
+            return ReplayCommands.Verify([replay], log, Console.Out);
+        }
+
         var seed = HostSession.SeedOf(options);
         var app = new HeadlessApplicationServices { Platform = "Headless", SystemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable) };
         var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = log, App = app });
@@ -28,8 +33,10 @@ internal static class HeadlessHost
 
     private static int RunSteps(EngineRuntime runtime, HeadlessApplicationServices app, HostOptions options, int seed, int steps)
     {
-        var services = DesktopScenes.OpenServices(app.SystemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), runtime.Log);
-        using var session = HostSession.Start(runtime, services, options, seed);
+        var clock = new StepClock(DateTime.UtcNow);
+        clock.Attach(runtime);
+        var services = DesktopScenes.OpenServices(app.SystemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), runtime.Log, clock.Device, clock.Monotonic);
+        using var session = HostSession.Start(runtime, services, options, seed, RecordingOf(options, app, clock, "headless"));
         for (var step = 0; step < steps && !app.QuitRequested; step++)
         {
             session.BeforeStep();
@@ -48,14 +55,11 @@ internal static class HeadlessHost
         var folder = options.DataDirectory ?? Directory.CreateTempSubdirectory("treadfire-autoplay-").FullName;
         try
         {
-            var services = DesktopScenes.OpenServices(
-                app.SystemLanguage,
-                folder,
-                runtime.Log,
-                () => _simulatedLaunch + TimeSpan.FromSeconds(runtime.Clock.UnscaledTime),
-                () => TimeSpan.FromSeconds(runtime.Clock.UnscaledTime));
+            var clock = new StepClock(_simulatedLaunch);
+            clock.Attach(runtime);
+            var services = DesktopScenes.OpenServices(app.SystemLanguage, folder, runtime.Log, clock.Device, clock.Monotonic);
             var wall = Stopwatch.StartNew();
-            using var session = HostSession.Start(runtime, services, options, seed);
+            using var session = HostSession.Start(runtime, services, options, seed, RecordingOf(options, app, clock, "autoplay"));
             var timings = new StepTimings(warmUpSteps: Math.Min(steps, 60 * GameClock.StepsPerSecond));
             var escaped = RunTimedSteps(session, app, timings, steps);
             wall.Stop();
@@ -72,6 +76,9 @@ internal static class HeadlessHost
             }
         }
     }
+
+    private static SessionRecording? RecordingOf(HostOptions options, HeadlessApplicationServices app, StepClock clock, string origin) =>
+        options.RecordDirectory is { } folder ? new SessionRecording(folder, IsLibrary: false, DesktopScenes.CultureOf(app.SystemLanguage), clock, origin) : null;
 
     /// <summary>Runs and times the steps; returns how many errors escaped a step (at most one: it ends the run).</summary>
     private static int RunTimedSteps(HostSession session, HeadlessApplicationServices app, StepTimings timings, int steps)

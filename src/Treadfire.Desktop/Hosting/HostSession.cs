@@ -2,7 +2,9 @@ using Treadfire.Desktop.CommandLine;
 using Treadfire.Desktop.Demo;
 using Treadfire.Game.Core;
 using Treadfire.Game.Progression;
+using Treadfire.Game.Replays;
 using Treadfire.Platform.Engine;
+using Treadfire.Platform.Replays;
 using Treadfire.Platform.Time;
 using Treadfire.PublisherSdk;
 using Treadfire.PublisherSdk.Scenario;
@@ -18,14 +20,17 @@ namespace Treadfire.Desktop.Hosting;
 internal sealed class HostSession : IDisposable
 {
     private readonly List<ISessionOption> _options;
+    private readonly SessionRecording? _recording;
+    private ReplayRecorder? _recorder;
     private double _sandboxMilliseconds;
 
-    private HostSession(EngineRuntime runtime, GameServices services, List<ISessionOption> options, PublisherSandbox sandbox)
+    private HostSession(EngineRuntime runtime, GameServices services, List<ISessionOption> options, PublisherSandbox sandbox, SessionRecording? recording)
     {
         Runtime = runtime;
         Services = services;
         _options = options;
         Sandbox = sandbox;
+        _recording = recording;
     }
 
     public EngineRuntime Runtime { get; }
@@ -44,11 +49,14 @@ internal sealed class HostSession : IDisposable
     /// <summary>The seed of a run: the one asked for, or a fresh one each launch.</summary>
     public static int SeedOf(HostOptions options) => options.Seed ?? Environment.TickCount;
 
-    /// <summary>Attaches <paramref name="services"/> (the session owns them from here), prepares the save and loads the start scene.</summary>
-    public static HostSession Start(EngineRuntime runtime, GameServices services, HostOptions options, int seed)
+    /// <summary>
+    /// Attaches <paramref name="services"/> (the session owns them from here), prepares the save and loads the start
+    /// scene; with <paramref name="recording"/> every step is recorded from the prepared save on, and written at the end.
+    /// </summary>
+    public static HostSession Start(EngineRuntime runtime, GameServices services, HostOptions options, int seed, SessionRecording? recording = null)
     {
         var sandbox = SandboxHosting.Open(options, runtime.Log);
-        var session = new HostSession(runtime, services, OptionsOf(options, services), sandbox);
+        var session = new HostSession(runtime, services, OptionsOf(options, services), sandbox, options.Demo ? null : recording);
         try
         {
             session.Begin(options, seed);
@@ -90,6 +98,7 @@ internal sealed class HostSession : IDisposable
     /// <summary>Ends the game the way closing the window does: the game's quit handlers run, the count of handler errors is logged.</summary>
     public void End()
     {
+        SaveReplay();
         Runtime.SendApplicationQuit();
         if (Runtime.ExceptionCount > 0)
         {
@@ -106,6 +115,37 @@ internal sealed class HostSession : IDisposable
 
         Sandbox.Dispose();
         Services.Stores.Dispose();
+    }
+
+    // A replay that cannot be written costs the player nothing else: one line in the log.
+    private void SaveReplay()
+    {
+        if (_recorder is null || _recording is null)
+        {
+            return;
+        }
+
+        var replay = _recorder.Finish(Runtime);
+        Runtime.StepHook = null;
+        _recorder = null;
+        try
+        {
+            var path = _recording.IsLibrary
+                ? new ReplayLibrary(_recording.Folder).Save(replay)
+                : WriteInto(_recording.Folder, replay);
+            Runtime.Log.Info($"replay of {replay.Header.steps} steps saved to {path} ({new FileInfo(path).Length / 1024.0:0.0} KB)");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Warning($"the replay of this run could not be saved in {_recording.Folder}: {exception.Message}");
+        }
+    }
+
+    private static string WriteInto(string folder, Replay replay)
+    {
+        var path = Path.Combine(folder, ReplayLibrary.FileNameOf(replay.Header));
+        ReplayFile.Write(replay, path);
+        return path;
     }
 
     // The order matters where two options touch the same thing: the scripts write over the devices' input in this order.
@@ -155,6 +195,12 @@ internal sealed class HostSession : IDisposable
 
         OpeningBalance = (Services.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED), Services.ProtectedPreferences.GetInt(CONSTANTS.BOLT_COLLECTED));
         Runtime.Java.Host = Sandbox;
+        if (_recording is { } recording)
+        {
+            recording.Clock.Attach(Runtime);
+            _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, recording.Clock.Started, recording.Origin);
+        }
+
         Runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : DesktopScenes.StartScene);
         if (!options.Demo)
         {

@@ -17,18 +17,23 @@ internal sealed record StartUpWork(
     Task<Dictionary<TextScript, FontFace?>> Faces,
     Task<FontFace?> BodyFace,
     Task<List<string>> Texts,
-    Task<GameServices> Services)
+    Task<GameServices> Services,
+    StepClock Clock)
 {
     public static StartUpWork Begin(HostOptions options, HostLog log)
     {
         var systemLanguage = Hosting.SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+        var clock = new StepClock(DateTime.UtcNow);
         var work = new StartUpWork(
             systemLanguage,
             Task.Run(ClipSynthesizer.BuildAll),
             Task.Run(() => FontLibrary.LocateFaces(new FontLocator(), options.FontFile, options.CjkFontFile)),
             Task.Run(() => FontLibrary.LocateLatinBody(new FontLocator(), options.FontFile)),
             Task.Run(() => DesktopScenes.Texts(log).ToList()),
-            Task.Run(() => DesktopScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), log)));
+            options.ReplayFile is null
+                ? Task.Run(() => DesktopScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), log, clock.Device, clock.Monotonic))
+                : Task.FromException<GameServices>(new InvalidOperationException("a replay brings its own save")),
+            clock);
         _ = Task.Run(() => GameContent.Shipped);
         return work;
     }

@@ -61,12 +61,24 @@ internal sealed class WindowHost
             _log.Warning($"no font for Chinese, Japanese or Korean text was found, so {string.Join(", ", app.UnshowableLanguages)} cannot be shown (the language page marks them; English and the other languages work). Install fonts-wqy-microhei (or another CJK font) or pass --cjk-font FILE");
         }
 
-        var seed = HostSession.SeedOf(_options);
-        var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
-        using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed);
         using var fonts = new FontLibrary(_log, work.Faces.Result, work.BodyFace.Result, work.Texts.Result);
         fonts.Prepare(TextScript.Latin);
         using var renderer = new SceneRenderer(fonts, _log);
+        if (_options.ReplayFile is { } replayFile)
+        {
+            return new ReplayWindow(_log, Capturing, _options.Frames, _options.ScreenshotPath).Run(replayFile, audio, app, renderer);
+        }
+
+        var seed = HostSession.SeedOf(_options);
+        var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Log = _log, Audio = audio, App = app });
+        work.Clock.Attach(runtime);
+        var recording = _options.CheckTextFit ? null : new SessionRecording(
+            DataFolder.ResolveForThisMachine(_options.DataDirectory),
+            IsLibrary: true,
+            DesktopScenes.CultureOf(work.SystemLanguage),
+            work.Clock,
+            _options.Autoplay ? "window autoplay" : "window");
+        using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed, recording);
         if (_options.CheckTextFit)
         {
             var fit = TextFitCheck.Run(runtime, renderer.Interface, app, _log);
@@ -122,7 +134,7 @@ internal sealed class WindowHost
             StepSimulation(runtime, loop);
             frames++;
             var lastFrame = _options.Frames is { } limit && frames >= limit;
-            if (!DrawFrame(runtime, renderer, lastFrame ? _options.ScreenshotPath : null, frames))
+            if (!DrawFrame(_log, runtime, renderer, lastFrame ? _options.ScreenshotPath : null, frames))
             {
                 exitCode = ExitCodes.Failure;
             }
@@ -153,7 +165,7 @@ internal sealed class WindowHost
     }
 
     /// <summary>Draws the frame, saving it first when <paramref name="screenshotPath"/> names a file; false when that failed.</summary>
-    private bool DrawFrame(EngineRuntime runtime, SceneRenderer renderer, string? screenshotPath, int frame)
+    internal static bool DrawFrame(HostLog log, EngineRuntime runtime, SceneRenderer renderer, string? screenshotPath, int frame)
     {
         var saved = true;
         Raylib.BeginDrawing();
@@ -162,12 +174,12 @@ internal sealed class WindowHost
         {
             if (ScreenCapture.SavePng(screenshotPath) is { } error)
             {
-                _log.Error(error);
+                log.Error(error);
                 saved = false;
             }
             else
             {
-                _log.Info($"screenshot of frame {frame} saved to {Path.GetFullPath(screenshotPath)}");
+                log.Info($"screenshot of frame {frame} saved to {Path.GetFullPath(screenshotPath)}");
             }
         }
 

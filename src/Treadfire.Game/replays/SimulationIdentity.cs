@@ -22,12 +22,29 @@ public static class SimulationIdentity
     /// <summary>The one command that records the kept replays anew (docs/engine.md, README).</summary>
     public const string RerecordCommand = "dotnet run -c Release --project src/Treadfire.Desktop -- --rerecord-kept-replays tests/replays";
 
-    private static readonly Lazy<string> _content = new(HashContent);
+    private static readonly Dictionary<string, string> _contentHashes = new(StringComparer.Ordinal);
 
     public static string GameVersion => Core.Version.ApplicationVersion;
 
-    /// <summary>SHA-256 over every JSON content file, by path in ordinal order (path and bytes, carriage returns left out).</summary>
-    public static string ContentHash => _content.Value;
+    /// <summary>SHA-256 over every JSON content file but the credits, by path in ordinal order (path and bytes, carriage returns left out).</summary>
+    public static string ContentHash
+    {
+        get
+        {
+            // Per folder: tests and --content-dir play other content than the shipped files.
+            var root = ContentFiles.Directory;
+            lock (_contentHashes)
+            {
+                if (!_contentHashes.TryGetValue(root, out var hash))
+                {
+                    hash = HashContent(root);
+                    _contentHashes[root] = hash;
+                }
+
+                return hash;
+            }
+        }
+    }
 
     public static ReplayHeader NewHeader(long seed, string language, DateTime started, string origin) => new()
     {
@@ -83,14 +100,15 @@ public static class SimulationIdentity
 
     private static string Short(string hash) => hash.Length > 12 ? hash[..12] + "…" : hash;
 
-    private static string HashContent()
+    private static string HashContent(string root)
     {
-        var root = ContentFiles.Directory;
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         if (Directory.Exists(root))
         {
+            // The credits are written at build time from the packages; they play no part in a run.
             var files = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories)
                 .Select(path => (Relative: Path.GetRelativePath(root, path).Replace('\\', '/'), Path: path))
+                .Where(file => file.Relative != CreditsList.FileName)
                 .OrderBy(file => file.Relative, StringComparer.Ordinal);
             foreach (var (relative, path) in files)
             {

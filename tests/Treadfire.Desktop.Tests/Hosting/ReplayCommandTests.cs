@@ -1,0 +1,65 @@
+using Treadfire.Desktop.Tests.Window;
+
+namespace Treadfire.Desktop.Tests.Hosting;
+
+public sealed class ReplayCommandTests
+{
+    private static string KeptFolder
+    {
+        get
+        {
+            var directory = new DirectoryInfo(AppContext.BaseDirectory);
+            while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Treadfire.sln")))
+            {
+                directory = directory.Parent;
+            }
+
+            return Path.Combine(directory!.FullName, "tests", "replays");
+        }
+    }
+
+    [Fact]
+    public void VerifyReplay_OnTheKeptReplays_PassesEveryCheckAndSaysHowFast()
+    {
+        var kept = Directory.GetFiles(KeptFolder, "*.tfreplay");
+
+        var result = GameProcess.RunWithoutDisplay(["--verify-replay", .. kept]);
+
+        Assert.True(result.ExitCode == 0, result.StandardOutput + result.StandardError);
+        Assert.Equal(kept.Length, result.StandardOutput.Split('\n').Count(line => line.StartsWith("all ", StringComparison.Ordinal)));
+        Assert.Contains("x real time", result.StandardOutput);
+    }
+
+    [Fact]
+    public void AHeadlessAutoplayRun_RecordedWithRecord_VerifiesAndAChangedFileFailsNamingTheRerecordCommandOnlyForKeptOnes()
+    {
+        var folder = Directory.CreateTempSubdirectory("treadfire-record-test-").FullName;
+        try
+        {
+            var run = GameProcess.RunWithoutDisplay("--headless", "--autoplay", "--minutes", "0.5", "--seed", "5", "--record", folder);
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            var file = Assert.Single(Directory.GetFiles(folder, "*.tfreplay"));
+
+            Assert.Equal(0, GameProcess.RunWithoutDisplay("--verify-replay", file).ExitCode);
+
+            // The finger lifts for the steps of one input line halfway through the run.
+            var lines = File.ReadAllLines(file);
+            var input = Array.FindIndex(lines, lines.Length / 2, line => line.Split(' ') is [_, "1", _, _, ..]);
+            var fields = lines[input].Split(' ');
+            fields[1] = "0";
+            lines[input] = string.Join(' ', fields);
+            File.WriteAllLines(file, lines);
+            var failed = GameProcess.RunWithoutDisplay("--verify-replay", file);
+            Assert.Equal(1, failed.ExitCode);
+            Assert.Contains("MISMATCH at step", failed.StandardOutput);
+            Assert.DoesNotContain("re-record", failed.StandardOutput);
+
+            File.WriteAllText(Path.Combine(folder, "kept.json"), "[]");
+            Assert.Contains("--rerecord-kept-replays tests/replays", GameProcess.RunWithoutDisplay("--verify-replay", file).StandardOutput);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
