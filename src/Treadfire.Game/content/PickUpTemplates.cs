@@ -109,7 +109,7 @@ public static class PickUpTemplates
         var twin = root.AddComponent<PowerUpTwinBee>();
         twin.powerUpType = PowerUp.PowerUpType.TwinBee;
         twin.shotCountBeforeChange = tuning.Sidekick.shotCountBeforeChange;
-        twin.powerUpCollectSFX = [TankClips.Named("powerUpCollect")!];
+        twin.powerUpCollectSFX = [GameClips.PowerUpCollect];
 
         var shell = new SceneObject("TransparentCube", CONSTANTS.LAYER_POWER_UP);
         shell.Transform.SetParent(root.Transform, false);
@@ -148,7 +148,7 @@ public static class PickUpTemplates
             vehicleID = Enum.Parse<Vehicle.ID>(tank.Id),
             durationAmount = tuning.Sidekick.durationAmount,
         });
-        box.powerUpCollectSFX = [TankClips.Named("powerUpCollect")!];
+        box.powerUpCollectSFX = [GameClips.PowerUpCollect];
         child.GetComponent<SphereCollider>()!.Enabled = false;
         child.SetActive(false);
         return box;

@@ -38,10 +38,8 @@ public static class PowerUpPageScreen
             Panel(disc, colour, 85f);
             Picture(Node(disc, "Picture", Center, Vector2.Zero, new Vector2(116f, 116f)), IconOf(kind), Color.White);
 
-            var name = Label(Node(row, "Name", TopLeft, new Vector2(220f, -22f), new Vector2(420f, 70f)), NameOf(kind), 56f, Color.White);
+            var name = Label(Node(row, "Name", TopLeft, new Vector2(220f, -22f), new Vector2(420f, 70f)), NameOf(kind), TextLooks.RowName, Color.White);
             name.Alignment = TextAlignment.MiddleLeft;
-            name.OutlineWidth = 3f;
-            name.OutlineColor = Palette.Ink;
             var level = Literal(Node(row, "Level", Left, new Vector2(220f, 0f), new Vector2(420f, 56f)), "", 42f, Palette.Gold);
             level.Alignment = TextAlignment.MiddleLeft;
             page.levelText[i] = level;

@@ -188,9 +188,7 @@ public static class RunScreens
     private static Text Figure(SceneObject panel, string name, float x, string labelTerm)
     {
         var column = Node(panel, name, Top, new Vector2(x, -14f), new Vector2(240f, 122f));
-        var value = Literal(Node(column, "Value", Top, Vector2.Zero, new Vector2(240f, 76f)), "0", 64f, Color.White);
-        value.OutlineWidth = 3f;
-        value.OutlineColor = Palette.Ink;
+        var value = Literal(Node(column, "Value", Top, Vector2.Zero, new Vector2(240f, 76f)), "0", TextLooks.StatValue, Color.White);
         Label(Node(column, "Name", Top, new Vector2(0f, -78f), new Vector2(240f, 42f)), labelTerm, 30f, Palette.Muted);
         return value;
     }

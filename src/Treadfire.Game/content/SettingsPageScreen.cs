@@ -98,9 +98,7 @@ public static class SettingsPageScreen
     {
         var page = Stretch(frame.Root, name, active: false);
         Panel(page, Palette.Ink);
-        var title = Label(Node(page, "Title", Top, new Vector2(0f, -150f), new Vector2(900f, 130f)), titleTerm, 96f, Color.White);
-        title.OutlineWidth = 6f;
-        title.OutlineColor = Palette.AccentDark;
+        var title = Label(Node(page, "Title", Top, new Vector2(0f, -150f), new Vector2(900f, 130f)), titleTerm, TextLooks.Heading, Color.White);
         var body = Stretch(page, "Body");
         var rect = body.GetComponent<RectTransform>()!;
         rect.OffsetMin = new Vector2(0f, MasterMenu.BodyBottom);
@@ -124,9 +122,7 @@ public static class SettingsPageScreen
             buttons[i] = button;
             button.OnPress(() => languages.SetDefaultLanguage(index));
             // A language's own name is shown as written, whatever language is in use.
-            var name = Literal(PlateButtons.Inset(front, "Name", 60f, 6f), _languageNames[i], 50f, Color.White);
-            name.OutlineWidth = 3f;
-            name.OutlineColor = Palette.Ink;
+            var name = Literal(PlateButtons.Inset(front, "Name", 60f, 6f), _languageNames[i], TextLooks.ListItem, Color.White);
             marks[i] = Node(front, "Current", Left, new Vector2(18f, 0f), new Vector2(34f, 34f), active: false);
             Panel(marks[i], Palette.Accent, 17f).RaycastTarget = false;
             // Over the name, which this machine would draw as boxes: the language in Latin letters, and why the
@@ -204,9 +200,7 @@ public static class SettingsPageScreen
 
     private static float Heading(SceneObject content, string name, string term, float y)
     {
-        var heading = Label(Node(content, name, Top, new Vector2(0f, y), new Vector2(900f, 60f)), term, 46f, Palette.Gold);
-        heading.OutlineWidth = 3f;
-        heading.OutlineColor = Palette.Ink;
+        var heading = Label(Node(content, name, Top, new Vector2(0f, y), new Vector2(900f, 60f)), term, TextLooks.SectionHeading, Palette.Gold);
         return y - 80f;
     }
 

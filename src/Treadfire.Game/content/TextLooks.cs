@@ -14,6 +14,18 @@ public static class TextLooks
     /// <summary>The tab row's labels.</summary>
     public static TextLook TabLabel { get; } = new(36f, 3f, Palette.Ink);
 
+    /// <summary>A section's heading inside a page, such as the settings' groups.</summary>
+    public static TextLook SectionHeading { get; } = new(46f, 3f, Palette.Ink);
+
+    /// <summary>An entry of a list of plates, such as a language's name.</summary>
+    public static TextLook ListItem { get; } = new(50f, 3f, Palette.Ink);
+
+    /// <summary>A row's name on a page, such as a power-up's.</summary>
+    public static TextLook RowName { get; } = new(56f, 3f, Palette.Ink);
+
+    /// <summary>A figure of the run on the results screen.</summary>
+    public static TextLook StatValue { get; } = new(64f, 3f, Palette.Ink);
+
     /// <summary>The labels under the round icon buttons and toggles.</summary>
     public static TextLook IconLabel { get; } = new(38f, 3f, Palette.Ink);
 
@@ -38,7 +50,7 @@ public static class TextLooks
     /// <summary>The line under the boss warning.</summary>
     public static TextLook Subtitle { get; } = new(92f, 6f, Palette.Ink);
 
-    /// <summary>A page's heading in the master menu.</summary>
+    /// <summary>A page's heading in the master menu and its sub-pages.</summary>
     public static TextLook Heading { get; } = new(96f, 6f, Palette.AccentDark);
 
     /// <summary>The score that floats up from a destroyed enemy.</summary>

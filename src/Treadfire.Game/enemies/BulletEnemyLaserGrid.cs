@@ -32,7 +32,7 @@ public sealed class BulletEnemyLaserGrid : BulletEnemy
     public void StartAppearing()
     {
         var position = Transform.Position;
-        Transform.Position = new Vector3(_shifts[Runtime!.Random.Range(0, _shifts.Length)], position.Y, position.Z);
+        Transform.Position = new Vector3(_shifts[LiveRuntime.Random.Range(0, _shifts.Length)], position.Y, position.Z);
         foreach (var bar in bulletChildren)
         {
             bar.StartAppearing();

@@ -47,7 +47,7 @@ public sealed class BulletEnemyLaserGridChildren : BulletEnemy
         var material = gridMesh!.Material;
         material.SetTextureOffset(Material.MainTextureProperty, Vector2.Zero);
         gridCollider!.Enabled = false;
-        var sequence = Runtime!.Tweens.Sequence().SetTarget(this);
+        var sequence = LiveRuntime.Tweens.Sequence().SetTarget(this);
         sequence.Append(material.TweenFade(1f, 0.5f));
         foreach (var (at, seconds, alpha) in _blinks)
         {

@@ -83,7 +83,7 @@ public sealed class EnemyAngry : EnemyNormal
         if (!isChargingForward)
         {
             var position = Transform.Position;
-            Transform.Position = position with { Z = position.Z - (currentEnemySpeed * Runtime!.Clock.DeltaTime) };
+            Transform.Position = position with { Z = position.Z - (currentEnemySpeed * LiveRuntime.Clock.DeltaTime) };
         }
 
         UpdateHealthBarPosition();

@@ -26,7 +26,7 @@ public sealed class EnemyAngryChargeController : Behaviour
         chargeImages[1].SetActive(false);
         chargeTween0.Kill();
         chargeImages[0].Transform.LocalPosition = new Vector3(0f, 0f, StreakFrom);
-        chargeTween0 = Runtime!.Tweens.Sequence().SetTarget(this)
+        chargeTween0 = LiveRuntime.Tweens.Sequence().SetTarget(this)
             .Append(chargeImages[0].Transform.TweenLocalMoveZ(StreakTo, StreakSeconds).SetEase(Ease.Linear))
             .SetLoops(Loops, LoopType.Restart)
             .OnStart(_show ??= Show)

@@ -43,7 +43,7 @@ public sealed class EnemyCheeky : EnemyNormal
     {
         Transform.KillTweens();
         var position = Transform.Position;
-        var random = Runtime!.Random;
+        var random = LiveRuntime.Random;
         var offset = random.Range(-1f, 1f);
         var coins = random.Range(minCoinWhenDestroyed, maxCoinWhenDestroyed + 1);
         for (var i = 0; i < coins; i++)
@@ -62,7 +62,7 @@ public sealed class EnemyCheeky : EnemyNormal
 
         direction = -direction;
         currentHitTreshold -= ThresholdStep;
-        var random = Runtime!.Random;
+        var random = LiveRuntime.Random;
         var x = Math.Clamp(direction * random.Range(3, 5), -DodgeLimit, DodgeLimit);
         Transform.TweenMoveX(x, 0.5f);
         var position = Transform.Position;
@@ -90,7 +90,7 @@ public sealed class EnemyCheeky : EnemyNormal
             return;
         }
 
-        currentShootRate += Runtime!.Clock.DeltaTime;
+        currentShootRate += LiveRuntime.Clock.DeltaTime;
         if (currentShootRate >= bullet.shootRate)
         {
             currentShootRate = 0f;

@@ -90,7 +90,7 @@ public class EnemyGunController : Behaviour
 
     protected override void Update()
     {
-        currentShootCountUp += Runtime!.Clock.DeltaTime;
+        currentShootCountUp += LiveRuntime.Clock.DeltaTime;
         if (!activateShooting)
         {
             return;

@@ -29,7 +29,7 @@ public sealed class EnemyGunMissile : Behaviour
     {
         var marker = Instantiate(missileTargetPrefab!).GetComponent<EnemyMissileTargetController>()
             ?? throw new InvalidOperationException($"Missile marker template {missileTargetPrefab!.Name} has no EnemyMissileTargetController.");
-        var random = Runtime!.Random;
+        var random = LiveRuntime.Random;
         var target = new Vector3(random.Range(-5, 5), 0f, random.Range(1, 15));
         if (delay == 0f)
         {

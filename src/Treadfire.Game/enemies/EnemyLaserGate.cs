@@ -45,6 +45,6 @@ public sealed class EnemyLaserGate : Enemy
     protected override void Update()
     {
         var position = Transform.Position;
-        Transform.Position = position with { Z = position.Z - (enemySpeed * Runtime!.Clock.DeltaTime) };
+        Transform.Position = position with { Z = position.Z - (enemySpeed * LiveRuntime.Clock.DeltaTime) };
     }
 }

@@ -46,7 +46,7 @@ public sealed class EnemyPortal : EnemyNormal
 
     private void Reappear()
     {
-        var random = Runtime!.Random;
+        var random = LiveRuntime.Random;
         Transform.Position = new Vector3(random.Range(-6, 6), 0f, random.Range(10, 20));
         Transform.TweenScale(1f, ShrinkSeconds).SetEase(Ease.OutBack);
     }

@@ -36,7 +36,7 @@ public sealed class EnemyShoot : EnemyNormal
 
         redTween.Kill();
         var material = myRenderer.Material;
-        redTween = Runtime!.Tweens.Sequence().SetTarget(this)
+        redTween = LiveRuntime.Tweens.Sequence().SetTarget(this)
             .Append(material.TweenColor(WarningColour, WarningSeconds))
             .Append(material.TweenColor(_paint, WarningFadeSeconds));
     }
@@ -89,7 +89,7 @@ public sealed class EnemyShoot : EnemyNormal
         base.Update();
         var target = enemyGunInstance?.target is { IsDestroyed: false } aimed ? aimed : null;
         var facing = FacingToward(target);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, Math.Min(1f, TurnRate * Runtime!.Clock.DeltaTime));
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, Math.Min(1f, TurnRate * LiveRuntime.Clock.DeltaTime));
     }
 
     protected override void OnDisable()

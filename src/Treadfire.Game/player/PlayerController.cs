@@ -551,7 +551,7 @@ public sealed class PlayerController : Behaviour
     private void TakeDamage(DamageSource source, int amount)
     {
         vehicleInstance.ApplyDamage(amount);
-        GameServices.For(Runtime!).DamageTaken.Record(source, amount);
+        GameServices.For(LiveRuntime).DamageTaken.Record(source, amount);
     }
 
     private void CheckDeath()

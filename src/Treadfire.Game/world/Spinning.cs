@@ -8,5 +8,5 @@ public sealed class Spinning : Behaviour
     public Vector3 axis = Vector3.UnitY;
     public float degreesPerSecond = 360f;
 
-    protected override void Update() => Transform.Rotate(axis * (degreesPerSecond * Runtime!.Clock.DeltaTime));
+    protected override void Update() => Transform.Rotate(axis * (degreesPerSecond * LiveRuntime.Clock.DeltaTime));
 }
