@@ -18,10 +18,12 @@ public sealed class PreferenceStore
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private readonly OnceLog _refused;
 
     public PreferenceStore(GameDatabase database)
     {
         _database = database;
+        _refused = new OnceLog(database.Log);
         Load();
         _upsert = database.Prepare(
             "INSERT INTO preferences (key, type, value) VALUES ($key, $type, $value) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
@@ -41,7 +43,17 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.OfInt(value), value);
 
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.OfFloat(value), (double)value);
+    /// <summary>Stores a float; NaN and the infinities cannot be stored and are refused with one warning per key, keeping the value before.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _refused.Write(key, LogLevel.Warning, $"{What} '{key}' was set to {value}, which is no number; it keeps its value before.");
+            return;
+        }
+
+        Set(key, PreferenceValue.OfFloat(value), (double)value);
+    }
 
     public void SetString(string key, string value)
     {

@@ -88,6 +88,14 @@ public sealed class TestGame : IDisposable
         return game;
     }
 
+    /// <summary>Starts the game on a data folder the test prepared (and keeps), and runs the loading step.</summary>
+    public static TestGame LaunchIn(string dataFolder)
+    {
+        var game = new TestGame(dataFolder, ownsFolder: false, _firstLaunch);
+        game.Step(0.25f);
+        return game;
+    }
+
     /// <summary>Launches and plays the splash through to the menu.</summary>
     public static TestGame LaunchToMenu(SandboxScenario? sdk = null)
     {

@@ -42,6 +42,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(_log.Problems());
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void AFloatThatIsNoNumber_IsRefusedQuietly_KeepingTheValueBefore(float value)
+    {
+        using (var stores = GameStores.Open(_folder.Path, _log))
+        {
+            stores.Preferences.SetFloat("PlayTimeInSeconds", 12f);
+            stores.Preferences.SetFloat("PlayTimeInSeconds", value);
+            Assert.Equal(12f, stores.Preferences.GetFloat("PlayTimeInSeconds"));
+        }
+
+        using var reopened = GameStores.Open(_folder.Path, _log);
+        Assert.Equal(12f, reopened.Preferences.GetFloat("PlayTimeInSeconds"));
+        Assert.Single(_log.Problems(), entry => entry.Message.Contains("'PlayTimeInSeconds'"));
+    }
+
     [Fact]
     public void MissingKeysAndOtherTypesReadAsTheDefault()
     {
