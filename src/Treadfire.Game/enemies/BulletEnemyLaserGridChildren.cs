@@ -40,6 +40,11 @@ public sealed class BulletEnemyLaserGridChildren : BulletEnemy
     {
     }
 
+    // A beam is no shot in flight: the shots' disabler does not put it away.
+    protected override void OnTriggerEnter(Collider other)
+    {
+    }
+
     /// <summary>One attack of this bar, timed from now.</summary>
     public void StartAppearing()
     {

@@ -176,7 +176,8 @@ public sealed class EnemyWeaponTests : IDisposable
     [Fact]
     public void AGridBar_HurtsOnlyFrom2point6To4SecondsAfterItAppears()
     {
-        var grid = Weapons.LaserGrid([0f], -5f, 20f);
+        // Long enough to reach past the shots' disabler behind the tank, which must not put a bar away.
+        var grid = Weapons.LaserGrid([0f], PlayAreaVolumes.BulletDisablerZ - 6f, 30f);
         _game.Runtime.Spawn(grid);
         _game.StepFrames(1);
         var component = grid.GetComponent<BulletEnemyLaserGrid>()!;
@@ -191,7 +192,7 @@ public sealed class EnemyWeaponTests : IDisposable
         _game.Step(0.1f);
         Assert.True(volume.Enabled);
         _game.Step(1.3f);
-        Assert.True(volume.Enabled);
+        Assert.True(volume.Enabled && bar.SceneObject.ActiveSelf);
         _game.Step(0.1f);
         Assert.False(volume.Enabled);
     }
