@@ -75,6 +75,25 @@ public sealed class SidekickTests : IDisposable
     }
 
     [Fact]
+    public void APause_OfAnyLength_LeavesASidekicksTimeAsItWas()
+    {
+        GameManager.ActivateSidekick(Vehicle.ID.Tank07, 4f);
+        var controller = Sidekicks.sidekickList[(int)Vehicle.ID.Tank07];
+        _game.Step(1f);
+        var left = controller.Timer.TimeLeft(_game.Runtime.Clock);
+
+        GameManager.PauseGame();
+        _game.Step(90f);
+        Assert.Equal(left, controller.Timer.TimeLeft(_game.Runtime.Clock));
+        GameManager.ResumeGame();
+        _game.StepUntil(() => Game.state == GameManager.GameState.PlayState, 5f);
+        _game.Step(left - 0.1f);
+        Assert.NotNull(controller.vehicleInstance);
+        _game.Step(0.2f + SidekickController.RollSeconds);
+        Assert.False(controller.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void SidekicksOfDifferentTanks_AreOutTogether_AndStopFiringAtTheTanksDeath()
     {
         GameManager.ActivateSidekick(Vehicle.ID.Tank03, 10f);
