@@ -277,7 +277,7 @@ public sealed class PublisherSandbox : IJavaHost, IDisposable
         switch (entry.Show)
         {
             case "completed":
-                At(video, token, () => Reward(listener, entry.Thread));
+                At(video, token, () => Reward(listener, entry));
                 At(video + 500, token, () => ClosePanel(token, "onAdClosed"));
                 break;
             case "skipped":
@@ -285,12 +285,12 @@ public sealed class PublisherSandbox : IJavaHost, IDisposable
                 break;
             case "closeThenReward":
                 At(video, token, () => ClosePanel(token, "onAdClosed"));
-                _scheduler.Post(() => Callback(listener, 0, entry.Thread, "onAdRewarded", "coins", 1f), video + entry.LateMs);
+                _scheduler.Post(() => Callback(listener, 0, entry.Thread, "onAdRewarded", "coins", entry.Amount), video + entry.LateMs);
                 break;
             case SandboxScenario.Ask:
                 At(video, token, () =>
                 {
-                    Reward(listener, entry.Thread);
+                    Reward(listener, entry);
                     _view = _view with { CanClose = true };
                 });
                 break;
@@ -337,10 +337,10 @@ public sealed class PublisherSandbox : IJavaHost, IDisposable
         return (entry, listener);
     }
 
-    private void Reward(JavaProxy listener, DeliveryThread thread)
+    private void Reward(JavaProxy listener, AdEntry entry)
     {
-        Callback(listener, 0, thread, "onAdRewarded", "coins", 1f);
-        Callback(listener, 0, thread, "onAdCompleted");
+        Callback(listener, 0, entry.Thread, "onAdRewarded", "coins", entry.Amount);
+        Callback(listener, 0, entry.Thread, "onAdCompleted");
     }
 
     private int OpenPanel(SandboxPanel panel, int entry, string outcome, JavaProxy listener, long countdownMs)

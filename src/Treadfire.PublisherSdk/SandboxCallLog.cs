@@ -15,6 +15,10 @@ public sealed class SandboxCallLog(string? filePath)
     private readonly Queue<string> _recent = new();
     private readonly Lock _gate = new();
     private bool _fileFailed;
+    private int _count;
+
+    /// <summary>Entries added since the start, for a reader that redraws only on change.</summary>
+    public int Count => Volatile.Read(ref _count);
 
     public IReadOnlyList<string> Recent
     {
@@ -42,6 +46,7 @@ public sealed class SandboxCallLog(string? filePath)
         lock (_gate)
         {
             _recent.Enqueue($"{timeMs / 1000.0:0.000} {kind} {name}({argText}) [{thread}]");
+            _count++;
             while (_recent.Count > Kept)
             {
                 _recent.Dequeue();

@@ -22,6 +22,7 @@ internal sealed class InputFeed
         (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"),
         (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.P, "P"), (KeyboardKey.M, "M"),
         (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
+        (KeyboardKey.F9, "F9"),
     ];
 
     private readonly (string Name, bool Down)[] _keys = new (string, bool)[_namedKeys.Length];

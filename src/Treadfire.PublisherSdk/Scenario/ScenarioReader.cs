@@ -118,14 +118,15 @@ public static class ScenarioReader
                 var entry = $"{name}[{i}]";
                 var item = entries[i];
                 Expect(item, JsonValueKind.Object, entry, "(the entry)");
-                Members(item, entry, "load", "show", "code", "lateMs", "thread");
+                Members(item, entry, "load", "show", "code", "lateMs", "thread", "amount");
                 result.Add(new AdEntry(
                     i + 1,
                     OneOf(item, entry, "load", _loads, "fill"),
                     OneOf(item, entry, "show", _shows, SandboxScenario.Ask),
                     Int(item, entry, "code", 0),
                     NonNegative(item, entry, "lateMs", 0),
-                    Thread(item, entry, thread)));
+                    Thread(item, entry, thread),
+                    NonNegative(item, entry, "amount", 1)));
             }
 
             return result;

@@ -15,6 +15,9 @@ public sealed class SandboxOverlay : Behaviour
 {
     public const int SortOrder = 1000;
 
+    /// <summary>The key that shows or hides the list of the last calls and callbacks.</summary>
+    public const string CallsKey = "F9";
+
     private const float ProgressWidth = 800f;
 
     private static readonly Color _ink = new(0.08f, 0.09f, 0.13f);
@@ -26,6 +29,9 @@ public sealed class SandboxOverlay : Behaviour
     private SceneObject _dimmer = null!;
     private SceneObject _toast = null!;
     private Text _toastText = null!;
+    private SceneObject _callsPanel = null!;
+    private Text _callsText = null!;
+    private int _shownCalls = -1;
     private readonly Dictionary<SandboxPanel, SceneObject> _panels = [];
     private readonly Dictionary<SandboxPanel, Text> _entries = [];
     private readonly Dictionary<SandboxButton, SceneObject> _videoButtons = [];
@@ -84,6 +90,17 @@ public sealed class SandboxOverlay : Behaviour
         }
 
         _toast.SetActive(view.ToastText.Length > 0 && _sandbox.NowMs < view.ToastUntilMs);
+        if (LiveRuntime.Input.WasKeyPressed(CallsKey))
+        {
+            _callsPanel.SetActive(!_callsPanel.ActiveSelf);
+            _shownCalls = -1;
+        }
+
+        if (_callsPanel.ActiveSelf && _sandbox.Calls.Count != _shownCalls)
+        {
+            _shownCalls = _sandbox.Calls.Count;
+            _callsText.Value = string.Join("\n", _sandbox.Calls.Recent);
+        }
     }
 
     private void Show(SandboxView view)
@@ -183,6 +200,17 @@ public sealed class SandboxOverlay : Behaviour
         _toast = Node(root, "SandboxToast", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 110f));
         Panel(_toast, new Color(0.12f, 0.12f, 0.14f, 0.9f), 55f).RaycastTarget = false;
         _toastText = Literal(Stretch(_toast, "Text"), 44f, Color.White);
+
+        // The tester's list of the last calls and callbacks: time, name, arguments, thread.
+        _callsPanel = Node(root, "SandboxCalls", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1040f, 1300f));
+        Panel(_callsPanel, new Color(0f, 0f, 0f, 0.82f), 24f).RaycastTarget = false;
+        Label(Node(_callsPanel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(1000f, 60f)), SandboxTerms.Calls, 40f, _stampColor);
+        _callsText = Literal(Node(_callsPanel, "Lines", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(1000f, 1200f)), 22f, Color.White);
+        _callsText.Alignment = TextAlignment.UpperLeft;
+        _callsText.BestFit = false;
+        _callsText.OutlineWidth = 0f;
+        _callsText.Font = FontKind.Body;
+        _callsPanel.SetActive(false);
         Show(SandboxView.Empty);
     }
 

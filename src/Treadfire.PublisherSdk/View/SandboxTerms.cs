@@ -24,10 +24,11 @@ public static class SandboxTerms
     public const string No = "NO";
     public const string Redeem = "REDEEM";
     public const string WrongCode = "WRONG CODE";
+    public const string Calls = "Last SDK calls and callbacks";
 
     public static IReadOnlyList<string> All { get; } =
     [
         Stamp, Entry, Banner, Interstitial, Video, RewardIn, RewardEarned, Payment, PaymentPending, ExitQuestion,
-        ExcodeQuestion, Skip, Close, Approve, Decline, Cancel, Pending, Yes, No, Redeem, WrongCode,
+        ExcodeQuestion, Skip, Close, Approve, Decline, Cancel, Pending, Yes, No, Redeem, WrongCode, Calls,
     ];
 }

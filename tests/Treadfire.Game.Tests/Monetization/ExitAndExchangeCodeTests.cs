@@ -73,4 +73,21 @@ public sealed class ExitAndExchangeCodeTests : IDisposable
 
         Assert.Equal([true, false], results);
     }
+
+    [Fact]
+    public void F9_ShowsTheTestersListOfTheLastCalls()
+    {
+        var panel = _game.Runtime.FindObjectOfType<SandboxOverlay>()!.Transform.Find("SandboxCalls")!.SceneObject;
+        Assert.False(panel.ActiveSelf);
+
+        _game.Runtime.Input.SetKey(SandboxOverlay.CallsKey, true);
+        _game.StepFrames(1);
+        _game.Runtime.Input.SetKey(SandboxOverlay.CallsKey, false);
+        _game.StepFrames(1);
+
+        Assert.True(panel.ActiveSelf);
+        var lines = panel.Transform.Find("Lines")!.SceneObject.GetComponent<Platform.Interface.Text>()!.Value.Split('\n');
+        Assert.InRange(lines.Length, 1, PublisherSdk.SandboxCallLog.Kept);
+        Assert.All(lines, line => Assert.Matches(@"^\d+\.\d{3} (call|callback|tester|toast|activity) \S+\(.*\) \[.+\]$", line));
+    }
 }

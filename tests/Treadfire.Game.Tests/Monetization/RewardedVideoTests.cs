@@ -142,6 +142,24 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal("广告暂未准备好", _game.Sandbox!.View.ToastText);
     }
 
+    [Fact]
+    public void EveryLaterReward_ReportsTheAmountOfTheFirst()
+    {
+        _game = TestGame.LaunchToMenu(SdkScenarios.Read("""{"version":1,"ads":{"rewarded":[{"load":"fill","show":"completed","amount":5},{"load":"fill","show":"completed","amount":9}]}}"""));
+        var amounts = new List<double>();
+        Game.Monetization.Api.RewardVideoAd.Instance.OnAdRewarded += reward => amounts.Add(reward.Amount);
+
+        for (var video = 0; video < 2; video++)
+        {
+            _game.Step(0.5f);
+            AdsControl.PlayDelegateRewardVideo(_ => { });
+            _game.Step(8f);
+        }
+
+        Assert.Equal([5d, 5d], amounts);
+        Assert.Equal(5f, _game.Services.Preferences.GetFloat(Game.Monetization.Bridge.RewardVideoAdClient.RewardAmountKey));
+    }
+
     // Worker-thread callbacks land at their own pace: give them a moment of real time between steps.
     private void StepWithWorkers(float seconds)
     {

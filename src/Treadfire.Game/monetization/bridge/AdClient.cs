@@ -59,6 +59,7 @@ public abstract class AdClient
     /// <summary>Raises the callback's event; runs on the game thread.</summary>
     internal void Deliver(long load, string callback, object?[] args)
     {
+        GameThread.Assert(Bridge.Inbox, callback);
         EventLoad = load;
         switch (callback)
         {

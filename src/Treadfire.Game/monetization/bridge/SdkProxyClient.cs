@@ -143,6 +143,7 @@ public sealed class SdkProxyClient
 
     internal void HandlePay(long request, string callback, int code, string message)
     {
+        GameThread.Assert(_bridge.Inbox, callback);
         if (!Settle(ref _payRequest, request, callback))
         {
             return;
@@ -171,6 +172,7 @@ public sealed class SdkProxyClient
 
     internal void HandleExit(long request, bool confirmed)
     {
+        GameThread.Assert(_bridge.Inbox, "the exit answer");
         if (!Settle(ref _exitRequest, request, confirmed ? "onExitConfirm" : "onExitCancel"))
         {
             return;
@@ -181,6 +183,7 @@ public sealed class SdkProxyClient
 
     internal void HandleExcode(long request, string callback, string text)
     {
+        GameThread.Assert(_bridge.Inbox, callback);
         if (!Settle(ref _excodeRequest, request, callback))
         {
             return;
