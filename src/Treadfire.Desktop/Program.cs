@@ -57,7 +57,14 @@ public static class Program
         log.Info($"Treadfire {typeof(Program).Assembly.GetName().Version?.ToString(3)} on {Environment.OSVersion}; data folder {dataFolder}");
         try
         {
-            return options.Headless ? HeadlessHost.Run(options, log) : new WindowHost(options, log).Run();
+            if (options.Headless)
+            {
+                return HeadlessHost.Run(options, log);
+            }
+
+            // Before the window opens, so a second copy says why it stops instead of flashing a window.
+            Platform.Stores.GameStores.ThrowIfInUse(dataFolder);
+            return new WindowHost(options, log).Run();
         }
         catch (Platform.Stores.DataFolderInUseException exception)
         {

@@ -23,6 +23,12 @@ public sealed class GameStores : IDisposable
 
     public static GameStores Open(string dataFolder, ILog log) => new(GameDatabase.Open(dataFolder, log));
 
+    /// <summary>
+    /// Throws <see cref="DataFolderInUseException"/> when another running copy holds <paramref name="dataFolder"/>, so a host
+    /// can refuse before it opens a window; <see cref="Open"/> takes the folder for itself.
+    /// </summary>
+    public static void ThrowIfInUse(string dataFolder) => DataFolderLock.Acquire(dataFolder)?.Dispose();
+
     /// <summary>Stores that keep nothing after the process ends: headless runs and tests of game flow.</summary>
     public static GameStores OpenInMemory(ILog log) => new(GameDatabase.OpenInMemory(log));
 

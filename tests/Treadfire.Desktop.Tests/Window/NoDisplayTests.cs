@@ -44,11 +44,18 @@ public sealed class NoDisplayTests
         {
             using (Platform.Stores.GameStores.Open(dataDir, new Platform.Logging.NullLog()))
             {
-                var result = GameProcess.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", dataDir);
-
-                Assert.Equal(1, result.ExitCode);
-                Assert.Contains("already running", result.StandardError);
-                Assert.DoesNotContain("   at ", result.StandardError);
+                foreach (var result in new[]
+                {
+                    GameProcess.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", dataDir),
+                    GameProcess.RunWithDisplay("--frames", "30", "--data-dir", dataDir),
+                })
+                {
+                    Assert.Equal(1, result.ExitCode);
+                    Assert.Contains("already running", result.StandardError);
+                    Assert.DoesNotContain("   at ", result.StandardError);
+                    // Refused before the window (and the sound device opened with it) ever came up.
+                    Assert.DoesNotContain("sound device", result.StandardError);
+                }
             }
         }
         finally
