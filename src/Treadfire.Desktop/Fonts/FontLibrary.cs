@@ -1,3 +1,4 @@
+using System.Text;
 using System.Diagnostics;
 using Raylib_cs;
 using Treadfire.Platform.Logging;
@@ -67,6 +68,21 @@ internal sealed class FontLibrary : IDisposable
 
     private static bool CanShow(IReadOnlyDictionary<TextScript, FontFace?> faces, TextScript script) =>
         !TextScripts.IsCjk(script) || faces.GetValueOrDefault(script) is { } face && File.Exists(face.Path);
+
+    /// <summary>The first character of the text that no atlas of its script holds (it would draw as a fallback box), or null.</summary>
+    public string? MissingCharacter(string text)
+    {
+        var points = _codePoints[TextScripts.Of(text)];
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsWhiteSpace(rune) && Array.BinarySearch(points, rune.Value) < 0)
+            {
+                return rune.ToString();
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Number of code points rasterised for a script (ASCII included).</summary>
     public int CodePointCount(TextScript script) => _codePoints[script].Length;

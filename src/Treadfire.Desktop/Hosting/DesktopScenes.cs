@@ -57,6 +57,8 @@ internal static class DesktopScenes
             log.Error($"the translation table could not be read for the fonts: {exception.Message}");
         }
 
+        // The language page names each language in its own script, whatever the table says.
+        texts.AddRange(Treadfire.Game.Audio.LanguageManager.OwnNames);
         return texts;
     }
 }

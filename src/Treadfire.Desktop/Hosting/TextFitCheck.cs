@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Raylib_cs;
+using Treadfire.Desktop.Fonts;
 using Treadfire.Desktop.Rendering;
 using Treadfire.Game.Core;
 using Treadfire.Platform.Engine;
@@ -15,7 +16,8 @@ namespace Treadfire.Desktop.Hosting;
 /// <summary>
 /// <c>--check-text-fit</c>: lays out every text of the screen-space interface, in every language of the table, at the
 /// window's size, with the fonts and the layout the renderer draws with, and lists each one that does not fit its box
-/// (too wide or too tall at its smallest allowed size) or leaves punctuation alone on a line. Terms the game puts into a
+/// (too wide or too tall at its smallest allowed size), leaves punctuation alone on a line, or has a character no
+/// font atlas holds. Terms the game puts into a
 /// text only while playing (tips, tank names, shortage messages) are measured in the text that shows them.
 /// </summary>
 internal static partial class TextFitCheck
@@ -40,7 +42,7 @@ internal static partial class TextFitCheck
         (Terms.NewBest, "/Best"),
     ];
 
-    public static int Run(EngineRuntime runtime, InterfaceDrawer drawer, DesktopApplicationServices app, ILog log)
+    public static int Run(EngineRuntime runtime, InterfaceDrawer drawer, FontLibrary fonts, DesktopApplicationServices app, ILog log)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         (app.ScreenWidth, app.ScreenHeight) = ((int)screen.X, (int)screen.Y);
@@ -66,10 +68,11 @@ internal static partial class TextFitCheck
                 measured++;
                 var fit = drawer.Fit(text, placement.Style, placement.Box.X, placement.Box.Y);
                 var lone = fit.Lines.Count > 1 ? fit.Lines.FirstOrDefault(IsLonePunctuation) : null;
-                if (!fit.Fits || lone is not null)
+                var missing = fonts.MissingCharacter(text);
+                if (!fit.Fits || lone is not null || missing is not null)
                 {
                     faults.Add(string.Create(CultureInfo.InvariantCulture,
-                        $"{language}: {placement.Path} \"{text.ReplaceLineEndings(" ")}\" needs {fit.Width:0}x{fit.Height:0} px at size {fit.Size:0.#} in a {placement.Box.X:0}x{placement.Box.Y:0} box{(lone is null ? "" : $"; \"{lone}\" stands alone on a line")}"));
+                        $"{language}: {placement.Path} \"{text.ReplaceLineEndings(" ")}\" needs {fit.Width:0}x{fit.Height:0} px at size {fit.Size:0.#} in a {placement.Box.X:0}x{placement.Box.Y:0} box{(lone is null ? "" : $"; \"{lone}\" stands alone on a line")}{(missing is null ? "" : $"; no font holds \"{missing}\"")}"));
                 }
             }
         }
@@ -106,7 +109,8 @@ internal static partial class TextFitCheck
                 var size = text.FontSize * scale;
                 var style = new TextStyle(size, Color.White, Wrap: text.WordWrap, Body: text.Font == FontKind.Body, MinSize: (text.BestFit ? text.MinFontSize : text.FontSize) * scale);
                 var english = text.Term is { } term ? table.Cell(term, LocalizationLanguages.Names[0]) ?? term : text.Value;
-                var upper = text.Value.Length > 0 && text.Value == text.Value.ToUpperInvariant() && english != english.ToUpperInvariant();
+                // A text shaped to capitals shows its English text in capitals now (a text not shown yet may still hold its term).
+                var upper = text.Term is not null && text.Value != english && text.Value == english.ToUpperInvariant();
                 var placement = new Placement(PathOf(text.SceneObject), text.Term, text.Value, upper, new Vector2(rect.Width, rect.Height) * scale, style);
                 texts.Add((text, placement.Path, placement));
                 // A box laid out only while shown (the splash sizes itself to the screen) cannot be measured before.

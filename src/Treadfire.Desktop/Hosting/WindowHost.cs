@@ -81,7 +81,7 @@ internal sealed class WindowHost
         using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed, recording);
         if (_options.CheckTextFit)
         {
-            var fit = TextFitCheck.Run(runtime, renderer.Interface, app, _log);
+            var fit = TextFitCheck.Run(runtime, renderer.Interface, fonts, app, _log);
             session.End();
             return fit;
         }

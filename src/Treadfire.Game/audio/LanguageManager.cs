@@ -21,6 +21,10 @@ public sealed class LanguageManager : SubPageBackKey
         ChineseSimplified = 11,
     }
 
+    /// <summary>Each language's name in its own script, by <see cref="Language"/>; shown as written in every language.</summary>
+    public static IReadOnlyList<string> OwnNames { get; } =
+        ["English", "Français", "Deutsch", "Español", "Italiano", "Português", "Bahasa Indonesia", "Bahasa Melayu", "日本語", "한국어", "繁體中文", "简体中文"];
+
     public Text title = null!;
 
     /// <summary>The marks on the buttons by language; the one of the language in use shows.</summary>

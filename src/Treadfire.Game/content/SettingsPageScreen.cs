@@ -17,10 +17,6 @@ public static class SettingsPageScreen
     private const float RowStep = 140f;
     private static readonly Vector2 _cell = new(480f, 118f);
 
-    // Each language's own name, in the order of LanguageManager.Language.
-    private static readonly string[] _languageNames =
-        ["English", "Français", "Deutsch", "Español", "Italiano", "Português", "Bahasa Indonesia", "Bahasa Melayu", "日本語", "한국어", "繁體中文", "简体中文"];
-
     public static void Compose(MenuPageFrame frame, GameManager game)
     {
         var settings = frame.Root.AddComponent<SettingManager>();
@@ -112,17 +108,17 @@ public static class SettingsPageScreen
         title.SetTerm(Terms.Language, text => text.ToUpperInvariant());
         var languages = page.AddComponent<LanguageManager>();
         languages.title = title;
-        var marks = new SceneObject[_languageNames.Length];
-        var buttons = new Button[_languageNames.Length];
-        var notes = new SceneObject[_languageNames.Length];
-        for (var i = 0; i < _languageNames.Length; i++)
+        var marks = new SceneObject[LanguageManager.OwnNames.Count];
+        var buttons = new Button[LanguageManager.OwnNames.Count];
+        var notes = new SceneObject[LanguageManager.OwnNames.Count];
+        for (var i = 0; i < LanguageManager.OwnNames.Count; i++)
         {
             var index = i;
             var (button, front) = PlateButtons.Plates(body, "Language" + i, Top, new Vector2(i % 2 == 0 ? -Column : Column, -(RowStep * (i / 2))), _cell, Palette.Slate);
             buttons[i] = button;
             button.OnPress(() => languages.SetDefaultLanguage(index));
             // A language's own name is shown as written, whatever language is in use.
-            var name = Literal(PlateButtons.Inset(front, "Name", 60f, 6f), _languageNames[i], TextLooks.ListItem, Color.White);
+            var name = Literal(PlateButtons.Inset(front, "Name", 60f, 6f), LanguageManager.OwnNames[i], TextLooks.ListItem, Color.White);
             marks[i] = Node(front, "Current", Left, new Vector2(18f, 0f), new Vector2(34f, 34f), active: false);
             Panel(marks[i], Palette.Accent, 17f).RaycastTarget = false;
             // Over the name, which this machine would draw as boxes: the language in Latin letters, and why the
@@ -160,10 +156,11 @@ public static class SettingsPageScreen
         y = Heading(content, "TeamHeading", Terms.Team, y);
         foreach (var member in MenuContent.Shipped.team)
         {
-            var role = Label(Node(content, "Role", Top, new Vector2(0f, y), new Vector2(900f, 48f)), member.role, 36f, Palette.Muted, FontKind.Body);
-            role.SceneObject.Name = "Role" + member.role;
-            Literal(Node(content, "Member", Top, new Vector2(0f, y - 46f), new Vector2(900f, 52f)), member.name, 42f, Color.White, FontKind.Body);
-            y -= 112f;
+            var role = Label(Node(content, "Role" + member.role, Top, new Vector2(-230f, y), new Vector2(420f, 48f)), member.role, 36f, Palette.Muted, FontKind.Body);
+            role.Alignment = TextAlignment.MiddleRight;
+            var name = Literal(Node(content, "Member", Top, new Vector2(230f, y), new Vector2(420f, 48f)), member.name, 38f, Color.White, FontKind.Body);
+            name.Alignment = TextAlignment.MiddleLeft;
+            y -= 58f;
         }
 
         y = Heading(content, "LibrariesHeading", Terms.ThirdPartyLibraries, y - 20f);
@@ -179,9 +176,9 @@ public static class SettingsPageScreen
             {
                 var line = Literal(Node(content, "Library", Top, new Vector2(0f, y), new Vector2(900f, 48f)), $"{library.name} {library.version}", 38f, Color.White, FontKind.Body);
                 line.Alignment = TextAlignment.MiddleLeft;
-                var licence = Literal(Node(content, "Licence", Top, new Vector2(0f, y - 44f), new Vector2(900f, 40f)), $"{library.license} · {library.authors}", 30f, Palette.Muted, FontKind.Body);
+                var licence = Literal(Node(content, "Licence", Top, new Vector2(0f, y - 44f), new Vector2(900f, 40f)), $"{library.license} / {library.authors}", 30f, Palette.Muted, FontKind.Body);
                 licence.Alignment = TextAlignment.MiddleLeft;
-                y -= 100f;
+                y -= 96f;
             }
         }
 
