@@ -13,7 +13,9 @@ namespace Treadfire.Desktop.Fonts;
 internal sealed class FontLibrary : IDisposable
 {
     /// <summary>Atlas sizes in pixels; a text is drawn from the smallest atlas at least as large, scaled down.</summary>
-    internal static IReadOnlyList<int> AtlasSizes { get; } = [16, 24, 32, 48, 64, 96];
+    internal static IReadOnlyList<int> AtlasSizes => _atlasSizes;
+
+    private static readonly int[] _atlasSizes = [16, 24, 32, 48, 64, 96];
 
     private readonly ILog _log;
     private readonly Dictionary<TextScript, FontFace?> _faces;
@@ -154,15 +156,16 @@ internal sealed class FontLibrary : IDisposable
 
     internal static int AtlasSizeFor(float pixelSize)
     {
-        foreach (var size in AtlasSizes)
+        // Asked per text per frame: an index loop over the array, since an enumerator through the list interface is an allocation.
+        for (var i = 0; i < _atlasSizes.Length; i++)
         {
-            if (size >= pixelSize)
+            if (_atlasSizes[i] >= pixelSize)
             {
-                return size;
+                return _atlasSizes[i];
             }
         }
 
-        return AtlasSizes[^1];
+        return _atlasSizes[^1];
     }
 
     private GlyphAtlas Load((TextScript Script, bool Body, int Size) key, FontFace? face)

@@ -107,17 +107,19 @@ internal sealed class InterfaceDrawer
     }
 
     /// <summary>
-    /// A text laid out in the box. <paramref name="unit"/> is the box's pixels per canvas unit: a layout is kept in
-    /// canvas units, so a text whose scale animates (a floating number popping up) is laid out once, not every frame.
+    /// A text laid out in the box. <paramref name="unit"/> is the box's pixels per canvas unit and
+    /// <paramref name="canvasSize"/> the box in canvas units (the box's own size over the unit when not given): a layout
+    /// is kept in canvas units, so a text whose scale animates (a floating number popping up) or that moves in
+    /// perspective over the track is laid out once, not every frame.
     /// </summary>
-    public void Text(Rectangle box, string text, in TextStyle style, float unit = 1f)
+    public void Text(Rectangle box, string text, in TextStyle style, float unit = 1f, Vector2 canvasSize = default)
     {
         if (string.IsNullOrEmpty(text) || style.Size <= 0 || unit <= 0 || (style.Color.A == 0 && style.OutlineColor.A == 0 && style.ShadowColor.A == 0))
         {
             return;
         }
 
-        var layout = LayoutFor(text, style, box.Width, box.Height, unit);
+        var layout = LayoutFor(text, style, box.Width, box.Height, unit, canvasSize == default ? new Vector2(box.Width, box.Height) / unit : canvasSize);
         var size = layout.Size * unit;
         var atlas = _fonts.Get(layout.Script, size, style.Body);
         var blockHeight = layout.Lines.Length * size * LineHeight;
@@ -153,7 +155,7 @@ internal sealed class InterfaceDrawer
     /// <summary>How the text lays out in a box of this many pixels, as <see cref="Text"/> would draw it, and whether it fits.</summary>
     public TextFit Fit(string text, in TextStyle style, float width, float height)
     {
-        var layout = LayoutFor(text, style, width, height, 1f);
+        var layout = LayoutFor(text, style, width, height, 1f, new Vector2(width, height));
         var widest = layout.Widths.Length == 0 ? 0f : layout.Widths.Max();
         var tall = layout.Lines.Length * layout.Size * LineHeight;
         return new TextFit(layout.Lines, layout.Size, widest, tall, widest <= width + 0.5f && tall <= height + 0.5f);
@@ -287,10 +289,11 @@ internal sealed class InterfaceDrawer
     }
 
     /// <summary>The layout in canvas units: lines, their widths and the size that fits, measured at the size drawn now.</summary>
-    private TextLayout LayoutFor(string text, in TextStyle style, float width, float height, float unit)
+    private TextLayout LayoutFor(string text, in TextStyle style, float width, float height, float unit, Vector2 canvasSize)
     {
         // Measures scale with the size within one atlas, so one layout serves every scale drawn from that atlas.
-        var key = new LayoutKey(text, style.Size / unit, style.MinSize / unit, style.Wrap, style.Body, MathF.Round(width / unit), MathF.Round(height / unit), FontLibrary.AtlasSizeFor(style.Size));
+        // Sizes in canvas units come back from pixels with float noise, so the key rounds them.
+        var key = new LayoutKey(text, Rounded(style.Size / unit), Rounded(style.MinSize / unit), style.Wrap, style.Body, MathF.Round(canvasSize.X), MathF.Round(canvasSize.Y), FontLibrary.AtlasSizeFor(style.Size));
         if (_layouts.TryGetValue(key, out var layout))
         {
             return layout;
@@ -301,6 +304,15 @@ internal sealed class InterfaceDrawer
             _layouts.Clear();
         }
 
+        layout = Lay(text, style, width, height, unit);
+        _layouts[key] = layout;
+        return layout;
+    }
+
+    // Apart from the cache lookup: its measuring lambdas capture locals, whose closure would be allocated on entry to the
+    // method holding them, on every hit too.
+    private TextLayout Lay(string text, in TextStyle style, float width, float height, float unit)
+    {
         var script = TextScripts.Of(text);
         var body = style.Body;
         var size = style.Size;
@@ -319,10 +331,10 @@ internal sealed class InterfaceDrawer
             size = Math.Max(smallest, size * 0.9f);
         }
 
-        layout = new TextLayout(script, size / unit, [.. lines], [.. lines.Select(line => Measure(line, script, size, body) / unit)]);
-        _layouts[key] = layout;
-        return layout;
+        return new TextLayout(script, size / unit, [.. lines], [.. lines.Select(line => Measure(line, script, size, body) / unit)]);
     }
+
+    private static float Rounded(float canvasUnits) => MathF.Round(canvasUnits * 64f) / 64f;
 
     private float Measure(string text, TextScript script, float size, bool body) => Raylib.MeasureTextEx(_fonts.Get(script, size, body).Font, text, size, Spacing(size)).X;
 

@@ -194,7 +194,7 @@ internal sealed class InterfaceRenderer
             ToColor(text.OutlineColor, alpha * text.Color.A),
             text.ShadowColor.A > 0 ? ToColor(text.ShadowColor, alpha * text.Color.A) : default,
             new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * placed.Scale);
-        _drawer.Text(placed.Box, text.Value, style, placed.Scale);
+        _drawer.Text(placed.Box, text.Value, style, placed.Scale, placed.Local.Size);
     }
 
     /// <summary>The screen box of a part of the graphic's local rectangle.</summary>
