@@ -16,6 +16,13 @@ public static class ReplayRecording
         var header = SimulationIdentity.NewHeader(unchecked((long)runtime.Streams.RootSeed), language ?? string.Empty, started, origin);
         var recorder = new ReplayRecorder(header, SaveSnapshot.Capture(services.Stores), GameStateDigest.Capture);
         runtime.StepHook = recorder;
+        runtime.Java.Inbox.Delivered += message =>
+        {
+            if (runtime.StepHook == recorder)
+            {
+                recorder.NoteOutside(message.Source, message.Name);
+            }
+        };
         return recorder;
     }
 }

@@ -67,6 +67,11 @@ public static class ReplayVerifier
             if (session.Player.Mismatch is { } mismatch)
             {
                 Report(output, mismatch.Expected, mismatch.Actual, lastGood);
+                if (session.Player.FirstOutsideStep is { } outside && outside <= mismatch.Expected.Step)
+                {
+                    output.WriteLine($"note: the run took results from the publisher SDK from step {outside} on, which playback does not deliver; the difference may start there");
+                }
+
                 Hint(output, hint);
                 return Mismatch;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Platform.Animation;
 
@@ -59,7 +60,7 @@ public sealed class AnimationTrack
                     KeyInterpolation.Smooth => t * t * (3f - (2f * t)),
                     _ => t,
                 };
-                return Vector4.Lerp(previous.Value, next.Value, t);
+                return DetMath.Lerp(previous.Value, next.Value, t);
             }
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Interface.Events;
 using Treadfire.Platform.Scenes;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Platform.Interface;
 
@@ -45,7 +46,7 @@ internal sealed class InterfaceDriver(EngineRuntime runtime, InterfaceSystem sys
         runtime.Step();
         for (var i = 1; i <= moveSteps; i++)
         {
-            runtime.Input.SetFinger(FingerId, Vector2.Lerp(from, to, i / (float)moveSteps));
+            runtime.Input.SetFinger(FingerId, DetMath.Lerp(from, to, i / (float)moveSteps));
             runtime.Step();
         }
 

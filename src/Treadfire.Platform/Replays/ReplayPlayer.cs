@@ -50,6 +50,9 @@ public sealed class ReplayPlayer : IStepHook
     /// <summary>The latest state check taken, matched or not.</summary>
     public StateCheck? LastActual { get; private set; }
 
+    /// <summary>The first step during which the recorded run took a result from the SDK, which playback cannot deliver.</summary>
+    public long? FirstOutsideStep { get; private set; }
+
     /// <summary>Told after each check: what the file holds and what this run found.</summary>
     public event Action<StateCheck, StateCheck>? Checked;
 
@@ -121,6 +124,9 @@ public sealed class ReplayPlayer : IStepHook
                 break;
             case ReplayEvent.Screen when ParseSize(e.Value) is { } size:
                 _frame.ScreenSize = size;
+                break;
+            case ReplayEvent.Outside:
+                FirstOutsideStep ??= e.Step;
                 break;
             default:
                 throw new ReplayFormatException($"event '{e.Kind} {e.Value}' before step {e.Step} is not one this game knows");

@@ -75,6 +75,10 @@ public sealed class ReplayRecorder : IStepHook
     public void HostEvent(EngineRuntime runtime, HostEventKind kind, bool value) =>
         _events.Add(new ReplayEvent(Steps + 1, kind == HostEventKind.Focus ? ReplayEvent.Focus : ReplayEvent.Pause, value ? "1" : "0"));
 
+    /// <summary>Notes a result from outside the game (the SDK's inbox) delivered during the current step.</summary>
+    public void NoteOutside(string source, string name) =>
+        _events.Add(new ReplayEvent(Steps + 1, ReplayEvent.Outside, $"{source}.{name}".Replace(' ', '_')));
+
     /// <summary>The replay of every step so far, with a last check after the last step.</summary>
     public Replay Finish(EngineRuntime runtime)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Treadfire.Platform.Services;
 
 /// <summary>
@@ -18,6 +20,16 @@ public static class DetMath
     private const double TanTwelfthPi = 0.2679491924311227;
     private const double Ln2 = 0.6931471805599453;
     private const double Sqrt2 = 1.4142135623730951;
+
+    /// <summary>a + (b − a)·t by component. The library's <c>Vector3.Lerp</c> fuses the multiply and add where the
+    /// processor can, so its last bit depends on the machine.</summary>
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + ((b - a) * t);
+
+    /// <inheritdoc cref="Lerp(Vector3, Vector3, float)"/>
+    public static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + ((b - a) * t);
+
+    /// <inheritdoc cref="Lerp(Vector3, Vector3, float)"/>
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + ((b - a) * t);
 
     public static float Sin(float radians) => (float)Sin((double)radians);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Platform.Tweens;
 
@@ -92,7 +93,7 @@ internal sealed class PathCurve
         var p2 = _points[segment + 1];
         if (_type == PathType.Linear)
         {
-            return Vector3.Lerp(p1, p2, t);
+            return DetMath.Lerp(p1, p2, t);
         }
 
         // The curve's ends continue straight: the missing outer control points mirror their neighbours.

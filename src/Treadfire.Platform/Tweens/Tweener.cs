@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Scenes;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Platform.Tweens;
 
@@ -279,7 +280,7 @@ internal sealed class Tweener : TweenCore
         float scaled = Math.Max(0f, eased) * _shakeOffsets.Count;
         int index = (int)scaled;
         var from = index == 0 ? Vector3.Zero : _shakeOffsets[index - 1];
-        return Vector3.Lerp(from, _shakeOffsets[index], scaled - index);
+        return DetMath.Lerp(from, _shakeOffsets[index], scaled - index);
     }
 
     private Vector4 ReadValue() => Kind switch
