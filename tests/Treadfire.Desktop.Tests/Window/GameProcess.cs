@@ -24,7 +24,11 @@ internal static class GameProcess
         return Run(args, wrapInXvfb: true, removeDisplay: false, environment);
     }
 
-    public static Result RunWithoutDisplay(params string[] args) => Run(args, wrapInXvfb: false, removeDisplay: true, new Dictionary<string, string>());
+    public static Result RunWithoutDisplay(params string[] args) => RunWithoutDisplay(new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="RunWithoutDisplay(string[])"/>, with extra environment variables for the child.</summary>
+    public static Result RunWithoutDisplay(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(args, wrapInXvfb: false, removeDisplay: true, environment);
 
     private static Result Run(string[] args, bool wrapInXvfb, bool removeDisplay, IReadOnlyDictionary<string, string> environment)
     {

@@ -67,8 +67,10 @@ public sealed class NoDisplayTests
     [Fact]
     public void A_headless_autoplay_run_prints_one_summary_and_leaves_no_save_behind()
     {
-        var before = Directory.GetDirectories(Path.GetTempPath(), "treadfire-autoplay-*").Length;
-        var result = GameProcess.RunWithoutDisplay("--headless", "--autoplay", "--minutes", "0.5", "--seed", "9");
+        // A temporary folder of its own: other runs on the machine make and remove theirs meanwhile.
+        var temp = Directory.CreateTempSubdirectory("treadfire-autoplay-test-").FullName;
+        var before = Directory.GetDirectories(temp, "treadfire-autoplay-*").Length;
+        var result = GameProcess.RunWithoutDisplay(new Dictionary<string, string> { ["TMPDIR"] = temp }, "--headless", "--autoplay", "--minutes", "0.5", "--seed", "9");
 
         Assert.Equal(0, result.ExitCode);
         Assert.StartsWith("autoplay summary (seed 9)", result.StandardOutput);
@@ -77,7 +79,8 @@ public sealed class NoDisplayTests
             Assert.Contains("  " + line, result.StandardOutput);
         }
 
-        Assert.Equal(before, Directory.GetDirectories(Path.GetTempPath(), "treadfire-autoplay-*").Length);
+        Assert.Equal(before, Directory.GetDirectories(temp, "treadfire-autoplay-*").Length);
+        Directory.Delete(temp, recursive: true);
     }
 
     [Fact]
