@@ -30,6 +30,7 @@ public sealed class EngineRuntime
     private readonly Queue<Behaviour> _pendingStart = new();
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = [];
+    private Action<Exception, string>? _reportException;
     private long _creationCounter;
     private bool _needsCompaction;
 
@@ -117,7 +118,8 @@ public sealed class EngineRuntime
         StepHook?.BeforeStep(this, Clock.FrameCount + 1);
         Clock.Advance(GameClock.FixedStep);
         Input.BeginStep();
-        Java.Inbox.Drain(ReportException);
+        // One delegate for the runtime's life: a method group passed each step would be a new one every step.
+        Java.Inbox.Drain(_reportException ??= ReportException);
         RunStartPhase();
         Interface.ProcessPointers();
         RunUpdates(_updaters, late: false);
