@@ -36,7 +36,7 @@ public static class Program
             // No window, no save: the replays carry their own starting save.
             var quiet = new Platform.Logging.TextWriterLog(Console.Error);
             return options.VerifyReplays.Count > 0
-                ? ReplayCommands.Verify(options.VerifyReplays, quiet, Console.Out)
+                ? ReplayCommands.Verify(options.VerifyReplays, quiet, Console.Out, options.DumpStates)
                 : ReplayCommands.RerecordKept(options.RerecordKeptDirectory!, quiet, Console.Out);
         }
 

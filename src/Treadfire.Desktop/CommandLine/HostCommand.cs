@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using Treadfire.Game.Progression;
 using Treadfire.Desktop.Hosting;
+using Treadfire.Game.Progression;
+using Treadfire.Game.Replays;
 using Treadfire.PublisherSdk.Scenario;
 
 namespace Treadfire.Desktop.CommandLine;
@@ -164,6 +165,14 @@ internal sealed class HostCommand
         AllowMultipleArgumentsPerToken = true,
     };
 
+    private readonly Option<string[]> _dumpStates = new("--dump-states")
+    {
+        Description = "With --verify-replay FILE: write every value of the state hash after each step from A to B into OUT (dump the same steps on two builds and compare).",
+        HelpName = "A..B OUT",
+        Arity = new ArgumentArity(2, 2),
+        AllowMultipleArgumentsPerToken = true,
+    };
+
     private readonly Option<DirectoryInfo?> _rerecordKept = new("--rerecord-kept-replays")
     {
         Description = "Record the kept replays listed in DIR/kept.json anew (a deliberate step after a deliberate change of gameplay).",
@@ -181,7 +190,7 @@ internal sealed class HostCommand
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
             _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
-            _record, _replay, _verifyReplay, _rerecordKept, _markReplay,
+            _record, _replay, _verifyReplay, _dumpStates, _rerecordKept, _markReplay,
         };
         Root.Validators.Add(Validate);
     }
@@ -227,6 +236,9 @@ internal sealed class HostCommand
             ReplayFile = result.GetValue(_replay)?.FullName,
             VerifyReplays = result.GetValue(_verifyReplay)?.Select(file => file.FullName).ToList() ?? [],
             RerecordKeptDirectory = result.GetValue(_rerecordKept)?.FullName,
+            DumpStates = result.GetValue(_dumpStates) is [var range, var file] && StateDump.ParseRange(range) is { } dumped
+                ? new StateDump(dumped.From, dumped.To, Path.GetFullPath(file))
+                : null,
             MarkReplay = result.GetValue(_markReplay)?.FullName,
         };
     }
@@ -236,6 +248,19 @@ internal sealed class HostCommand
         if (command.GetValue(_record) is not null && !command.GetValue(_headless))
         {
             command.AddError("--record writes a --headless run; the window keeps its runs in the data folder's replays/ on its own.");
+        }
+
+        if (command.GetValue(_dumpStates) is { Length: 2 } dump)
+        {
+            if (StateDump.ParseRange(dump[0]) is null)
+            {
+                command.AddError($"--dump-states: '{dump[0]}' is not a range of steps A..B (1 <= A <= B).");
+            }
+
+            if (command.GetValue(_verifyReplay) is not { Length: 1 })
+            {
+                command.AddError("--dump-states goes with --verify-replay and one replay file.");
+            }
         }
 
         if (command.GetValue(_replay) is { } replay && !replay.Exists)

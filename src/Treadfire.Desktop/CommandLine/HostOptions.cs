@@ -71,6 +71,9 @@ internal sealed record HostOptions
     /// <summary>Replays to verify headless instead of playing.</summary>
     public IReadOnlyList<string> VerifyReplays { get; init; } = [];
 
+    /// <summary>Steps of a verified replay whose every hashed value is written to a file.</summary>
+    public Game.Replays.StateDump? DumpStates { get; init; }
+
     /// <summary>Folder of the kept replays to record anew from their manifest.</summary>
     public string? RerecordKeptDirectory { get; init; }
 

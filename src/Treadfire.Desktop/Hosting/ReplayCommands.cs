@@ -13,14 +13,14 @@ internal static class ReplayCommands
     /// Verifies each file in turn, printing its checks and how fast it went; the worst exit code wins
     /// (0 all match, 1 a mismatch, 2 a file this game cannot play). Kept replays' failures say how to re-record them.
     /// </summary>
-    public static int Verify(IReadOnlyList<string> paths, ILog log, TextWriter output)
+    public static int Verify(IReadOnlyList<string> paths, ILog log, TextWriter output, StateDump? dump = null)
     {
         var worst = ReplayVerifier.Match;
         foreach (var path in paths)
         {
             var hint = File.Exists(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, KeptReplay.ManifestName)) ? KeptReplay.Hint : null;
             var wall = Stopwatch.StartNew();
-            var code = ReplayVerifier.Verify(path, output, log, hint);
+            var code = ReplayVerifier.Verify(path, output, log, hint, dump);
             wall.Stop();
             if (code != ReplayVerifier.Refused && TryReadSteps(path, out var steps))
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Treadfire.Game.Core;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Levels;
@@ -26,25 +27,34 @@ public static class GameStateDigest
     public const string Flow = "flow";
     public const string Rolls = "random";
 
-    public static StateCheck Capture(EngineRuntime runtime, long step)
+    public static StateCheck Capture(EngineRuntime runtime, long step) => Capture(runtime, step, null);
+
+    /// <summary>The check after <paramref name="step"/>; with <paramref name="detail"/>, every value hashed is also written there, a line per object.</summary>
+    public static StateCheck Capture(EngineRuntime runtime, long step, StringBuilder? detail)
     {
         var game = GameManager.instance is { } live && live.SceneObject.Runtime == runtime ? live : null;
         return new StateCheck(step,
         [
-            TankPart(game),
-            EnemyPart(runtime),
-            BulletPart(runtime),
-            PickUpPart(runtime),
-            WalletPart(game),
-            WavePart(game),
-            FlowPart(runtime, game),
-            RandomPart(runtime),
+            TankPart(game, detail),
+            EnemyPart(runtime, detail),
+            BulletPart(runtime, detail),
+            PickUpPart(runtime, detail),
+            WalletPart(game, detail),
+            WavePart(game, detail),
+            FlowPart(runtime, game, detail),
+            RandomPart(runtime, detail),
         ]);
     }
 
-    private static StatePart TankPart(GameManager? game)
+    private static StateHash Begin(StringBuilder? detail, string part)
     {
-        var hash = default(StateHash);
+        detail?.Append('[').Append(part).Append("]\n");
+        return new StateHash { Detail = detail };
+    }
+
+    private static StatePart TankPart(GameManager? game, StringBuilder? detail)
+    {
+        var hash = Begin(detail, Tank);
         if (game?.playerInstance is not { } player || player.IsDestroyed)
         {
             return new StatePart(Tank, "none", hash.Value);
@@ -63,12 +73,13 @@ public static class GameStateDigest
             hash.Add(vehicle.SceneObject.Name);
         }
 
+        hash.EndLine();
         return new StatePart(Tank, string.Create(CultureInfo.InvariantCulture, $"{position.X:0.###},{position.Z:0.###}"), hash.Value);
     }
 
-    private static StatePart EnemyPart(EngineRuntime runtime)
+    private static StatePart EnemyPart(EngineRuntime runtime, StringBuilder? detail)
     {
-        var hash = default(StateHash);
+        var hash = Begin(detail, Enemies);
         var enemies = runtime.FindObjectsOfType<Enemy>();
         foreach (var enemy in enemies)
         {
@@ -78,14 +89,15 @@ public static class GameStateDigest
             hash.Add(enemy.shootable);
             hash.Add(enemy.destroyed);
             hash.Add(enemy.currentShootRate);
+            hash.EndLine();
         }
 
         return Counted(Enemies, enemies.Count, hash);
     }
 
-    private static StatePart BulletPart(EngineRuntime runtime)
+    private static StatePart BulletPart(EngineRuntime runtime, StringBuilder? detail)
     {
-        var hash = default(StateHash);
+        var hash = Begin(detail, Bullets);
         var bullets = runtime.FindObjectsOfType<Bullet>();
         foreach (var bullet in bullets)
         {
@@ -93,6 +105,7 @@ public static class GameStateDigest
             hash.Add(bullet.Transform.Position);
             hash.Add(bullet.Transform.Rotation);
             hash.Add(bullet.damage);
+            hash.EndLine();
         }
 
         var enemyBullets = runtime.FindObjectsOfType<BulletEnemy>();
@@ -101,19 +114,21 @@ public static class GameStateDigest
             hash.Add(bullet.SceneObject.Name);
             hash.Add(bullet.Transform.Position);
             hash.Add(bullet.damage);
+            hash.EndLine();
         }
 
         return Counted(Bullets, bullets.Count + enemyBullets.Count, hash);
     }
 
-    private static StatePart PickUpPart(EngineRuntime runtime)
+    private static StatePart PickUpPart(EngineRuntime runtime, StringBuilder? detail)
     {
-        var hash = default(StateHash);
+        var hash = Begin(detail, PickUps);
         var coins = runtime.FindObjectsOfType<CoinController>();
         foreach (var coin in coins)
         {
             hash.Add(coin.SceneObject.Name);
             hash.Add(coin.Transform.Position);
+            hash.EndLine();
         }
 
         var boxes = runtime.FindObjectsOfType<PowerUp>();
@@ -121,14 +136,15 @@ public static class GameStateDigest
         {
             hash.Add(box.SceneObject.Name);
             hash.Add(box.Transform.Position);
+            hash.EndLine();
         }
 
         return Counted(PickUps, coins.Count + boxes.Count, hash);
     }
 
-    private static StatePart WalletPart(GameManager? game)
+    private static StatePart WalletPart(GameManager? game, StringBuilder? detail)
     {
-        var hash = default(StateHash);
+        var hash = Begin(detail, Wallet);
         if (game is null)
         {
             return new StatePart(Wallet, "none", hash.Value);
@@ -142,12 +158,13 @@ public static class GameStateDigest
 
         hash.Add(game.strengthMultiplier);
         hash.Add(game.isReleasingCharge);
+        hash.EndLine();
         return new StatePart(Wallet, string.Create(CultureInfo.InvariantCulture, $"{(int)game.coin},{(int)game.bolt},{game.currentScore}"), hash.Value);
     }
 
-    private static StatePart WavePart(GameManager? game)
+    private static StatePart WavePart(GameManager? game, StringBuilder? detail)
     {
-        var hash = default(StateHash);
+        var hash = Begin(detail, Waves);
         if (game?.levelManagerInstance is not { } level || level.IsDestroyed)
         {
             return new StatePart(Waves, "none", hash.Value);
@@ -161,22 +178,24 @@ public static class GameStateDigest
         hash.Add(waves?.currentNumberOfWaves ?? -1);
         hash.Add(waves?.previousIndex ?? -1);
         hash.Add(waves?.lineCount ?? -1);
+        hash.EndLine();
         return new StatePart(Waves, string.Create(CultureInfo.InvariantCulture, $"{(int)level.currentLevel}.{waves?.currentNumberOfWaves ?? 0}"), hash.Value);
     }
 
-    private static StatePart FlowPart(EngineRuntime runtime, GameManager? game)
+    private static StatePart FlowPart(EngineRuntime runtime, GameManager? game, StringBuilder? detail)
     {
-        var hash = default(StateHash);
+        var hash = Begin(detail, Flow);
         hash.Add(runtime.Scenes.ActiveScene?.Name);
         hash.Add(runtime.Clock.Time);
         hash.Add(runtime.Clock.TimeScale);
         hash.Add(game is null ? -1 : (int)game.state);
+        hash.EndLine();
         return new StatePart(Flow, game is null ? "loading" : game.state.ToString(), hash.Value);
     }
 
-    private static StatePart RandomPart(EngineRuntime runtime)
+    private static StatePart RandomPart(EngineRuntime runtime, StringBuilder? detail)
     {
-        var hash = default(StateHash);
+        var hash = Begin(detail, Rolls);
         long draws = 0;
         foreach (var stream in runtime.Streams.All)
         {
@@ -191,6 +210,7 @@ public static class GameStateDigest
             hash.Add(s1);
             hash.Add(s2);
             hash.Add(s3);
+            hash.EndLine();
             draws += stream.Draws;
         }
 

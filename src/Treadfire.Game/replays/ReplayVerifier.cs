@@ -16,7 +16,7 @@ public static class ReplayVerifier
     public const int Refused = 2;
 
     /// <summary>Verifies the replay at <paramref name="path"/>; <paramref name="hint"/> is said after a failure (how to re-record).</summary>
-    public static int Verify(string path, TextWriter output, ILog log, string? hint = null)
+    public static int Verify(string path, TextWriter output, ILog log, string? hint = null, StateDump? dump = null)
     {
         Replay replay;
         try
@@ -30,10 +30,10 @@ public static class ReplayVerifier
             return Refused;
         }
 
-        return Verify(replay, Path.GetFileName(path), output, log, hint);
+        return Verify(replay, Path.GetFileName(path), output, log, hint, dump);
     }
 
-    public static int Verify(Replay replay, string name, TextWriter output, ILog log, string? hint = null)
+    public static int Verify(Replay replay, string name, TextWriter output, ILog log, string? hint = null, StateDump? dump = null)
     {
         var header = replay.Header;
         output.WriteLine($"replay {name} format {header.format} game {header.game} sim {header.sim} content {Short(header.content)} seed {header.seed} steps {header.steps}");
@@ -60,8 +60,18 @@ public static class ReplayVerifier
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step {expected.Step,7} ok {StateCheck.Hex(actual.Hash)}"));
                 }
             };
+            using var dumpFile = dump is null ? null : new StreamWriter(dump.FilePath, append: false);
             while (session.Player.Mismatch is null && session.Step())
             {
+                if (dumpFile is not null)
+                {
+                    dump!.After(session.Runtime, session.Player.Steps, dumpFile);
+                }
+            }
+
+            if (dump is not null)
+            {
+                output.WriteLine($"states of steps {dump.From}..{Math.Min(dump.To, session.Player.Steps)} written to {dump.FilePath}");
             }
 
             if (session.Player.Mismatch is { } mismatch)
@@ -103,6 +113,8 @@ public static class ReplayVerifier
         {
             output.WriteLine($"  {string.Join(", ", equal)}: equal");
         }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hint: --dump-states {lastGood + 1}..{expected.Step} FILE writes every hashed value of those steps; dump them on both builds and compare."));
     }
 
     private static void Hint(TextWriter output, string? hint)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Treadfire.Platform.Replays;
 
@@ -14,9 +16,18 @@ public struct StateHash
     private ulong _value;
     private bool _started;
 
+    /// <summary>When set, every value is also written here as text (for <c>--dump-states</c>); hashing is unchanged.</summary>
+    public StringBuilder? Detail { get; set; }
+
     public readonly ulong Value => _started ? _value : Offset;
 
     public void Add(ulong value)
+    {
+        Write("0x" + value.ToString("x", CultureInfo.InvariantCulture));
+        Mix(value);
+    }
+
+    private void Mix(ulong value)
     {
         var hash = _started ? _value : Offset;
         for (var i = 0; i < 8; i++)
@@ -28,15 +39,38 @@ public struct StateHash
         _started = true;
     }
 
-    public void Add(long value) => Add(unchecked((ulong)value));
+    public void Add(long value)
+    {
+        Write(value.ToString(CultureInfo.InvariantCulture));
+        Mix(unchecked((ulong)value));
+    }
 
-    public void Add(int value) => Add(unchecked((ulong)(uint)value));
+    public void Add(int value)
+    {
+        Write(value.ToString(CultureInfo.InvariantCulture));
+        Mix(unchecked((ulong)(uint)value));
+    }
 
-    public void Add(bool value) => Add(value ? 1UL : 0UL);
+    public void Add(bool value)
+    {
+        Write(value ? "true" : "false");
+        Mix(value ? 1UL : 0UL);
+    }
 
-    public void Add(float value) => Add(unchecked((ulong)(uint)BitConverter.SingleToInt32Bits(value)));
+    public void Add(float value)
+    {
+        Write(value.ToString("R", CultureInfo.InvariantCulture));
+        Mix(unchecked((ulong)(uint)BitConverter.SingleToInt32Bits(value)));
+    }
 
-    public void Add(double value) => Add(unchecked((ulong)BitConverter.DoubleToInt64Bits(value)));
+    public void Add(double value)
+    {
+        Write(value.ToString("R", CultureInfo.InvariantCulture));
+        Mix(unchecked((ulong)BitConverter.DoubleToInt64Bits(value)));
+    }
+
+    /// <summary>Ends a line of the detail text (one object per line); no effect on the hash.</summary>
+    public readonly void EndLine() => Detail?.Append('\n');
 
     public void Add(Vector3 value)
     {
@@ -55,16 +89,19 @@ public struct StateHash
 
     public void Add(string? value)
     {
+        Write(value ?? "null");
         if (value is null)
         {
-            Add(-1);
+            Mix(unchecked((ulong)(uint)-1));
             return;
         }
 
-        Add(value.Length);
+        Mix((uint)value.Length);
         foreach (var c in value)
         {
-            Add((int)c);
+            Mix(c);
         }
     }
+
+    private readonly void Write(string text) => Detail?.Append(text).Append(' ');
 }

@@ -41,6 +41,29 @@ public sealed class KeptReplaysTests
     }
 
     [Fact]
+    public void DumpingStates_WritesEveryHashedValueOfTheAskedSteps_WithTheHashOfEach()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"states-{Guid.NewGuid():N}.txt");
+        try
+        {
+            var output = new StringWriter();
+
+            var code = ReplayVerifier.Verify(Path.Combine(Folder, KeptFiles.First()), output, NullLog.Shared, dump: new StateDump(299, 301, file));
+
+            Assert.Equal(ReplayVerifier.Match, code);
+            var text = File.ReadAllText(file);
+            Assert.Equal(["## step 299", "## step 300", "## step 301"], text.Split('\n').Where(line => line.StartsWith("##", StringComparison.Ordinal)).Select(line => line[..(line.LastIndexOf(' '))]));
+            var check300 = File.ReadLines(Path.Combine(Folder, KeptFiles.First())).First(line => line.StartsWith("#300 ", StringComparison.Ordinal)).Split(' ')[1];
+            Assert.Contains($"## step 300 {check300}\n[tank]\n", text);
+            Assert.Contains("\n[random]\ngameplay 0x", text);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void TheManifestListsEveryKeptReplay_OverSeveralLevelsAndSeeds()
     {
         var kept = Platform.Services.Json.Read<KeptReplay[]>(File.ReadAllText(Path.Combine(Folder, KeptReplay.ManifestName)), KeptReplay.ManifestName);

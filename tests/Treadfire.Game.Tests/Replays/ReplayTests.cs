@@ -36,6 +36,7 @@ public sealed class ReplayTests(RecordedRunFixture recorded) : IClassFixture<Rec
         Assert.Contains("step    4800 ok", text);
         Assert.Contains("MISMATCH at step 5100 (last good 4800; diverged in 4801..5100)", text);
         Assert.Matches(@"\n  (tank|bullets|wallet|enemies) +expected", text);
+        Assert.Contains("hint: --dump-states 4801..5100 FILE", text);
         Assert.EndsWith("re-record with: the command" + Environment.NewLine, text);
     }
 
