@@ -3,6 +3,7 @@ using System.Globalization;
 using Treadfire.Game.Replays;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Replays;
+using Treadfire.Platform.Time;
 
 namespace Treadfire.Desktop.Hosting;
 
@@ -24,7 +25,7 @@ internal static class ReplayCommands
             wall.Stop();
             if (code != ReplayVerifier.Refused && TryReadSteps(path, out var steps))
             {
-                var played = steps / 60.0;
+                var played = steps / (double)GameClock.StepsPerSecond;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{steps} steps ({played:0.0} s of play) in {wall.Elapsed.TotalSeconds:0.00} s: {played / Math.Max(wall.Elapsed.TotalSeconds, 1e-6):0} x real time"));
             }
 

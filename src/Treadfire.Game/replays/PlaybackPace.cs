@@ -1,3 +1,5 @@
+using Treadfire.Platform.Time;
+
 namespace Treadfire.Game.Replays;
 
 /// <summary>
@@ -8,7 +10,8 @@ public sealed class PlaybackPace
 {
     public const int MaxFramesBehind = 4;
 
-    private const double StepSeconds = 1.0 / 60.0;
+    // The clock's fixed step in double precision, so sixty frames of 1/60 s make sixty steps.
+    private const double StepSeconds = 1.0 / GameClock.StepsPerSecond;
 
     private double _owed;
 
