@@ -141,7 +141,7 @@ internal sealed class InterfaceDrawer
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (size * (LineHeight - 1) / 2)));
             if (atlas.HasOutlineField)
             {
-                DrawLine(atlas, layout.Lines[i], at, size, style);
+                DrawLine(atlas, layout.Lines[i], at, size, style, TextScripts.IsCjk(layout.Script) && !style.Body);
             }
             else
             {
@@ -171,8 +171,12 @@ internal sealed class InterfaceDrawer
         }
     }
 
-    /// <summary>Shadow, then fill and outline together, as quads of the glyph atlas under the text shader.</summary>
-    private void DrawLine(GlyphAtlas atlas, string line, Vector2 at, float size, in TextStyle style)
+    /// <summary>
+    /// Shadow, then fill and outline together, as quads of the glyph atlas under the text shader. The CJK faces come in
+    /// one weight only, lighter than the bold Latin display face: <paramref name="embolden"/> thickens their strokes by a
+    /// ring of the fill's own colour, with the outline outside it, so both scripts read with the same weight and rim.
+    /// </summary>
+    private void DrawLine(GlyphAtlas atlas, string line, Vector2 at, float size, in TextStyle style, bool embolden)
     {
         if (!_inText)
         {
@@ -181,15 +185,31 @@ internal sealed class InterfaceDrawer
         }
 
         var scale = size / atlas.Font.BaseSize;
+        var reach = Math.Min(TextShader.MaxOutlineWidth, GlyphAtlas.OutlineReach - 1);
+        var bold = embolden ? Math.Min(size * CjkEmbolden / scale, reach / 2f) : 0f;
         if (style.ShadowColor.A > 0)
         {
-            Glyphs(atlas, line, at + style.ShadowOffset, scale, Spacing(size), style.ShadowColor, default, 0);
+            Glyphs(atlas, line, at + style.ShadowOffset, scale, Spacing(size), style.ShadowColor, style.ShadowColor, bold);
         }
 
         // The outline's width in atlas pixels, within what the atlas's distance channel reaches.
-        var outline = style.OutlineWidth > 0 && style.OutlineColor.A > 0 ? Math.Min(style.OutlineWidth * OutlineReachOfOffsets / scale, Math.Min(TextShader.MaxOutlineWidth, GlyphAtlas.OutlineReach - 1)) : 0;
+        var outline = style.OutlineWidth > 0 && style.OutlineColor.A > 0 ? Math.Min((style.OutlineWidth * OutlineReachOfOffsets / scale) + bold, reach) : 0;
+        if (bold > 0)
+        {
+            Glyphs(atlas, line, at, scale, Spacing(size), style.Color, outline > 0 ? style.OutlineColor : style.Color, outline > 0 ? outline : bold);
+            if (outline > 0)
+            {
+                Glyphs(atlas, line, at, scale, Spacing(size), style.Color, style.Color, bold);
+            }
+
+            return;
+        }
+
         Glyphs(atlas, line, at, scale, Spacing(size), style.Color, style.OutlineColor, outline);
     }
+
+    /// <summary>How much a CJK display stroke is thickened, as a share of the text's size.</summary>
+    private const float CjkEmbolden = 0.03f;
 
     private static unsafe void Glyphs(GlyphAtlas atlas, string line, Vector2 at, float scale, float spacing, Color fill, Color outlineColor, float outline)
     {
