@@ -57,8 +57,14 @@ public sealed class ShopPageManager : Behaviour
         SetAllButtonsEnable(true);
     }
 
+    /// <summary>The close button and the back key leave the shop, but not while a purchase or its failure is on it.</summary>
     public void OnPressCloseButton()
     {
+        if (IsBlocked)
+        {
+            return;
+        }
+
         SoundManager.PlayCancelSFX();
         GameManager.RestartGame();
         EventManager.TriggerEvent(CONSTANTS.EVENT_RESULT_LISTEN_TO_ANDROID_BACK_BUTTON);
@@ -67,25 +73,32 @@ public sealed class ShopPageManager : Behaviour
     /// <summary>A coin pack or the free continue was paid: credits it once.</summary>
     public void PurchaseCoinSuccessful(string productID)
     {
-        SetAllButtonsEnable(true);
         var tier = Array.IndexOf(coinProductID, productID);
-        if (tier >= 0)
+        var amount = tier >= 0 ? coinAmount[tier] : 0;
+        if (amount > 0)
         {
-            var amount = coinAmount[tier];
-            if (amount > 0)
-            {
-                coinBurstParticle.SceneObject.SetActive(true);
-                coinBurstParticle.Emit(Math.Min(100, amount));
-                SoundManager.PlaySFXInArray(coinBurstSFX, Transform.Position, 1f);
-                coinObject.SceneObject.SetActive(true);
-                coinObject.AnimateAmountWithScaleDown(amount, true);
-                GameManager.ExtraCoinExcludeThisGameCoin(amount);
-                EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
-            }
+            GameManager.ExtraCoinExcludeThisGameCoin(amount);
+            EventManager.TriggerEvent(CONSTANTS.EVENT_COINS_CHANGES);
         }
         else if (productID == freeContinueProductID)
         {
             GameManager.PurchaseFreeContinue();
+        }
+
+        // A payment may end after the page went with a scene reload: the credit stands, there is nothing to show.
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        SetAllButtonsEnable(true);
+        if (amount > 0)
+        {
+            coinBurstParticle.SceneObject.SetActive(true);
+            coinBurstParticle.Emit(Math.Min(100, amount));
+            SoundManager.PlaySFXInArray(coinBurstSFX, Transform.Position, 1f);
+            coinObject.SceneObject.SetActive(true);
+            coinObject.AnimateAmountWithScaleDown(amount, true);
         }
 
         UpdateFreeContinueButton();
@@ -94,22 +107,32 @@ public sealed class ShopPageManager : Behaviour
     /// <summary>A bolt pack was paid: credits it once.</summary>
     public void PurchaseBoltSuccessful(string productID)
     {
-        SetAllButtonsEnable(true);
         var tier = Array.IndexOf(boltProductID, productID);
         var amount = tier >= 0 ? boltAmount[tier] : 0;
+        GameManager.ExtraBoltExcludeThisGameBolt(amount);
+        EventManager.TriggerEvent(CONSTANTS.EVENT_BOLT_CHANGES);
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        SetAllButtonsEnable(true);
         boltBurstParticle.SceneObject.SetActive(true);
         boltBurstParticle.Emit(Math.Min(100, amount));
         SoundManager.PlaySFXInArray(coinBurstSFX, Transform.Position, 1f);
         boltObject.SceneObject.SetActive(true);
         boltObject.AnimateAmountWithScaleDown(amount, true);
-        GameManager.ExtraBoltExcludeThisGameBolt(amount);
-        EventManager.TriggerEvent(CONSTANTS.EVENT_BOLT_CHANGES);
         UpdateFreeContinueButton();
     }
 
     /// <summary>The purchase did not go through: its reason shows until OK.</summary>
     public void PurchaseFail(string reason)
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         purchaseFailObj.SetActive(true);
         okFromFailButtonObj.SetActive(true);
         var table = GameServices.For(LiveRuntime).Localization;

@@ -89,6 +89,31 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("""{"version":1,"ads":{"rewarded":[{"load":"fill","show":"completed"}]}}""", null)]
+    [InlineData("""{"version":1,"ads":{"rewarded":[{"load":"fill","show":"watched"}]}}""", "entry ads.rewarded[0], field \"show\"")]
+    [InlineData("""{"version":1,"pay":[{"result":"approved","delay":5}]}""", "entry pay[0], field \"delay\"")]
+    public void A_sandbox_scenario_reaches_the_host_or_is_refused_naming_file_entry_and_field(string json, string? expected)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"treadfire-scenario-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, json);
+        try
+        {
+            if (expected is null)
+            {
+                Assert.Equal("completed", Parse("--sdk-sandbox", file).SdkScenario!.Rewarded[0].Show);
+                return;
+            }
+
+            var result = new HostCommand().Root.Parse(["--sdk-sandbox", file]);
+            Assert.Contains(result.Errors, error => error.Message.StartsWith("--sdk-sandbox: " + file + ": " + expected, StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
     [InlineData("540x960", 540, 960)]
     [InlineData(" 1080X1920 ", 1080, 1920)]
     [InlineData("270x480", 270, 480)]

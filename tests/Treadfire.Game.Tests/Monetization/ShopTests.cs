@@ -65,6 +65,25 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void APaymentThatEndsAfterTheShopClosed_IsStillCredited_AndTheBackKeyWaitsForIt()
+    {
+        Relaunch("""{"version":1,"pay":[{"result":"ask"}]}""");
+        OpenShop();
+        _game.Click("BuyCoinButton1");
+
+        _game.PressBack();
+        Assert.True(_game.Game.shopPageInstance.ActiveInHierarchy);
+
+        GameManager.RestartGame();
+        _game.StepUntil(() => _game.State == GameManager.GameState.MenuState, 5f);
+        _game.Click("SandboxApproveButton");
+        _game.Step(1f);
+
+        Assert.Equal(4800, GameManager.Coin);
+        Assert.Equal(4800, _game.Services.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED));
+    }
+
+    [Fact]
     public void TheFreeContinue_IsBoughtOnce_ThenShowsItsTick_AndARelaunchOnAFreshInstallRestoresIt()
     {
         OpenShop();
