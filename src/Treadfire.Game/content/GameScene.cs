@@ -175,13 +175,6 @@ public static class GameScene
         var fps = Node(root, "FPSDisplay", BottomLeft, new Vector2(32f, 68f), new Vector2(200f, 44f));
         CornerLabel(fps);
         fps.AddComponent<FPSDisplay>();
-
-        // Last, so it shows over the run's screens.
-        var notice = Node(root, "SaveProblemNotice", Center, new Vector2(0f, 300f), new Vector2(1000f, 230f), active: false);
-        Panel(notice, Palette.InkPanel, 40f, shadow: true).RaycastTarget = false;
-        var line = Label(Node(notice, "Text", Center, Vector2.Zero, new Vector2(920f, 190f)), Terms.CannotSave, 42f, Palette.Gold, FontKind.Body);
-        line.RaycastTarget = false;
-        root.AddComponent<SaveKeeper>().notice = notice;
         return root;
     }
 
@@ -265,6 +258,13 @@ public static class GameScene
         Label(Node(content, "Logo", Center, new Vector2(0f, 60f), new Vector2(SplashContentWidth, 220f)), Terms.GameTitle, TextLooks.SplashLogo, Palette.Accent);
         Label(Node(content, "Tagline", Center, new Vector2(0f, -110f), new Vector2(SplashContentWidth, 80f)), Terms.Tagline, 56f, Palette.Muted);
         game.splashScreenInstance = splash.AddComponent<SplashScreenController>();
+
+        // Over everything, the master menu and the splash included; mid-screen, clear of titles, counters and buttons.
+        var notice = Node(root, "SaveProblemNotice", Center, new Vector2(0f, 40f), new Vector2(1000f, 230f), active: false);
+        Panel(notice, Palette.InkPanel, 40f, shadow: true).RaycastTarget = false;
+        var line = Label(Node(notice, "Text", Center, Vector2.Zero, new Vector2(920f, 190f)), Terms.CannotSave, 42f, Palette.Gold, FontKind.Body);
+        line.RaycastTarget = false;
+        root.AddComponent<SaveKeeper>().notice = notice;
         return root;
     }
 

@@ -57,6 +57,8 @@ public sealed class SaveKeeperTests : IDisposable
         var notice = _game.Runtime.FindObjectOfType<SaveKeeper>()!.notice!;
         Assert.Equal(Terms.CannotSave, notice.GetComponentInChildren<Text>(includeInactive: true)!.Term);
         Assert.False(notice.ActiveInHierarchy);
+        // Above the master menu's pages too, wherever the player is when the disk fills.
+        Assert.True(notice.GetComponentInParent<Canvas>()!.SortOrder > Treadfire.Game.Content.GameScene.MasterMenuCanvasOrder);
 
         DiskWrites("OFF");
         GameManager.ExtraCoin(40);
