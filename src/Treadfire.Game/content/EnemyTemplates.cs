@@ -193,15 +193,24 @@ public static class EnemyTemplates
         return gate;
     }
 
-    private static SceneObject ComposeBoss(Enemy.BossType kind)
+    private static SceneObject ComposeBoss(Enemy.BossType kind) => ComposeBoss(kind, smallerSlime: false);
+
+    // A split slime is the same boss made again, without the fight's wave caller.
+    private static SceneObject ComposeBoss(Enemy.BossType kind, bool smallerSlime)
     {
-        var boss = new SceneObject(kind.ToString(), CONSTANTS.LAYER_ENEMY_BOSS);
-        boss.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var component = boss.AddComponent<EnemyBoss>();
-        var stats = GameContent.Shipped.EnemyStats.Of(kind);
-        component.maxHealth = stats.maxHealth;
-        component.scoreValue = stats.score;
-        component.enemySpeed = stats.speed;
+        var definition = GameContent.Shipped.EnemyStats.Of(kind);
+        var boss = new SceneObject(smallerSlime ? kind + "Split" : kind.ToString(), CONSTANTS.LAYER_ENEMY_BOSS);
+        boss.Transform.LocalEulerAngles = EnemyBoss.Facing;
+        var component = AddBossKind(boss, kind, definition, smallerSlime);
+        component.maxHealth = definition.maxHealth;
+        component.scoreValue = definition.score;
+        component.enemySpeed = definition.speed;
+        component.numberOfGrowAfterDestroyed = definition.grows;
+        component.minCoinDrop = definition.minCoinDrop;
+        component.maxCoinDrop = definition.maxCoinDrop;
+        component.shouldLoopShoot = definition.loopShoot;
+        component.patternNames = definition.patterns;
+        component.enemyWavePrefab = BossWaves(kind, definition);
         component.powerUpDropProbability = GameContent.Shipped.PickUps.bossBoxDropChance;
         component.healthBarPrefab = HealthBar;
         component.healthBarOffset = new Vector3(0f, 5.2f, 0f);
@@ -211,6 +220,116 @@ public static class EnemyTemplates
         boss.AddComponent(new Animator(_idle));
         Volume(boss, new Vector3(5.2f, 5f, 4.2f));
         return boss;
+    }
+
+    private static EnemyBoss AddBossKind(SceneObject boss, Enemy.BossType kind, EnemyBossDefinition definition, bool smallerSlime)
+    {
+        var weapons = EnemyWeaponTemplates.Shipped;
+        switch (definition.behaviour)
+        {
+            case "EnemyBossAngry":
+                var angry = boss.AddComponent<EnemyBossAngry>();
+                angry.enemyAngryChargePrefab = AngryIndicator;
+                return angry;
+            case "EnemyBossTargetPlayer":
+                var ram = boss.AddComponent<EnemyBossTargetPlayer>();
+                ram.enemyAngryChargePrefab = AngryIndicator;
+                return ram;
+            case "EnemyBossCheeky":
+                var cheeky = boss.AddComponent<EnemyBossCheeky>();
+                cheeky.minCoinWhenHit = definition.cheeky!.minCoinWhenHit;
+                cheeky.maxCoinWhenHit = definition.cheeky.maxCoinWhenHit;
+                return cheeky;
+            case "EnemyBossCopter":
+                return boss.AddComponent<EnemyBossCopter>();
+            case "EnemyBossGrow":
+                return boss.AddComponent<EnemyBossGrow>();
+            case "EnemyBossLazerGrid":
+                var grid = boss.AddComponent<EnemyBossLazerGrid>();
+                var bars = definition.laserGridX!;
+                grid.laserGridPrefab = new Template(kind + "LaserGrid", () => weapons.LaserGrid(bars, -8f, 28f));
+                return grid;
+            case "EnemyBossLeftRight":
+                return boss.AddComponent<EnemyBossLeftRight>();
+            case "EnemyBossLeftRightContinuous":
+                return boss.AddComponent<EnemyBossLeftRightContinuous>();
+            case "EnemyBossLeftRightSpiral":
+                return boss.AddComponent<EnemyBossLeftRightSpiral>();
+            case "EnemyBossMissiles":
+                var missiles = boss.AddComponent<EnemyBossMissiles>();
+                var count = definition.launchers;
+                missiles.enemyGunMissile = new EnemyGunMissile[count];
+                for (var i = 0; i < count; i++)
+                {
+                    var x = count == 1 ? 0f : -2f + (4f * i / (count - 1));
+                    var launcher = weapons.MissileLauncher(new Vector3(x, 3.2f, 0f));
+                    launcher.Transform.SetParent(boss.Transform, false);
+                    missiles.enemyGunMissile[i] = launcher.GetComponent<EnemyGunMissile>()!;
+                }
+
+                return missiles;
+            case "EnemyBossSlime":
+                return AddSlime(boss, kind, definition, smallerSlime);
+            case "EnemyBossSway":
+                return boss.AddComponent<EnemyBossSway>();
+            default:
+                return boss.AddComponent<EnemyBoss>();
+        }
+    }
+
+    private static EnemyBossSlime AddSlime(SceneObject boss, Enemy.BossType kind, EnemyBossDefinition definition, bool smallerSlime)
+    {
+        var slime = boss.AddComponent<EnemyBossSlime>();
+        var splits = definition.slime!;
+        slime.slimeIteration = splits.slimeIteration;
+        slime.numberOfFinalSlimeNeedToBeDestroyed = splits.numberOfFinalSlimeNeedToBeDestroyed;
+        slime.coinDropMultiplicationForEachIteration = splits.coinDropMultiplicationForEachIteration;
+        slime.baseHPMultiplicationForEachIteration = splits.baseHPMultiplicationForEachIteration;
+        slime.slimeOffset = [.. splits.slimeOffset.Select(o => new Vector3(o[0], 0f, o[1]))];
+
+        // Each smaller slime's bar sits lower, as the slime shrinks by a quarter each split.
+        slime.healthBarOffsets = [.. Enumerable.Range(0, splits.slimeIteration + 1).Select(i => new Vector3(0f, 5.2f * MathF.Pow(EnemyBossSlime.ChildScale, i), 0f))];
+        slime.bossSlimePrefab = new Template(kind + "Split", () => ComposeBoss(kind, smallerSlime: true), savedActive: true);
+        if (!smallerSlime)
+        {
+            var waves = BossWaves(kind, definition);
+            var delay = splits.delayBetweenWaves;
+            slime.enemyBossWaveSpawnerPrefab = new Template(kind + "WaveSpawner", () =>
+            {
+                var spawner = new SceneObject(kind + "WaveSpawner");
+                var component = spawner.AddComponent<EnemyBossSlimeWaveSpawner>();
+                component.enemyWavePrefab = waves;
+                component.delayBetweenWaves = delay;
+                return spawner;
+            });
+        }
+
+        return slime;
+    }
+
+    private static WaveTemplate[] BossWaves(Enemy.BossType kind, EnemyBossDefinition definition)
+    {
+        var layouts = GameContent.Shipped.Levels.Layouts;
+        var waves = new WaveTemplate[definition.waves.Count];
+        for (var w = 0; w < waves.Length; w++)
+        {
+            var wave = definition.waves[w];
+            if (!layouts.TryGetValue(wave.layout!, out var slots))
+            {
+                throw new ContentException(EnemyStatsCatalog.FileName, kind.ToString(), $"waves[{w}].layout", $"no layout named '{wave.layout}' in {LevelContent.LayoutFile}");
+            }
+
+            waves[w] = new WaveTemplate
+            {
+                Name = $"{kind}Wave{w}",
+                Kind = WaveKind.Normal,
+                Slots = slots,
+                EnemyTypes = [.. wave.enemyType.Select(Enum.Parse<Enemy.NormalType>)],
+                Amounts = wave.enemyTypeToSpawnAmount,
+            };
+        }
+
+        return waves;
     }
 
     // Standing on the ground and tall enough that the tanks' shots, which fly at muzzle height, meet it.

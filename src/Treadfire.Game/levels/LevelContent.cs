@@ -18,6 +18,9 @@ public sealed class LevelContent
     /// <summary>Level n plays entry n − 1; levels beyond the last share the last.</summary>
     public required IReadOnlyList<LevelConfiguration> Levels { get; init; }
 
+    /// <summary>The named slot layouts, shared with the waves bosses call in.</summary>
+    public required IReadOnlyDictionary<string, IReadOnlyList<System.Numerics.Vector3>> Layouts { get; init; }
+
     /// <summary>Reads the shipped files beside the game.</summary>
     public static LevelContent Load() => Read(ContentFiles.Load<WaveLayoutFileDefinition>, ContentFiles.Load<LevelFileDefinition>);
 
@@ -32,6 +35,7 @@ public sealed class LevelContent
         return new LevelContent
         {
             Levels = [.. LevelFiles.Select(file => LevelContentReader.ReadLevel(file, levelOf(file), layouts))],
+            Layouts = layouts,
         };
     }
 }

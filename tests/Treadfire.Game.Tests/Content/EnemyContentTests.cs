@@ -53,6 +53,10 @@ public sealed class EnemyContentTests : IDisposable
     [InlineData("\"postX\": [-6.5, 6.5]", "\"postX\": [6.5, -6.5]", "EnemyLazerGateLong", "postX")]
     [InlineData("\"minCoinWhenHit\": 1, \"maxCoinWhenHit\": 2", "\"minCoinWhenHit\": 3, \"maxCoinWhenHit\": 2", "EnemyCheeky", "cheeky.minCoinWhenHit")]
     [InlineData(", \"sweep\": \"zigzag\"", "", "EnemySweep", "sweep")]
+    [InlineData("\"numberOfFinalSlimeNeedToBeDestroyed\": 4", "\"numberOfFinalSlimeNeedToBeDestroyed\": 3", "Boss12", "slime.numberOfFinalSlimeNeedToBeDestroyed")]
+    [InlineData("\"behaviour\": \"EnemyBossMissiles\", \"patterns\": [\"boss06-a\", \"boss06-b\"], \"launchers\": 3", "\"behaviour\": \"EnemyBossMissiles\"", "Boss06", "launchers")]
+    [InlineData("\"kind\": \"Boss05\", \"maxHealth\": 6000", "\"kind\": \"Boss05\", \"minCoinDrop\": 35, \"maxHealth\": 6000", "Boss05", "minCoinDrop")]
+    [InlineData("\"layout\": \"row3\", \"enemyType\": [\"EnemyShoot\"]", "\"layout\": \"row3\", \"enemyType\": [\"Boss01\"]", "Boss07", "waves[1].enemyType")]
     public void AKindWithoutTheValuesOfItsBehaviour_StopsTheGame_NamingFileEntryAndField(string good, string bad, string entry, string field)
     {
         var text = File.ReadAllText(ContentFiles.PathOf(EnemyStatsCatalog.FileName));
@@ -78,7 +82,8 @@ public sealed class EnemyContentTests : IDisposable
         foreach (var kind in Enum.GetValues<Enemy.BossType>())
         {
             var copy = _game.Runtime.Instantiate(EnemyTemplates.For(kind));
-            Assert.IsType<EnemyBoss>(copy.GetComponent<Enemy>());
+            // Each boss plays the fight its entry names.
+            Assert.Equal(GameContent.Shipped.EnemyStats.Of(kind).behaviour, Assert.IsAssignableFrom<EnemyBoss>(copy.GetComponent<Enemy>()).GetType().Name);
             Assert.Equal(CONSTANTS.LAYER_ENEMY_BOSS, copy.Layer);
             Assert.Equal(1f, copy.GetComponent<Enemy>()!.powerUpDropProbability);
             Assert.True(looks.Add(Look(copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true))), $"{kind} looks like another boss");

@@ -12,9 +12,9 @@ public sealed class EnemyStatsCatalog
     public const string FileName = "enemies/stats.json";
 
     private readonly Dictionary<Enemy.NormalType, EnemyKindDefinition> _kinds;
-    private readonly Dictionary<Enemy.BossType, EnemyStatsDefinition> _bosses;
+    private readonly Dictionary<Enemy.BossType, EnemyBossDefinition> _bosses;
 
-    private EnemyStatsCatalog(Dictionary<Enemy.NormalType, EnemyKindDefinition> kinds, Dictionary<Enemy.BossType, EnemyStatsDefinition> bosses)
+    private EnemyStatsCatalog(Dictionary<Enemy.NormalType, EnemyKindDefinition> kinds, Dictionary<Enemy.BossType, EnemyBossDefinition> bosses)
     {
         _kinds = kinds;
         _bosses = bosses;
@@ -26,7 +26,7 @@ public sealed class EnemyStatsCatalog
 
     public EnemyKindDefinition Of(Enemy.NormalType kind) => _kinds[kind];
 
-    public EnemyStatsDefinition Of(Enemy.BossType kind) => _bosses[kind];
+    public EnemyBossDefinition Of(Enemy.BossType kind) => _bosses[kind];
 
     private static EnemyStatsCatalog Checked(EnemyStatsFileDefinition file)
     {
@@ -36,7 +36,60 @@ public sealed class EnemyStatsCatalog
             CheckBehaviour(entry);
         }
 
-        return new(kinds, ByKind<Enemy.BossType, EnemyStatsDefinition>(file.bosses, "bosses", entry => entry.kind));
+        var bosses = ByKind<Enemy.BossType, EnemyBossDefinition>(file.bosses, "bosses", entry => entry.kind);
+        foreach (var entry in bosses.Values)
+        {
+            CheckBoss(entry);
+        }
+
+        return new(kinds, bosses);
+    }
+
+    private static void CheckBoss(EnemyBossDefinition entry)
+    {
+        var name = entry.kind!;
+        if (entry.minCoinDrop >= entry.maxCoinDrop)
+        {
+            throw new ContentException(FileName, name, "minCoinDrop", "must be below maxCoinDrop: coins are drawn from min up to but not including max");
+        }
+
+        for (var w = 0; w < entry.waves.Count; w++)
+        {
+            var wave = entry.waves[w];
+            foreach (var type in wave.enemyType)
+            {
+                if (!Enum.TryParse<Enemy.NormalType>(type, ignoreCase: false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(type, out _))
+                {
+                    throw new ContentException(FileName, name, $"waves[{w}].enemyType", $"names no ordinary kind: '{type}'");
+                }
+            }
+
+            if (wave.enemyTypeToSpawnAmount.Length > wave.enemyType.Length)
+            {
+                throw new ContentException(FileName, name, $"waves[{w}].enemyTypeToSpawnAmount", "has more amounts than kinds");
+            }
+        }
+
+        var needsWaves = entry.behaviour is "EnemyBossCopter" or "EnemyBossLeftRightSpiral" or "EnemyBossLazerGrid" or "EnemyBossTargetPlayer";
+        switch (entry.behaviour)
+        {
+            case var _ when needsWaves && entry.waves.Count < (entry.behaviour == "EnemyBossTargetPlayer" ? 1 : 2):
+                throw new ContentException(FileName, name, "waves", $"is too short: {entry.behaviour} calls in waves 0 and 1");
+            case "EnemyBossCheeky" when entry.cheeky is null:
+                throw new ContentException(FileName, name, "cheeky", "is missing: a cheeky boss needs its coins per dodge");
+            case "EnemyBossCheeky" when entry.cheeky.minCoinWhenHit > entry.cheeky.maxCoinWhenHit:
+                throw new ContentException(FileName, name, "cheeky.minCoinWhenHit", "is above maxCoinWhenHit");
+            case "EnemyBossMissiles" when entry.launchers < 1:
+                throw new ContentException(FileName, name, "launchers", "is missing: a missile boss needs its launchers");
+            case "EnemyBossLazerGrid" when entry.laserGridX is not { Length: > 0 }:
+                throw new ContentException(FileName, name, "laserGridX", "is missing: a laser-grid boss needs its bars");
+            case "EnemyBossSlime" when entry.slime is null:
+                throw new ContentException(FileName, name, "slime", "is missing: a slime boss needs its splits");
+            case "EnemyBossSlime" when entry.slime.numberOfFinalSlimeNeedToBeDestroyed != 1 << entry.slime.slimeIteration:
+                throw new ContentException(FileName, name, "slime.numberOfFinalSlimeNeedToBeDestroyed", $"must be {1 << entry.slime.slimeIteration}, the final slimes {entry.slime.slimeIteration} splits make");
+            case "EnemyBossSlime" when entry.slime.slimeOffset.Length < entry.slime.slimeIteration:
+                throw new ContentException(FileName, name, "slime.slimeOffset", "needs one offset per split level");
+        }
     }
 
     private static void CheckBehaviour(EnemyKindDefinition entry)

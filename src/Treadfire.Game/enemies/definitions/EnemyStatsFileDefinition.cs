@@ -4,5 +4,5 @@ namespace Treadfire.Game.Enemies.Definitions;
 public sealed class EnemyStatsFileDefinition
 {
     public List<EnemyKindDefinition> kinds = [];
-    public List<EnemyStatsDefinition> bosses = [];
+    public List<EnemyBossDefinition> bosses = [];
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Treadfire.Platform.Tweens;
+
+namespace Treadfire.Game.Enemies;
+
+/// <summary>
+/// A boss that splits: each slime but the last generation breaks into two smaller ones, which jump apart; the
+/// fight ends when the required number of final slimes has died. Only the first slime, placed by the boss wave,
+/// reports to a wave; the smaller ones are made for the fight and removed when they die.
+/// </summary>
+public sealed class EnemyBossSlime : EnemyBoss
+{
+    public const float JumpPower = 3f;
+    public const float JumpSeconds = 1f;
+    public const float ChildScale = 0.75f;
+
+    public int slimeIteration = 2;
+    public int numberOfFinalSlimeNeedToBeDestroyed = 4;
+    public float coinDropMultiplicationForEachIteration = 0.5f;
+    public float baseHPMultiplicationForEachIteration = 0.5f;
+    public Vector3[] slimeOffset = [];
+    public Vector3[] healthBarOffsets = [];
+    public Template? bossSlimePrefab;
+    public Template? enemyBossWaveSpawnerPrefab;
+
+    /// <summary>The split level: 0 for the first slime, one more per split.</summary>
+    public int slimeIndex;
+
+    public bool IsFinal => slimeIndex >= slimeIteration;
+
+    public override void ExtraFunctionOnEnable()
+    {
+        Transform.TweenMoveZ(HoldZ, EnterSeconds).SetTarget(this);
+        if (enemyBossWaveSpawnerPrefab is not null)
+        {
+            Instantiate(enemyBossWaveSpawnerPrefab);
+        }
+    }
+
+    public override void SetupHealthBar()
+    {
+        if (slimeIndex < healthBarOffsets.Length)
+        {
+            healthBarOffset = healthBarOffsets[slimeIndex];
+        }
+
+        base.SetupHealthBar();
+    }
+
+    public override void OnEnemyDestroyed()
+    {
+        if (IsFinal)
+        {
+            GameManager.BossSlimeDestroyed(numberOfFinalSlimeNeedToBeDestroyed);
+            return;
+        }
+
+        Split(-1f);
+        Split(1f);
+    }
+
+    public override void DestroyEnemy()
+    {
+        var made = waveParentInstance is null && slimeIndex > 0;
+        base.DestroyEnemy();
+        if (made && destroyed)
+        {
+            Destroy(SceneObject);
+        }
+    }
+
+    private void Split(float side)
+    {
+        var copy = Instantiate(bossSlimePrefab ?? throw new InvalidOperationException($"Slime {Name} has no template for its smaller copies."));
+        var child = copy.GetComponent<EnemyBossSlime>()
+            ?? throw new InvalidOperationException($"Slime template {bossSlimePrefab.Name} has no EnemyBossSlime.");
+        child.shootable = false;
+        child.enemyBossWaveSpawnerPrefab = null;
+        child.minCoinDrop = (int)(coinDropMultiplicationForEachIteration * minCoinDrop);
+        child.maxCoinDrop = (int)(coinDropMultiplicationForEachIteration * maxCoinDrop);
+        var position = Transform.Position;
+        child.Transform.Position = position;
+        child.slimeIndex = slimeIndex + 1;
+        child.maxHealth = (int)(baseHPMultiplicationForEachIteration * maxHealth);
+        child.Transform.LocalScale = Vector3.One * (Transform.LocalScale.X * ChildScale);
+        var offset = slimeIndex < slimeOffset.Length ? slimeOffset[slimeIndex] : new Vector3(3f, 0f, 0f);
+        var landing = side < 0f
+            ? new Vector3(position.X - offset.X, 0f, position.Z - offset.Z)
+            : new Vector3(position.X + offset.X, 0f, position.Z - offset.Z);
+
+        // The jump takes over from the child's own entering move.
+        child.Transform.KillTweens();
+        child.Transform.TweenJump(landing, JumpPower, 1, JumpSeconds).SetTarget(child);
+    }
+}

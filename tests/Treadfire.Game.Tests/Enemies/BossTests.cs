@@ -1,0 +1,242 @@
+using System.Numerics;
+using Treadfire.Game.Core;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Player;
+using Treadfire.Game.Tests.Harness;
+using Treadfire.Platform.Physics;
+using Treadfire.Platform.Scenes;
+
+namespace Treadfire.Game.Tests.Enemies;
+
+[Collection(GameCollection.Name)]
+public sealed class BossTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.LaunchToMenu();
+
+    public void Dispose() => _game.Dispose();
+
+    private GameManager Game => _game.Game;
+
+    // Each kind's steps over one cycle and the first step of the next: seconds from activation, what, which.
+    public static TheoryData<Enemy.BossType, float, string> Timelines => new()
+    {
+        { Enemy.BossType.Boss01, 17f, "2 F0, 12 F1, 19 F0" },
+        { Enemy.BossType.Boss02, 17f, "0 F0, 2 F1, 19 F1" },
+        { Enemy.BossType.Boss03, 11.8f, "1 F0, 1.4 F1, 1.8 F0, 2.2 F1, 2.6 F0, 3 F1, 5.3 W0, 7.3 W1, 12.8 F0" },
+        { Enemy.BossType.Boss04, 14.1f, "1.5 F0, 7.8 F1, 15.6 F0" },
+        { Enemy.BossType.Boss05, 7f, "1 F0, 3 W0, 4 W0, 6 W1, 8 F0" },
+        { Enemy.BossType.Boss06, 8f, "1 M3, 4 F0, 9 M3" },
+        { Enemy.BossType.Boss07, 19.5f, "1 F0, 2.5 L0, 5.5 W0, 7.5 W1, 9.5 F1, 11 L0, 14 W0, 16 W1, 20.5 F0" },
+        { Enemy.BossType.Boss08, 10f, "1 W0, 6 W0, 11 W0" },
+        { Enemy.BossType.Boss09, 17f, "2 F1, 5 F0, 19 F1" },
+        { Enemy.BossType.Boss10, 8.5f, "1 W0, 3.5 F0, 3.5 F1, 9.5 W0" },
+        { Enemy.BossType.Boss11, 13f, "2 F0, 15 F0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Timelines))]
+    public void EachBossKind_PlaysItsTimeline_AndStartsItAgainWhenItEnds(Enemy.BossType kind, float cycle, string expected)
+    {
+        var steps = new List<string>();
+        var boss = Bring(kind, (action, index, at) => steps.Add($"{Round(at)} {action.ToString()[0]}{index}"));
+
+        var last = float.Parse(expected.Split(", ")[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(last > cycle);
+        _game.Step(last + 0.1f);
+
+        Assert.Equal(expected, string.Join(", ", steps));
+        Assert.True(boss.SceneObject.ActiveSelf);
+    }
+
+    // Where a boss is at a moment of its cycle: the entering move, the sideways sweeps, the charges, the flight.
+    public static TheoryData<Enemy.BossType, float, float, float, float> Moves => new()
+    {
+        { Enemy.BossType.Boss01, 1f, 0f, 0f, 20f },
+        { Enemy.BossType.Boss01, 6f, -5f, 0f, 20f },
+        { Enemy.BossType.Boss01, 8f, 5f, 0f, 20f },
+        { Enemy.BossType.Boss01, 17f, 0f, 0f, 20f },
+        { Enemy.BossType.Boss03, 5.3f, 0f, 4f, 20f },
+        { Enemy.BossType.Boss03, 11.8f, 0f, 0f, 20f },
+        { Enemy.BossType.Boss04, 4.8f, 0f, 0f, -2f },
+        { Enemy.BossType.Boss04, 6.8f, 0f, 0f, 20f },
+        { Enemy.BossType.Boss05, 4f, -5f, 0f, 20f },
+        { Enemy.BossType.Boss05, 6f, 5f, 0f, 20f },
+        { Enemy.BossType.Boss06, 1f, 0f, 0f, 18f },
+        { Enemy.BossType.Boss06, 5f, -5f, 0f, 18f },
+        { Enemy.BossType.Boss11, 5.8f, 7f, 0f, 13.2f },
+        { Enemy.BossType.Boss11, 12.95f, 0f, 0f, -9.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void EachBossKind_IsWhereItsTimelineTakesIt(Enemy.BossType kind, float at, float x, float y, float z)
+    {
+        var boss = Bring(kind);
+
+        _game.Step(at);
+
+        var position = boss.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), position) < 0.35f, $"{kind} at {at} s: {position}, expected ({x}, {y}, {z})");
+    }
+
+    [Fact]
+    public void ABossThatGrowsBackTwice_SurvivesTwoDeaths_ComingBackBiggerAtFullHealth_AndDiesTheThirdTime()
+    {
+        var boss = Bring(Enemy.BossType.Boss14);
+        Assert.Equal(2, boss.numberOfGrowAfterDestroyed);
+        _game.Step(1.5f);
+        var full = boss.currentHealth;
+        var level = GameManager.CurrentLevel;
+
+        for (var grow = 1; grow <= 2; grow++)
+        {
+            boss.ApplyDamage(boss.currentHealth, "all");
+            Assert.True(boss.SceneObject.ActiveSelf);
+            Assert.False(boss.shootable);
+            Assert.False(boss.bossSequence.IsPlaying);
+
+            // Shaking for two seconds, and bullets do nothing meanwhile.
+            _game.Step(1f);
+            Shoot(boss.Transform.Position, 50);
+            Assert.True(boss.currentHealth <= 0);
+            _game.Step(2.6f);
+
+            Assert.Equal(1f + (2.5f * grow), boss.Transform.LocalScale.X, 2);
+            Assert.Equal(full, boss.currentHealth);
+            Assert.True(boss.shootable);
+            Assert.True(boss.bossSequence.IsPlaying);
+        }
+
+        boss.ApplyDamage(boss.currentHealth, "all");
+
+        Assert.False(boss.SceneObject.ActiveSelf);
+        Assert.Equal(level + 1, GameManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void ABossDeath_PaysThirtyToThirtyFourCoinsAndExactlyOnePowerUp_AndMovesTheRunToTheNextLevel()
+    {
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        _game.Release();
+        foreach (var kind in new[] { Enemy.BossType.Boss01, Enemy.BossType.Boss04, Enemy.BossType.Boss09 })
+        {
+            var boss = Bring(kind);
+            _game.Step(1.2f);
+            var level = GameManager.CurrentLevel;
+            var coins = CoinsOut();
+            var boxes = PowerUpsOut();
+
+            boss.ApplyDamage(boss.currentHealth, "all");
+
+            Assert.InRange(CoinsOut() - coins, 30, 34);
+            Assert.Equal(1, PowerUpsOut() - boxes);
+            Assert.Equal(level + 1, GameManager.CurrentLevel);
+            Assert.False(boss.SceneObject.ActiveSelf);
+            Assert.False(boss.bossSequence.IsActive);
+            _game.Step(3f);
+        }
+    }
+
+    [Fact]
+    public void TheSlime_SplitsIntoTwoThenFour_WithScaledCoinsAndHealth_AndOnlyTheFourthFinalSlimeEndsTheFight()
+    {
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        _game.Release();
+        var slime = (EnemyBossSlime)Bring(Enemy.BossType.Boss12);
+        _game.Step(1.5f);
+        Assert.NotNull(_game.Runtime.FindObjectOfType<EnemyBossSlimeWaveSpawner>());
+        var level = GameManager.CurrentLevel;
+
+        slime.ApplyDamage(slime.currentHealth, "all");
+        var halves = Slimes(1);
+        Assert.Equal(2, halves.Count);
+        Assert.All(halves, half =>
+        {
+            Assert.False(half.shootable);
+            Assert.Equal((15, 17), (half.minCoinDrop, half.maxCoinDrop));
+            Assert.Equal((int)(0.45f * slime.maxHealth), half.maxHealth);
+            Assert.Equal(0.75f, half.Transform.LocalScale.X, 3);
+        });
+        _game.Step(1.2f);
+        Assert.True(halves[0].Transform.Position.X < slime.Transform.Position.X && halves[1].Transform.Position.X > slime.Transform.Position.X);
+
+        foreach (var half in halves)
+        {
+            half.ApplyDamage(half.currentHealth, "all");
+        }
+
+        var finals = Slimes(2);
+        Assert.Equal(4, finals.Count);
+        for (var i = 0; i < finals.Count; i++)
+        {
+            Assert.Equal(level, GameManager.CurrentLevel);
+            finals[i].ApplyDamage(finals[i].currentHealth, "all");
+        }
+
+        Assert.Equal(level + 1, GameManager.CurrentLevel);
+        _game.StepFrames(2);
+        Assert.Null(_game.Runtime.FindObjectOfType<EnemyBossSlimeWaveSpawner>());
+        Assert.Empty(Slimes(1).Concat(Slimes(2)));
+    }
+
+    [Fact]
+    public void ABoss_IsNotHurtBeforeItEntersThePlayZone()
+    {
+        var boss = Bring(Enemy.BossType.Boss01);
+        boss.Transform.Position = new Vector3(0f, 0f, 40f);
+        var full = boss.currentHealth;
+        Shoot(boss.Transform.Position, 50);
+        Assert.Equal(full, boss.currentHealth);
+
+        _game.Step(1.5f);
+        Shoot(boss.Transform.Position, 50);
+        Assert.Equal(full - 50, boss.currentHealth);
+    }
+
+    // Tenths: a timed call lands in the fixed step that reaches its time.
+    private static float Round(float seconds) => MathF.Round(seconds * 10f) / 10f;
+
+    private List<EnemyBossSlime> Slimes(int index) =>
+        [.. _game.Runtime.FindObjectsOfType<EnemyBossSlime>().Where(s => s.slimeIndex == index && s.SceneObject.ActiveSelf && !s.destroyed)];
+
+    private int CoinsOut() => Game.coinList.Concat(Game.coinBigList).Concat(Game.boltList).Count(c => c.ActiveSelf);
+
+    private int PowerUpsOut() => new[] { Game.powerUpList0, Game.powerUpList1, Game.powerUpList2, Game.powerUpList3, Game.powerUpList4, Game.powerUpList5 }
+        .Sum(list => list.Count(p => p.ActiveSelf));
+
+    // A boss from its pool, placed where the boss wave puts it, with its steps timed from now.
+    private EnemyBoss Bring(Enemy.BossType kind, Action<BossAction, int, float>? onStep = null)
+    {
+        var boss = Game.masterPoolManagerInstance.GetBossEnemyType(kind)!.GetComponent<EnemyBoss>()!;
+        boss.Transform.Position = new Vector3(0f, 0f, 32f);
+        var start = _game.Runtime.Clock.Time;
+        if (onStep is not null)
+        {
+            boss.Acted += (action, index) => onStep(action, index, (float)(_game.Runtime.Clock.Time - start));
+        }
+
+        return boss;
+    }
+
+    // A shot that lands in the next steps and is then taken away, so it cannot hit again later.
+    private void Shoot(Vector3 at, int damage)
+    {
+        var obj = new SceneObject("TestBullet", CONSTANTS.LAYER_BULLETS);
+        obj.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        obj.AddComponent(new SphereCollider { Radius = 0.3f, Center = new Vector3(0f, 0.8f, 0f) });
+        var bullet = obj.AddComponent<TestBullet>();
+        bullet.SetDamageAmount(damage);
+        obj.Transform.Position = at;
+        _game.Runtime.Spawn(obj);
+        _game.StepFrames(2);
+        _game.Runtime.Destroy(obj);
+    }
+
+
+    private sealed class TestBullet : Bullet
+    {
+        public override void SetDamageAmount(int amount) => SetDamageAmountCommon(amount);
+    }
+}
