@@ -62,4 +62,27 @@ public sealed class ReplayCommandTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void AGameInTheWindow_IsRecordedToTheDataFolder_AndPlaysBackInTheWindowToTheSameChecks()
+    {
+        var folder = Directory.CreateTempSubdirectory("treadfire-window-replay-").FullName;
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            var played = GameProcess.RunWithDisplay("--autoplay", "--seed", "6", "--screenshot", Path.Combine(folder, "played.png"), "--frames", "420", "--mute", "--data-dir", data);
+            Assert.True(played.ExitCode == 0, played.StandardError);
+            var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "*.tfreplay"));
+
+            var watched = GameProcess.RunWithDisplay("--replay", replay, "--screenshot", Path.Combine(folder, "watched.png"), "--frames", "420", "--mute");
+
+            Assert.True(watched.ExitCode == 0, watched.StandardError);
+            Assert.Contains("played to its end: all 2 checks match", watched.StandardError);
+            Assert.True(File.Exists(Path.Combine(folder, "watched.png")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
