@@ -159,7 +159,12 @@ public sealed class Animator : Component, IRenderListItem
 
         EnsureRunning();
         TakeTransition();
-        var state = _state!;
+        // A state hook may have deactivated the object (a pop that hides itself when it ends): nothing is left to play.
+        if (_state is not { } state)
+        {
+            return;
+        }
+
         _time += dt * Speed * state.Speed;
         var tracks = _tracks[state.Index];
         if (tracks.Length == 0)

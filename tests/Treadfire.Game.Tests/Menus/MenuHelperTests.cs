@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Game.UI;
+using Treadfire.Platform.Animation;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Scenes;
 
@@ -30,6 +31,24 @@ public sealed class MenuHelperTests : IDisposable
         _game.Step(0.1f);
         Assert.False(arrow.isOn);
         Assert.Equal(180f, arrow.arrowImage.Transform.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
+    public void AnAutoDisablePop_HidesItsObjectWhenItsAnimationLeavesTheState()
+    {
+        var pop = new SceneObject("Pop");
+        var controller = new AnimatorController("PopController");
+        controller.AddState("Pop", new AnimationClip("Pop").Scale("", (0f, Vector3.Zero), (0.2f, Vector3.One)));
+        controller.AddState("Idle", new AnimationClip("Idle", loop: true).Scale("", (0f, Vector3.One), (1f, Vector3.One)));
+        controller.AddTransition("Pop", "Idle").AfterExitTime();
+        pop.AddComponent(new Animator(controller));
+        pop.AddComponent<AutoDisable>().state = "Pop";
+        _game.Runtime.Spawn(pop);
+
+        _game.Step(0.1f);
+        Assert.True(pop.ActiveSelf);
+        _game.Step(0.3f);
+        Assert.False(pop.ActiveSelf);
     }
 
     [Fact]

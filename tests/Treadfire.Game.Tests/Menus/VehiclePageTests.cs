@@ -182,15 +182,25 @@ public sealed class VehiclePageTests : IDisposable
         Assert.Equal(MathF.Round(settled), settled, 2);
     }
 
-    [Fact]
-    public void LeavingOnALockedTank_ScrollsBackToTheMainTankFirst_AndKeepsIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LeavingOnALockedTank_ScrollsBackToTheMainTankFirst_AndKeepsIt(bool byHomeTab)
     {
         Roster.GetVehicleInfo(Vehicle.ID.Tank02).isUnlocked = true;
         OpenPage();
         ScrollTo(Vehicle.ID.Tank04);
         var before = _game.Game;
 
-        _game.PressBack();
+        if (byHomeTab)
+        {
+            _game.Click("Tab4");
+        }
+        else
+        {
+            _game.PressBack();
+        }
+
         Assert.Same(before, _game.Game);
         _game.Step(0.5f);
 
