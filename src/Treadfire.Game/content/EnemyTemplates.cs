@@ -209,7 +209,7 @@ public static class EnemyTemplates
         component.minCoinDrop = definition.minCoinDrop;
         component.maxCoinDrop = definition.maxCoinDrop;
         component.shouldLoopShoot = definition.loopShoot;
-        component.patternNames = definition.patterns;
+        component.m_shotObj = [.. definition.patterns.Select(GameContent.Shipped.Patterns.Of)];
         component.enemyWavePrefab = BossWaves(kind, definition);
         component.powerUpDropProbability = GameContent.Shipped.PickUps.bossBoxDropChance;
         component.healthBarPrefab = HealthBar;

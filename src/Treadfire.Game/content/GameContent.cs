@@ -10,7 +10,7 @@ namespace Treadfire.Game.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private static readonly Lazy<GameContent> _shipped = new(() => new GameContent
+    private static readonly Lazy<GameContent> _shipped = new(() => Checked(new GameContent
     {
         Levels = LevelContent.Load(),
         EnemyStats = EnemyStatsCatalog.Load(),
@@ -19,7 +19,8 @@ public sealed class GameContent
         Player = PlayerCatalog.Load(),
         EnemyWeapons = EnemyWeaponCatalog.Load(),
         PowerUps = PowerUpContent.Load(),
-    });
+        Patterns = BossPatternCatalog.Load(),
+    }));
 
     public required LevelContent Levels { get; init; }
 
@@ -41,6 +42,26 @@ public sealed class GameContent
     /// <summary>The power-up boxes' tables per upgrade level, their prices, the sidekick's stay and the extra-score range.</summary>
     public required PowerUpContent PowerUps { get; init; }
 
+    /// <summary>The bosses' bullet patterns by name.</summary>
+    public required BossPatternCatalog Patterns { get; init; }
+
     /// <summary>The content files beside the game; the first access reads them and throws <see cref="ContentException"/> on a fault.</summary>
     public static GameContent Shipped => _shipped.Value;
+
+    // Names that point from one file at another.
+    private static GameContent Checked(GameContent content)
+    {
+        foreach (var kind in Enum.GetValues<Enemy.BossType>())
+        {
+            foreach (var pattern in content.EnemyStats.Of(kind).patterns)
+            {
+                if (!content.Patterns.Has(pattern))
+                {
+                    throw new ContentException(EnemyStatsCatalog.FileName, kind.ToString(), "patterns", $"no pattern file {BossPatternCatalog.Folder}/{pattern}.json");
+                }
+            }
+        }
+
+        return content;
+    }
 }

@@ -38,6 +38,8 @@ public static class GameScene
 
         game.mainCamera = CameraRig.Compose(scene);
         game.groundManagerInstance = TrackComposer.Compose(scene, GroundStyles.Shipped);
+        game.bossBulletFieldInstance = Add<BossBulletField>(scene, "BossBulletField");
+        game.bossBulletFieldInstance.bulletPrefab = EnemyWeaponTemplates.Shipped.Bullet;
         game.masterPoolManagerInstance = Add<MasterPoolManager>(scene, "MasterPool");
         LevelScene.FillMasterPool(game.masterPoolManagerInstance);
         game.levelManagerInstance = Add<LevelManager>(scene, "LevelManager");

@@ -21,6 +21,7 @@ public sealed partial class GameManager : Behaviour
     public CameraController mainCamera = null!;
     public GroundManager groundManagerInstance = null!;
     public MasterPoolManager masterPoolManagerInstance = null!;
+    public BossBulletField? bossBulletFieldInstance;
     public LevelManager levelManagerInstance = null!;
     public PlayerController playerInstance = null!;
     public SidekickManager sidekickManagerInstance = null!;

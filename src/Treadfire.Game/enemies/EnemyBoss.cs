@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Platform.Animation;
+using Treadfire.Platform.Patterns;
 using Treadfire.Platform.Physics;
 using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Tweens;
@@ -49,12 +50,18 @@ public class EnemyBoss : Enemy
     private Action? _wave1;
     private Action? _grown;
     private Tween _grow;
+    private BossBulletField? _field;
 
-    /// <summary>The boss's bullet patterns by name, in order; controller i fires pattern i.</summary>
-    public string[] patternNames = [];
+    /// <summary>The boss's bullet patterns, in order; controller i fires pattern i.</summary>
+#pragma warning disable IDE1006 // The design's own name for the pattern list.
+    public PatternProgram[] m_shotObj = [];
+#pragma warning restore IDE1006
+
+    /// <summary>One per pattern, made at the first activation.</summary>
+    public List<ShotController> shotControllerList = [];
 
     /// <summary>How many patterns the boss fires.</summary>
-    public int PatternCount => patternNames.Length;
+    public int PatternCount => m_shotObj.Length;
 
     public override void SetInitialPosition(Vector3 localPos, bool shouldFlyDown) => Transform.LocalPosition = localPos;
 
@@ -90,8 +97,9 @@ public class EnemyBoss : Enemy
     /// <summary>Starts pattern <paramref name="index"/>'s shot routine; a boss without that pattern skips it.</summary>
     public virtual void FirePattern(int index)
     {
-        if (index < PatternCount)
+        if (index < shotControllerList.Count)
         {
+            shotControllerList[index].StartShotRoutine();
             Acted?.Invoke(BossAction.Fire, index);
         }
     }
@@ -269,15 +277,69 @@ public class EnemyBoss : Enemy
         }
     }
 
+    protected override void OnEnable()
+    {
+        MakeShotControllers();
+        base.OnEnable();
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
+        foreach (var controller in shotControllerList)
+        {
+            controller.Clear();
+        }
+
         bossSequence.Kill();
         _grow.Kill();
         shouldLookAtPlayerTarget = false;
         if (myRenderer is not null)
         {
             myRenderer.Material.Color = paint;
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        foreach (var controller in shotControllerList)
+        {
+            if (controller.StartOnCreation)
+            {
+                controller.StartShotRoutine();
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_field is { IsDestroyed: false })
+        {
+            foreach (var controller in shotControllerList)
+            {
+                _field.Remove(controller);
+            }
+        }
+
+        shotControllerList.Clear();
+    }
+
+    // A controller per pattern, in order, each set for this game and holding its one pattern.
+    private void MakeShotControllers()
+    {
+        if (_field is not null || m_shotObj.Length == 0 || GameManager.instance?.bossBulletFieldInstance is not { } field)
+        {
+            return;
+        }
+
+        _field = field;
+        for (var i = 0; i < m_shotObj.Length; i++)
+        {
+            var controller = field.CreateController(this, i);
+            controller.ResetToCorvanelDefault(shouldLoopShoot);
+            controller.AddPattern(m_shotObj[i], 0f);
+            shotControllerList.Add(controller);
         }
     }
 

@@ -54,7 +54,7 @@ public sealed class EnemyContentTests : IDisposable
     [InlineData("\"minCoinWhenHit\": 1, \"maxCoinWhenHit\": 2", "\"minCoinWhenHit\": 3, \"maxCoinWhenHit\": 2", "EnemyCheeky", "cheeky.minCoinWhenHit")]
     [InlineData(", \"sweep\": \"zigzag\"", "", "EnemySweep", "sweep")]
     [InlineData("\"numberOfFinalSlimeNeedToBeDestroyed\": 4", "\"numberOfFinalSlimeNeedToBeDestroyed\": 3", "Boss12", "slime.numberOfFinalSlimeNeedToBeDestroyed")]
-    [InlineData("\"behaviour\": \"EnemyBossMissiles\", \"patterns\": [\"boss06-a\", \"boss06-b\"], \"launchers\": 3", "\"behaviour\": \"EnemyBossMissiles\"", "Boss06", "launchers")]
+    [InlineData("\"behaviour\": \"EnemyBossMissiles\", \"patterns\": [\"pattern07\"], \"launchers\": 3", "\"behaviour\": \"EnemyBossMissiles\"", "Boss06", "launchers")]
     [InlineData("\"kind\": \"Boss05\", \"maxHealth\": 6000", "\"kind\": \"Boss05\", \"minCoinDrop\": 35, \"maxHealth\": 6000", "Boss05", "minCoinDrop")]
     [InlineData("\"layout\": \"row3\", \"enemyType\": [\"EnemyShoot\"]", "\"layout\": \"row3\", \"enemyType\": [\"Boss01\"]", "Boss07", "waves[1].enemyType")]
     public void AKindWithoutTheValuesOfItsBehaviour_StopsTheGame_NamingFileEntryAndField(string good, string bad, string entry, string field)
@@ -73,6 +73,20 @@ public sealed class EnemyContentTests : IDisposable
         var copy = _game.Runtime.Instantiate(EnemyTemplates.For(Enemy.NormalType.EnemyEmpty));
         Assert.Empty(copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
         Assert.Null(copy.GetComponent<Collider>());
+    }
+
+    [Theory]
+    [InlineData("\"bullet\": \"b\"", "\"bullet\": \"missing\"", "main", "actions.main[0].repeat.do[0].fan.bullet")]
+    [InlineData("\"version\": 1", "\"version\": 2", "pattern01", "version")]
+    public void ABrokenPatternFile_StopsTheGame_NamingFilePatternAndNode(string good, string bad, string entry, string field)
+    {
+        const string file = "patterns/pattern01.json";
+        var text = File.ReadAllText(ContentFiles.PathOf(file));
+        Assert.Contains(good, text);
+
+        var error = Assert.Throws<ContentException>(() => BossPatternCatalog.Parse([(file, text.Replace(good, bad))]));
+
+        Assert.True((error.File, error.Entry, error.Field) == (file, entry, field), error.Message);
     }
 
     [Fact]

@@ -196,6 +196,42 @@ public sealed class BossTests : IDisposable
     }
 
     // Tenths: a timed call lands in the fixed step that reaches its time.
+    [Fact]
+    public void ABossPattern_IsMirroredByPooledEnemyShots_ThatHurtTheTank_AndStopsWhenTheBossIsPutAway()
+    {
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        _game.Release();
+        var boss = Bring(Enemy.BossType.Boss01);
+        var field = Game.bossBulletFieldInstance!;
+        var controller = boss.shotControllerList[0];
+
+        // The first pattern, fans aimed at the tank, starts at 2 s.
+        _game.Step(2.1f);
+        Assert.True(controller.IsShooting);
+        Assert.NotEmpty(controller.Bullets);
+        foreach (var bullet in controller.Bullets)
+        {
+            var shot = Assert.IsType<BulletEnemy>(bullet.View);
+            Assert.True(shot.SceneObject.ActiveSelf);
+            Assert.Equal(new Vector3((float)bullet.X, BossBulletField.FlightHeight, (float)bullet.Z), shot.Transform.Position);
+        }
+
+        // A fan reaches the tank and hurts it through the enemy-shot contact; the shots that hit are gone from the pattern.
+        var tank = GameManager.Player;
+        var health = tank.vehicleInstance.currentHP;
+        _game.Step(2.5f);
+        Assert.True(tank.vehicleInstance.currentHP < health, "the fan did not hurt the tank");
+        Assert.All(controller.Bullets, bullet => Assert.True(((BulletEnemy)bullet.View!).SceneObject.ActiveSelf));
+
+        boss.SceneObject.SetActive(false);
+        _game.StepFrames(1);
+        Assert.False(controller.IsShooting);
+        Assert.Empty(controller.Bullets);
+        Assert.Equal(0, _game.Runtime.FindObjectsOfType<BulletEnemy>().Count(b => b.SceneObject.ActiveSelf && b.SceneObject.Name.StartsWith("EnemyBullet", StringComparison.Ordinal)));
+        Assert.True(field.ShotsMade > 0);
+    }
+
     private static float Round(float seconds) => MathF.Round(seconds * 10f) / 10f;
 
     private List<EnemyBossSlime> Slimes(int index) =>

@@ -19,8 +19,8 @@ public sealed class EnemyBossDefinition
     public int minCoinDrop = 30;
     public int maxCoinDrop = 35;
 
-    /// <summary>Whether each pattern repeats until the boss stops.</summary>
-    public bool loopShoot = true;
+    /// <summary>Whether each pattern starts with the fight and repeats until the boss stops; otherwise the timeline fires it once each time.</summary>
+    public bool loopShoot;
 
     /// <summary>Its bullet patterns, in order: names of files in content/patterns without the extension.</summary>
     public string[] patterns = [];
