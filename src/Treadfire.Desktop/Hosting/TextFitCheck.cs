@@ -40,6 +40,8 @@ internal static partial class TextFitCheck
         (Terms.AdsNotReady, "ContinueMenu/FeedbackText"),
         (Terms.TripleCoins, "NextStepDoubleEarnings/Card/AdsButton/Label"),
         (Terms.NewBest, "/Best"),
+        (Terms.MaxLevel, "PowerUpPage/Body/Rows/RowRapidFire/Level"),
+        (Terms.Seconds, "PowerUpRow/Slot0/Time"),
     ];
 
     public static int Run(EngineRuntime runtime, InterfaceDrawer drawer, FontLibrary fonts, DesktopApplicationServices app, ILog log)

@@ -159,7 +159,7 @@ public static class VehiclePageScreen
         page.upgradeCover = cover.GetComponent<RectTransform>()!;
         var holder = Stretch(cover, "RequirementHolder", active: false);
         page.requirementHolder = holder;
-        Picture(Node(holder, "Lock", Top, new Vector2(0f, -30f), new Vector2(90f, 90f)), "icon_shield", Palette.Muted);
+        Padlock(Node(holder, "Lock", Top, new Vector2(0f, -26f), new Vector2(90f, 96f)));
         var requirement = Literal(Node(holder, "RequirementText", Top, new Vector2(0f, -130f), new Vector2(900f, 80f)), "", TextLooks.Requirement, Palette.Gold);
         page.requirementText = requirement;
 
@@ -172,6 +172,18 @@ public static class VehiclePageScreen
         var cost = Literal(Node(front, "Cost", Left, new Vector2(356f, 0f), new Vector2(150f, 80f)), "", 52f, Color.White);
         cost.Alignment = TextAlignment.MiddleLeft;
         page.unlockCostText = cost;
+    }
+
+    // A padlock of flat pieces: the shackle's two legs and its top over a rounded body with a keyhole.
+    private static void Padlock(SceneObject node)
+    {
+        var colour = Palette.Muted;
+        Panel(Node(node, "ShackleLeft", Top, new Vector2(-24f, -8f), new Vector2(14f, 46f)), colour, 7f).RaycastTarget = false;
+        Panel(Node(node, "ShackleRight", Top, new Vector2(24f, -8f), new Vector2(14f, 46f)), colour, 7f).RaycastTarget = false;
+        Panel(Node(node, "ShackleTop", Top, Vector2.Zero, new Vector2(62f, 16f)), colour, 8f).RaycastTarget = false;
+        var body = Node(node, "Body", Bottom, Vector2.Zero, new Vector2(90f, 58f));
+        Panel(body, colour, 12f).RaycastTarget = false;
+        Panel(Node(body, "Keyhole", Center, new Vector2(0f, 2f), new Vector2(14f, 24f)), new Color(0.13f, 0.15f, 0.24f), 7f).RaycastTarget = false;
     }
 
     private static void Effects(VehiclePageController page)
