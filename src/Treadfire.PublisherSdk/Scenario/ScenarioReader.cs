@@ -56,7 +56,7 @@ public static class ScenarioReader
         {
             Expect(root, JsonValueKind.Object, "(root)", "(the file)");
             Members(root, "(root)", "version", "delivery", "ads", "products", "pay", "owned", "restore", "exit", "excode", "codes", "whenEmpty", "config", "appInfo", "videoMs", "interstitialCloseMs");
-            var version = Int(root, "(root)", "version", 1);
+            var version = Int(root, "(root)", "version", null);
             if (version != 1)
             {
                 throw Fault("(root)", "version", $"must be 1, not {version}");
