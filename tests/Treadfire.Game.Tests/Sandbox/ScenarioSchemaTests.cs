@@ -7,7 +7,7 @@ namespace Treadfire.Game.Tests.Sandbox;
 /// <summary>The schema shipped for testers' editors and the strict reader agree on what a scenario is.</summary>
 public sealed class ScenarioSchemaTests
 {
-    private static readonly string _schemaPath = Path.Combine(AppContext.BaseDirectory, "content", "sdk-sandbox.schema.json");
+    private static readonly string _schemaPath = Path.Combine(AppContext.BaseDirectory, "sandbox", "sdk-sandbox.schema.json");
 
     public static TheoryData<string, bool> Scenarios => new()
     {
