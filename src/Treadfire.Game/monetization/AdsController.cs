@@ -146,6 +146,13 @@ public sealed class AdsController : Behaviour
 
     protected override void Start()
     {
+        // A reloaded scene's copy destroyed itself in Awake but still starts this step: it must not make ad clients,
+        // whose listeners would keep the copy, and the scene it came with, for the rest of the session.
+        if (_instance != this)
+        {
+            return;
+        }
+
         isAdsPurchased = Preferences.GetInt(NoAdsKey) == 1;
         if (!isAdsPurchased)
         {
