@@ -10,11 +10,13 @@ namespace Treadfire.Benchmarks.Game;
 /// Holds the game at its busiest: a boss wave in play with a boss holding its ground, a fixed number of enemies
 /// coming down the track (each one destroyed or past the tank is replaced from its pool, as waves do), the tank's gun
 /// keeping a set number of bullets in the air through its own firing path, and pick-ups lying ahead of the tank.
-/// The tank is kept invincible and the level's own wave timer is held, so the scene stays the same size.
+/// The tank is kept invincible and at full health and the level's own wave timer is held, so the scene stays the same size.
 /// </summary>
 internal sealed class BusyWaveKeeper : Behaviour
 {
     private static readonly Enemy.NormalType[] _kinds = [Enemy.NormalType.Enemy01, Enemy.NormalType.Enemy02, Enemy.NormalType.Enemy03, Enemy.NormalType.Enemy04];
+
+    private const int TankHitPoints = 1_000_000_000;
 
     private SceneObject?[] _enemies = [];
     private SceneObject? _boss;
@@ -68,6 +70,11 @@ internal sealed class BusyWaveKeeper : Behaviour
 
         game.levelManagerInstance.stopAutoSpawning = true;
         game.playerInstance.isInvincible = true;
+
+        // A power-up's invincibility ending mid-step (its own timer) lets a ram through before this runs again, and a
+        // ram deals the enemy's whole health: the tank gets more hit points than any step can take.
+        var tank = game.playerInstance.vehicleInstance;
+        tank.maxHP = tank.currentHP = TankHitPoints;
         KeepBoss(game);
         KeepEnemies(game);
         KeepBullets(game.playerInstance.vehicleInstance.gunInstance);
