@@ -105,9 +105,18 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Quits this process (the game writes its play time and quit stamp) and starts a new one on the same data, <paramref name="away"/> later.</summary>
-    public TestGame Relaunch(TimeSpan away)
+    public TestGame Relaunch(TimeSpan away) => Relaunch(away, quitFirst: true);
+
+    /// <summary>The process is killed (no quit, no pause: the game writes nothing more) and a new one starts on the same data.</summary>
+    public TestGame KillAndRelaunch(TimeSpan away) => Relaunch(away, quitFirst: false);
+
+    private TestGame Relaunch(TimeSpan away, bool quitFirst)
     {
-        Runtime.SendApplicationQuit();
+        if (quitFirst)
+        {
+            Runtime.SendApplicationQuit();
+        }
+
         var wallClock = WallClock + away;
         Services.Stores.Dispose();
         Sandbox?.Dispose();

@@ -24,8 +24,10 @@ public sealed class SettingsPageTests : IDisposable
         _game.StepFrames(2);
     }
 
-    [Fact]
-    public void EverySwitch_IsStoredTheMomentItChanges_AndSurvivesARestart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EverySwitch_IsStoredTheMomentItChanges_AndSurvivesARestartOrAKill(bool killed)
     {
         OpenSettings();
         _game.Click("MusicOnButton");
@@ -35,7 +37,7 @@ public sealed class SettingsPageTests : IDisposable
         Assert.False(Settings.musicOnButton.ActiveSelf);
         Assert.True(Settings.shadowIsOnText.ActiveSelf);
 
-        _game = _game.Relaunch(TimeSpan.FromSeconds(30));
+        _game = killed ? _game.KillAndRelaunch(TimeSpan.FromSeconds(30)) : _game.Relaunch(TimeSpan.FromSeconds(30));
         _game.StepUntil(() => _game.State == GameManager.GameState.MenuState, 5f);
         OpenSettings();
         Assert.Equal((false, true, false, true), (Settings.musicOnButton.ActiveSelf, Settings.musicOffButton.ActiveSelf, Settings.sfxOnButton.ActiveSelf, Settings.sfxOffButton.ActiveSelf));
