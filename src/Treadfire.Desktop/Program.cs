@@ -31,26 +31,13 @@ public static class Program
             return ReplayCommands.Mark(marked, Console.Out);
         }
 
-        if (options.ContentDirectory is { } content)
-        {
-            Game.Content.ContentFiles.Directory = content;
-        }
-
         if (options.VerifyReplays.Count > 0 || options.RerecordKeptDirectory is not null)
         {
             // No window, no save: the replays carry their own starting save.
             var quiet = new Platform.Logging.TextWriterLog(Console.Error);
-            try
-            {
-                return options.VerifyReplays.Count > 0
-                    ? ReplayCommands.Verify(options.VerifyReplays, quiet, Console.Out, options.DumpStates)
-                    : ReplayCommands.RerecordKept(options.RerecordKeptDirectory!, quiet, Console.Out);
-            }
-            catch (Game.Content.ContentException exception)
-            {
-                quiet.Error($"the game cannot start: {exception.Message}");
-                return ExitCodes.Failure;
-            }
+            return options.VerifyReplays.Count > 0
+                ? ReplayCommands.Verify(options.VerifyReplays, quiet, Console.Out, options.DumpStates)
+                : ReplayCommands.RerecordKept(options.RerecordKeptDirectory!, quiet, Console.Out);
         }
 
         // Checked before anything else touches raylib: without a display its window creation kills the process.
@@ -58,6 +45,11 @@ public static class Program
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.NoDisplay;
+        }
+
+        if (options.ContentDirectory is { } content)
+        {
+            Game.Content.ContentFiles.Directory = content;
         }
 
         var dataFolder = DataFolder.ResolveForThisMachine(options.DataDirectory);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Treadfire.Game.Core;
 using Treadfire.Game.Enemies;
+using Treadfire.Game.Progression;
 using Treadfire.Platform.Time;
 
 namespace Treadfire.Desktop.Hosting;
@@ -32,6 +33,7 @@ internal sealed class AutoplaySummary(int seed, HostSession session, StepTimings
         Line("runs", $"{statistics.RunsStarted} started, {statistics.Restarts} restarts");
         Line("deaths", $"{statistics.Deaths} ({statistics.ContinuesTaken} continues taken, {statistics.ContinuesDeclined} declined)");
         Line("charge shots", $"{statistics.ChargeReleases}");
+        Line("missions", $"{MissionsLine(statistics)}");
         Line("coins", $"{ledger.CoinsCredited} earned, {ledger.CoinsDebited} spent; balance {openingCoins} to {services.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED)}");
         Line("bolts", $"{ledger.BoltsCredited} earned, {ledger.BoltsDebited} spent; balance {openingBolts} to {services.ProtectedPreferences.GetInt(CONSTANTS.BOLT_COLLECTED)}");
         var damage = services.DamageTaken;
@@ -46,6 +48,20 @@ internal sealed class AutoplaySummary(int seed, HostSession session, StepTimings
         Line("  kept after collection", $"{timings.WarmHeapBytes / 1048576.0:0.00} MiB after the first {timings.WarmUpSteps} steps, {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.00} MiB at the end");
         Line("objects at the end", $"{session.Runtime.ObjectCount}");
         return lines.ToString();
+    }
+
+    // "2 completed, 1 rewarded: GuidedDestroyEnemies 100 coins"
+    private static string MissionsLine(AutoplayStatistics statistics)
+    {
+        var rewards = statistics.MissionRewards;
+        var line = string.Create(CultureInfo.InvariantCulture, $"{statistics.MissionsCompleted} completed, {rewards.Count} rewarded");
+        if (rewards.Count == 0)
+        {
+            return line;
+        }
+
+        return line + ": " + string.Join(", ", rewards.Select(r =>
+            string.Create(CultureInfo.InvariantCulture, $"{r.Mission} {r.Amount} {(r.Reward == Mission.MissionReward.RewardCoin ? "coins" : "bolts")}")));
     }
 
     private static string Taken(DamageTally tally, DamageSource source) =>

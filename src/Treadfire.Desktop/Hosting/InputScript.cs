@@ -14,7 +14,8 @@ namespace Treadfire.Desktop.Hosting;
 /// <c>die</c> (the tank loses its hit points), <c>warn</c> (the boss warning shows), <c>charge N</c> (hits fill the charge bar by N),
 /// <c>coins N</c> and <c>bolts N</c> (earned as in play), <c>powerup KIND</c> (the tank collects a box of that kind:
 /// RapidFire, Magnet, Heal, Shield, XPIncrease, TwinBee), <c>sidekick TANK</c> (a sidekick of that tank joins) and
-/// <c>drop KIND</c> (a box of that kind, or <c>Coin</c> for a spread of ten coins, drops up the track).
+/// <c>drop KIND</c> (a box of that kind, or <c>Coin</c> for a spread of ten coins, drops up the track) and
+/// <c>event NAME N</c> (the bus event, such as ShootTotal, raised N times: to bring a mission to its target).
 /// </summary>
 internal sealed class InputScript : ISessionOption
 {
@@ -22,7 +23,7 @@ internal sealed class InputScript : ISessionOption
     {
         ["touch"] = 2, ["release"] = 0, ["back"] = 0, ["click"] = 1, ["language"] = 1,
         ["die"] = 0, ["warn"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
-        ["powerup"] = 1, ["sidekick"] = 1, ["drop"] = 1,
+        ["powerup"] = 1, ["sidekick"] = 1, ["drop"] = 1, ["event"] = 2,
     };
 
     // The script's own finger: the window's mouse is finger 0 and lifts it whenever the button is up.
@@ -156,6 +157,13 @@ internal sealed class InputScript : ISessionOption
                 break;
             case "drop":
                 Drop(step.Arguments[0]);
+                break;
+            case "event":
+                for (var i = 0; i < (int)Number(1); i++)
+                {
+                    EventManager.TriggerEvent(step.Arguments[0]);
+                }
+
                 break;
         }
     }

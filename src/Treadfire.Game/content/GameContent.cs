@@ -20,6 +20,7 @@ public sealed class GameContent
         EnemyWeapons = EnemyWeaponCatalog.Load(),
         PowerUps = PowerUpContent.Load(),
         Patterns = BossPatternCatalog.Load(),
+        Missions = MissionContent.Load(),
     }));
 
     public required LevelContent Levels { get; init; }
@@ -44,6 +45,9 @@ public sealed class GameContent
 
     /// <summary>The bosses' bullet patterns by name.</summary>
     public required BossPatternCatalog Patterns { get; init; }
+
+    /// <summary>The mission templates in their guided order, the slots and the wait between missions.</summary>
+    public required MissionContent Missions { get; init; }
 
     /// <summary>The content files beside the game; the first access reads them and throws <see cref="ContentException"/> on a fault.</summary>
     public static GameContent Shipped => _shipped.Value;

@@ -167,6 +167,7 @@ public static class GameScene
         canvas.pauseMenuInstance = RunScreens.PauseMenu(root);
         canvas.continueMenuInstance = RunScreens.ContinueMenu(root);
         canvas.resultManagerInstance = RunScreens.ResultScreen(root);
+        MissionScene.Compose(game.missionManagerInstance, root, GameContent.Shipped.Missions);
         game.countdownInstance = Countdown(root);
 
         var version = Node(root, "Version", BottomLeft, new Vector2(32f, 24f), new Vector2(520f, 44f));

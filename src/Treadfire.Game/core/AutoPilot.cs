@@ -137,6 +137,9 @@ public sealed class AutoPilot : Behaviour
         EventManager.StartListening(EventShootTotal, _countEnemy);
         EventManager.StartListening(EventWaveCleared, _countWave);
         EventManager.StartListening(GameManager.EventShootBoss, _countBoss);
+        game.missionManagerInstance.MissionCompleted += _ => Statistics.MissionsCompleted++;
+        game.missionManagerInstance.MissionRewarded += mission =>
+            Statistics.MissionRewards.Add((mission.SceneObject.Name[..^Mission.CopySuffix.Length], mission.missionReward, mission.rewardAmount));
     }
 
     private void Follow(GameManager game)

@@ -32,6 +32,12 @@ public sealed class AutoplayStatistics
     /// <summary>Game seconds spent in play.</summary>
     public double PlaySeconds { get; internal set; }
 
+    /// <summary>Missions that reached their target.</summary>
+    public int MissionsCompleted { get; internal set; }
+
+    /// <summary>Missions paid at a game over, in order: the template, the reward's kind and its amount.</summary>
+    public List<(string Mission, Mission.MissionReward Reward, int Amount)> MissionRewards { get; } = [];
+
     /// <summary>Times the pilot found itself stuck on a screen and pressed the back key to get out.</summary>
     public int BackPresses { get; internal set; }
 }

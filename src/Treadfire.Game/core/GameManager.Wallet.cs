@@ -100,8 +100,13 @@ public sealed partial class GameManager
             return;
         }
 
-        ExtraCoin(extraCoins);
+        // The mission applied the coin multiplier when it was handed out, and shows that amount: pay what it shows.
+        game.thisGameCoin = Sum(game.thisGameCoin, extraCoins);
+        game.Ledger.CreditCoins(extraCoins);
+        game.SetCoin(Sum(game.coin, extraCoins));
         game.canvasInstance.hudMenuInstance.ShowCoinBurstParticle(extraCoins);
+        // Several missions paid at one game over show the results once, after the last burst.
+        game.CancelInvoke(nameof(FinishedRewardingMissionWithCoins));
         game.Invoke(nameof(FinishedRewardingMissionWithCoins), 2.5f);
     }
 
@@ -141,6 +146,7 @@ public sealed partial class GameManager
 
         ExtraBolt(extraBolts);
         game.canvasInstance.hudMenuInstance.ShowBoltBurstParticle(extraBolts);
+        game.CancelInvoke(nameof(FinishedRewardingMissionWithCoins));
         game.Invoke(nameof(FinishedRewardingMissionWithCoins), 2.5f);
     }
 
@@ -318,7 +324,7 @@ public sealed partial class GameManager
     // Balances saturate rather than wrap: a huge reward can never turn a balance negative.
     private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    private static int Multiplied(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
+    internal static int Multiplied(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
 
     // A negative amount is a caller's fault, but the wallet's failures are quiet: nothing moves, one line says why,
     // and the calling handler carries on.

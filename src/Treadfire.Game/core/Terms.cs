@@ -17,6 +17,8 @@ public static class Terms
     public const string GameTitle = "Corvanel";
     public const string TouchToPlay = "TOUCH AND DRAG TO PLAY";
     public const string NewMissionsAvailable = "New missions available";
+    public const string NewMissionIn = "New Mission in {0}";
+    public const string MissionComplete = "MISSION COMPLETE!";
     public const string IdleEarnedWhileAway = "You have earned {0} while you were away. Collect now";
     public const string IdleMaxedEarning = "You have maxed your earning. Play now";
     public const string NotEnoughCoins = "Not enough coins";

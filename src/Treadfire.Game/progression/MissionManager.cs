@@ -1,32 +1,358 @@
+using System.Collections;
+using System.Globalization;
+using Treadfire.Game.Content;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Stores;
+using Treadfire.Platform.Tweens;
+
 namespace Treadfire.Game.Progression;
 
 /// <summary>
-/// The mission slots. Until missions exist there is never a completed mission nor a countdown, and
-/// the banner only remembers whether it is shown.
+/// The mission slots and their banner: hands out missions (the guided list in order, then at random), slides the
+/// banner in at run start, pause and results, shows the toaster when a mission completes and the small progress toast
+/// on each count, and at game over pays the completed missions before the results.
 /// </summary>
 public sealed class MissionManager : Behaviour
 {
+    public const string MissionKeyPrefix = "Mission";
+    public const string NumberOfMissionCompletedKey = "NumberOfMissionCompleted";
+
+    public RectTransform? missionCanvas;
+    public int startIndexOfRandomisation;
+    public Text? missionProgressText;
+    public MissionTimerController? missionTimerInstance;
+    public SceneObject? okButton;
+    public MissionSlotManager[] slotManagerInstance = [];
+
+    /// <summary>The templates in their guided order; the manager composes a mission from the one it hands out.</summary>
+    public MissionTemplate[] missionPrefabs = [];
+
+    public Template? missionPlaceholderPrefab;
+    public bool isShowingMissionComplete;
+    public int completedMission;
+    public float yHidePos = 155f;
+    public float yShowPosToaster = -40f;
+    public float yShowPosResultScreen = -145f;
+    public float yExtraPadding;
+
     public bool isMissionEnabled;
     public bool isBannerShown;
 
-    public void EnableMission() => isMissionEnabled = true;
+    /// <summary>A mission reached its target (for the autoplay summary).</summary>
+    public event Action<Mission>? MissionCompleted;
 
-    public void DisableMission() => isMissionEnabled = false;
+    /// <summary>A mission is being paid at a game over (for the autoplay summary).</summary>
+    public event Action<Mission>? MissionRewarded;
 
-    /// <summary>At the start of a run: the banner of the first slot, for <paramref name="duration"/> seconds, if it has a mission.</summary>
-    public void ShowMissionBannerIfAnyActiveForDuration(float duration)
+    public bool needToShowMissionComplete { get; set; }
+
+    private PreferenceStore Preferences => GameServices.For(LiveRuntime).Stores.Preferences;
+
+    public void EnableMission()
     {
+        isMissionEnabled = true;
+        missionCanvas?.SceneObject.SetActive(true);
     }
 
-    public void ShowMissionBanner() => isBannerShown = true;
+    public void DisableMission()
+    {
+        isMissionEnabled = false;
+        missionCanvas?.SceneObject.SetActive(false);
+    }
 
-    public void HideMissionBanner() => isBannerShown = false;
+    /// <summary>At the start of a run: the first slot's mission slides in, stays <paramref name="duration"/> seconds and goes.</summary>
+    public void ShowMissionBannerIfAnyActiveForDuration(float duration)
+    {
+        if (slotManagerInstance.Length == 0 || slotManagerInstance[0].activeMission is null || missionCanvas is null)
+        {
+            return;
+        }
 
-    public bool IsAnyMissionCompleted() => false;
+        if (missionTimerInstance is { currentTime: > 0f } timer)
+        {
+            timer.ShowTimer();
+        }
 
-    /// <summary>Rewards the completed missions; the reward burst ends in the results.</summary>
-    public void StartMissionToReward() => GameManager.ShowResult(false);
+        KillBannerTweens();
+        isBannerShown = true;
+        missionCanvas.TweenAnchorPosY(yShowPosToaster + yExtraPadding, 0.3f).SetUpdate(true).OnComplete(() =>
+            missionCanvas.TweenAnchorPosY(yHidePos, 0.3f).SetDelay(duration).SetUpdate(true).OnComplete(() => isBannerShown = false));
+        slotManagerInstance[0].UpdateProgressBanner();
+    }
+
+    public void ShowMissionBanner()
+    {
+        isBannerShown = true;
+        if (missionCanvas is null)
+        {
+            return;
+        }
+
+        KillBannerTweens();
+        missionCanvas.TweenAnchorPosY(yShowPosResultScreen + yExtraPadding, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        if (slotManagerInstance.Length > 0)
+        {
+            slotManagerInstance[0].UpdateProgressBanner();
+        }
+    }
+
+    public void HideMissionBanner()
+    {
+        isBannerShown = false;
+        if (missionCanvas is null)
+        {
+            return;
+        }
+
+        KillBannerTweens();
+        missionCanvas.TweenAnchorPosY(yHidePos, 0.2f).SetEase(Ease.InBack).SetUpdate(true);
+    }
+
+    public bool IsAnyMissionCompleted() => slotManagerInstance.Any(slot => slot.IsActiveMissionCompleted());
 
     /// <summary>The smallest positive mission countdown in seconds, 0 when none counts down.</summary>
-    public float GetTheEarliestTimeCountdown() => 0f;
+    public float GetTheEarliestTimeCountdown()
+    {
+        var earliest = 0f;
+        foreach (var slot in slotManagerInstance)
+        {
+            if (slot.timeRemaining > 0f && (earliest == 0f || slot.timeRemaining < earliest))
+            {
+                earliest = slot.timeRemaining;
+            }
+        }
+
+        return earliest;
+    }
+
+    /// <summary>The slot's stored mission, or the next guided one, or one drawn at random past the guided list.</summary>
+    public Mission? GenerateMissionForSlot(int slot)
+    {
+        if (missionPrefabs.Length == 0)
+        {
+            return null;
+        }
+
+        var key = MissionKeyPrefix + slot.ToString(CultureInfo.InvariantCulture);
+        var index = Preferences.GetInt(key, -1);
+        if (index < 0 || index >= missionPrefabs.Length || InUseByAnotherSlot(index, slot))
+        {
+            var completed = Math.Max(Preferences.GetInt(NumberOfMissionCompletedKey, 0), 0);
+            index = completed < startIndexOfRandomisation && completed < missionPrefabs.Length
+                ? completed
+                : DrawRandomIndex(slot);
+            Preferences.SetInt(key, index);
+        }
+
+        var holder = slotManagerInstance.Length > slot ? slotManagerInstance[slot].Transform : Transform;
+        var mission = Compose(missionPrefabs[index], index, slot, holder.SceneObject.Layer);
+        LiveRuntime.Spawn(mission.SceneObject, holder);
+        return mission;
+    }
+
+    /// <summary>At game over: waits out a showing toaster, then slides the banner in and rewards.</summary>
+    public void StartMissionToReward() => StartCoroutine(RewardWhenToasterGone());
+
+    public void RewardMission()
+    {
+        completedMission = 0;
+        for (var i = 0; i < slotManagerInstance.Length; i++)
+        {
+            var slot = slotManagerInstance[i];
+            if (!slot.IsActiveMissionCompleted())
+            {
+                continue;
+            }
+
+            Preferences.DeleteKey(MissionKeyPrefix + i.ToString(CultureInfo.InvariantCulture));
+            slot.RewardActiveMissionWithDelay(0.5f * i + 0.25f);
+            completedMission += 1;
+        }
+
+        Invoke(nameof(FinishedRewardingMission), 0.35f * completedMission + 1.18f);
+    }
+
+    public void FinishedRewardingMission()
+    {
+        HideMissionBanner();
+        if (slotManagerInstance.Length > 0)
+        {
+            slotManagerInstance[0].UpdateSlot();
+        }
+    }
+
+    /// <summary>The toaster: the banner drops in, holds 1.5 s and goes back up.</summary>
+    public void CompleteMission(int index, bool timedMission)
+    {
+        isShowingMissionComplete = true;
+        needToShowMissionComplete = true;
+        if (timedMission)
+        {
+            missionTimerInstance?.HideTimer();
+        }
+
+        if (missionCanvas is null)
+        {
+            isShowingMissionComplete = false;
+            return;
+        }
+
+        missionCanvas.SceneObject.SetActive(true);
+        KillBannerTweens();
+        isBannerShown = true;
+        LiveRuntime.Tweens.Sequence()
+            .Append(missionCanvas.TweenAnchorPosY(yShowPosToaster + yExtraPadding, 0.3f).SetEase(Ease.OutBack))
+            .AppendInterval(1.5f)
+            .Append(missionCanvas.TweenAnchorPosY(yHidePos, 0.2f).SetEase(Ease.InBack))
+            .AppendCallback(() =>
+            {
+                isShowingMissionComplete = false;
+                isBannerShown = false;
+            })
+            .SetUpdate(true)
+            .SetTarget(missionCanvas);
+        if (slotManagerInstance.Length > 0)
+        {
+            slotManagerInstance[0].UpdateProgressBanner();
+        }
+    }
+
+    /// <summary>The small toast under the banner, such as 7/50: shown at once, faded out after a second.</summary>
+    public void UpdateMissionProgress(string text)
+    {
+        if (missionProgressText is null)
+        {
+            return;
+        }
+
+        LiveRuntime.Tweens.Kill(missionProgressText);
+        missionProgressText.Value = text;
+        missionProgressText.SceneObject.SetActive(true);
+        missionProgressText.Color = missionProgressText.Color.WithAlpha(1f);
+        missionProgressText.TweenFade(0f, 0.5f).SetDelay(1f).OnComplete(() => missionProgressText.SceneObject.SetActive(false));
+    }
+
+    public void ShowOkButton()
+    {
+        if (okButton is null)
+        {
+            return;
+        }
+
+        okButton.SetActive(true);
+        okButton.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        okButton.Transform.TweenScale(1f, 0.3f).SetDelay(0.4f).SetEase(Ease.OutBack);
+    }
+
+    public void OnPressNextButton()
+    {
+        SoundManager.PlayTapSFX();
+        FinishUpMissionAndCallback();
+    }
+
+    public void FinishUpMissionAndCallback()
+    {
+        okButton?.SetActive(false);
+        missionCanvas?.TweenAnchorPosY(550f, 0.3f);
+    }
+
+    public void ResetPosition()
+    {
+        if (missionCanvas is not null)
+        {
+            KillBannerTweens();
+            missionCanvas.AnchoredPosition = missionCanvas.AnchoredPosition with { Y = yHidePos };
+        }
+    }
+
+    /// <summary>Told by a mission as it pays, so the run's summary can list it.</summary>
+    internal void NoteReward(Mission mission) => MissionRewarded?.Invoke(mission);
+
+    internal void NoteCompletion(Mission mission) => MissionCompleted?.Invoke(mission);
+
+    protected override void Awake()
+    {
+        yExtraPadding = GameSingleton.IsiPhoneX ? -80f : 0f;
+        ResetPosition();
+    }
+
+    private IEnumerator RewardWhenToasterGone()
+    {
+        while (isShowingMissionComplete)
+        {
+            yield return Wait.Seconds(0.1f);
+        }
+
+        KillBannerTweens();
+        isBannerShown = true;
+        missionCanvas?.TweenAnchorPosY(yShowPosToaster + yExtraPadding, 0.5f).SetEase(Ease.OutBack);
+        RewardMission();
+        needToShowMissionComplete = false;
+    }
+
+    private Mission Compose(MissionTemplate template, int index, int slot, int layer)
+    {
+        var definition = template.Definition;
+        var missionObject = new SceneObject(definition.name + Mission.CopySuffix, layer);
+        var rect = missionObject.AddComponent<RectTransform>();
+        rect.SetAnchors(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        rect.OffsetMin = System.Numerics.Vector2.Zero;
+        rect.OffsetMax = System.Numerics.Vector2.Zero;
+        var mission = template.Kind.AddTo(missionObject);
+        mission.missionPlaceholderPrefab = missionPlaceholderPrefab;
+        mission.missionDescription = definition.missionDescription;
+        mission.successAmountRandom = definition.successAmountRandom;
+        mission.successAmount = definition.successAmount;
+        mission.missionLevel = template.Level;
+        mission.missionReward = template.Reward;
+        mission.rewardAmount = definition.rewardAmount;
+        mission.missionManagerInstance = this;
+        mission.slotIndex = slot;
+        mission.missionIndex = index;
+        switch (mission)
+        {
+            case TimedMission timed:
+                timed.timeLimit = definition.timeLimit;
+                break;
+            case MissionCollectPowerUp powerUp:
+                powerUp.powerUpType = template.PowerUp;
+                break;
+        }
+
+        return mission;
+    }
+
+    // Two slots never share a template: they would share its record and count each event twice.
+    private bool InUseByAnotherSlot(int index, int slot)
+    {
+        for (var other = 0; other < slotManagerInstance.Length; other++)
+        {
+            if (other != slot && slotManagerInstance[other].activeMission is { missionIndex: var used } && used == index)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int DrawRandomIndex(int slot)
+    {
+        var start = Math.Clamp(startIndexOfRandomisation, 0, missionPrefabs.Length - 1);
+        var index = LiveRuntime.Random.Range(start, missionPrefabs.Length);
+        for (var tries = 0; tries < missionPrefabs.Length - start && InUseByAnotherSlot(index, slot); tries++)
+        {
+            index = index + 1 < missionPrefabs.Length ? index + 1 : start;
+        }
+
+        return index;
+    }
+
+    private void KillBannerTweens()
+    {
+        if (missionCanvas is not null)
+        {
+            LiveRuntime.Tweens.Kill(missionCanvas);
+        }
+    }
 }

@@ -33,6 +33,8 @@ public sealed partial class LocalizationContentTests
     [InlineData("Not enough coins")]
     [InlineData("Not enough bolts")]
     [InlineData("New missions available")]
+    [InlineData("New Mission in {0}")]
+    [InlineData("MISSION COMPLETE!")]
     [InlineData("You have earned {0} while you were away. Collect now")]
     [InlineData("You have maxed your earning. Play now")]
     [InlineData("Ads not ready. Please try again.")]

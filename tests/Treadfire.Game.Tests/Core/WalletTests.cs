@@ -58,12 +58,14 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
-    public void ACoinMissionReward_BurstsTheRewardAndAddsItMultiplied_ThenTheResultsFollow()
+    public void ACoinMissionReward_BurstsTheRewardAndAddsItAsShown_ThenTheResultsFollow()
     {
+        // The mission multiplied its amount when it was handed out; the wallet must not multiply it again.
         Game.coinMultiplier = 2;
         GameManager.ExtraCoinWithCoinBurstMissionReward(10);
 
-        Assert.Equal(20, GameManager.Coin);
+        Assert.Equal(10, GameManager.Coin);
+        Assert.Equal(10, GameManager.ThisGameCoin);
         Assert.Equal("10", Game.canvasInstance.hudMenuInstance.coinBurstText.Value);
         var results = Game.canvasInstance.resultManagerInstance.SceneObject;
         _game.Step(2.45f);

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Treadfire.Platform.Interface;
+using Treadfire.Platform.Rendering;
+using static Treadfire.Game.Content.InterfaceBuilder;
+
+namespace Treadfire.Game.Content;
+
+/// <summary>
+/// The mission banner across the top of the run canvas: one line per slot (the mission's row, or the countdown to the
+/// next with its video button), the progress toast under it and the timer of a timed mission hanging below, visible
+/// while the banner is up and hidden.
+/// </summary>
+public static class MissionScene
+{
+    public const float BannerWidth = 1000f;
+    public const float SlotHeight = 150f;
+
+    public static void Compose(MissionManager manager, SceneObject canvas, MissionContent content)
+    {
+        var file = content.File;
+        var banner = Node(canvas, "MissionCanvas", Top, new Vector2(0f, manager.yHidePos), new Vector2(BannerWidth, SlotHeight * file.slots));
+        manager.missionCanvas = banner.GetComponent<RectTransform>()!;
+        manager.startIndexOfRandomisation = file.startIndexOfRandomisation;
+        manager.missionPrefabs = [.. content.Templates];
+        manager.missionPlaceholderPrefab = new Template("MissionPlaceholder", Placeholder, savedActive: true);
+
+        manager.slotManagerInstance = new MissionSlotManager[file.slots];
+        for (var i = 0; i < file.slots; i++)
+        {
+            var slotNode = Node(banner, "MissionSlot" + i, Top, new Vector2(0f, -i * SlotHeight), new Vector2(BannerWidth, SlotHeight));
+            var slot = slotNode.AddComponent<MissionSlotManager>();
+            slot.missionManagerInstance = manager;
+            slot.slot = i;
+            slot.timeCountdownRequirement = file.timeCountdownRequirement;
+            Countdown(slot, slotNode);
+            manager.slotManagerInstance[i] = slot;
+        }
+
+        var toast = Literal(Node(banner, "MissionProgressText", Bottom, new Vector2(0f, -64f), new Vector2(300f, 60f), active: false), "", TextLooks.HudValue, Palette.Gold);
+        manager.missionProgressText = toast;
+
+        var timerNode = Node(banner, "MissionTimer", Bottom, new Vector2(0f, -76f), new Vector2(180f, 64f), active: false);
+        Panel(timerNode, Palette.InkPanel, 32f, shadow: true).RaycastTarget = false;
+        var timer = timerNode.AddComponent<MissionTimerController>();
+        timer.timerText = Literal(Node(timerNode, "TimerText", Center, Vector2.Zero, new Vector2(170f, 60f)), "", TextLooks.HudValue, Color.White);
+        manager.missionTimerInstance = timer;
+    }
+
+    // The row template a mission makes for itself under its slot.
+    private static SceneObject Placeholder()
+    {
+        var root = new SceneObject("MissionPlaceholder");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SetAnchors(Vector2.Zero, Vector2.One);
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        var row = root.AddComponent<MissionPlaceholder>();
+        Panel(Stretch(root, "Background"), Palette.InkPanel, 36f, shadow: true).RaycastTarget = false;
+
+        var description = Literal(Node(root, "MissionDescription", Left, new Vector2(36f, 16f), new Vector2(720f, 90f)), "", TextLooks.ListItem, Color.White, FontKind.Body);
+        description.Alignment = TextAlignment.MiddleLeft;
+        description.WordWrap = true;
+        description.BestFit = true;
+        description.MinFontSize = 30f;
+        row.missionDescriptionText = description;
+
+        var track = Node(root, "ProgressTrack", BottomLeft, new Vector2(36f, 24f), new Vector2(720f, 20f));
+        Panel(track, Palette.Track, 10f).RaycastTarget = false;
+        var fill = Panel(Stretch(track, "ProgressFill"), Palette.Leaf, 10f);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        row.progressImage = fill;
+        row.progressColor = [Palette.Sky, Palette.Gold];
+
+        var coinIcon = Picture(Node(root, "RewardCoin", Right, new Vector2(-150f, 0f), new Vector2(84f, 84f)), "coin", Color.White);
+        var boltIcon = Picture(Node(root, "RewardBolt", Right, new Vector2(-150f, 0f), new Vector2(84f, 84f)), "bolt", Color.White);
+        var coinText = Literal(Node(root, "RewardCoinAmount", Right, new Vector2(-24f, 0f), new Vector2(120f, 70f)), "", TextLooks.HudValue, Palette.Gold);
+        var boltText = Literal(Node(root, "RewardBoltAmount", Right, new Vector2(-24f, 0f), new Vector2(120f, 70f)), "", TextLooks.HudValue, Palette.Bolt);
+        coinText.Alignment = TextAlignment.MiddleLeft;
+        boltText.Alignment = TextAlignment.MiddleLeft;
+        coinIcon.SceneObject.Transform.LocalScale = Vector3.One;
+        row.rewardObject = [coinIcon, boltIcon];
+        row.rewardDescription = [coinText, boltText];
+        return root;
+    }
+
+    private static void Countdown(MissionSlotManager slot, SceneObject slotNode)
+    {
+        var panel = Stretch(slotNode, "MissionCountdown", active: false);
+        Panel(panel, Palette.InkPanel, 36f, shadow: true).RaycastTarget = false;
+        var text = Label(Node(panel, "CountdownText", Left, new Vector2(36f, 16f), new Vector2(600f, 80f)), Terms.NewMissionIn, TextLooks.ListItem, Color.White, FontKind.Body);
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.BestFit = true;
+        text.MinFontSize = 30f;
+        slot.description = text;
+        var track = Node(panel, "CountdownTrack", BottomLeft, new Vector2(36f, 24f), new Vector2(600f, 20f));
+        Panel(track, Palette.Track, 10f).RaycastTarget = false;
+        var fill = Panel(Stretch(track, "CountdownFill"), Palette.Accent, 10f);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        slot.progressImage = fill;
+        var button = TextButton(panel, "MissionCountdownAdButton", Right, new Vector2(-24f, 0f), new Vector2(300f, 110f), Palette.Leaf, Terms.WatchVideo);
+        button.OnPress(slot.OnPressRewardedVideo);
+        slot.MissionCountdown = panel;
+        slot.missionCountdownAdButton = button.SceneObject;
+    }
+}

@@ -1,0 +1,82 @@
+namespace Treadfire.Game.Progression;
+
+/// <summary>
+/// A mission that adds one for each event of its name on the bus until its target, saving its record after each
+/// one. Its description is the format with {0} the target and {1} what is left.
+/// </summary>
+public abstract class CountingMission : Mission
+{
+    private bool _listening;
+
+    /// <summary>The bus event this kind counts.</summary>
+    public abstract string EventName { get; }
+
+    public override void LoadMissionProgress()
+    {
+        MissionRecords.EnsureRegistered(Records);
+        if (Records.Exists(savedFileName) && Records.Load(savedFileName, this))
+        {
+            progressAmount = Math.Max(progressAmount, 0);
+            return;
+        }
+
+        fileVersion = CurrentFileVersion;
+        SaveMissionProgress();
+    }
+
+    public override void UpdateDescription() => WriteDescription(successAmount, Remaining);
+
+    public override void StartListening()
+    {
+        if (_listening)
+        {
+            return;
+        }
+
+        _listening = true;
+        Subscribe();
+    }
+
+    public override void StopListening()
+    {
+        if (!_listening)
+        {
+            return;
+        }
+
+        _listening = false;
+        Unsubscribe();
+    }
+
+    /// <summary>One more of what this mission counts.</summary>
+    public void AddAmount()
+    {
+        if (isCompleted || !_listening)
+        {
+            return;
+        }
+
+        progressAmount += 1;
+        missionManagerInstance.UpdateMissionProgress($"{progressAmount}/{successAmount}");
+        SaveMissionProgress();
+        UpdateDescription();
+        if (progressAmount >= successAmount)
+        {
+            MissionComplete(false);
+        }
+        else
+        {
+            UpdateProgressImage();
+        }
+    }
+
+    protected virtual void Subscribe() => EventManager.StartListening(EventName, AddAmount);
+
+    protected virtual void Unsubscribe() => EventManager.StopListening(EventName, AddAmount);
+
+    protected override void SaveMissionProgress()
+    {
+        MissionRecords.EnsureRegistered(Records);
+        Records.Save(this, savedFileName);
+    }
+}

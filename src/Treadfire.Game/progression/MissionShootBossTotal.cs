@@ -1,0 +1,7 @@
+namespace Treadfire.Game.Progression;
+
+/// <summary>Counts a boss destroyed.</summary>
+public sealed class MissionShootBossTotal : CountingMission
+{
+    public override string EventName => GameManager.EventShootBoss;
+}

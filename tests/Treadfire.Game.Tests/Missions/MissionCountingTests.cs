@@ -1,0 +1,161 @@
+using Treadfire.Game.Core;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Levels;
+using Treadfire.Platform.Scenes;
+using Treadfire.Game.Player;
+using Treadfire.Game.Progression;
+using Treadfire.Game.Tests.Harness;
+
+namespace Treadfire.Game.Tests.Missions;
+
+[Collection(GameCollection.Name)]
+public sealed class MissionCountingTests : IDisposable
+{
+    private static readonly string[] _plainEvents =
+        ["ShootTotal", "ShootBoss", "ShootMiniBoss", "EnemyBomb", "WaveCleared", "CollectBolts", "CollectCoinMagnetPowerUp", "ContinueTotal"];
+
+    private TestGame _game = TestGame.LaunchToMenu();
+
+    public void Dispose() => _game.Dispose();
+
+    private static void RaiseEveryEventOnce()
+    {
+        foreach (var name in _plainEvents)
+        {
+            EventManager.TriggerEvent(name);
+        }
+
+        EventManager.TriggerEventPowerUp(PowerUp.EventCollectPowerUp, PowerUp.PowerUpType.Shield);
+        EventManager.TriggerEventPowerUp(PowerUp.EventCollectPowerUp, PowerUp.PowerUpType.Magnet);
+    }
+
+    public static TheoryData<string, int> KindsAndWhatOneOfEachEventGivesThem => new()
+    {
+        { nameof(MissionShootTotal), 1 },
+        { nameof(MissionShootBossTotal), 1 },
+        { nameof(MissionShootMiniBossTotal), 1 },
+        { nameof(MissionShootUsingEnemyBomb), 1 },
+        { nameof(MissionWaveCleared), 1 },
+        { nameof(MissionCollectBoltsTotal), 1 },
+        { nameof(MissionCollectCoinMagnetPowerUp), 1 },
+        // Counts only its own kind of power-up (Magnet), not the Shield.
+        { nameof(MissionCollectPowerUp), 1 },
+        { nameof(MissionContinue), 1 },
+        // The timed kinds are decided by the timer; the no-power-up one marks each box taken.
+        { nameof(MissionHealthPercentageTimed), 0 },
+        { nameof(MissionNoCollectPowerUpTimed), -2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KindsAndWhatOneOfEachEventGivesThem))]
+    public void EachKind_CountsItsOwnEventOnly_AndSavesTheCountAtOnce(string kind, int progress)
+    {
+        var mission = _game.GiveMission(kind);
+
+        RaiseEveryEventOnce();
+
+        Assert.Equal(progress, mission.progressAmount);
+        Assert.False(mission.isCompleted);
+        var persisted = mission is CountingMission;
+        Assert.Equal(persisted, _game.Services.Stores.Records.Exists(mission.savedFileName));
+        if (persisted)
+        {
+            var stored = new SceneObject("Stored").AddComponent((Mission)Activator.CreateInstance(mission.GetType())!);
+            Assert.True(_game.Services.Stores.Records.Load(mission.savedFileName, stored));
+            Assert.Equal(progress, stored.progressAmount);
+        }
+    }
+
+    [Fact]
+    public void ACountingMission_CompletesAtItsTarget_CountsTheCompletionOnce_AndStopsCounting()
+    {
+        var mission = _game.GiveMission(nameof(MissionShootTotal));
+        var manager = _game.Game.missionManagerInstance;
+
+        for (var i = 0; i < 5; i++)
+        {
+            EventManager.TriggerEvent(Enemy.EventShootTotal);
+        }
+
+        mission.MissionComplete(false);
+        Assert.True(mission.isCompleted);
+        Assert.Equal(3, mission.progressAmount);
+        Assert.Equal(1, _game.Services.Preferences.GetInt(MissionManager.NumberOfMissionCompletedKey, 0));
+        Assert.True(manager.IsAnyMissionCompleted());
+        Assert.Equal("3/3", manager.missionProgressText!.Value);
+        Assert.True(manager.isShowingMissionComplete);
+        _game.Step(2.2f);
+        Assert.False(manager.isShowingMissionComplete);
+    }
+
+    [Fact]
+    public void Counting_SurvivesASceneReload_APauseAndARestartOfTheGame_WithNoEventCountedTwice()
+    {
+        var mission = _game.GiveShippedMission(1);
+        Assert.IsType<MissionWaveCleared>(mission);
+        var name = mission.savedFileName;
+        EventManager.TriggerEvent(WaveManager.EventWaveCleared);
+
+        _game.StartRun();
+        GameManager.PauseGame();
+        GameManager.ResumeGame();
+        _game.Step(4f);
+        GameManager.RestartGame();
+        _game.StepUntil(() => _game.State == GameManager.GameState.MenuState, 5f);
+        Assert.Equal((name, 1), (_game.ActiveMission().savedFileName, _game.ActiveMission().progressAmount));
+        EventManager.TriggerEvent(WaveManager.EventWaveCleared);
+        Assert.Equal(2, _game.ActiveMission().progressAmount);
+
+        _game = _game.Relaunch(TimeSpan.FromMinutes(5));
+        _game.StepUntil(() => _game.State == GameManager.GameState.MenuState, 5f);
+        Assert.Equal((name, 2), (_game.ActiveMission().savedFileName, _game.ActiveMission().progressAmount));
+        EventManager.TriggerEvent(WaveManager.EventWaveCleared);
+        Assert.Equal(3, _game.ActiveMission().progressAmount);
+    }
+
+    [Theory]
+    [InlineData(nameof(MissionHealthPercentageTimed), false, 1f, true)]
+    [InlineData(nameof(MissionHealthPercentageTimed), false, 0.6f, false)]
+    [InlineData(nameof(MissionNoCollectPowerUpTimed), false, 1f, true)]
+    [InlineData(nameof(MissionNoCollectPowerUpTimed), true, 1f, false)]
+    public void TheTimedKinds_AreDecidedWhenTheTimerRunsOut(string kind, bool collectAPowerUp, float hitPoints, bool completes)
+    {
+        _game.GiveMission(kind);
+        var timer = _game.Game.missionManagerInstance.missionTimerInstance!;
+        Assert.Equal(2f, timer.currentTime);
+        _game.StartRun();
+        _game.Game.playerInstance.healthBarInstance.healthBarImage!.FillAmount = hitPoints;
+        if (collectAPowerUp)
+        {
+            EventManager.TriggerEventPowerUp(PowerUp.EventCollectPowerUp, PowerUp.PowerUpType.Heal);
+        }
+
+        _game.Step(1.5f);
+        Assert.False(_game.ActiveMission().isCompleted);
+        _game.Step(0.6f);
+
+        Assert.Equal(completes, _game.ActiveMission().isCompleted);
+        Assert.Equal(0f, Math.Max(timer.currentTime, 0f));
+        Assert.Equal(completes ? 1 : 0, _game.Services.Preferences.GetInt(MissionManager.NumberOfMissionCompletedKey, 0));
+    }
+
+    [Fact]
+    public void TheRecords_KeepTheirKindsFieldOrder()
+    {
+        string[] plain = ["isCompleted", "fileVersion", "successAmount", "progressAmount"];
+        var expected = new Dictionary<string, string[]>
+        {
+            [nameof(MissionCollectBoltsTotal)] = plain,
+            [nameof(MissionCollectCoinMagnetPowerUp)] = ["isCompleted", "fileVersion", "progressAmount", "successAmount"],
+            [nameof(MissionCollectPowerUp)] = ["isCompleted", "fileVersion", "powerUpType", "successAmount", "progressAmount"],
+            [nameof(MissionContinue)] = plain,
+            [nameof(MissionShootBossTotal)] = plain,
+            [nameof(MissionShootMiniBossTotal)] = plain,
+            [nameof(MissionShootTotal)] = plain,
+            [nameof(MissionShootUsingEnemyBomb)] = plain,
+            [nameof(MissionWaveCleared)] = plain,
+        };
+
+        Assert.Equal(expected, MissionRecords.Layouts.ToDictionary(l => l.Kind, l => l.Fields.ToArray()));
+    }
+}

@@ -1,0 +1,170 @@
+using Treadfire.Game.Content;
+using Treadfire.Game.Core;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Monetization;
+using Treadfire.Game.Progression;
+using Treadfire.Game.Tests.Harness;
+using Treadfire.Platform.Services;
+using static Treadfire.Game.Core.GameManager.GameState;
+
+namespace Treadfire.Game.Tests.Missions;
+
+[Collection(GameCollection.Name)]
+public sealed class MissionRewardTests : IDisposable
+{
+    private const string CountdownKey = MissionSlotManager.StartCountdownTimeKey + "0";
+
+    private TestGame _game = TestGame.LaunchToMenu();
+
+    public void Dispose() => _game.Dispose();
+
+    private Platform.Stores.PreferenceStore Preferences => _game.Services.Preferences;
+
+    private MissionManager Manager => _game.Game.missionManagerInstance;
+
+    /// <summary>Completes the first slot's enemy mission in a run and dies, refusing the offer: the reward sequence starts.</summary>
+    private Mission CompleteAndDie(Mission.MissionReward reward)
+    {
+        var template = MissionFixture.Of(nameof(MissionShootTotal));
+        var definition = new MissionTemplateDefinition
+        {
+            name = "Reward" + reward, kind = template.Definition.kind, missionDescription = template.Definition.missionDescription,
+            successAmount = 3, missionReward = reward.ToString(), rewardAmount = reward == Mission.MissionReward.RewardCoin ? 100 : 7,
+        };
+        var mission = _game.GiveMission(1, template with { Definition = definition, Reward = reward });
+        _game.StartRun();
+        for (var i = 0; i < 3; i++)
+        {
+            EventManager.TriggerEvent(Enemy.EventShootTotal);
+        }
+
+        Assert.True(mission.isCompleted);
+        _game.DieAndWaitForTheOffer();
+        _game.Click("NoThanksButton");
+        return mission;
+    }
+
+    [Theory]
+    [InlineData(Mission.MissionReward.RewardCoin, 300, 0, "300")]
+    [InlineData(Mission.MissionReward.RewardBolt, 0, 7, "7")]
+    public void AtGameOver_ACompletedMissionPaysOnceWithItsBurst_ThenTheResultsShow(Mission.MissionReward reward, int coins, int bolts, string burst)
+    {
+        _game.Game.coinMultiplier = 3;
+        var mission = CompleteAndDie(reward);
+        var hud = _game.Game.canvasInstance.hudMenuInstance;
+        var results = _game.Game.canvasInstance.resultManagerInstance.SceneObject;
+        Assert.False(results.ActiveSelf);
+
+        _game.Step(1.5f);
+        Assert.Equal((coins, bolts), (GameManager.Coin, GameManager.Bolt));
+        Assert.Equal(burst, (reward == Mission.MissionReward.RewardCoin ? hud.coinBurstText : hud.boltBurstText).Value);
+        Assert.False(Preferences.HasKey(MissionManager.MissionKeyPrefix + "0"));
+        Assert.False(_game.Services.Stores.Records.Exists(mission.savedFileName));
+        Assert.True(Preferences.HasKey(CountdownKey));
+        _game.StepUntil(() => results.ActiveSelf, 3f);
+
+        // The slot now waits: no mission, so nothing more is paid at the next game over.
+        Assert.Null(_game.FirstSlot().activeMission);
+        Assert.True(_game.FirstSlot().MissionCountdown!.ActiveSelf);
+        Assert.False(Manager.IsAnyMissionCompleted());
+        Assert.Equal((coins, bolts), (GameManager.Coin, GameManager.Bolt));
+    }
+
+    [Fact]
+    public void APlayerWhoHasBoughtSomething_GetsTheNextMissionAsSoonAsTheBannerHides()
+    {
+        _game.Game.hasPurchasedSomething = true;
+        CompleteAndDie(Mission.MissionReward.RewardCoin);
+
+        _game.Step(2.5f);
+
+        Assert.False(Preferences.HasKey(CountdownKey));
+        Assert.NotNull(_game.FirstSlot().activeMission);
+        Assert.False(_game.FirstSlot().MissionCountdown!.ActiveSelf);
+        Assert.False(_game.ActiveMission().isCompleted);
+    }
+
+    [Theory]
+    // Moved forward ten minutes: ten minutes less to wait. Moved back two hours: the wait stays as it was.
+    [InlineData(10, 600)]
+    [InlineData(-120, 0)]
+    [InlineData(25 * 60, 25 * 3600)]
+    public void TheCountdown_FollowsTheTrustedClock_AcrossARelaunch(int minutesAway, int elapsedSeconds)
+    {
+        _game.FirstSlot().StartCountingDown();
+        _game = _game.Relaunch(TimeSpan.FromMinutes(minutesAway));
+        _game.StepUntil(() => _game.State == MenuState, 5f);
+
+        var slot = _game.FirstSlot();
+        var remaining = Math.Max(slot.timeCountdownRequirement - elapsedSeconds, 0f);
+        Assert.InRange(slot.timeRemaining, remaining - 8f, Math.Max(remaining, 0f));
+        Assert.Equal(remaining > 0, slot.activeMission is null);
+        Assert.Equal(remaining > 0, Preferences.HasKey(CountdownKey));
+    }
+
+    [Theory]
+    [InlineData("not a time", "unreadable")]
+    [InlineData("future", "after now")]
+    public void ACountdownWithAnUnreadableOrFutureStart_StartsAgainAndSaysSo(string stored, string said)
+    {
+        var text = stored == "future" ? FileTime.Format(_game.Services.Clock.NowFileTime() + TimeSpan.FromDays(2).Ticks) : stored;
+        Preferences.SetString(CountdownKey, text);
+
+        _game.FirstSlot().UpdateSlot();
+
+        Assert.Equal(_game.FirstSlot().timeCountdownRequirement, _game.FirstSlot().timeRemaining);
+        Assert.True(FileTime.TryParse(Preferences.GetString(CountdownKey, ""), out _));
+        Assert.Contains(_game.Log.Entries, line => line.Message.Contains(said, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(3725f, "1:02:05")]
+    [InlineData(65f, "01:05")]
+    [InlineData(1199.5f, "19:59")]
+    [InlineData(0f, "00:00")]
+    public void TheWaitReads_HoursMinutesSeconds(float seconds, string shown) =>
+        Assert.Equal(shown, MissionSlotManager.ConvertFloatToTime(seconds));
+
+    [Fact]
+    public void AWatchedVideo_EndsTheWait_AndHandsOutTheNextMission()
+    {
+        _game.Dispose();
+        _game = TestGame.LaunchToMenu(SdkScenarios.Inline);
+        _game.FirstSlot().StartCountingDown();
+        _game.FirstSlot().UpdateSlot();
+        _game.Step(0.5f);
+        Manager.ShowMissionBanner();
+        _game.Step(0.5f);
+
+        _game.Click("MissionCountdownAdButton");
+        _game.StepUntil(() => _game.FirstSlot().activeMission is not null, 10f);
+
+        Assert.False(Preferences.HasKey(CountdownKey));
+        Assert.Contains(File.ReadAllLines(_game.Services.Analytics.FilePath), line => line.Contains("\"WatchAdsToSkipCountdown\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void HandingOut_FollowsTheGuidedList_ThenDrawsFromTheRest()
+    {
+        var six = MissionContent.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", MissionContent.FileName))).Templates.Take(6).ToArray();
+        for (var completed = 0; completed < 3; completed++)
+        {
+            Preferences.SetInt(MissionManager.NumberOfMissionCompletedKey, completed);
+            Assert.Equal(completed, _game.GiveMission(3, six).missionIndex);
+        }
+
+        var drawn = new HashSet<int>();
+        Preferences.SetInt(MissionManager.NumberOfMissionCompletedKey, 3);
+        for (var i = 0; i < 30; i++)
+        {
+            drawn.Add(_game.GiveMission(3, six).missionIndex);
+        }
+
+        Assert.Equal([3, 4, 5], drawn.Order());
+
+        // The same one comes back until it is rewarded.
+        _game.FirstSlot().GetMission();
+        _game.StepFrames(1);
+        Assert.Equal(Preferences.GetInt(MissionManager.MissionKeyPrefix + "0", -1), _game.ActiveMission().missionIndex);
+    }
+}
