@@ -52,7 +52,6 @@ public static class GameScene
         game.powerUpManagerInstance = Add<PowerUpManager>(scene, "PowerUpManager");
         PowerUpScene.Records(game.powerUpManagerInstance, content.PowerUps, game.powerUpPrefab);
         game.missionManagerInstance = Add<MissionManager>(scene, "MissionManager");
-        game.idleIncomeManagerInstance = Add<IdleIncomeManager>(scene, "IdleIncomeManager");
         game.playerInstance = ComposePlayer(scene, game.vehicleManagerInstance, content.Player);
         game.mainCamera.playerInstance = game.playerInstance;
         game.sidekickManagerInstance = Add<SidekickManager>(scene, "SidekickManager");

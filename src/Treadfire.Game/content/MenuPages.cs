@@ -32,15 +32,8 @@ public static class MenuPages
                 };
                 break;
             case MasterMenuManager.Page.IdleIncomePage:
-                IdlePage(frame);
+                IdlePageScreen.Compose(frame, game);
                 break;
         }
-    }
-
-    private static void IdlePage(MenuPageFrame frame)
-    {
-        PlateButtons.PlateButton(frame.Body, "OkButton", InterfaceBuilder.Bottom, new System.Numerics.Vector2(0f, 120f), new System.Numerics.Vector2(480f, 150f), Palette.Leaf, Terms.Ok)
-            .OnClick.AddListener(GameManager.HideIdleIncomePage);
-        frame.BackKey.onBack = GameManager.HideIdleIncomePage;
     }
 }

@@ -143,6 +143,11 @@ public sealed partial class GameManager : Behaviour
         {
             CheckIdleIncome();
         }
+        else
+        {
+            // The desktop reports a window losing focus without a pause: that is time away too.
+            UpdateIdleTimeStamp();
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -194,6 +199,9 @@ public sealed partial class GameManager : Behaviour
                 break;
         }
     }
+
+    /// <summary>Time away counts from now: written at every idle payout.</summary>
+    public static void RenewIdleTimeStamp() => Live.UpdateIdleTimeStamp();
 
     private void QuitApplication() => LiveRuntime.App.Quit();
 

@@ -45,6 +45,8 @@ public sealed partial class LocalizationContentTests
     [InlineData("HP")]
     [InlineData("Lift your finger to fire the charge shot!")]
     [InlineData("WATCH VIDEO")]
+    [InlineData("You were away for")]
+    [InlineData("Max")]
     [InlineData("VIDEO UNAVAILABLE")]
     [InlineData("FREE CONTINUE")]
     [InlineData("Double Coins")]

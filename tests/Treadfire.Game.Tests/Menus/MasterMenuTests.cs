@@ -66,6 +66,11 @@ public sealed class MasterMenuTests : IDisposable
 
         _game.PressBack();
         _game.StepFrames(1);
+        if (page == IdleIncomePage)
+        {
+            // The back key pays the offer; the page closes when the payout's burst has played.
+            _game.Step(2f);
+        }
 
         var actual = !ReferenceEquals(before, _game.Game) ? AfterBack.Restarted
             : !Menu.SceneObject.ActiveSelf && _game.State == MenuState ? AfterBack.Closed
