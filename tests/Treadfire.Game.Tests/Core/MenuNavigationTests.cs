@@ -84,6 +84,8 @@ public sealed class MenuNavigationTests : IDisposable
 
         menu.ShowPage(MasterMenuManager.Page.IdleIncomePage);
         _game.Click("OkButton");
+        // The page closes once the payout's burst has played.
+        _game.Step(2f);
         Assert.Equal(MenuState, _game.State);
         Assert.False(menu.SceneObject.ActiveSelf);
     }
