@@ -39,6 +39,7 @@ internal sealed class AutoplaySummary(int seed, HostSession session, StepTimings
         var damage = services.DamageTaken;
         Line("damage taken", $"ramming {Taken(damage, DamageSource.Ramming)}, bullets {Taken(damage, DamageSource.Bullet)}, beams {Taken(damage, DamageSource.Beam)}, explosions {Taken(damage, DamageSource.Explosion)}");
         Line("back presses", $"{statistics.BackPresses}");
+        Line("upgrades bought", $"{statistics.UpgradesBought}");
         Line("exceptions", $"{Exceptions}");
         Line("frames", $"{timings.Count}");
         Line("step time", $"mean {timings.MeanMilliseconds:0.000} ms, p99 {timings.PercentileMilliseconds(99):0.000} ms, max {timings.PercentileMilliseconds(100):0.000} ms");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Game.Progression;
 using Treadfire.Platform.Input;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Physics;
@@ -114,6 +115,9 @@ public sealed class AutoPilot : Behaviour
             case GameManager.GameState.PauseState:
                 TapWhenShown(game.canvasInstance.pauseMenuInstance.SceneObject, "ResumeButton", input);
                 break;
+            case GameManager.GameState.UpgradeScreenState:
+                Shop(game, input);
+                break;
             default:
                 Unstick(input);
                 break;
@@ -179,6 +183,12 @@ public sealed class AutoPilot : Behaviour
         }
 
         if (_secondsInState < _wait)
+        {
+            return;
+        }
+
+        // Coins enough for the cheapest upgrade of the tank are spent first, on the tanks page, as a player would.
+        if (CheapestUpgrade(game) is not null && TapWhenShown(game.canvasInstance.mainMenuInstance.SceneObject, "VehicleButton", input))
         {
             return;
         }
@@ -385,6 +395,49 @@ public sealed class AutoPilot : Behaviour
         }
 
         Unstick(input);
+    }
+
+    // On the tanks page: the cheapest affordable upgrade of the tank in front, then back to the menu (which reloads
+    // the game scene, since progress changed).
+    private void Shop(GameManager game, InputState input)
+    {
+        if (_fingerDown)
+        {
+            Lift(input, 1);
+            return;
+        }
+
+        if (_secondsInState < 0.5f + _wait)
+        {
+            return;
+        }
+
+        if (CheapestUpgrade(game) is { } button && TapWhenShown(game.masterMenuManagerInstance.SceneObject, button, input))
+        {
+            Statistics.UpgradesBought++;
+            return;
+        }
+
+        if (_secondsInState > 1.5f + _wait)
+        {
+            input.PressBack();
+            _secondsInState = 0f;
+        }
+    }
+
+    /// <summary>The button of the main tank's cheapest coin upgrade the wallet covers, or null.</summary>
+    private static string? CheapestUpgrade(GameManager game)
+    {
+        if (game.vehicleManagerInstance.GetMainVehicle() is not { } tank)
+        {
+            return null;
+        }
+
+        var info = tank.vehicleInfoInstance;
+        var attack = UpgradeCosts.Attack(info.attackLevel);
+        var hitPoints = UpgradeCosts.HitPoints(info.hpLevel);
+        var (price, button) = attack <= hitPoints ? (attack, "UpgradeAttackButton") : (hitPoints, "UpgradeHPButton");
+        return GameManager.Coin >= price ? button : null;
     }
 
     // Ten seconds on one screen with nothing to press: the back key, as a player would try.

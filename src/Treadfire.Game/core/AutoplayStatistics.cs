@@ -40,4 +40,7 @@ public sealed class AutoplayStatistics
 
     /// <summary>Times the pilot found itself stuck on a screen and pressed the back key to get out.</summary>
     public int BackPresses { get; internal set; }
+
+    /// <summary>Upgrades bought on the tanks page between runs.</summary>
+    public int UpgradesBought { get; internal set; }
 }
