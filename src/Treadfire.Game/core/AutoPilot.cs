@@ -428,12 +428,9 @@ public sealed class AutoPilot : Behaviour
     /// <summary>The button of the main tank's cheapest coin upgrade the wallet covers, or null.</summary>
     private static string? CheapestUpgrade(GameManager game)
     {
-        if (game.vehicleManagerInstance.GetMainVehicle() is not { } tank)
-        {
-            return null;
-        }
-
-        var info = tank.vehicleInfoInstance;
+        // The record, not GetMainVehicle, which builds a live copy of the tank.
+        var roster = game.vehicleManagerInstance;
+        var info = roster.GetVehicleInfo((Vehicle.ID)roster.GetMainVehicleID());
         var attack = UpgradeCosts.Attack(info.attackLevel);
         var hitPoints = UpgradeCosts.HitPoints(info.hpLevel);
         var (price, button) = attack <= hitPoints ? (attack, "UpgradeAttackButton") : (hitPoints, "UpgradeHPButton");

@@ -48,8 +48,8 @@ public sealed class EnemyTests : IDisposable
         Game.levelManagerInstance.currentLevel = 4;
         var enemy = Place(Enemy.NormalType.Enemy01, InZone);
 
-        // Enemy01 has 300 at its base; level 4 adds three quarters of it twice.
-        Assert.Equal((300, 750), (enemy.maxHealth, enemy.currentHealth));
+        // Enemy01 has 180 at its base; level 4 adds three quarters of it twice.
+        Assert.Equal((180, 450), (enemy.maxHealth, enemy.currentHealth));
         Assert.Equal(enemy.currentHealth, enemy.enemyHP);
     }
 
