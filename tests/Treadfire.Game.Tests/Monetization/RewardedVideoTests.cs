@@ -45,6 +45,17 @@ public sealed class RewardedVideoTests : IDisposable
 
         StepWithWorkers(lateReward ? 13f : 8f);
 
+        // A worker-thread delivery can still be on its way once the steps are done on a busy machine.
+        if (answer is not null)
+        {
+            StepUntilReal(() => answers.Count > 0);
+        }
+
+        if (lateReward)
+        {
+            StepUntilReal(() => _game.Log.Entries.Any(line => line.Message.Contains("dropped", StringComparison.Ordinal)));
+        }
+
         if (answer is { } expected)
         {
             Assert.Equal([(expected, Environment.CurrentManagedThreadId)], answers);
