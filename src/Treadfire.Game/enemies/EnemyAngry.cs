@@ -59,7 +59,7 @@ public sealed class EnemyAngry : EnemyNormal
         var position = Transform.Position;
         enemyAngryChargeInstance.Transform.Position = new Vector3(position.X, position.Y, position.Z + healthBarOffset.Z);
         isChargingForward = true;
-        shakingTween = Transform.TweenShakeRotation(WindUpSeconds, 30f, 200, 90f, fadeOut: true);
+        shakingTween = Transform.TweenShakeRotation(WindUpSeconds, 30f, 200, 90f, fadeOut: true, LiveRuntime.Random);
         enemyAngryChargeInstance.AnimatingChargeImage();
         if (myRenderer is not null)
         {

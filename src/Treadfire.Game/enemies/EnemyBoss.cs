@@ -127,7 +127,7 @@ public class EnemyBoss : Enemy
         numberOfGrowAfterDestroyed--;
         bossSequence.Pause();
         _grow = LiveRuntime.Tweens.Sequence().SetTarget(this)
-            .Append(Transform.TweenShakeRotation(2f, 30f, 200, 90f, fadeOut: true))
+            .Append(Transform.TweenShakeRotation(2f, 30f, 200, 90f, fadeOut: true, LiveRuntime.Random))
             .Append(Transform.TweenScale(Transform.LocalScale + new Vector3(2.5f), 1.5f).SetEase(Ease.InOutElastic))
             .OnComplete(_grown ??= Grown);
     }
@@ -242,7 +242,7 @@ public class EnemyBoss : Enemy
         return MoveXAt(timeline, from + 5f, 5f, 2f);
     }
 
-    protected Tween Shake(float seconds) => Transform.TweenShakeRotation(seconds, 30f, 200, 90f, fadeOut: true);
+    protected Tween Shake(float seconds) => Transform.TweenShakeRotation(seconds, 30f, 200, 90f, fadeOut: true, LiveRuntime.Random);
 
     protected Tween Redden(float seconds) => TintTo(EnemyAngry.AngryColour, seconds);
 

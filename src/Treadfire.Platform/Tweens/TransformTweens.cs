@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Scenes;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Platform.Tweens;
 
@@ -122,6 +123,13 @@ public static class TransformTweens
     /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees about each axis.</summary>
     public static Tween TweenShakeRotation(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         EngineOf(transform).ShakeRotation(transform, static t => ((Transform)t).LocalRotation, static (t, v) => ((Transform)t).LocalRotation = v, duration, strength, vibrato, randomness, fadeOut);
+
+    /// <summary>
+    /// A rotation shake of a body the game plays with (its volume turns with it), drawing its turns from
+    /// <paramref name="random"/> (a gameplay stream) instead of the cosmetic one, so effects never move the game.
+    /// </summary>
+    public static Tween TweenShakeRotation(this Transform transform, float duration, float strength, int vibrato, float randomness, bool fadeOut, RandomService random) =>
+        EngineOf(transform).ShakeRotation(transform, static t => ((Transform)t).LocalRotation, static (t, v) => ((Transform)t).LocalRotation = v, duration, new Vector3(strength), vibrato, randomness, fadeOut, random);
 
     public static Tween TweenShakeScale(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         transform.TweenShakeScale(duration, new Vector3(strength), vibrato, randomness, fadeOut);

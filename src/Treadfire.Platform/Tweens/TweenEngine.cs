@@ -299,19 +299,19 @@ public sealed class TweenEngine
         return new Tween(tweener);
     }
 
-    internal Tween Shake(object subject, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    internal Tween Shake(object subject, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, RandomService? random = null)
     {
         ValidateShake(vibrato);
         var tweener = NewTweener(TweenValueKind.Vector3, TweenMotion.Shake, subject, getter, subject, setter, duration, subject);
-        tweener.SetShake(strength, vibrato, randomness, fadeOut);
+        tweener.SetShake(strength, vibrato, randomness, fadeOut, random);
         return new Tween(tweener);
     }
 
-    internal Tween ShakeRotation(object subject, Func<object, Quaternion> getter, Action<object, Quaternion> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    internal Tween ShakeRotation(object subject, Func<object, Quaternion> getter, Action<object, Quaternion> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, RandomService? random = null)
     {
         ValidateShake(vibrato);
         var tweener = NewTweener(TweenValueKind.Quaternion, TweenMotion.ShakeRotation, subject, getter, subject, setter, duration, subject);
-        tweener.SetShake(strength, vibrato, randomness, fadeOut);
+        tweener.SetShake(strength, vibrato, randomness, fadeOut, random);
         return new Tween(tweener);
     }
 

@@ -33,6 +33,7 @@ internal sealed class Tweener : TweenCore
     private Vector3 _shakeStrength;
     private int _vibrato;
     private float _randomness;
+    private RandomService? _shakeRandom;
     private bool _fadeOut;
 
     internal Tweener(TweenEngine engine)
@@ -89,8 +90,9 @@ internal sealed class Tweener : TweenCore
     /// <summary>Turns a path tween to face along its path, looking <paramref name="lookAhead"/> of the whole path ahead.</summary>
     internal void SetLookAhead(float lookAhead) => _lookAhead = lookAhead;
 
-    internal void SetShake(Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    internal void SetShake(Vector3 strength, int vibrato, float randomness, bool fadeOut, RandomService? random)
     {
+        _shakeRandom = random;
         _shakeStrength = strength;
         _vibrato = Math.Max(1, vibrato);
         _randomness = Math.Clamp(randomness, 0f, 180f);
@@ -237,7 +239,7 @@ internal sealed class Tweener : TweenCore
     {
         _shakeOffsets.Clear();
         int count = Math.Max(2, (int)MathF.Round(_vibrato * Duration));
-        var random = Engine.Random;
+        var random = _shakeRandom ?? Engine.Random;
         var direction = KeepToShakeAxes(random.OnUnitSphere(), Vector3.UnitX);
         for (int i = 0; i < count - 1; i++)
         {

@@ -36,6 +36,9 @@ public sealed class WholeRunTests : IDisposable
         _game.StepUntil(() =>
         {
             time += 1f / 60f;
+
+            // A shield or a continue ending clears the flag, so it is set again each step.
+            Game.playerInstance.isInvincible = true;
             if (_game.State == TutorialState)
             {
                 // The charge lesson: a full bar slows time until the finger lifts to release it.
