@@ -13,13 +13,17 @@ namespace Treadfire.Game.Content;
 public static class MissionScene
 {
     public const float BannerWidth = 1000f;
-    public const float SlotHeight = 150f;
+    public const float SlotHeight = 140f;
+
+    /// <summary>At pause and results the banner covers the counters' row, clear of the screens' own cards.</summary>
+    public const float PauseAndResultsY = 0f;
 
     public static void Compose(MissionManager manager, SceneObject canvas, MissionContent content)
     {
         var file = content.File;
         var banner = Node(canvas, "MissionCanvas", Top, new Vector2(0f, manager.yHidePos), new Vector2(BannerWidth, SlotHeight * file.slots));
         manager.missionCanvas = banner.GetComponent<RectTransform>()!;
+        manager.yShowPosResultScreen = PauseAndResultsY;
         manager.startIndexOfRandomisation = file.startIndexOfRandomisation;
         manager.missionPrefabs = [.. content.Templates];
         manager.missionPlaceholderPrefab = new Template("MissionPlaceholder", Placeholder, savedActive: true);

@@ -198,6 +198,7 @@ public sealed class MissionManager : Behaviour
         }
 
         missionCanvas.SceneObject.SetActive(true);
+        UpdateMissionProgress(GameServices.For(LiveRuntime).Localization.Text(Terms.MissionComplete));
         KillBannerTweens();
         isBannerShown = true;
         LiveRuntime.Tweens.Sequence()

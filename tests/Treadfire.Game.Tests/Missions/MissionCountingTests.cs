@@ -72,7 +72,10 @@ public sealed class MissionCountingTests : IDisposable
         var mission = _game.GiveMission(nameof(MissionShootTotal));
         var manager = _game.Game.missionManagerInstance;
 
-        for (var i = 0; i < 5; i++)
+        EventManager.TriggerEvent(Enemy.EventShootTotal);
+        EventManager.TriggerEvent(Enemy.EventShootTotal);
+        Assert.Equal("2/3", manager.missionProgressText!.Value);
+        for (var i = 0; i < 3; i++)
         {
             EventManager.TriggerEvent(Enemy.EventShootTotal);
         }
@@ -82,7 +85,7 @@ public sealed class MissionCountingTests : IDisposable
         Assert.Equal(3, mission.progressAmount);
         Assert.Equal(1, _game.Services.Preferences.GetInt(MissionManager.NumberOfMissionCompletedKey, 0));
         Assert.True(manager.IsAnyMissionCompleted());
-        Assert.Equal("3/3", manager.missionProgressText!.Value);
+        Assert.Equal(Terms.MissionComplete, manager.missionProgressText.Value);
         Assert.True(manager.isShowingMissionComplete);
         _game.Step(2.2f);
         Assert.False(manager.isShowingMissionComplete);
