@@ -181,6 +181,7 @@ public static class RunScreens
         panel.coinsValue = Figure(node, "Coins", 125f, Terms.Coins);
         panel.boltsValue = Figure(node, "Bolts", 375f, Terms.Bolts);
         panel.bestText = Label(Node(node, "Best", Top, new Vector2(0f, -140f), new Vector2(940f, 48f)), Terms.BestLevel, 36f, Palette.Muted);
+        panel.assistText = Label(Node(node, "Assists", Top, new Vector2(0f, -212f), new Vector2(1000f, 44f), active: false), Terms.PlayedWithAssists, 32f, Palette.Muted);
         return panel;
     }
 

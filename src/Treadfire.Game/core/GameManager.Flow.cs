@@ -27,6 +27,7 @@ public sealed partial class GameManager
         game.LiveRuntime.Log.Info($"run started at level {CurrentLevel}");
         SoundManager.FadeMusicTo(1f, 0.1f, 0f);
         game.state = GameState.PlayState;
+        game.StartPlaySpeed();
         game.canvasInstance.ShowGamePlayHUD();
         game.mainCamera.StartGameMode();
         game.canvasInstance.ShowMainMenu(false);
@@ -151,6 +152,7 @@ public sealed partial class GameManager
     public static void ShowResult(bool isStageCleared)
     {
         var game = Live;
+        game.LiveRuntime.Clock.PlaySpeed = 1f;
         game.Invoke(nameof(ShowNextSteps), ResultsToNextStepsSeconds);
         SoundManager.PlayMusic(SoundManager.Music.MainMusic, 0.5f);
         game.canvasInstance.ShowResultWithStageClear(isStageCleared);
@@ -195,6 +197,7 @@ public sealed partial class GameManager
             game.canvasInstance.HideResultScreen();
             game.missionManagerInstance.HideMissionBanner();
             game.playerInstance.PlayerEnter();
+            game.StartPlaySpeed();
         }
 
         game.levelManagerInstance.NextLevel();
@@ -248,6 +251,14 @@ public sealed partial class GameManager
         // Sidekicks still on the track shoot again, as they would have without the death.
         sidekickManagerInstance.StartShooting();
         state = GameState.PlayState;
+    }
+
+    // Play runs at the player's chosen speed; menus and results run at full speed. The run remembers its assists for the results.
+    private void StartPlaySpeed()
+    {
+        var access = GameServices.For(LiveRuntime).Access;
+        LiveRuntime.Clock.PlaySpeed = access.GameSpeedFactor;
+        runAssists = access.AnyAssist;
     }
 
     // Game time stops at the moment of death and comes back to speed over a second of real time.

@@ -40,6 +40,11 @@ public sealed partial class GameManager : Behaviour
 
     public GameState state;
     public bool rejectContinue;
+
+    /// <summary>The run started with an assist that changes play (game speed, half damage); the results say so.</summary>
+    public bool runAssists;
+
+    public static bool RunHadAssists => instance?.runAssists ?? false;
     public MaskedInt continueAmount;
     public int slimeBossDestroyedCounter;
 
@@ -78,6 +83,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         LiveRuntime.Clock.TargetFrameRate = CONSTANTS.FRAMERATE;
         LiveRuntime.Clock.TimeScale = 1f;
+        LiveRuntime.Clock.PlaySpeed = 1f;
         currentScore = 0;
 
         LoadBalances();

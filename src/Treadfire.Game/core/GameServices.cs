@@ -23,6 +23,7 @@ public sealed class GameServices
         Localization = localization;
         Clock = clock;
         Analytics = analytics;
+        Access = new AccessSettings(stores.Preferences);
     }
 
     /// <summary>The game's translation table, shipped beside the game's assembly.</summary>
@@ -39,6 +40,9 @@ public sealed class GameServices
     public SaveRecordStore Records => Stores.Records;
 
     public LocalizationTable Localization { get; }
+
+    /// <summary>The accessibility and assist choices, stored with the preferences.</summary>
+    public AccessSettings Access { get; }
 
     public TrustedClock Clock { get; }
 

@@ -131,4 +131,8 @@ public static class Terms
 
     /// <summary>The text of <paramref name="term"/> in the current language.</summary>
     public static string Localize(string term) => GameServices.Current.Localization.Text(term);
+
+    public const string PlayedWithAssists = "Played with assists: {0}";
+    public const string AssistGameSpeed = "game speed {0}%";
+    public const string AssistHalfDamage = "half damage taken";
 }

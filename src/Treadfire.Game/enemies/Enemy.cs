@@ -243,7 +243,8 @@ public abstract class Enemy : Behaviour
         if (shouldBlinkWhenShot && myRenderer is not null)
         {
             _flash.Kill();
-            _flash = myRenderer.Material.TweenColor("_EmissionColor", Color.White, FlashSeconds).SetEase(Ease.Linear).SetTarget(this)
+            var strength = GameServices.For(LiveRuntime).Access.FlashStrength(1f);
+            _flash = myRenderer.Material.TweenColor("_EmissionColor", Color.White * strength, FlashSeconds).SetEase(Ease.Linear).SetTarget(this)
                 .OnComplete(_flashBack ??= FlashBack);
         }
 

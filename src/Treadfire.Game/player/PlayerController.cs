@@ -548,8 +548,9 @@ public sealed class PlayerController : Behaviour
         CheckDeath();
     }
 
-    private void TakeDamage(DamageSource source, int amount)
+    private void TakeDamage(DamageSource source, int hit)
     {
+        var amount = GameServices.For(LiveRuntime).Access.DamageTaken(hit);
         vehicleInstance.ApplyDamage(amount);
         GameServices.For(LiveRuntime).DamageTaken.Record(source, amount);
     }

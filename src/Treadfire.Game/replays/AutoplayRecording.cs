@@ -20,7 +20,8 @@ public static class AutoplayRecording
     /// <param name="level">Level written to the fresh save as reached before the game loads.</param>
     /// <param name="log">Where the game's log goes.</param>
     /// <param name="policy">Whether a handler error throws (tests) or is logged.</param>
-    public static Replay Record(int seed, long steps, int level, ILog log, HandlerErrorPolicy policy = HandlerErrorPolicy.LogAndContinue)
+    /// <param name="prepareSave">Writes further values to the fresh save before the game loads (settings, say).</param>
+    public static Replay Record(int seed, long steps, int level, ILog log, HandlerErrorPolicy policy = HandlerErrorPolicy.LogAndContinue, Action<GameServices>? prepareSave = null)
     {
         var folder = Directory.CreateTempSubdirectory("treadfire-record-").FullName;
         EngineRuntime? runtime = null;
@@ -35,6 +36,8 @@ public static class AutoplayRecording
             {
                 services.ProtectedPreferences.SetInt(CONSTANTS.ACHIEVED_LEVEL, level);
             }
+
+            prepareSave?.Invoke(services);
 
             var recorder = ReplayRecording.Begin(runtime, services, null, SimulatedLaunch, "autoplay");
             runtime.Scenes.LoadSceneNow(Content.GameScenes.LoadingSceneName);

@@ -15,6 +15,10 @@ public sealed class BossIncomingOverlayController : Behaviour
     public AudioClip? warningSFX;
     public Text levelText = null!;
 
+    public const float OverlayPeak = 0.15f;
+    public const float OverlayBlinkSeconds = 0.5f;
+    public const float TextBlinkSeconds = 0.3f;
+
     /// <summary>The top stripe's place on tall screens, below the notch.</summary>
     public float tallTopLinesY = -80f;
 
@@ -46,6 +50,12 @@ public sealed class BossIncomingOverlayController : Behaviour
         }
 
         canvasGroup.Alpha = 0f;
+        if (GameServices.For(LiveRuntime).Access.ReducedFlashing)
+        {
+            // The red wash comes up once with the overlay and stays until it goes.
+            overlayImage.Color = overlayImage.Color.WithAlpha(OverlayPeak);
+        }
+
         topLines.TweenAnchorPosX(0f, 0.01f);
         bottomLines.TweenAnchorPosX(0f, 0.01f);
         tweens.Sequence()
@@ -56,14 +66,23 @@ public sealed class BossIncomingOverlayController : Behaviour
         canvasGroup.TweenFade(1f, 0.5f).OnComplete(Blink);
     }
 
+    // With reduced flashing the red wash holds still, and the texts pulse at half the pace, fainter.
     private void Blink()
     {
         topLines.TweenAnchorPosX(1800f, 30f).SetEase(Ease.Linear);
         bottomLines.TweenAnchorPosX(-1800f, 30f).SetEase(Ease.Linear);
-        overlayImage.TweenFade(0.15f, 0.5f).SetLoops(5, LoopType.Yoyo);
+        var reduced = GameServices.For(LiveRuntime).Access.ReducedFlashing;
+        if (!reduced)
+        {
+            overlayImage.TweenFade(OverlayPeak, OverlayBlinkSeconds).SetLoops(5, LoopType.Yoyo);
+        }
+
         foreach (var text in blinkingText)
         {
-            text.TweenFade(0f, 0.3f).SetLoops(6, LoopType.Yoyo).OnComplete(FadeAway);
+            var blink = reduced
+                ? text.TweenFade(1f - AccessSettings.ReducedFlashStrength, TextBlinkSeconds * 2f).SetLoops(3, LoopType.Yoyo)
+                : text.TweenFade(0f, TextBlinkSeconds).SetLoops(6, LoopType.Yoyo);
+            blink.OnComplete(FadeAway);
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class HUDMenuController : Behaviour
     /// <summary>The band a tall screen's notch takes at the top, in reference units.</summary>
     public const float TallTopPadding = 110f;
 
+    /// <summary>The hurt flash's strongest red, over the whole screen.</summary>
+    public const float HurtFlashPeak = 0.5f;
+
     /// <summary>Raised by the tank when the finger lifts with charge stored.</summary>
     public const string EventReleaseFingerToReleaseSPC = "ReleaseFingerToReleaseSPC";
 
@@ -61,6 +64,7 @@ public sealed class HUDMenuController : Behaviour
     public float tallTopPadding = TallTopPadding;
 
     private Tween _slide;
+    private double _lastHurtFlash = double.NegativeInfinity;
     private Tween _coinCount;
 
     // The counters count up on every coin and bolt taken: their accessors are made once.
@@ -223,10 +227,21 @@ public sealed class HUDMenuController : Behaviour
         GameServices.For(LiveRuntime).Preferences.SetInt(CONSTANTS.COMPLETED_TUTORIAL, 1);
     }
 
-    /// <summary>A red flash on real time, so it also plays at game over and in a pause.</summary>
+    /// <summary>
+    /// A red flash on real time, so it also plays at game over and in a pause. With reduced flashing it is fainter and
+    /// starts at most once a second, so hits in quick succession cannot make the screen blink.
+    /// </summary>
     public void HurtEffects()
     {
-        GraphicFlash.Play(LiveRuntime.Tweens, hurtImage, peak: 0.5f, fadeIn: 0.1f, hold: 0.1f, fadeOut: 0.1f, realTime: true);
+        var access = GameServices.For(LiveRuntime).Access;
+        var now = LiveRuntime.Clock.UnscaledTime;
+        if (access.ReducedFlashing && now - _lastHurtFlash < AccessSettings.ReducedFlashGapSeconds)
+        {
+            return;
+        }
+
+        _lastHurtFlash = now;
+        GraphicFlash.Play(LiveRuntime.Tweens, hurtImage, peak: access.FlashStrength(HurtFlashPeak), fadeIn: 0.1f, hold: 0.1f, fadeOut: 0.1f, realTime: true);
     }
 
     public void ShowCoinBurstParticle(int amount) => Burst(coinBurstParticle, coinBurstText, coinBurstObject, amount);

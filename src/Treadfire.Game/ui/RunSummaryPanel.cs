@@ -18,6 +18,9 @@ public sealed class RunSummaryPanel : Behaviour
     public Text coinsValue = null!;
     public Text boltsValue = null!;
     public Text bestText = null!;
+
+    /// <summary>Under the panel: which assists the run was played with, shown only when there were any.</summary>
+    public Text assistText = null!;
     public Color newBestColor;
     public Color bestColor;
     public CanvasGroup group = null!;
@@ -47,10 +50,40 @@ public sealed class RunSummaryPanel : Behaviour
             bestText.Color = bestColor;
         }
 
+        ShowAssists();
         GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, restY - (GameSingleton.IsiPhoneX ? tallExtraY : 0f));
         SceneObject.SetActive(true);
         LiveRuntime.Tweens.Kill(group);
         group.Alpha = 0f;
         group.TweenFade(1f, 0.2f);
+    }
+
+    private void ShowAssists()
+    {
+        var access = GameServices.For(LiveRuntime).Access;
+        assistText.SceneObject.SetActive(GameManager.RunHadAssists);
+        if (!GameManager.RunHadAssists)
+        {
+            return;
+        }
+
+        var speed = access.GameSpeedPercent;
+        var halfDamage = access.HalfDamage;
+        var table = GameServices.For(LiveRuntime).Localization;
+        assistText.SetTerm(Terms.PlayedWithAssists, term =>
+        {
+            var parts = new List<string>(2);
+            if (speed < 100)
+            {
+                parts.Add(string.Format(CultureInfo.InvariantCulture, table.Text(Terms.AssistGameSpeed), speed));
+            }
+
+            if (halfDamage)
+            {
+                parts.Add(table.Text(Terms.AssistHalfDamage));
+            }
+
+            return string.Format(CultureInfo.InvariantCulture, term, string.Join(" · ", parts));
+        });
     }
 }

@@ -70,11 +70,17 @@ public sealed class CameraController : Behaviour
             .OnComplete(StartFollowing);
     }
 
-    /// <summary>Game over (0.5) and a boss's death (1): a shake in every axis, in real time.</summary>
+    /// <summary>Game over (0.5) and a boss's death (1): a shake in every axis, in real time, scaled by the player's screen-shake choice.</summary>
     public void ShakeCamera(float amount)
     {
         RestShake();
-        _shake = shakePivot.TweenShakePosition(ShakeSeconds, amount, ShakeVibrato, randomness: 0f, fadeOut: true)
+        var factor = GameServices.For(LiveRuntime).Access.ShakeFactor;
+        if (factor <= 0f)
+        {
+            return;
+        }
+
+        _shake = shakePivot.TweenShakePosition(ShakeSeconds, amount * factor, ShakeVibrato, randomness: 0f, fadeOut: true)
             .SetUpdate(realTime: true);
     }
 
@@ -82,7 +88,13 @@ public sealed class CameraController : Behaviour
     public void ShakeCameraForHurt()
     {
         RestShake();
-        _shake = shakePivot.TweenShakePosition(HurtShakeSeconds, new Vector3(0f, 1f, 0f), HurtShakeVibrato, randomness: 0f, fadeOut: true)
+        var factor = GameServices.For(LiveRuntime).Access.ShakeFactor;
+        if (factor <= 0f)
+        {
+            return;
+        }
+
+        _shake = shakePivot.TweenShakePosition(HurtShakeSeconds, new Vector3(0f, factor, 0f), HurtShakeVibrato, randomness: 0f, fadeOut: true)
             .SetUpdate(realTime: true);
     }
 

@@ -12,6 +12,7 @@ public sealed class GameClock
     public const float FixedStep = 1f / StepsPerSecond;
 
     private float _timeScale = 1f;
+    private float _playSpeed = 1f;
 
     /// <summary>Scaled seconds since the host started.</summary>
     public double Time { get; private set; }
@@ -45,11 +46,29 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>
+    /// A factor on top of <see cref="TimeScale"/> that the game's own slow-downs and pauses leave alone: the speed a
+    /// player chose to play at. Game time advances by the step times both.
+    /// </summary>
+    public float PlaySpeed
+    {
+        get => _playSpeed;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Play speed must be finite and positive.");
+            }
+
+            _playSpeed = value;
+        }
+    }
+
     internal void Advance(float realDelta)
     {
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;
-        DeltaTime = realDelta * _timeScale;
+        DeltaTime = realDelta * _timeScale * _playSpeed;
         Time += DeltaTime;
         FrameCount++;
     }
