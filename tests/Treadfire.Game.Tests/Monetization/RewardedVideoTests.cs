@@ -174,13 +174,12 @@ public sealed class RewardedVideoTests : IDisposable
     // Worker-thread callbacks land at their own pace: give them a moment of real time between steps.
     private void StepWithWorkers(float seconds)
     {
+        // Each step gives a worker-thread delivery 2 ms of real time, so one sent within the two-second grace
+        // after a close arrives within it however fast the steps run.
         for (var step = 0; step < seconds * 60; step++)
         {
             _game!.StepFrames(1);
-            if (step % 30 == 0)
-            {
-                Thread.Sleep(5);
-            }
+            Thread.Sleep(2);
         }
     }
 
