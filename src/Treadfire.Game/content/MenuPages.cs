@@ -25,11 +25,7 @@ public static class MenuPages
                 SettingsPageScreen.Compose(frame, game);
                 break;
             case MasterMenuManager.Page.PrestigePage:
-                frame.BackKey.onBack = () =>
-                {
-                    SoundManager.PlayCancelSFX();
-                    GameManager.ShowVehiclePage();
-                };
+                PrestigePageScreen.Compose(frame);
                 break;
             case MasterMenuManager.Page.IdleIncomePage:
                 IdlePageScreen.Compose(frame, game);

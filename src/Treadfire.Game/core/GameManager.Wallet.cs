@@ -201,20 +201,46 @@ public sealed partial class GameManager
     /// <summary>Sets the coins to 0 in memory only; the prestige sequence stores the reset itself.</summary>
     public static void ResetCoin() => Live.coin = 0;
 
-    /// <summary>One more prestige: coins, tanks, power-ups and level reset, bolts kept, then the scene reloads.</summary>
+    /// <summary>One more prestige without a reward: written, then the scene reloads.</summary>
     public static void PlayerPrestige()
     {
-        var game = Live;
-        game.numberOfPrestige += 1;
-        game.Ledger.DebitCoins(game.Vault.GetInt(CONSTANTS.COIN_COLLECTED));
-        game.SetCoinStored(0);
-        game.vehicleManagerInstance.PlayerPrestige();
-        game.powerUpManagerInstance.PlayerPrestige();
-        game.levelManagerInstance.PlayerPrestige();
-        game.Vault.SetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE, game.numberOfPrestige);
-        GameSingleton.RestartLevel();
-        game.LiveRuntime.Scenes.LoadScene(0);
+        WritePrestige(0);
+        ReloadAfterPrestige();
     }
+
+    /// <summary>
+    /// Pays the prestige's bolts and resets coins, tanks, power-up levels and level, keeping everything else, in one
+    /// transaction of the save: a kill at any moment leaves the save wholly before or wholly after.
+    /// </summary>
+    public static void WritePrestige(int rewardBolt)
+    {
+        var game = Live;
+        game.Services.Stores.Database.WriteTogether(() =>
+        {
+            if (rewardBolt > 0)
+            {
+                ExtraBolt(rewardBolt);
+            }
+
+            game.numberOfPrestige += 1;
+            game.Ledger.DebitCoins(game.Vault.GetInt(CONSTANTS.COIN_COLLECTED));
+            game.SetCoinStored(0);
+            game.vehicleManagerInstance.PlayerPrestige();
+            game.powerUpManagerInstance.PlayerPrestige();
+            game.levelManagerInstance.PlayerPrestige();
+            game.Vault.SetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE, game.numberOfPrestige);
+        });
+    }
+
+    /// <summary>Every owner rebuilds from the save: one tank, level 1, the strength of the new count.</summary>
+    public static void ReloadAfterPrestige()
+    {
+        GameSingleton.RestartLevel();
+        Live.LiveRuntime.Scenes.LoadScene(0);
+    }
+
+    /// <summary>How much stronger every run is after <paramref name="prestiges"/> prestiges.</summary>
+    public static float StrengthMultiplierFor(int prestiges) => prestiges * 0.5f + 1f;
 
     public static void PurchaseFreeContinue()
     {
@@ -286,7 +312,7 @@ public sealed partial class GameManager
         hasPurchasedFreeContinue = Vault.GetBool(CONSTANTS.HAS_PURCHASED_FREE_CONTINUE);
         hasPurchasedSomething = Vault.GetBool(CONSTANTS.HAS_PURCHASED_SOMETHING);
         numberOfPrestige = LoadNonNegative(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE);
-        strengthMultiplier = numberOfPrestige * 0.5f + 1f;
+        strengthMultiplier = StrengthMultiplierFor(numberOfPrestige);
     }
 
     /// <summary>A stored balance or count; one below zero is stored back as 0, so the warning is seen once.</summary>

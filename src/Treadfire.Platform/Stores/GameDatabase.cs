@@ -66,6 +66,8 @@ public sealed class GameDatabase : IDisposable
 
     internal SqliteConnection Connection { get; }
 
+    private bool _together;
+
     /// <summary>
     /// Opens the database of <paramref name="dataFolder"/>; throws <see cref="DataFolderInUseException"/> when another
     /// running copy of the game holds the folder. Every other fault ends in working stores and a log line.
@@ -116,6 +118,40 @@ public sealed class GameDatabase : IDisposable
         connection.Open();
         CreateSchema(connection);
         return new GameDatabase(connection, dataFolder: null, filePath: null, isWritable: true, log);
+    }
+
+    /// <summary>
+    /// Runs every store write made by <paramref name="writes"/> as one transaction: a process killed before it ends
+    /// leaves none of them on disk, one killed after leaves all. The stores' own writes join it unchanged; a nested
+    /// call joins the outer one.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        if (_together)
+        {
+            writes();
+            return;
+        }
+
+        var begun = IsWritable && Exec("BEGIN IMMEDIATE", "begin");
+        _together = true;
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            if (begun)
+                Exec("ROLLBACK", "roll back");
+            throw;
+        }
+        finally
+        {
+            _together = false;
+        }
+
+        if (begun && !Exec("COMMIT", "commit"))
+            Exec("ROLLBACK", "roll back");
     }
 
     /// <summary>Moves the journal into the database file. Call at pause, in the menu and on quit.</summary>
@@ -178,6 +214,16 @@ public sealed class GameDatabase : IDisposable
     {
         if (SavesFailing && !_retrying)
             RetryUnsaved();
+    }
+
+    // Transaction control on the connection's own handle, so the stores' prepared commands run inside it unchanged.
+    private bool Exec(string sql, string what)
+    {
+        var result = SQLitePCL.raw.sqlite3_exec(Connection.Handle, sql);
+        if (result == SQLitePCL.raw.SQLITE_OK)
+            return true;
+        ReportWriteFailure("transaction", what, new SqliteException(SQLitePCL.raw.sqlite3_errmsg(Connection.Handle).utf8_to_string(), result));
+        return false;
     }
 
     internal void ReportWriteFailure(string what, string key, Exception exception)
