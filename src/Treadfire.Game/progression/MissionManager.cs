@@ -179,6 +179,12 @@ public sealed class MissionManager : Behaviour
         {
             slotManagerInstance[0].UpdateSlot();
         }
+
+        // The reminder of the next mission follows the countdown just started.
+        if (Preferences.GetInt(NumberOfMissionCompletedKey, 0) > 1)
+        {
+            GameManager.UpdateAllLocalNotification();
+        }
     }
 
     /// <summary>The toaster: the banner drops in, holds 1.5 s and goes back up.</summary>

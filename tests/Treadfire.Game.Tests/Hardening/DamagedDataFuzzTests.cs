@@ -149,6 +149,16 @@ public sealed class DamagedDataFuzzTests : IDisposable
             "DROP TABLE preferences; CREATE TABLE preferences (key TEXT, type INTEGER, value ANY); INSERT INTO preferences VALUES (NULL, NULL, NULL)"));
         yield return ("table dropped", folder => Sql(folder, "DROP TABLE protected_preferences"));
         yield return ("extreme values, validly signed", ExtremeValues);
+        yield return ("mission slot values out of range", MissionValues);
+    }
+
+    private static void MissionValues(string folder)
+    {
+        var stores = GameStores.Open(folder, new NullLog());
+        stores.Preferences.SetInt(MissionManager.MissionKeyPrefix + "0", int.MaxValue);
+        stores.Preferences.SetInt(MissionManager.NumberOfMissionCompletedKey, int.MinValue);
+        stores.Preferences.SetString(MissionSlotManager.StartCountdownTimeKey + "0", "99999999999999999999");
+        stores.Dispose();
     }
 
     private static void ExtremeValues(string folder)

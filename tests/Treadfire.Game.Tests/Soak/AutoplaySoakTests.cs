@@ -50,6 +50,7 @@ public sealed class AutoplaySoakTests : IDisposable
         Assert.Equal(0, _game.Runtime.ExceptionCount);
         Assert.True(pilot.Statistics.RunsStarted >= 1, "the pilot never started a run");
         Assert.True(pilot.Statistics.PlaySeconds > 60, $"only {pilot.Statistics.PlaySeconds:0} s were spent in play");
+        Assert.True(pilot.Statistics.MissionRewards.Count >= 1, $"ten minutes of play paid no mission ({pilot.Statistics.MissionsCompleted} completed)");
 
         var firstHalf = peakObjects[..(Minutes / 2)].Max();
         var secondHalf = peakObjects[(Minutes / 2)..].Max();
