@@ -30,16 +30,16 @@ public static class PrestigePageScreen
         prestige.currentLevelText = level;
         prestige.prestigeRequirementText = Label(Node(card, "Requirement", Top, new Vector2(0f, -215f), new Vector2(840f, 64f)), Terms.PrestigeRequirement, 44f, Palette.Accent);
 
-        var reward = Node(frame.Body, "RewardCard", Top, new Vector2(0f, -360f), new Vector2(900f, 230f));
+        var reward = Node(frame.Body, "RewardCard", Top, new Vector2(0f, -350f), new Vector2(900f, 250f));
         Panel(reward, Palette.InkPanel, 50f, shadow: true);
         Label(Node(reward, "RewardTitle", Top, new Vector2(0f, -22f), new Vector2(840f, 56f)), Terms.Reward, 42f, Palette.Muted);
-        Picture(Node(reward, "Icon", Top, new Vector2(-130f, -84f), new Vector2(96f, 96f)), "bolt", Color.White);
-        var bolts = Literal(Node(reward, "RewardBolt", Top, new Vector2(60f, -84f), new Vector2(300f, 96f)), "", 84f, Palette.Bolt);
+        Picture(Node(reward, "Icon", Top, new Vector2(-120f, -80f), new Vector2(96f, 96f)), "bolt", Color.White);
+        var bolts = Literal(Node(reward, "RewardBolt", Top, new Vector2(96f, -80f), new Vector2(300f, 96f)), "", 84f, Palette.Bolt);
         bolts.Alignment = TextAlignment.MiddleLeft;
         bolts.OutlineWidth = 4f;
         bolts.OutlineColor = Palette.Ink;
         prestige.rewardBoltText = bolts;
-        prestige.strengthText = Label(Node(reward, "Strength", Bottom, new Vector2(0f, 18f), new Vector2(840f, 56f)), Terms.StrengthEveryRun, 42f, Palette.Gold);
+        prestige.strengthText = Label(Node(reward, "Strength", Bottom, new Vector2(0f, 16f), new Vector2(840f, 52f)), Terms.StrengthEveryRun, 42f, Palette.Gold);
 
         List(frame.Body, "ResetList", -110f, Terms.PrestigeResets, Palette.Accent, [Terms.Coins, Terms.ResetTanks, Terms.ResetPowerUps, Terms.ResetLevel]);
         List(frame.Body, "KeptList", 110f, Terms.PrestigeKeeps, Palette.Leaf, [Terms.Bolts, Terms.PrestigeTitle, Terms.KeptOther]);
