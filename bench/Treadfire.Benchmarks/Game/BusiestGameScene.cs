@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Game.Content;
 using Treadfire.Game.Core;
+using Treadfire.Game.Enemies;
 using Treadfire.Game.Player;
 using Treadfire.Game.Progression;
 using Treadfire.Platform.Engine;
@@ -57,7 +58,8 @@ internal sealed class BusiestGameScene : IDisposable
         gun.ActivateRapidMode(0f);
         var keeperObject = new SceneObject("BusyWaveKeeper");
         Keeper = keeperObject.AddComponent<BusyWaveKeeper>();
-        Keeper.Keep(Enemies, OverloadedBullets, PickUps, shotsPerStep: load == BusyLoad.Overloaded ? 5 : 0);
+        Keeper.Keep(Enemies, OverloadedBullets, PickUps, shotsPerStep: load == BusyLoad.Overloaded ? 5 : 0,
+            boss: load == BusyLoad.BossFight ? Enemy.BossType.Boss11 : Enemy.BossType.Boss01, keepBossFiring: load == BusyLoad.BossFight);
         Runtime.Spawn(keeperObject);
     }
 
@@ -78,7 +80,7 @@ internal sealed class BusiestGameScene : IDisposable
     {
         var game = GameManager.instance!;
         var gun = game.playerInstance.vehicleInstance.gunInstance!;
-        return $"// busiest scene: state {game.state}, {gun.GetType().Name} every {gun.currentShootRate} s, {Keeper.ActiveEnemies()} enemies and a boss, {BusyWaveKeeper.ActiveBullets(gun)} bullets in flight, {BusyWaveKeeper.ActivePickUps(game)} pick-ups, "
+        return $"// busiest scene: state {game.state}, {gun.GetType().Name} every {gun.currentShootRate} s, {Keeper.ActiveEnemies()} enemies and a boss, {BusyWaveKeeper.ActiveBullets(gun)} bullets in flight, {Keeper.BossBullets()} boss pattern bullets, {BusyWaveKeeper.ActivePickUps(game)} pick-ups, "
             + $"{Runtime.ObjectCount} objects, {Runtime.Physics.ColliderCount} volumes, {Runtime.Tweens.ActiveCount} tweens, "
             + $"{Keeper.EnemiesReplaced} enemies replaced so far, {Runtime.ExceptionCount} handler errors";
     }

@@ -24,11 +24,15 @@ internal sealed class BusyWaveKeeper : Behaviour
     private int _shotsPerStep;
     private int _pickUpTarget;
     private int _drops;
+    private Enemy.BossType _bossType = Enemy.BossType.Boss01;
+    private bool _keepFiring;
 
     public int EnemiesReplaced { get; private set; }
 
-    public void Keep(int enemies, int bullets, int pickUps, int shotsPerStep)
+    public void Keep(int enemies, int bullets, int pickUps, int shotsPerStep, Enemy.BossType boss = Enemy.BossType.Boss01, bool keepBossFiring = false)
     {
+        _bossType = boss;
+        _keepFiring = keepBossFiring;
         _enemies = new SceneObject?[enemies];
         _bulletTarget = bullets;
         _pickUpTarget = pickUps;
@@ -45,6 +49,21 @@ internal sealed class BusyWaveKeeper : Behaviour
         foreach (var enemy in _enemies)
         {
             count += enemy is { ActiveInHierarchy: true } ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    /// <summary>Pattern bullets of the boss in flight.</summary>
+    public int BossBullets()
+    {
+        var count = 0;
+        if (_boss?.GetComponent<EnemyBoss>() is { } boss)
+        {
+            foreach (var controller in boss.shotControllerList)
+            {
+                count += controller.Bullets.Count;
+            }
         }
 
         return count;
@@ -115,7 +134,7 @@ internal sealed class BusyWaveKeeper : Behaviour
     {
         if (_boss is not { ActiveInHierarchy: true })
         {
-            _boss = game.masterPoolManagerInstance.GetBossEnemyType(Enemy.BossType.Boss01);
+            _boss = game.masterPoolManagerInstance.GetBossEnemyType(_bossType);
             if (_boss is not null)
             {
                 _boss.Transform.Position = new Vector3(0f, 0f, 26f);
@@ -123,9 +142,13 @@ internal sealed class BusyWaveKeeper : Behaviour
         }
 
         // The boss never falls, so the fight (and the level) goes on.
-        if (_boss?.GetComponent<Enemy>() is { } boss)
+        if (_boss?.GetComponent<EnemyBoss>() is { } boss)
         {
             boss.currentHealth = boss.maxHealth;
+            if (_keepFiring && boss.shotControllerList is [{ IsShooting: false } first, ..])
+            {
+                first.StartShotRoutine();
+            }
         }
     }
 

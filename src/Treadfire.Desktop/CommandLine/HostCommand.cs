@@ -67,6 +67,12 @@ internal sealed class HostCommand
         HelpName = "N",
     };
 
+    private readonly Option<int?> _boss = new("--boss")
+    {
+        Description = "Start a run at level N and call its boss at once, for captures and tuning (implies --play).",
+        HelpName = "N",
+    };
+
     private readonly Option<bool> _demo = new("--demo")
     {
         Description = "Show the renderer's demo scene (a lit track, shapes, particles, a line in every language) instead of the game.",
@@ -189,7 +195,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
+            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _boss, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
             _record, _replay, _verifyReplay, _dumpStates, _rerecordKept, _markReplay,
         };
         Root.Validators.Add(Validate);
@@ -219,6 +225,7 @@ internal sealed class HostCommand
             Autoplay = result.GetValue(_autoplay),
             Play = result.GetValue(_play),
             Level = result.GetValue(_level),
+            Boss = result.GetValue(_boss),
             Demo = result.GetValue(_demo),
             Tank = result.GetValue(_tank),
             Showcase = result.GetValue(_showcase),
@@ -301,6 +308,16 @@ internal sealed class HostCommand
         if (command.GetValue(_level) is { } level && level < 1)
         {
             command.AddError("--level: the level must be at least 1.");
+        }
+
+        if (command.GetValue(_boss) is { } boss && boss < 1)
+        {
+            command.AddError("--boss: the level must be at least 1.");
+        }
+
+        if (command.GetValue(_boss) is not null && command.GetValue(_level) is not null)
+        {
+            command.AddError("--boss names the level itself: leave out --level.");
         }
 
         if (command.GetValue(_headless))

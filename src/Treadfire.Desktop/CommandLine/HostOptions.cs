@@ -24,6 +24,9 @@ internal sealed record HostOptions
     /// <summary>Level written to the save as reached before the game starts; null keeps the saved one.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start a run at this level with its boss called at once; null plays the level as it comes.</summary>
+    public int? Boss { get; init; }
+
     /// <summary>Show the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

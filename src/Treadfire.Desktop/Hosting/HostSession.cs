@@ -157,7 +157,7 @@ internal sealed class HostSession : IDisposable
             wired.Add(new TankChoice(id));
         }
 
-        if (options.Level is { } level)
+        if ((options.Level ?? options.Boss) is { } level)
         {
             wired.Add(new LevelChoice(level));
         }
@@ -172,9 +172,14 @@ internal sealed class HostSession : IDisposable
             wired.Add(script);
         }
 
-        if (options.Play)
+        if (options.Play || options.Boss is not null)
         {
             wired.Add(new ScriptedStart());
+        }
+
+        if (options.Boss is not null)
+        {
+            wired.Add(new BossChoice());
         }
 
         if (options.TracePath is { } trace)

@@ -60,6 +60,13 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>The next level: counted, reported, saved and shown; its configuration starts over.</summary>
+    /// <summary>Calls the level's boss now, with its music and warning, instead of after the level's waves.</summary>
+    public void SkipToBoss()
+    {
+        currentLevelWaveManager?.BringTheBossNext();
+        SpawnNextWave();
+    }
+
     public void NextLevel()
     {
         currentLevel = currentLevel < HighestLevel ? currentLevel + 1 : HighestLevel;

@@ -72,6 +72,18 @@ public sealed class LevelWaveManager : Behaviour
     /// Starts the configuration over: no groups done, the current group from its first wave. A group kept
     /// from an earlier level stays remembered as the last choice, so it is not drawn again right after it plays.
     /// </summary>
+    /// <summary>The next wave asked for is the boss's, whatever the level has played.</summary>
+    public void BringTheBossNext()
+    {
+        if (currentManualWaves is null)
+        {
+            UpdateRandomWave();
+        }
+
+        currentNumberOfWaves = numberOfWavesBeforeBoss;
+        lineCount = 0;
+    }
+
     public void ResetWaves()
     {
         currentNumberOfWaves = 0;
