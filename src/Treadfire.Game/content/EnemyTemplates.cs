@@ -206,6 +206,7 @@ public static class EnemyTemplates
         component.scoreValue = definition.score;
         component.enemySpeed = definition.speed;
         component.numberOfGrowAfterDestroyed = definition.grows;
+        component.bossName = definition.bossName ?? kind.ToString();
         component.minCoinDrop = definition.minCoinDrop;
         component.maxCoinDrop = definition.maxCoinDrop;
         component.shouldLoopShoot = definition.loopShoot;

@@ -61,6 +61,7 @@ public static class RunScreens
         hud.levelText = level;
         hud.pauseButton = PauseButton(topBar);
         hud.tankHealthBar = TankHealthBar(topBar);
+        hud.bossHealthBar = BossHealthBar(topBar);
         ChargeBar(topBar, hud);
 
         Bursts(root, hud);
@@ -310,6 +311,22 @@ public static class RunScreens
         Label(Stretch(holder, "Label"), Terms.HitPoints, TextLooks.Caption, Color.White);
         var bar = holder.AddComponent<HealthBarController>();
         bar.healthBarImage = fill;
+        return bar;
+    }
+
+    // The fight's progress: the boss's name over a wide bar under the tank's hit points and the charge, hidden until a boss comes.
+    private static BossHealthBarController BossHealthBar(SceneObject topBar)
+    {
+        var holder = Node(topBar, "BossHealthBar", Top, new Vector2(0f, -200f), new Vector2(1000f, 76f), active: false);
+        Panel(holder, Palette.Ink.WithAlpha(0.75f), 20f, shadow: true).RaycastTarget = false;
+        var fill = Panel(Node(holder, "Fill", Bottom, new Vector2(0f, 8f), new Vector2(980f, 26f)), Palette.Danger, 13f);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var name = Literal(Node(holder, "Name", Top, new Vector2(0f, -2f), new Vector2(980f, 40f)), "", TextLooks.Caption, Color.White);
+        var bar = holder.AddComponent<BossHealthBarController>();
+        bar.nameText = name;
+        bar.fillImage = fill;
         return bar;
     }
 

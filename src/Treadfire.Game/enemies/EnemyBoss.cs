@@ -281,6 +281,10 @@ public class EnemyBoss : Enemy
     {
         MakeShotControllers();
         base.OnEnable();
+        if (bossName.Length > 0)
+        {
+            GameManager.instance?.canvasInstance.hudMenuInstance.bossHealthBar?.Follow(this);
+        }
     }
 
     protected override void OnDisable()

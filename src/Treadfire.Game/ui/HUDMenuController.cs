@@ -40,6 +40,9 @@ public sealed class HUDMenuController : Behaviour
 
     /// <summary>The tank's hit points, handed to the tank in the scene.</summary>
     public HealthBarController tankHealthBar = null!;
+
+    /// <summary>The wide bar of the boss in the fight, under the top bar; hidden between fights.</summary>
+    public BossHealthBarController? bossHealthBar;
     public Image chargeBarImage = null!;
     public Image chargeBarGlowImage = null!;
     public Color originalChargeBarColor;

@@ -232,6 +232,28 @@ public sealed class BossTests : IDisposable
         Assert.True(field.ShotsMade > 0);
     }
 
+    [Fact]
+    public void TheWideBar_NamesTheBossInTheFight_FollowsItsHealth_AndHidesWhenItFalls()
+    {
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        _game.Release();
+        var bar = Game.canvasInstance.hudMenuInstance.bossHealthBar!;
+        Assert.False(bar.SceneObject.ActiveSelf);
+        var boss = Bring(Enemy.BossType.Boss04);
+        _game.Step(1.5f);
+
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        Assert.Equal("RAMHORN", bar.nameText.Value);
+        boss.ApplyDamage(boss.currentHealth / 4, "quarter");
+        _game.StepFrames(1);
+        Assert.Equal(0.75f, bar.fillImage.FillAmount, 2);
+
+        boss.ApplyDamage(boss.currentHealth, "all");
+        _game.StepFrames(1);
+        Assert.False(bar.SceneObject.ActiveSelf);
+    }
+
     private static float Round(float seconds) => MathF.Round(seconds * 10f) / 10f;
 
     private List<EnemyBossSlime> Slimes(int index) =>

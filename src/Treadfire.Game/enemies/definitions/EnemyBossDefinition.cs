@@ -7,6 +7,9 @@ namespace Treadfire.Game.Enemies.Definitions;
 public sealed class EnemyBossDefinition
 {
     public string? kind;
+
+    /// <summary>The name over its wide health bar: a localization term.</summary>
+    public string? bossName;
     public int maxHealth;
     public int score;
     public float speed;
