@@ -42,6 +42,9 @@ internal static partial class TextFitCheck
         (Terms.NewBest, "/Best"),
         (Terms.MaxLevel, "PowerUpPage/Body/Rows/RowRapidFire/Level"),
         (Terms.Seconds, "PowerUpRow/Slot0/Time"),
+        (Terms.SwitchOn, "HalfDamageSwitch/Front/Label"),
+        (Terms.AssistGameSpeed, "RunSummary/Assists"),
+        (Terms.AssistHalfDamage, "RunSummary/Assists"),
     ];
 
     public static int Run(EngineRuntime runtime, InterfaceDrawer drawer, FontLibrary fonts, DesktopApplicationServices app, ILog log)

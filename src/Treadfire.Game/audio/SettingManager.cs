@@ -12,6 +12,7 @@ public sealed class SettingManager : Behaviour
 {
     public SceneObject creditPage = null!;
     public SceneObject languagePage = null!;
+    public SceneObject accessibilityPage = null!;
     public Slider sensitivitySlider = null!;
     public SceneObject sensitivityObj = null!;
     public SceneObject shadowIsOnText = null!;
@@ -52,6 +53,8 @@ public sealed class SettingManager : Behaviour
     public void OnPressLanguageButton() => OpenSubPage(languagePage);
 
     public void OnPressCreditButton() => OpenSubPage(creditPage);
+
+    public void OnPressAccessibilityButton() => OpenSubPage(accessibilityPage);
 
     public void OnPressTutorialButton()
     {

@@ -43,6 +43,7 @@ public static class SettingsPageScreen
         settings.shadowIsOffText = off.SceneObject;
         var language = Button(body, "LanguageButton", Column, 2, Palette.Sky, Terms.Language, settings.OnPressLanguageButton);
         language.Transform.GetChild(1).GetChild(0).SceneObject.GetComponent<Text>()!.SetTerm(Terms.Language, text => text.ToUpperInvariant());
+        var access = Button(body, "AccessibilityButton", -Column, 4, Palette.Leaf, Terms.Accessibility, settings.OnPressAccessibilityButton);
         var credit = Button(body, "CreditButton", -Column, 3, Palette.Plum, Terms.Credits, settings.OnPressCreditButton);
         var tutorial = Button(body, "TutorialButton", Column, 3, Palette.Leaf, Terms.Tutorial, () => frame.Menu.Confirm(Terms.ReplayTutorialQuestion, settings.OnPressTutorialButton));
         var leaderboard = Button(body, "LeaderboardButton", -Column, 4, Palette.Accent, Terms.Leaderboard, settings.OnPressLeaderboardButton);
@@ -51,12 +52,13 @@ public static class SettingsPageScreen
         settings.helpButton = Button(body, "HelpButton", Column, 5, Palette.Slate, Terms.ContactUs, settings.OnPressContactUsButton);
         settings.moreGameButton = Button(body, "MoreGamesButton", -Column, 6, Palette.Slate, Terms.MoreGames, settings.OnPressMoreGames);
         var back = Button(body, "SettingBackButton", Column, 6, Palette.Danger, Terms.Back, settings.OnPressBackButton);
-        settings.gridButtons = [.. new[] { shadow, language, credit, tutorial, leaderboard, settings.restoreButton, settings.privacyButton, settings.helpButton, settings.moreGameButton, back }
+        settings.gridButtons = [.. new[] { shadow, language, credit, tutorial, access, leaderboard, settings.restoreButton, settings.privacyButton, settings.helpButton, settings.moreGameButton, back }
             .Select(button => button.GetComponent<RectTransform>()!)];
         (settings.gridTop, settings.gridColumn, settings.gridRowStep) = (-20f - (RowStep * 2), Column, RowStep);
 
         settings.languagePage = LanguagePage(frame, settings);
         settings.creditPage = CreditPage(frame, settings);
+        settings.accessibilityPage = AccessibilityPage(frame);
     }
 
     private static SceneObject Button(SceneObject body, string name, float x, int row, Color plate, string term, Action handler) =>
@@ -136,6 +138,57 @@ public static class SettingsPageScreen
         PlateButtons.PlateButton(body, "LanguageBackButton", Top, new Vector2(0f, -(RowStep * 6) - 20f), _cell, Palette.Danger, Terms.Back)
             .OnPress(languages.OnPressBackButton);
         return page;
+    }
+
+    // A row per choice: its name on the left, its control on the right; a note under them says assists are the player's call.
+    private static SceneObject AccessibilityPage(MenuPageFrame frame)
+    {
+        var (page, body, title) = SubPage(frame, "AccessibilityPage", Terms.Accessibility);
+        var access = page.AddComponent<AccessibilityManager>();
+        access.shakeValue = Stepper(body, "ScreenShake", 0, Terms.ScreenShake, access.OnPressShakeDown, access.OnPressShakeUp);
+        access.speedValue = Stepper(body, "GameSpeed", 1, Terms.GameSpeed, access.OnPressSpeedDown, access.OnPressSpeedUp);
+        access.halfDamageState = OnOff(body, "HalfDamage", 2, Terms.HalfDamage, access.OnPressHalfDamage);
+        access.reducedFlashingState = OnOff(body, "ReducedFlashing", 3, Terms.ReducedFlashing, access.OnPressReducedFlashing);
+        Label(Node(body, "AssistNote", Top, new Vector2(0f, -(AccessRowStep * 4) - 10f), new Vector2(940f, 130f)), Terms.AssistNote, 36f, Palette.Muted, FontKind.Body);
+        PlateButtons.PlateButton(body, "AccessibilityBackButton", Top, new Vector2(0f, -(AccessRowStep * 5) - 30f), _cell, Palette.Danger, Terms.Back)
+            .OnPress(access.OnPressBackButton);
+        return page;
+    }
+
+    private const float AccessRowStep = 150f;
+    private static readonly Vector2 _accessRow = new(980f, 128f);
+
+    private static SceneObject AccessRow(SceneObject body, string name, int row, string term)
+    {
+        var node = Node(body, name, Top, new Vector2(0f, -(AccessRowStep * row)), _accessRow);
+        Panel(node, Palette.Track, 32f).RaycastTarget = false;
+        var label = Label(Node(node, "Name", Left, new Vector2(36f, 0f), new Vector2(620f, 100f)), term, 40f, Color.White);
+        label.Alignment = TextAlignment.MiddleLeft;
+        return node;
+    }
+
+    // Down and up buttons around the value, which the page fills in.
+    private static Text Stepper(SceneObject body, string name, int row, string term, Action down, Action up)
+    {
+        var node = AccessRow(body, name, row, term);
+        StepButton(node, name + "Down", 230f, "-", down);
+        StepButton(node, name + "Up", 430f, "+", up);
+        return Literal(Node(node, "Value", Center, new Vector2(330f, 0f), new Vector2(110f, 80f)), "100%", 40f, Color.White);
+    }
+
+    private static void StepButton(SceneObject row, string name, float x, string sign, Action handler)
+    {
+        var (button, front) = PlateButtons.Plates(row, name, Center, new Vector2(x, 0f), new Vector2(90f, 90f), Palette.Sky);
+        Literal(PlateButtons.Inset(front, "Sign", 6f, 6f), sign, 56f, Color.White);
+        button.OnPress(handler);
+    }
+
+    // A switch: one plate whose label says whether the choice is on.
+    private static Text OnOff(SceneObject body, string name, int row, string term, Action handler)
+    {
+        var node = AccessRow(body, name, row, term);
+        var button = PlateButtons.PlateButton(node, name + "Switch", Center, new Vector2(330f, 0f), new Vector2(290f, 96f), Palette.Sky, Terms.SwitchOff).OnPress(handler);
+        return button.SceneObject.Transform.GetChild(1).GetChild(0).SceneObject.GetComponent<Text>()!;
     }
 
     private static SceneObject CreditPage(MenuPageFrame frame, SettingManager settings)

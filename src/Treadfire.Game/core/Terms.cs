@@ -135,4 +135,12 @@ public static class Terms
     public const string PlayedWithAssists = "Played with assists: {0}";
     public const string AssistGameSpeed = "game speed {0}%";
     public const string AssistHalfDamage = "half damage taken";
+    public const string Accessibility = "ACCESSIBILITY";
+    public const string ScreenShake = "SCREEN SHAKE";
+    public const string GameSpeed = "GAME SPEED";
+    public const string HalfDamage = "TAKE HALF DAMAGE";
+    public const string ReducedFlashing = "REDUCE FLASHING";
+    public const string SwitchOn = "ON";
+    public const string SwitchOff = "OFF";
+    public const string AssistNote = "Play the way that suits you. Assists change nothing else, and the results note them.";
 }

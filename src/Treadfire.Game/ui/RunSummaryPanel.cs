@@ -83,7 +83,7 @@ public sealed class RunSummaryPanel : Behaviour
                 parts.Add(table.Text(Terms.AssistHalfDamage));
             }
 
-            return string.Format(CultureInfo.InvariantCulture, term, string.Join(" · ", parts));
+            return string.Format(CultureInfo.InvariantCulture, term, string.Join(" / ", parts));
         });
     }
 }

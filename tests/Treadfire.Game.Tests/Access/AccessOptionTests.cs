@@ -184,7 +184,7 @@ public sealed class AccessOptionTests : IDisposable
     [InlineData(100, false, null)]
     [InlineData(70, false, "Played with assists: game speed 70%")]
     [InlineData(100, true, "Played with assists: half damage taken")]
-    [InlineData(50, true, "Played with assists: game speed 50% · half damage taken")]
+    [InlineData(50, true, "Played with assists: game speed 50% / half damage taken")]
     public void TheResults_SayWhichAssistsTheRunWasPlayedWith(int speed, bool halfDamage, string? note)
     {
         Access.GameSpeedPercent = speed;
