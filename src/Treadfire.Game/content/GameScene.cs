@@ -266,7 +266,12 @@ public static class GameScene
         Panel(notice, Palette.InkPanel, 40f, shadow: true).RaycastTarget = false;
         var line = Label(Node(notice, "Text", Center, Vector2.Zero, new Vector2(920f, 190f)), Terms.CannotSave, 42f, Palette.Gold, FontKind.Body);
         line.RaycastTarget = false;
-        root.AddComponent<SaveKeeper>().notice = notice;
+        var restored = Node(root, "SaveRestoredNotice", Center, new Vector2(0f, 40f), new Vector2(1000f, 230f), active: false);
+        Panel(restored, Palette.InkPanel, 40f, shadow: true).RaycastTarget = false;
+        Label(Node(restored, "Text", Center, Vector2.Zero, new Vector2(920f, 190f)), Terms.SaveRestored, 42f, Palette.Gold, FontKind.Body).RaycastTarget = false;
+        var keeper = root.AddComponent<SaveKeeper>();
+        keeper.notice = notice;
+        keeper.restoredNotice = restored;
         return root;
     }
 

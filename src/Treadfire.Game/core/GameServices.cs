@@ -51,6 +51,9 @@ public sealed class GameServices
     /// <summary>What the wallet has credited and debited while these services are open.</summary>
     public WalletLedger Ledger { get; } = new();
 
+    /// <summary>Set once the player has been told that the save was restored from a backup.</summary>
+    public bool RestoreShown { get; set; }
+
     /// <summary>Set once the player has been told that progress cannot be saved, so a restart does not tell again.</summary>
     public bool SaveProblemShown { get; set; }
 
@@ -81,8 +84,12 @@ public sealed class GameServices
         ILog log,
         string? systemCultureName = null,
         Func<DateTime>? deviceClock = null,
-        Func<TimeSpan>? monotonicClock = null) =>
-        Over(GameStores.Open(dataFolder, log), dataFolder, log, systemCultureName, deviceClock, monotonicClock);
+        Func<TimeSpan>? monotonicClock = null)
+    {
+        var services = Over(GameStores.Open(dataFolder, log), dataFolder, log, systemCultureName, deviceClock, monotonicClock);
+        services.Stores.BackUp("launch");
+        return services;
+    }
 
     /// <summary>The services over stores already open (a replay's starting save); analytics go to <paramref name="dataFolder"/>.</summary>
     public static GameServices Over(

@@ -6,14 +6,23 @@ namespace Treadfire.Game.Core;
 /// Settles the save at the quiet moments: the journal is checkpointed when the game enters the menu or the pause,
 /// when the application goes to the background and on quit, never mid-play. When a value could not be written (a
 /// full or read-only disk) it tells the player once per session, with <see cref="notice"/>; the stores keep the
-/// values in memory and write them when the disk allows again.
+/// values in memory and write them when the disk allows again. Every ten minutes of running game it starts a backup of
+/// the save (off the game thread), and when the save was restored from a backup it says so once.
 /// </summary>
 public sealed class SaveKeeper : Behaviour
 {
     /// <summary>Seconds the notice stays up, in real time so a pause does not hold it.</summary>
     public const float NoticeSeconds = 6f;
 
+    /// <summary>Real seconds of running game between backups of the save.</summary>
+    public const float BackupSeconds = 600f;
+
     public SceneObject? notice;
+
+    /// <summary>Shown once when the save could not be read and the game started from a backup.</summary>
+    public SceneObject? restoredNotice;
+
+    private float _secondsSinceBackup;
 
     private GameManager.GameState _lastState = GameManager.GameState.LoadingState;
 
@@ -27,6 +36,20 @@ public sealed class SaveKeeper : Behaviour
             {
                 services.Stores.Checkpoint();
             }
+        }
+
+        _secondsSinceBackup += LiveRuntime.Clock.UnscaledDeltaTime;
+        if (_secondsSinceBackup >= BackupSeconds)
+        {
+            _secondsSinceBackup = 0f;
+            services.Stores.BackUp("ten minutes of play");
+        }
+
+        if (services.Stores.Database.RestoredFrom is not null && !services.RestoreShown && restoredNotice is not null)
+        {
+            services.RestoreShown = true;
+            LiveRuntime.Log.Warning("The player is told that the save was restored from a backup.");
+            StartCoroutine(ShowNotice(restoredNotice));
         }
 
         if (services.Stores.Database.SavesFailing && !services.SaveProblemShown && notice is not null)

@@ -44,7 +44,14 @@ public sealed class GameDatabase : IDisposable
         IsWritable = isWritable;
         Log = log;
         _failures = new OnceLog(log);
+        Backups = filePath is not null && dataFolder is not null && isWritable ? new SaveBackups(filePath, dataFolder, log) : null;
     }
+
+    /// <summary>The rotating copies of this database; null when it lives in memory or cannot be written.</summary>
+    public SaveBackups? Backups { get; }
+
+    /// <summary>The backup this session started from because the database could not be read; null otherwise.</summary>
+    public string? RestoredFrom { get; private set; }
 
     /// <summary>The folder beside the database for files of its own (the protected store's key); null in memory.</summary>
     public string? DataFolder { get; }
@@ -174,6 +181,7 @@ public sealed class GameDatabase : IDisposable
 
     public void Dispose()
     {
+        Backups?.WaitForRunning();
         _checkpoint?.Dispose();
         Connection.Dispose();
         _folderLock?.Dispose();
@@ -379,6 +387,11 @@ public sealed class GameDatabase : IDisposable
             log.Error($"Database {path} is damaged ({reason}) and cannot be moved aside ({exception.Message}); nothing is saved this session.");
             return OpenInMemory(log);
         }
+        if (RestoreNewestBackup(path, dataFolder, log) is { } restored)
+        {
+            log.Error($"Database {path} could not be read ({reason}); moved it to {movedTo} and started from the backup {restored.RestoredFrom}.");
+            return restored;
+        }
         try
         {
             var fresh = new GameDatabase(OpenFile(path, SqliteOpenMode.ReadWriteCreate), dataFolder, path, isWritable: true, log);
@@ -390,6 +403,40 @@ public sealed class GameDatabase : IDisposable
             log.Error($"Database {path} could not be read ({reason}), was moved to {movedTo}, and a fresh one cannot be made ({exception.Message}); nothing is saved this session.");
             return OpenInMemory(log);
         }
+    }
+
+    /// <summary>
+    /// Puts the newest backup that passes the same checks as the database in its place; null when none does. A backup is
+    /// a closed file, so a copy of it is whole; the copy goes under a temporary name first so a kill leaves no half file
+    /// in the database's place.
+    /// </summary>
+    private static GameDatabase? RestoreNewestBackup(string path, string dataFolder, ILog log)
+    {
+        foreach (var backup in SaveBackups.ListIn(Path.Combine(dataFolder, SaveBackups.FolderName)))
+        {
+            try
+            {
+                OpenFile(backup, SqliteOpenMode.ReadOnly).Dispose();
+            }
+            catch (Exception exception) when (exception is SqliteException or DamagedDatabaseException)
+            {
+                log.Warning($"Backup {backup} cannot be read ({exception.Message}); trying an older one.");
+                continue;
+            }
+            try
+            {
+                var restoring = path + ".restoring";
+                File.Copy(backup, restoring, overwrite: true);
+                File.Move(restoring, path);
+                return new GameDatabase(OpenFile(path, SqliteOpenMode.ReadWriteCreate), dataFolder, path, isWritable: true, log) { RestoredFrom = backup };
+            }
+            catch (Exception exception) when (exception is SqliteException or DamagedDatabaseException or IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Backup {backup} cannot be restored ({exception.Message}); starting a fresh save.");
+                return null;
+            }
+        }
+        return null;
     }
 
     /// <summary>Renames the database and its journal files with a time-stamp suffix; returns the new database name.</summary>

@@ -35,6 +35,12 @@ public sealed class GameStores : IDisposable
     /// <summary>The stores over a database already filled (a replay's starting save).</summary>
     internal static GameStores Over(GameDatabase database) => new(database);
 
+    /// <summary>
+    /// Starts a backup of the save on a worker thread (at launch, every ten minutes of play, before a prestige or an
+    /// import); null when the stores keep nothing on disk.
+    /// </summary>
+    public Task<string?>? BackUp(string reason) => Database.Backups?.Start(reason);
+
     /// <inheritdoc cref="GameDatabase.Checkpoint"/>
     public void Checkpoint() => Database.Checkpoint();
 

@@ -89,6 +89,58 @@ public sealed class SaveKeeperTests : IDisposable
         Assert.Equal("42", read.ExecuteScalar());
     }
 
+    [Fact]
+    public async Task TheSaveIsBackedUp_AtLaunchAndEveryTenMinutesOfPlay()
+    {
+        var backups = _game.Services.Stores.Database.Backups!;
+        await backups.WhenIdle();
+        var atLaunch = Assert.Single(backups.List());
+
+        _game.Step(SaveKeeper.BackupSeconds - 5f);
+        await backups.WhenIdle();
+        Assert.Equal([atLaunch], backups.List());
+
+        _game.Step(6f);
+        await backups.WhenIdle();
+        Assert.Equal(2, backups.List().Count);
+        Assert.Contains(_game.Log.Entries, entry => entry.Message.Contains("ten minutes of play"));
+    }
+
+    [Fact]
+    public async Task ASaveThatCannotBeRead_StartsFromTheNewestBackup_AndIsToldOnce()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "treadfire-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = TestGame.LaunchIn(folder);
+            first.StepUntil(() => first.State == GameManager.GameState.MenuState, 5f);
+            GameManager.ExtraCoin(30);
+            var coinsBackedUp = GameManager.Coin;
+            await first.Services.Stores.BackUp("before the damage")!;
+            GameManager.ExtraCoin(5);
+            first.Dispose();
+            File.WriteAllText(Path.Combine(folder, Platform.Stores.GameDatabase.FileName), "overwritten by another program");
+
+            using var second = TestGame.LaunchIn(folder);
+            second.StepUntil(() => second.State == GameManager.GameState.MenuState, 5f);
+            var restored = second.Runtime.FindObjectOfType<SaveKeeper>()!.restoredNotice!;
+            Assert.Equal(Terms.SaveRestored, restored.GetComponentInChildren<Text>(includeInactive: true)!.Term);
+            Assert.True(restored.ActiveInHierarchy, "the player is told");
+            Assert.Equal(coinsBackedUp, GameManager.Coin);
+
+            second.Step(SaveKeeper.NoticeSeconds + 1f);
+            Assert.False(restored.ActiveInHierarchy);
+            GameManager.RestartGame();
+            second.StepUntil(() => second.State == GameManager.GameState.MenuState, 5f);
+            second.StepFrames(2);
+            Assert.False(second.Runtime.FindObjectOfType<SaveKeeper>()!.restoredNotice!.ActiveInHierarchy, "told once only");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Stands for a disk that fills up (OFF) and has room again (ON).</summary>
     private void DiskWrites(string allowed)
     {

@@ -1,0 +1,169 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Treadfire.Platform.Logging;
+
+namespace Treadfire.Platform.Stores;
+
+/// <summary>
+/// Rotating copies of the save in the data folder's <c>backups/</c>. Each copy is made with SQLite's online backup
+/// from a connection of its own, so it is one consistent moment of the database while the game goes on writing (a
+/// file copy of a live WAL database can catch half a transaction, or miss the journal). A copy is written under a
+/// temporary name and renamed when whole, so a kill mid-copy leaves the older generations and no broken newest one.
+/// Copies run on a worker thread; the game thread only starts them.
+/// </summary>
+public sealed class SaveBackups
+{
+    public const string FolderName = "backups";
+
+    /// <summary>Generations kept: a launch and ten-minute copies reach back more than an hour of play.</summary>
+    public const int Generations = 8;
+
+    private const string Prefix = "treadfire-";
+    private const string Suffix = ".db";
+    private const string PartialSuffix = ".partial";
+
+    private readonly string _databasePath;
+    private readonly ILog _log;
+    private readonly OnceLog _failures;
+    private readonly Lock _gate = new();
+    private Task _running = Task.CompletedTask;
+
+    internal SaveBackups(string databasePath, string dataFolder, ILog log)
+    {
+        _databasePath = databasePath;
+        Folder = Path.Combine(dataFolder, FolderName);
+        _log = log;
+        _failures = new OnceLog(log);
+    }
+
+    /// <summary>The folder the copies live in.</summary>
+    public string Folder { get; }
+
+    /// <summary>The copies that are whole, newest first.</summary>
+    public IReadOnlyList<string> List() => ListIn(Folder);
+
+    /// <summary>
+    /// Starts a copy on a worker thread and returns at once; a request while a copy runs joins that copy. The task
+    /// ends with the new copy's path, or null when none could be made (logged once per cause).
+    /// </summary>
+    public Task<string?> Start(string reason)
+    {
+        lock (_gate)
+        {
+            if (_running is Task<string?> { IsCompleted: false } running)
+                return running;
+            var started = Task.Run(() => BackUp(reason));
+            _running = started;
+            return started;
+        }
+    }
+
+    /// <summary>The copy running now, or the last one when none runs.</summary>
+    public Task WhenIdle()
+    {
+        lock (_gate)
+            return _running;
+    }
+
+    /// <summary>Waits for a copy still running: the stores close after it.</summary>
+    internal void WaitForRunning()
+    {
+        Task running;
+        lock (_gate)
+            running = _running;
+        try
+        {
+            running.Wait();
+        }
+        catch (AggregateException)
+        {
+            // BackUp reports its own failures; nothing is left to do when closing.
+        }
+    }
+
+    private string? BackUp(string reason)
+    {
+        string partial = "";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var target = NewName();
+            partial = target + PartialSuffix;
+            using (var source = Connect(_databasePath, SqliteOpenMode.ReadWrite))
+            using (var copy = Connect(partial, SqliteOpenMode.ReadWriteCreate))
+            {
+                source.BackupDatabase(copy);
+            }
+            File.Move(partial, target);
+            Prune();
+            _log.Info($"Save backed up ({reason}) to {target}.");
+            return target;
+        }
+        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            TryDelete(partial);
+            _failures.Write("backup", LogLevel.Warning, $"The save could not be backed up to {Folder} ({exception.Message}); play goes on and the next backup tries again.");
+            return null;
+        }
+    }
+
+    private void Prune()
+    {
+        foreach (var old in List().Skip(Generations))
+            TryDelete(old);
+        // A copy cut short by a kill of the process is never read; it goes with the next whole one.
+        foreach (var partial in Directory.EnumerateFiles(Folder, Prefix + "*" + Suffix + PartialSuffix))
+            TryDelete(partial);
+    }
+
+    private string NewName()
+    {
+        // A file name for a person looking for a copy, and the order of the generations; nothing in the game's
+        // simulation reads it.
+#pragma warning disable RS0030
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+        // The counter keeps copies made within one millisecond apart and in order.
+        for (var attempt = 1; ; attempt++)
+        {
+            var target = Path.Combine(Folder, $"{Prefix}{stamp}-{attempt:D2}{Suffix}");
+            if (!File.Exists(target))
+                return target;
+        }
+    }
+
+    internal static IReadOnlyList<string> ListIn(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return [];
+        return Directory.EnumerateFiles(folder, Prefix + "*" + Suffix)
+            .OrderByDescending(path => Path.GetFileName(path), StringComparer.Ordinal)
+            .ToList();
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Pooling = false,
+            DefaultTimeout = 5,
+        }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (path.Length > 0)
+                File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next prune.
+        }
+    }
+}
