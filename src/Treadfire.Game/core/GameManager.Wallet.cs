@@ -215,6 +215,8 @@ public sealed partial class GameManager
     public static void WritePrestige(int rewardBolt)
     {
         var game = Live;
+        // The save from before the reset, should the player regret it.
+        game.Services.Stores.BackUp("before a prestige");
         game.Services.Stores.Database.WriteTogether(() =>
         {
             if (rewardBolt > 0)

@@ -168,6 +168,9 @@ public sealed class GameDatabase : IDisposable
             return;
         if (SavesFailing)
             RetryUnsaved();
+        // A backup's reader would keep the journal from being truncated; copies take milliseconds, and this runs at
+        // the quiet moments.
+        Backups?.WaitForRunning();
         _checkpoint ??= Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
         try
         {

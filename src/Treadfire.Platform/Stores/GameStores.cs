@@ -36,8 +36,8 @@ public sealed class GameStores : IDisposable
     internal static GameStores Over(GameDatabase database) => new(database);
 
     /// <summary>
-    /// Starts a backup of the save on a worker thread (at launch, every ten minutes of play, before a prestige or an
-    /// import); null when the stores keep nothing on disk.
+    /// Backs up the save as it is now, the copying on a worker thread (at launch, every ten minutes of play, before a
+    /// prestige or an import); null when the stores keep nothing on disk.
     /// </summary>
     public Task<string?>? BackUp(string reason) => Database.Backups?.Start(reason);
 

@@ -9,7 +9,7 @@ namespace Treadfire.Platform.Stores;
 /// from a connection of its own, so it is one consistent moment of the database while the game goes on writing (a
 /// file copy of a live WAL database can catch half a transaction, or miss the journal). A copy is written under a
 /// temporary name and renamed when whole, so a kill mid-copy leaves the older generations and no broken newest one.
-/// Copies run on a worker thread; the game thread only starts them.
+/// Copies run on a worker thread; the game thread only fixes the moment they copy.
 /// </summary>
 public sealed class SaveBackups
 {
@@ -43,18 +43,37 @@ public sealed class SaveBackups
     public IReadOnlyList<string> List() => ListIn(Folder);
 
     /// <summary>
-    /// Starts a copy on a worker thread and returns at once; a request while a copy runs joins that copy. The task
-    /// ends with the new copy's path, or null when none could be made (logged once per cause).
+    /// Fixes the moment to copy (a read transaction on a connection of the copy's own, well under a millisecond on the
+    /// caller's thread) and leaves the copying to a worker thread; copies asked for together run one after another.
+    /// So a copy asked for just before a prestige holds the save from before it. The task ends with the new copy's
+    /// path, or null when none could be made (logged once per cause).
     /// </summary>
     public Task<string?> Start(string reason)
     {
+        SqliteConnection? source = null;
+        SqliteTransaction? moment = null;
+        try
+        {
+            source = Connect(_databasePath, SqliteOpenMode.ReadWrite);
+            moment = source.BeginTransaction(deferred: true);
+            using var read = source.CreateCommand();
+            read.Transaction = moment;
+            read.CommandText = "SELECT count(*) FROM records";
+            read.ExecuteScalar();
+        }
+        catch (SqliteException exception)
+        {
+            moment?.Dispose();
+            source?.Dispose();
+            Failed(exception);
+            return Task.FromResult<string?>(null);
+        }
+
         lock (_gate)
         {
-            if (_running is Task<string?> { IsCompleted: false } running)
-                return running;
-            var started = Task.Run(() => BackUp(reason));
-            _running = started;
-            return started;
+            var copy = _running.ContinueWith(_ => BackUp(source, moment, reason), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _running = copy;
+            return copy;
         }
     }
 
@@ -81,15 +100,14 @@ public sealed class SaveBackups
         }
     }
 
-    private string? BackUp(string reason)
+    private string? BackUp(SqliteConnection source, SqliteTransaction moment, string reason)
     {
-        string partial = "";
+        var partial = "";
         try
         {
             Directory.CreateDirectory(Folder);
             var target = NewName();
             partial = target + PartialSuffix;
-            using (var source = Connect(_databasePath, SqliteOpenMode.ReadWrite))
             using (var copy = Connect(partial, SqliteOpenMode.ReadWriteCreate))
             {
                 source.BackupDatabase(copy);
@@ -102,10 +120,18 @@ public sealed class SaveBackups
         catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
         {
             TryDelete(partial);
-            _failures.Write("backup", LogLevel.Warning, $"The save could not be backed up to {Folder} ({exception.Message}); play goes on and the next backup tries again.");
+            Failed(exception);
             return null;
         }
+        finally
+        {
+            moment.Dispose();
+            source.Dispose();
+        }
     }
+
+    private void Failed(Exception exception) =>
+        _failures.Write("backup", LogLevel.Warning, $"The save could not be backed up to {Folder} ({exception.Message}); play goes on and the next backup tries again.");
 
     private void Prune()
     {

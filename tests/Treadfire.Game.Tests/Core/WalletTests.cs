@@ -201,7 +201,7 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(multiplier, GameManager.CoinMultiplierFor(upgrades));
 
     [Fact]
-    public void Prestige_AfterThree_CountsFour_ClearsCoinsKeepsBolts_AndTheReloadStrengthIsThree()
+    public async Task Prestige_AfterThree_CountsFour_ClearsCoinsKeepsBolts_AndTheReloadStrengthIsThree()
     {
         Vault.SetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE, 3);
         Vault.SetInt(CONSTANTS.ACHIEVED_LEVEL, 9);
@@ -229,6 +229,15 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(4, Vault.GetInt(CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE));
         Assert.Equal(0, Game.vehicleManagerInstance.vehicleInfoList[0].attackLevel);
         Assert.Equal(0, Game.powerUpManagerInstance.GetLevelForPowerUp(PowerUp.PowerUpType.Magnet));
+
+        // The save from just before the reset is kept as the newest backup.
+        var backups = _game.Services.Stores.Database.Backups!;
+        await backups.WhenIdle();
+        using var copy = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={backups.List()[0]};Mode=ReadOnly;Pooling=False");
+        copy.Open();
+        using var read = copy.CreateCommand();
+        read.CommandText = $"SELECT value FROM protected_preferences WHERE key = '{CONSTANTS.NUMBER_OF_PLAYER_PRESTIGE}'";
+        Assert.Equal("3", read.ExecuteScalar());
     }
 
     [Fact]

@@ -126,7 +126,7 @@ public sealed class SaveBackupTests : IDisposable
         stores.Preferences.SetInt("right", 0);
         var requests = new List<(int Step, Task<string?> Copy)>();
         // Each step moves both values in one transaction: a copy that caught half a step shows them apart, and one
-        // that missed the journal shows a value from before it was asked for.
+        // that missed the journal, or copied a later moment than the one asked for, shows another step.
         for (var step = 1; step <= 400; step++)
         {
             using (var transaction = stores.Database.Connection.BeginTransaction())
@@ -141,16 +141,12 @@ public sealed class SaveBackupTests : IDisposable
                 requests.Add((step, stores.BackUp("test")!));
         }
 
-        await Task.WhenAll(requests.Select(request => request.Copy));
-        var copies = requests.GroupBy(request => request.Copy.Result, request => request.Step).ToList();
-        Assert.True(copies.Count >= 2, "the copies did not run while the writes went on");
-        foreach (var copy in copies)
+        foreach (var (step, copy) in requests)
         {
-            var path = Assert.IsType<string>(copy.Key);
+            var path = Assert.IsType<string>(await copy);
             Assert.Equal("ok", SqliteFile.Scalar(path, "PRAGMA integrity_check"));
-            var left = (long)SqliteFile.Scalar(path, "SELECT value FROM preferences WHERE key = 'left'")!;
-            Assert.Equal(left, (long)SqliteFile.Scalar(path, "SELECT value FROM preferences WHERE key = 'right'")!);
-            Assert.InRange(left, copy.Min(), 400);
+            Assert.Equal(step, (long)SqliteFile.Scalar(path, "SELECT value FROM preferences WHERE key = 'left'")!);
+            Assert.Equal(step, (long)SqliteFile.Scalar(path, "SELECT value FROM preferences WHERE key = 'right'")!);
         }
     }
 
