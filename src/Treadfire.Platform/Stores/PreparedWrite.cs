@@ -65,6 +65,8 @@ internal sealed class PreparedWrite : IDisposable
             return result;
         }
 
+        // Real time on purpose: how long to wait for another connection's lock on the file is a matter of the disk,
+        // not of the simulation, and no game state depends on when the retry succeeds.
         var deadline = Environment.TickCount64 + BusyMilliseconds;
         while (result is raw.SQLITE_BUSY or raw.SQLITE_LOCKED && Environment.TickCount64 < deadline)
         {
