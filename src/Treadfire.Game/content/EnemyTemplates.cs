@@ -281,6 +281,7 @@ public static class EnemyTemplates
     private static EnemyBossSlime AddSlime(SceneObject boss, Enemy.BossType kind, EnemyBossDefinition definition, bool smallerSlime)
     {
         var slime = boss.AddComponent<EnemyBossSlime>();
+        slime.madeBySplit = smallerSlime;
         var splits = definition.slime!;
         slime.slimeIteration = splits.slimeIteration;
         slime.numberOfFinalSlimeNeedToBeDestroyed = splits.numberOfFinalSlimeNeedToBeDestroyed;

@@ -63,6 +63,15 @@ public class EnemyBoss : Enemy
     /// <summary>How many patterns the boss fires.</summary>
     public int PatternCount => m_shotObj.Length;
 
+    /// <summary>Whether the fight this boss leads is still on; the wide bar hides when it is not.</summary>
+    public virtual bool FightGoing => !destroyed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>The share of the fight's hit points still standing, for the wide bar.</summary>
+    public virtual float FightHealth => enemyHP > 0 ? Math.Clamp(currentHealth / (float)enemyHP, 0f, 1f) : 1f;
+
+    /// <summary>A boss that is only part of another's fight leaves the wide bar to the one leading it.</summary>
+    protected virtual bool LeadsFight => true;
+
     public override void SetInitialPosition(Vector3 localPos, bool shouldFlyDown) => Transform.LocalPosition = localPos;
 
     /// <summary>The plain boss drives to its holding point.</summary>
@@ -281,7 +290,7 @@ public class EnemyBoss : Enemy
     {
         MakeShotControllers();
         base.OnEnable();
-        if (bossName.Length > 0)
+        if (bossName.Length > 0 && LeadsFight)
         {
             GameManager.instance?.canvasInstance.hudMenuInstance.bossHealthBar?.Follow(this);
         }

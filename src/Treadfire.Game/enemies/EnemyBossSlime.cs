@@ -26,10 +26,62 @@ public sealed class EnemyBossSlime : EnemyBoss
     /// <summary>The split level: 0 for the first slime, one more per split.</summary>
     public int slimeIndex;
 
+    /// <summary>A smaller copy made by a split, as opposed to the slime the boss wave places.</summary>
+    public bool madeBySplit;
+
+    // The first slime keeps every slime of its fight, itself included; a split copy points at that first slime.
+    private readonly List<EnemyBossSlime> _fight = [];
+    private EnemyBossSlime? _lead;
+
     public bool IsFinal => slimeIndex >= slimeIteration;
+
+    public override bool FightGoing
+    {
+        get
+        {
+            foreach (var slime in _fight)
+            {
+                if (slime.Standing)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Every slime's hit points left, counting the full health of the ones still to split off, over the whole fight's.</summary>
+    public override float FightHealth
+    {
+        get
+        {
+            var left = 0f;
+            foreach (var slime in _fight)
+            {
+                if (slime.Standing)
+                {
+                    left += Math.Max(0, slime.currentHealth) + slime.HealthStillToSplitOff();
+                }
+            }
+
+            var total = enemyHP + HealthStillToSplitOff();
+            return total > 0 ? Math.Clamp(left / total, 0f, 1f) : 1f;
+        }
+    }
+
+    protected override bool LeadsFight => !madeBySplit;
+
+    private bool Standing => !destroyed && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;
 
     public override void ExtraFunctionOnEnable()
     {
+        if (!madeBySplit)
+        {
+            _fight.Clear();
+            _fight.Add(this);
+        }
+
         Transform.TweenMoveZ(HoldZ, EnterSeconds).SetTarget(this);
         if (enemyBossWaveSpawnerPrefab is not null)
         {
@@ -69,6 +121,24 @@ public sealed class EnemyBossSlime : EnemyBoss
         }
     }
 
+    private int ChildMaxHealth(int health) => (int)(baseHPMultiplicationForEachIteration * health);
+
+    // The full health of every slime this one will still split into.
+    private float HealthStillToSplitOff()
+    {
+        var sum = 0f;
+        var health = maxHealth;
+        var count = 1;
+        for (var index = slimeIndex; index < slimeIteration; index++)
+        {
+            health = ChildMaxHealth(health);
+            count *= 2;
+            sum += count * (float)ScaledForLevel(health, GameManager.CurrentLevel);
+        }
+
+        return sum;
+    }
+
     private void Split(float side)
     {
         var copy = Instantiate(bossSlimePrefab ?? throw new InvalidOperationException($"Slime {Name} has no template for its smaller copies."));
@@ -81,7 +151,10 @@ public sealed class EnemyBossSlime : EnemyBoss
         var position = Transform.Position;
         child.Transform.Position = position;
         child.slimeIndex = slimeIndex + 1;
-        child.maxHealth = (int)(baseHPMultiplicationForEachIteration * maxHealth);
+        child.maxHealth = ChildMaxHealth(maxHealth);
+        child.SetUpInitialHP();
+        child._lead = _lead ?? this;
+        child._lead._fight.Add(child);
         child.Transform.LocalScale = Vector3.One * (Transform.LocalScale.X * ChildScale);
         var offset = slimeIndex < slimeOffset.Length ? slimeOffset[slimeIndex] : new Vector3(3f, 0f, 0f);
         var landing = side < 0f

@@ -4,7 +4,7 @@ namespace Treadfire.Game.UI;
 
 /// <summary>
 /// The wide bar under the HUD while a boss fights: its name and how much of its hit points are left, so the fight's
-/// progress reads at a glance. It follows the boss it was last shown for and hides when that boss is gone.
+/// progress reads at a glance. It follows the fight of the boss it was last shown for and hides when that fight is over.
 /// </summary>
 public sealed class BossHealthBarController : Behaviour
 {
@@ -17,21 +17,18 @@ public sealed class BossHealthBarController : Behaviour
         boss = target;
         nameText.SetTerm(target.bossName);
         SceneObject.SetActive(true);
-        Refresh(target);
+        fillImage.FillAmount = target.FightHealth;
     }
 
     protected override void Update()
     {
-        if (boss is not { destroyed: false } followed || !followed.SceneObject.ActiveInHierarchy)
+        if (boss is not { FightGoing: true } followed)
         {
             boss = null;
             SceneObject.SetActive(false);
             return;
         }
 
-        Refresh(followed);
+        fillImage.FillAmount = followed.FightHealth;
     }
-
-    private void Refresh(EnemyBoss followed) =>
-        fillImage.FillAmount = followed.enemyHP > 0 ? Math.Clamp(followed.currentHealth / (float)followed.enemyHP, 0f, 1f) : 1f;
 }

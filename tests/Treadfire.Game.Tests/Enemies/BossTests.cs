@@ -254,6 +254,51 @@ public sealed class BossTests : IDisposable
         Assert.False(bar.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void TheWideBar_ShowsTheWholeSlimeFight_AndHidesOnlyWhenTheLastFinalSlimeFalls()
+    {
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        _game.Release();
+        var bar = Game.canvasInstance.hudMenuInstance.bossHealthBar!;
+        var slime = (EnemyBossSlime)Bring(Enemy.BossType.Boss12);
+        _game.Step(1.5f);
+        Assert.Equal("GLOOP", bar.nameText.Value);
+        Assert.Equal(1f, bar.fillImage.FillAmount, 3);
+        var fills = new List<float>();
+
+        void Kill(EnemyBossSlime target)
+        {
+            target.ApplyDamage(target.currentHealth, "all");
+            _game.StepFrames(1);
+            Assert.True(bar.SceneObject.ActiveInHierarchy, $"the bar hid while slimes were left ({fills.Count} killed)");
+            fills.Add(bar.fillImage.FillAmount);
+        }
+
+        Kill(slime);
+        var halves = Slimes(1);
+        Assert.All(halves, half => Assert.Equal(Enemy.ScaledForLevel(half.maxHealth, GameManager.CurrentLevel), half.currentHealth));
+        Kill(halves[0]);
+        Kill(halves[1]);
+        var finals = Slimes(2);
+        finals[0].ApplyDamage(finals[0].currentHealth / 2, "half");
+        _game.StepFrames(1);
+        fills.Add(bar.fillImage.FillAmount);
+        Kill(finals[0]);
+        Kill(finals[1]);
+        Kill(finals[2]);
+
+        // Left after each step, as shares of every slime's full health: the root's, two halves', four finals'.
+        float root = slime.enemyHP, half = halves[0].enemyHP, final = finals[0].enemyHP;
+        var total = root + (2 * half) + (4 * final);
+        float[] left = [(2 * half) + (4 * final), half + (4 * final), 4 * final, 3.5f * final, 3 * final, 2 * final, final];
+        Assert.Equal(left.Select(l => l / total), fills, (a, b) => MathF.Abs(a - b) < 0.002f);
+
+        finals[3].ApplyDamage(finals[3].currentHealth, "all");
+        _game.StepFrames(1);
+        Assert.False(bar.SceneObject.ActiveSelf);
+    }
+
     private static float Round(float seconds) => MathF.Round(seconds * 10f) / 10f;
 
     private List<EnemyBossSlime> Slimes(int index) =>
