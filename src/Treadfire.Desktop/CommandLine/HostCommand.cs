@@ -104,7 +104,7 @@ internal sealed class HostCommand
     private readonly Option<string?> _script = new("--script")
     {
         Description = "Timed input for captures and demos: steps 'SECONDS ACTION [ARGS]' separated by ';'. Actions: touch X Y "
-            + "(window pixels from the top left), release, back, click NAME, language NAME, die, warn, charge N, coins N, bolts N, powerup KIND, sidekick TANK, drop KIND, event NAME N. "
+            + "(window pixels from the top left), release, back, click NAME, language NAME, die, kill, warn, charge N, coins N, bolts N, powerup KIND, sidekick TANK, drop KIND, event NAME N. "
             + "Example: --script \"1 touch 270 600; 1.2 release; 3 back\".",
         HelpName = "STEPS",
     };

@@ -11,7 +11,8 @@ namespace Treadfire.Desktop.Hosting;
 /// "SECONDS ACTION [ARGUMENTS]", run once the game's real time reaches SECONDS. Actions:
 /// <c>touch X Y</c> (window pixels from the top left; moves the finger if it is down), <c>release</c>,
 /// <c>back</c>, <c>click NAME</c> (an interface control), <c>language NAME</c> (as in the translation table),
-/// <c>die</c> (the tank loses its hit points), <c>warn</c> (the boss warning shows), <c>charge N</c> (hits fill the charge bar by N),
+/// <c>die</c> (the tank loses its hit points), <c>kill</c> (every enemy in reach of the tank's shots, a boss too, takes
+/// a killing hit), <c>warn</c> (the boss warning shows), <c>charge N</c> (hits fill the charge bar by N),
 /// <c>coins N</c> and <c>bolts N</c> (earned as in play), <c>powerup KIND</c> (the tank collects a box of that kind:
 /// RapidFire, Magnet, Heal, Shield, XPIncrease, TwinBee), <c>sidekick TANK</c> (a sidekick of that tank joins) and
 /// <c>drop KIND</c> (a box of that kind, or <c>Coin</c> for a spread of ten coins, drops up the track) and
@@ -22,7 +23,7 @@ internal sealed class InputScript : ISessionOption
     private static readonly Dictionary<string, int> _arity = new(StringComparer.Ordinal)
     {
         ["touch"] = 2, ["release"] = 0, ["back"] = 0, ["click"] = 1, ["language"] = 1,
-        ["die"] = 0, ["warn"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
+        ["die"] = 0, ["kill"] = 0, ["warn"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
         ["powerup"] = 1, ["sidekick"] = 1, ["drop"] = 1, ["event"] = 2,
     };
 
@@ -137,6 +138,9 @@ internal sealed class InputScript : ISessionOption
             case "die":
                 GameManager.Player.PlayerDie();
                 break;
+            case "kill":
+                Kill(runtime);
+                break;
             case "warn":
                 GameManager.WarnBossWave();
                 break;
@@ -175,6 +179,17 @@ internal sealed class InputScript : ISessionOption
         var box = GameManager.instance!.GetPooledPowerUp(index);
         box.SetActive(true);
         return box;
+    }
+
+    private static void Kill(EngineRuntime runtime)
+    {
+        foreach (var enemy in runtime.FindObjectsOfType<Game.Enemies.Enemy>())
+        {
+            if (enemy.SceneObject.ActiveInHierarchy && enemy.shootable && !enemy.destroyed)
+            {
+                enemy.ApplyDamage(Math.Max(enemy.currentHealth, 1), "");
+            }
+        }
     }
 
     private static void Drop(string kind)

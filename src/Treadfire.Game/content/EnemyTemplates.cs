@@ -18,10 +18,6 @@ public static class EnemyTemplates
     /// <summary>The health bar over an enemy: canvas units on the world canvas, scaled to metres.</summary>
     public static Template HealthBar { get; } = new("EnemyHealthBar", ComposeHealthBar, savedActive: false);
 
-    public static Template DeathBurst { get; } = Burst("EnemyDeathBurst", new Color(1f, 0.62f, 0.2f), 2.4f, 0.45f);
-
-    public static Template BossDeathBurst { get; } = Burst("BossDeathBurst", new Color(1f, 0.85f, 0.35f), 7f, 0.9f);
-
     private static readonly AnimatorController _idle = IdleController();
 
     /// <summary>The angry enemy's warning: a lane strip on the ground and a streak racing down it toward the tank.</summary>
@@ -62,6 +58,7 @@ public static class EnemyTemplates
             var body = new SceneObject("SweepBody", CONSTANTS.LAYER_ENEMY);
             body.Transform.SetParent(enemy.Transform, false);
             EnemyModels.Build(body, kind);
+            component.destroyedParticle = BurstEffects.EnemyDeath(BodyColour(body));
             body.AddComponent(new BoxCollider { Size = EnemySize, Center = new Vector3(0f, EnemySize.Y / 2f, 0f) });
             enemy.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
             enemy.AddComponent(new Animator(SweepController(definition.sweep!)));
@@ -70,6 +67,7 @@ public static class EnemyTemplates
         }
 
         EnemyModels.Build(enemy, kind);
+        component.destroyedParticle = BurstEffects.EnemyDeath(BodyColour(enemy));
         enemy.AddComponent(new Animator(_idle));
         Volume(enemy, EnemySize);
         if (component is EnemyShoot shooter)
@@ -158,7 +156,7 @@ public static class EnemyTemplates
     {
         component.healthBarPrefab = HealthBar;
         component.healthBarOffset = new Vector3(0f, 2.6f, 0f);
-        component.destroyedParticle = DeathBurst;
+        component.hitParticle = BurstEffects.EnemyHit;
         component.destroyedArraySFX = [GameClips.ExplosionSmall, GameClips.ExplosionPop];
     }
 
@@ -182,6 +180,7 @@ public static class EnemyTemplates
             child.enemySpeed = 0f;
             Dress(child);
             EnemyModels.Build(post, kind);
+            child.destroyedParticle = BurstEffects.EnemyDeath(BodyColour(post));
             post.AddComponent(new Animator(_idle));
             Volume(post, EnemySize);
         }
@@ -215,9 +214,10 @@ public static class EnemyTemplates
         component.powerUpDropProbability = GameContent.Shipped.PickUps.bossBoxDropChance;
         component.healthBarPrefab = HealthBar;
         component.healthBarOffset = new Vector3(0f, 5.2f, 0f);
-        component.destroyedParticle = BossDeathBurst;
+        component.hitParticle = BurstEffects.EnemyHit;
         component.destroyedArraySFX = [GameClips.ExplosionBig];
         EnemyModels.Build(boss, kind);
+        component.destroyedParticle = BurstEffects.BossDeath(BodyColour(boss));
         boss.AddComponent(new Animator(_idle));
         Volume(boss, new Vector3(5.2f, 5f, 4.2f));
         return boss;
@@ -334,6 +334,10 @@ public static class EnemyTemplates
         return waves;
     }
 
+    // The body is the model's first part (the one the hit flash lights); its colour paints the death's chunks.
+    private static Color BodyColour(SceneObject model) =>
+        model.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.SharedMaterial?.Color ?? new Color(0.5f, 0.5f, 0.5f);
+
     // Standing on the ground and tall enough that the tanks' shots, which fly at muzzle height, meet it.
     private static void Volume(SceneObject root, Vector3 size)
     {
@@ -422,28 +426,4 @@ public static class EnemyTemplates
         root.AddComponent<HealthBarController>().healthBarImage = fill;
         return root;
     }
-
-    // A glow that swells and fades with chunks thrown outward by the swell, removed when it is done.
-    private static Template Burst(string name, Color colour, float size, float duration) => new(name, () =>
-    {
-        var root = new SceneObject(name, CONSTANTS.LAYER_IGNORE_RAYCAST);
-        var glow = new Material(name, colour.WithAlpha(0.85f), ShaderKind.Additive) { EmissionColor = colour };
-        var chunk = new Material(name + "Chunk", Color.Lerp(colour, Color.Black, 0.55f)) { EmissionColor = colour * 0.3f };
-        var builder = new ModelBuilder(root)
-            .Decal("Glow", MeshShape.Sphere(size * 0.5f, 4, 8), glow, new Vector3(0f, size * 0.3f, 0f))
-            .Decal("Ring", MeshShape.Torus(size * 0.55f, size * 0.07f, 12, 4), glow, new Vector3(0f, 0.2f, 0f));
-        for (var i = 0; i < 7; i++)
-        {
-            var angle = i * MathF.Tau / 7f;
-            builder.Decal("Chunk" + i, MeshShape.Cube(size * 0.09f), chunk,
-                new Vector3(MathF.Sin(angle) * size * 0.6f, size * (0.25f + (0.1f * (i % 3))), MathF.Cos(angle) * size * 0.6f), new Vector3(i * 35f, i * 50f, 0f));
-        }
-
-        var burst = root.AddComponent<EffectBurst>();
-        burst.duration = duration;
-        burst.startScale = 0.25f;
-        burst.endScale = 1f;
-        burst.destroyWhenDone = true;
-        return root;
-    });
 }

@@ -94,6 +94,7 @@ public static class GameScene
         player.shieldDamage = tuning.shieldDamage;
         player.shieldShootRate = tuning.shieldShootRate;
         player.hitSFX = GameClips.TankDestroyed;
+        player.hitParticle = BurstEffects.TankHit;
         player.magnetSFX = [GameClips.MagnetOn, GameClips.MagnetLoop, GameClips.MagnetOff];
 
         var shield = new SceneObject("Shield", CONSTANTS.LAYER_SHIELD_BULLETS);

@@ -76,6 +76,9 @@ public abstract class Enemy : Behaviour
     }
 
     public Template? destroyedParticle;
+
+    /// <summary>Sparks where a bullet of the tank lands; only seen.</summary>
+    public Template? hitParticle;
     public AudioClip[] destroyedArraySFX = [];
     public Template? healthBarPrefab;
     public int currentHealth;
@@ -251,6 +254,11 @@ public abstract class Enemy : Behaviour
         if (BulletOf(other) is not { } bullet)
         {
             return;
+        }
+
+        if (hitParticle is not null)
+        {
+            GameManager.PlayEffect(hitParticle, other.Transform.Position);
         }
 
         bullet.AfterHitEnemy();

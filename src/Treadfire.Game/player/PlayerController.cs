@@ -63,6 +63,9 @@ public sealed class PlayerController : Behaviour
     public bool isInvincible;
     public bool isMagnetMode;
     public AudioClip? hitSFX;
+
+    /// <summary>Sparks where a shot or a ram lands on the tank; only seen.</summary>
+    public Template? hitParticle;
     public AudioClip?[] magnetSFX = new AudioClip?[3];
     public bool playerArrived;
     public float currentEnemyBulletShootRate;
@@ -292,6 +295,7 @@ public sealed class PlayerController : Behaviour
         {
             currentEnemyBulletShootRate = 0f;
             GameManager.HurtEffects();
+            Sparks(Transform.Position + SparkHeight);
             TakeDamage(bullet.source, bullet.damage);
             CheckDeath();
         }
@@ -517,6 +521,7 @@ public sealed class PlayerController : Behaviour
         }
 
         GameManager.HurtEffects();
+        Sparks(((Transform.Position + other.Transform.Position) * 0.5f) + SparkHeight);
         if (other.GetComponentInParent<Enemy>() is { } enemy)
         {
             var hpBeforeHit = vehicleInstance.currentHP;
@@ -539,6 +544,7 @@ public sealed class PlayerController : Behaviour
         }
 
         GameManager.HurtEffects();
+        Sparks(other.Transform.Position);
         if (other.GetComponent<BulletEnemy>() is { } bullet)
         {
             TakeDamage(bullet.source, bullet.damage);
@@ -546,6 +552,16 @@ public sealed class PlayerController : Behaviour
         }
 
         CheckDeath();
+    }
+
+    private static Vector3 SparkHeight => new(0f, 1f, 0f);
+
+    private void Sparks(Vector3 at)
+    {
+        if (hitParticle is not null)
+        {
+            GameManager.PlayEffect(hitParticle, at);
+        }
     }
 
     private void TakeDamage(DamageSource source, int hit)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Platform.Rendering;
 using Treadfire.Game.Content;
 using Treadfire.Game.Core;
 using Treadfire.Game.Tests.Harness;
@@ -15,8 +16,8 @@ public sealed class EffectPoolTests : IDisposable
     [Fact]
     public void AFinishedBurst_HidesItself_AndIsReusedAtTheNextPlace_WhileABusyOneIsNot()
     {
-        var first = GameManager.PlayEffect(EnemyTemplates.DeathBurst, new Vector3(1f, 0f, 10f));
-        var second = GameManager.PlayEffect(EnemyTemplates.DeathBurst, new Vector3(-2f, 0f, 12f));
+        var first = GameManager.PlayEffect(BurstEffects.EnemyDeath(new Color(0.9f, 0.3f, 0.2f)), new Vector3(1f, 0f, 10f));
+        var second = GameManager.PlayEffect(BurstEffects.EnemyDeath(new Color(0.9f, 0.3f, 0.2f)), new Vector3(-2f, 0f, 12f));
         Assert.NotSame(first, second);
         Assert.True(first.ActiveSelf);
         Assert.Equal(new Vector3(1f, 0f, 10f), first.Transform.Position);
@@ -25,7 +26,7 @@ public sealed class EffectPoolTests : IDisposable
         Assert.False(first.ActiveSelf);
         Assert.False(first.IsDestroyed);
 
-        var again = GameManager.PlayEffect(EnemyTemplates.DeathBurst, new Vector3(3f, 0f, 8f));
+        var again = GameManager.PlayEffect(BurstEffects.EnemyDeath(new Color(0.9f, 0.3f, 0.2f)), new Vector3(3f, 0f, 8f));
         Assert.Same(first, again);
         Assert.True(again.ActiveSelf);
         Assert.Equal(new Vector3(3f, 0f, 8f), again.Transform.Position);

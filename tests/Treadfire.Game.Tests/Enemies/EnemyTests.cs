@@ -8,6 +8,7 @@ using Treadfire.Game.Tests.Harness;
 using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Tweens;
 using Treadfire.Platform.Physics;
+using Treadfire.Platform.Rendering;
 
 namespace Treadfire.Game.Tests.Enemies;
 
@@ -154,6 +155,37 @@ public sealed class EnemyTests : IDisposable
         Assert.False(again.healthBarInstance!.SceneObject.ActiveSelf);
     }
 
+    // Enemy01 is painted red, Enemy02 teal: the chunks of each death are its own colour, not one shared burst's.
+    [Theory]
+    [InlineData(Enemy.NormalType.Enemy01, 0)]
+    [InlineData(Enemy.NormalType.Enemy02, 1)]
+    public void AHit_Sparks_WhereTheBulletLands_AndAKill_BurstsIntoChunksOfTheBodysColour_WhereTheEnemyStood(Enemy.NormalType kind, int strongestChannel)
+    {
+        var enemy = Place(kind, InZone);
+        _game.StepFrames(2);
+        var bullet = Shoot(CONSTANTS.LAYER_BULLETS, InZone + new Vector3(0.4f, 0f, -0.5f), 10);
+        var landed = bullet.Transform.Position;
+        _game.StepFrames(2);
+
+        var sparks = Emitters("EnemyHitSparks").Single();
+        VectorAssert.Near(landed, sparks.Transform.Position, 1e-4f);
+        Assert.True(sparks.ParticleCount > 0);
+
+        Shoot(CONSTANTS.LAYER_BULLETS, InZone, enemy.currentHealth + 1);
+        _game.StepFrames(6);
+
+        var chunks = Emitters("Chunks").Single();
+        VectorAssert.Near(InZone, chunks.Transform.Parent!.Position, 1e-4f);
+        Assert.True(chunks.ParticleCount > 0);
+        foreach (var chunk in chunks.Particles)
+        {
+            float[] rgb = [chunk.Color.R, chunk.Color.G, chunk.Color.B];
+            Assert.Equal(strongestChannel, Array.IndexOf(rgb, rgb.Max()));
+        }
+
+        Assert.Contains(Emitters("Smoke"), smoke => smoke.ParticleCount > 0);
+    }
+
     [Fact]
     public void TheDisabler_TakesAnEnemyOutOfPlay_WithNoDropScoreOrEvent()
     {
@@ -185,6 +217,9 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(level + 1, GameManager.CurrentLevel);
         Assert.False(boss.SceneObject.ActiveSelf);
     }
+
+    private List<ParticleEmitter> Emitters(string nameEnd) =>
+        [.. _game.Runtime.FindObjectsOfType<ParticleEmitter>().Where(e => e.SceneObject.ActiveInHierarchy && e.Effect!.Name.EndsWith(nameEnd, StringComparison.Ordinal))];
 
     private static int Active(List<SceneObject> pool) => pool.Count(p => p.ActiveSelf);
 
