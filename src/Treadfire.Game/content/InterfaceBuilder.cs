@@ -22,6 +22,8 @@ public static class InterfaceBuilder
 
     public static Vector2 TopRight => new(1f, 1f);
 
+    public static Vector2 BottomRight => new(1f, 0f);
+
     public static Vector2 Left => new(0f, 0.5f);
 
     public static Vector2 Right => new(1f, 0.5f);

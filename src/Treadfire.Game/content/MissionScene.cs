@@ -48,6 +48,12 @@ public static class MissionScene
         var timer = timerNode.AddComponent<MissionTimerController>();
         timer.timerText = Literal(Node(timerNode, "TimerText", Center, Vector2.Zero, new Vector2(170f, 60f)), "", TextLooks.HudValue, Color.White);
         manager.missionTimerInstance = timer;
+
+        // Hangs under the banner's right end, clear of the timer and the toast in the middle.
+        var ok = TextButton(banner, "MissionOkButton", BottomRight, new Vector2(-24f, -66f), new Vector2(170f, 60f), Palette.Leaf, Terms.Ok);
+        ok.OnPress(manager.OnPressNextButton);
+        ok.SceneObject.SetActive(false);
+        manager.okButton = ok.SceneObject;
     }
 
     // The row template a mission makes for itself under its slot.

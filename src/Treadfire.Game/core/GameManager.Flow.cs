@@ -157,6 +157,7 @@ public sealed partial class GameManager
         SoundManager.PlayMusic(SoundManager.Music.MainMusic, 0.5f);
         game.canvasInstance.ShowResultWithStageClear(isStageCleared);
         game.missionManagerInstance.ShowMissionBanner();
+        game.missionManagerInstance.ShowOkButton();
         AdsControl.showAds();
     }
 

@@ -35,6 +35,9 @@ public sealed class MissionManager : Behaviour
     public float yShowPosResultScreen = -145f;
     public float yExtraPadding;
 
+    /// <summary>Where the OK button sends the banner: well above the screen, whatever the number of slots.</summary>
+    public float yPutAwayPos = 550f;
+
     public bool isMissionEnabled;
     public bool isBannerShown;
 
@@ -74,6 +77,7 @@ public sealed class MissionManager : Behaviour
         }
 
         KillBannerTweens();
+        HideOkButton();
         isBannerShown = true;
         missionCanvas.TweenAnchorPosY(yShowPosToaster + yExtraPadding, 0.3f).SetUpdate(true).OnComplete(() =>
             missionCanvas.TweenAnchorPosY(yHidePos, 0.3f).SetDelay(duration).SetUpdate(true).OnComplete(() => isBannerShown = false));
@@ -99,6 +103,7 @@ public sealed class MissionManager : Behaviour
     public void HideMissionBanner()
     {
         isBannerShown = false;
+        HideOkButton();
         if (missionCanvas is null)
         {
             return;
@@ -206,6 +211,7 @@ public sealed class MissionManager : Behaviour
         missionCanvas.SceneObject.SetActive(true);
         UpdateMissionProgress(GameServices.For(LiveRuntime).Localization.Text(Terms.MissionComplete));
         KillBannerTweens();
+        HideOkButton();
         isBannerShown = true;
         LiveRuntime.Tweens.Sequence()
             .Append(missionCanvas.TweenAnchorPosY(yShowPosToaster + yExtraPadding, 0.3f).SetEase(Ease.OutBack))
@@ -239,13 +245,15 @@ public sealed class MissionManager : Behaviour
         missionProgressText.TweenFade(0f, 0.5f).SetDelay(1f).OnComplete(() => missionProgressText.SceneObject.SetActive(false));
     }
 
+    /// <summary>On the results the banner stays; its OK button pops in so the player can put it away.</summary>
     public void ShowOkButton()
     {
-        if (okButton is null)
+        if (okButton is null || missionCanvas is null || !isBannerShown)
         {
             return;
         }
 
+        okButton.Transform.KillTweens();
         okButton.SetActive(true);
         okButton.Transform.LocalScale = System.Numerics.Vector3.Zero;
         okButton.Transform.TweenScale(1f, 0.3f).SetDelay(0.4f).SetEase(Ease.OutBack);
@@ -257,10 +265,17 @@ public sealed class MissionManager : Behaviour
         FinishUpMissionAndCallback();
     }
 
+    /// <summary>The OK button: it goes, and the banner flies up out of the way of the screen below.</summary>
     public void FinishUpMissionAndCallback()
     {
-        okButton?.SetActive(false);
-        missionCanvas?.TweenAnchorPosY(550f, 0.3f);
+        HideOkButton();
+        if (missionCanvas is null)
+        {
+            return;
+        }
+
+        KillBannerTweens();
+        missionCanvas.TweenAnchorPosY(yPutAwayPos, 0.3f).OnComplete(() => isBannerShown = false);
     }
 
     public void ResetPosition()
@@ -291,6 +306,7 @@ public sealed class MissionManager : Behaviour
         }
 
         KillBannerTweens();
+        HideOkButton();
         isBannerShown = true;
         missionCanvas?.TweenAnchorPosY(yShowPosToaster + yExtraPadding, 0.5f).SetEase(Ease.OutBack);
         RewardMission();
@@ -353,6 +369,15 @@ public sealed class MissionManager : Behaviour
         }
 
         return index;
+    }
+
+    private void HideOkButton()
+    {
+        if (okButton is not null)
+        {
+            okButton.Transform.KillTweens();
+            okButton.SetActive(false);
+        }
     }
 
     private void KillBannerTweens()

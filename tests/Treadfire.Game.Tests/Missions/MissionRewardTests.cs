@@ -71,6 +71,52 @@ public sealed class MissionRewardTests : IDisposable
     }
 
     [Fact]
+    public void OnTheResults_TheBannersOkButton_PutsTheBannerAway()
+    {
+        CompleteAndDie(Mission.MissionReward.RewardCoin);
+        var results = _game.Game.canvasInstance.resultManagerInstance.SceneObject;
+        _game.StepUntil(() => results.ActiveSelf, 6f);
+        var ok = Manager.okButton!;
+        var banner = Manager.missionCanvas!;
+        _game.Step(0.8f);
+        Assert.True(ok.ActiveInHierarchy);
+        Assert.Equal(1f, ok.Transform.LocalScale.X, 3);
+        Assert.Equal(MissionScene.PauseAndResultsY, banner.AnchoredPosition.Y, 1);
+        var paid = GameManager.Coin;
+
+        _game.Click("MissionOkButton");
+        _game.Step(0.4f);
+
+        Assert.False(ok.ActiveSelf);
+        Assert.Equal(Manager.yPutAwayPos, banner.AnchoredPosition.Y, 1);
+        Assert.False(Manager.isBannerShown);
+        Assert.True(results.ActiveSelf);
+        Assert.Equal(paid, GameManager.Coin);
+    }
+
+    [Fact]
+    public void TheOkButton_GoesWithTheResults_AndTheNextLevelsBannersHaveNone()
+    {
+        CompleteAndDie(Mission.MissionReward.RewardCoin);
+        var results = _game.Game.canvasInstance.resultManagerInstance.SceneObject;
+        _game.StepUntil(() => results.ActiveSelf, 6f);
+        _game.Step(0.8f);
+        Assert.True(Manager.okButton!.ActiveSelf);
+
+        GameManager.NextLevelShouldHideBanner(true);
+        _game.Step(0.5f);
+        Assert.False(Manager.okButton.ActiveSelf);
+
+        _game.GiveMission(nameof(MissionShootTotal));
+        Manager.ShowMissionBannerIfAnyActiveForDuration(1.5f);
+        _game.Step(0.8f);
+        GameManager.PauseGame();
+        _game.Step(0.8f);
+        Assert.True(Manager.isBannerShown);
+        Assert.False(Manager.okButton.ActiveSelf);
+    }
+
+    [Fact]
     public void APlayerWhoHasBoughtSomething_GetsTheNextMissionAsSoonAsTheBannerHides()
     {
         _game.Game.hasPurchasedSomething = true;
