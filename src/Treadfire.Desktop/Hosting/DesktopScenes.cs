@@ -3,6 +3,7 @@ using Treadfire.Game.Core;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Localization;
 using Treadfire.Platform.Logging;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Desktop.Hosting;
 
@@ -22,8 +23,8 @@ internal static class DesktopScenes
     /// its window opens; the caller disposes the stores when the game ends. The clocks are the machine's unless a
     /// repeatable run passes its own.
     /// </summary>
-    public static GameServices OpenServices(string systemLanguage, string dataFolder, ILog log, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null) =>
-        GameServices.Open(dataFolder, log, CultureOf(systemLanguage), deviceClock, monotonicClock);
+    public static GameServices OpenServices(string systemLanguage, string dataFolder, ILog log, Func<DateTime>? deviceClock = null, Func<TimeSpan>? monotonicClock = null, Func<BootReading?>? bootClock = null) =>
+        GameServices.Open(dataFolder, log, CultureOf(systemLanguage), deviceClock, monotonicClock, bootClock);
 
     /// <summary>The language code the services start from for the system's language, or null when the table has none.</summary>
     public static string? CultureOf(string systemLanguage)

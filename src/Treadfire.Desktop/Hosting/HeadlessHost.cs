@@ -35,7 +35,7 @@ internal static class HeadlessHost
     {
         var clock = new StepClock(DateTime.UtcNow);
         clock.Attach(runtime);
-        var services = DesktopScenes.OpenServices(app.SystemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), runtime.Log, clock.Device, clock.Monotonic);
+        var services = DesktopScenes.OpenServices(app.SystemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), runtime.Log, clock.Device, clock.Monotonic, BootClock.Read);
         using var session = HostSession.Start(runtime, services, options, seed, RecordingOf(options, app, clock, "headless"));
         for (var step = 0; step < steps && !app.QuitRequested; step++)
         {

@@ -203,7 +203,7 @@ internal sealed class HostSession : IDisposable
         if (_recording is { } recording)
         {
             recording.Clock.Attach(Runtime);
-            _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, recording.Clock.Started, recording.Origin);
+            _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, Services.Clock.AtMonotonicZero, recording.Origin);
         }
 
         Runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : DesktopScenes.StartScene);

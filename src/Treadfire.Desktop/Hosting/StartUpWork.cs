@@ -3,6 +3,7 @@ using Treadfire.Desktop.CommandLine;
 using Treadfire.Desktop.Fonts;
 using Treadfire.Game.Content;
 using Treadfire.Game.Core;
+using Treadfire.Platform.Services;
 
 namespace Treadfire.Desktop.Hosting;
 
@@ -31,7 +32,7 @@ internal sealed record StartUpWork(
             Task.Run(() => FontLibrary.LocateLatinBody(new FontLocator(), options.FontFile)),
             Task.Run(() => DesktopScenes.Texts(log).ToList()),
             options.ReplayFile is null
-                ? Task.Run(() => DesktopScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), log, clock.Device, clock.Monotonic))
+                ? Task.Run(() => DesktopScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), log, clock.Device, clock.Monotonic, BootClock.Read))
                 : Task.FromException<GameServices>(new InvalidOperationException("a replay brings its own save")),
             clock);
         _ = Task.Run(() => GameContent.Shipped);

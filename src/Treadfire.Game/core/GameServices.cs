@@ -77,16 +77,18 @@ public sealed class GameServices
 
     /// <summary>
     /// Opens the stores in <paramref name="dataFolder"/> and loads the translation table. The clocks are
-    /// the device's wall clock and a monotonic clock unless a test passes its own.
+    /// the device's wall clock and a monotonic clock unless a test passes its own; the machine's running time
+    /// (<see cref="BootClock.Read"/>) only when the caller passes it, since a recorded or simulated game must not read it.
     /// </summary>
     public static GameServices Open(
         string dataFolder,
         ILog log,
         string? systemCultureName = null,
         Func<DateTime>? deviceClock = null,
-        Func<TimeSpan>? monotonicClock = null)
+        Func<TimeSpan>? monotonicClock = null,
+        Func<BootReading?>? bootClock = null)
     {
-        var services = Over(GameStores.Open(dataFolder, log), dataFolder, log, systemCultureName, deviceClock, monotonicClock);
+        var services = Over(GameStores.Open(dataFolder, log), dataFolder, log, systemCultureName, deviceClock, monotonicClock, bootClock);
         services.Stores.BackUp("launch");
         return services;
     }
@@ -98,7 +100,8 @@ public sealed class GameServices
         ILog log,
         string? systemCultureName = null,
         Func<DateTime>? deviceClock = null,
-        Func<TimeSpan>? monotonicClock = null)
+        Func<TimeSpan>? monotonicClock = null,
+        Func<BootReading?>? bootClock = null)
     {
         LocalizationTable localization;
         try
@@ -114,7 +117,7 @@ public sealed class GameServices
         // The machine's clocks feed only the trusted clock and the analytics' time stamps, never the simulation.
 #pragma warning disable RS0030
         var wallClock = deviceClock ?? (() => DateTime.UtcNow);
-        var clock = new TrustedClock(stores.ProtectedPreferences, log, wallClock, monotonicClock ?? (() => Stopwatch.GetElapsedTime(0)));
+        var clock = new TrustedClock(stores.ProtectedPreferences, log, wallClock, monotonicClock ?? (() => Stopwatch.GetElapsedTime(0)), bootClock);
 #pragma warning restore RS0030
         var analytics = new AnalyticsSink(Path.Combine(dataFolder, AnalyticsSink.FileName), wallClock, log);
         return new GameServices(stores, localization, clock, analytics);

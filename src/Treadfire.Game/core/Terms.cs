@@ -59,6 +59,15 @@ public static class Terms
     public const string Magnet = "MAGNET";
     public const string Heal = "HEAL";
     public const string Shield = "SHIELD";
+
+    // The power-ups' names inside a sentence, such as a mission's description.
+    public const string RapidFireName = "Rapid Fire";
+    public const string MagnetName = "Magnet";
+    public const string HealName = "Heal";
+    public const string SidekickName = "Sidekick";
+    public const string ShieldName = "Shield";
+    public const string ExtraScoreName = "Extra Score";
+    public const string TwinSidekickName = "Twin Sidekick";
     public const string Enemies = "ENEMIES";
     public const string Coins = "COINS";
     public const string Bolts = "BOLTS";
@@ -129,6 +138,19 @@ public static class Terms
     public const string Yes = "YES";
     public const string No = "NO";
     public const string OpenInBrowser = "Open this address in your browser:";
+
+    /// <summary>The term that names a power-up inside a sentence.</summary>
+    public static string PowerUpName(PowerUp.PowerUpType kind) => kind switch
+    {
+        PowerUp.PowerUpType.RapidFire => RapidFireName,
+        PowerUp.PowerUpType.Magnet => MagnetName,
+        PowerUp.PowerUpType.Heal => HealName,
+        PowerUp.PowerUpType.Sidekick => SidekickName,
+        PowerUp.PowerUpType.Shield => ShieldName,
+        PowerUp.PowerUpType.XPIncrease => ExtraScoreName,
+        PowerUp.PowerUpType.TwinBee => TwinSidekickName,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a power-up kind"),
+    };
 
     /// <summary>The text of <paramref name="term"/> in the current language.</summary>
     public static string Localize(string term) => GameServices.Current.Localization.Text(term);

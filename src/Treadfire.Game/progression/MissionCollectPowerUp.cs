@@ -7,8 +7,9 @@ public sealed class MissionCollectPowerUp : CountingMission
 
     public override string EventName => PowerUp.EventCollectPowerUp;
 
-    /// <summary>The description: {0} the target, {1} the kind's name, {2} what is left.</summary>
-    public override void UpdateDescription() => WriteDescription(successAmount, powerUpType.ToString(), Remaining);
+    /// <summary>The description: {0} the target, {1} the kind's name in the player's language, {2} what is left.</summary>
+    public override void UpdateDescription() =>
+        WriteDescription(successAmount, GameServices.For(LiveRuntime).Localization.Text(Terms.PowerUpName(powerUpType)), Remaining);
 
     public void AddAmountPowerUp(PowerUp.PowerUpType collected)
     {

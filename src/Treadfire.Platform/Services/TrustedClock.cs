@@ -13,10 +13,20 @@ namespace Treadfire.Platform.Services;
 /// outside them is not trusted for the session (the latest stored moment stands in), and a stored latest
 /// moment outside them or more than <see cref="MaxLead"/> ahead of the device clock is dropped, so a clock
 /// set to year 9999 once cannot hold every later start there.
+/// Where the system tells how long the machine has run (<see cref="BootReading"/>), a launch within the same start of
+/// the machine as the last one counts on from the last launch by that running time and ignores the device clock
+/// altogether, so a clock moved forward between launches skips no wait either; after a restart of the machine the
+/// device clock is all there is, and the rules above hold it.
 /// </summary>
 public sealed class TrustedClock
 {
     public const string LatestTimeKey = "TrustedClockLatest";
+
+    /// <summary>The machine start the clock last ran in and that start's moment on this clock: "bootId fileTime".</summary>
+    public const string BootKey = "TrustedClockBoot";
+
+    /// <summary>How far the device clock may stray from the counted time before the log says so.</summary>
+    public static TimeSpan NoticedShift { get; } = TimeSpan.FromMinutes(1);
 
     public static DateTime EarliestTrusted { get; } = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
@@ -34,14 +44,15 @@ public sealed class TrustedClock
     // The one place the machine's clocks come in: the device's date and a monotonic count the device cannot turn back.
 #pragma warning disable RS0030
     public TrustedClock(ProtectedPreferenceStore store, ILog log)
-        : this(store, log, () => DateTime.UtcNow, () => Stopwatch.GetElapsedTime(0))
+        : this(store, log, () => DateTime.UtcNow, () => Stopwatch.GetElapsedTime(0), BootClock.Read)
     {
     }
 #pragma warning restore RS0030
 
     /// <param name="deviceClock">The device's wall clock, read once at start.</param>
     /// <param name="monotonic">A clock that only moves forward within the process.</param>
-    public TrustedClock(ProtectedPreferenceStore store, ILog log, Func<DateTime> deviceClock, Func<TimeSpan> monotonic)
+    /// <param name="bootClock">The machine's start and running time, read once at start; none where the system does not tell.</param>
+    public TrustedClock(ProtectedPreferenceStore store, ILog log, Func<DateTime> deviceClock, Func<TimeSpan> monotonic, Func<BootReading?>? bootClock = null)
     {
         _store = store;
         _monotonic = monotonic;
@@ -68,10 +79,24 @@ public sealed class TrustedClock
             log.Warning($"Device clock is {FileTime.ElapsedSeconds(device, _latestStored)} s behind the latest time seen; the clock holds at the latest time.");
             device = _latestStored;
         }
+        var boot = bootClock?.Invoke();
+        if (boot is { } reading && CountedSinceBoot(reading) is { } counted)
+        {
+            var shift = TimeSpan.FromTicks(Math.Abs(deviceTrusted ? FileTime.FromDateTime(deviceTime) - counted : 0));
+            if (shift > NoticedShift)
+                log.Warning($"Device clock is {(long)shift.TotalSeconds} s off the time counted since the machine started; the counted time holds.");
+            device = counted;
+        }
+
         _anchor = FileTime.ToDateTime(device);
         _monotonicAtAnchor = monotonic();
         Remember(device, force: hasStored && _latestStored == 0);
+        if (boot is { } started)
+            RememberBoot(started, device);
     }
+
+    /// <summary>The moment this clock read when the process's monotonic clock stood at zero: a recording's start.</summary>
+    public DateTime AtMonotonicZero => _anchor - _monotonicAtAnchor;
 
     public DateTime UtcNow => _anchor + (_monotonic() - _monotonicAtAnchor);
 
@@ -93,6 +118,24 @@ public sealed class TrustedClock
     {
         var utc = moment.Kind == DateTimeKind.Local ? moment.ToUniversalTime() : moment;
         return utc >= EarliestTrusted && utc <= LatestTrusted;
+    }
+
+    // Within the start of the machine the clock last ran in, now is that start's moment plus the running time, if that
+    // is a time the clock trusts and not before the latest moment handed out.
+    private long? CountedSinceBoot(BootReading reading)
+    {
+        var mark = _store.GetString(BootKey, "").Split(' ');
+        if (mark.Length != 2 || mark[0] != reading.BootId || !FileTime.TryParse(mark[1], out var bootMoment) || _latestStored == 0)
+            return null;
+        var counted = bootMoment + reading.SinceBoot.Ticks;
+        return counted >= _latestStored && counted <= FileTime.FromDateTime(LatestTrusted) ? counted : null;
+    }
+
+    private void RememberBoot(BootReading reading, long now)
+    {
+        var mark = reading.BootId + " " + FileTime.Format(now - reading.SinceBoot.Ticks);
+        if (_store.GetString(BootKey, "") != mark)
+            _store.SetString(BootKey, mark);
     }
 
     private void Remember(long fileTime, bool force)

@@ -25,9 +25,13 @@ public sealed class TestGame : IDisposable
     private bool _disposed;
     private TimeSpan _timeAway;
 
-    private TestGame(string dataFolder, bool ownsFolder, DateTime wallClockAtLaunch, Action<HeadlessApplicationServices>? configure = null, SandboxScenario? sdk = null)
+    // The machine's start and running time at launch, for a game that reads them; null for one that does not.
+    private readonly BootReading? _bootAtLaunch;
+
+    private TestGame(string dataFolder, bool ownsFolder, DateTime wallClockAtLaunch, Action<HeadlessApplicationServices>? configure = null, SandboxScenario? sdk = null, BootReading? boot = null)
     {
         _dataFolder = dataFolder;
+        _bootAtLaunch = boot;
         _ownsFolder = ownsFolder;
         WallClockAtLaunch = wallClockAtLaunch;
         Log = new RecordingLog();
@@ -37,7 +41,7 @@ public sealed class TestGame : IDisposable
         Scenario = sdk;
         Sandbox = sdk is null ? null : new PublisherSandbox(sdk, Log);
         Runtime = new EngineRuntime(new EngineOptions { Log = Log, Audio = Audio, App = App, ErrorPolicy = HandlerErrorPolicy.Throw, JavaHost = Sandbox });
-        Services = GameServices.Open(dataFolder, Log, "en-US", () => WallClockAtLaunch, () => TimeSpan.FromSeconds(Runtime.Clock.UnscaledTime) + _timeAway);
+        Services = GameServices.Open(dataFolder, Log, "en-US", () => WallClockAtLaunch, () => TimeSpan.FromSeconds(Runtime.Clock.UnscaledTime) + _timeAway, boot is null ? null : () => BootNow);
         Services.AttachTo(Runtime);
         GameScenes.Register(Runtime);
         Runtime.Scenes.LoadSceneNow(GameScenes.LoadingSceneName);
@@ -68,6 +72,11 @@ public sealed class TestGame : IDisposable
 
     /// <summary>The device's wall clock now: the launch moment plus the real time stepped and spent away.</summary>
     public DateTime WallClock => WallClockAtLaunch + TimeSpan.FromSeconds(Runtime.Clock.UnscaledTime) + _timeAway;
+
+    /// <summary>The machine's start and how long it has run, moving with real time only; null when this game does not read it.</summary>
+    public BootReading? BootNow => _bootAtLaunch is { } boot
+        ? boot with { SinceBoot = boot.SinceBoot + TimeSpan.FromSeconds(Runtime.Clock.UnscaledTime) + _timeAway }
+        : null;
 
     public GameManager Game => GameManager.instance is { } game && game.Runtime == Runtime
         ? game
@@ -104,23 +113,47 @@ public sealed class TestGame : IDisposable
         return game;
     }
 
+    /// <summary>A first launch to the menu on a machine that tells the game how long it has run (Linux does).</summary>
+    public static TestGame LaunchToMenuOnAMachineThatCountsItsRunningTime()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "treadfire-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var game = new TestGame(folder, ownsFolder: true, _firstLaunch, boot: new BootReading("test-machine", TimeSpan.FromHours(1)));
+        game.Step(0.25f);
+        game.StepUntil(() => game.State == GameManager.GameState.MenuState, 5f);
+        return game;
+    }
+
     /// <summary>Quits this process (the game writes its play time and quit stamp) and starts a new one on the same data, <paramref name="away"/> later.</summary>
     public TestGame Relaunch(TimeSpan away) => Relaunch(away, quitFirst: true);
 
     /// <summary>The process is killed (no quit, no pause: the game writes nothing more) and a new one starts on the same data.</summary>
     public TestGame KillAndRelaunch(TimeSpan away) => Relaunch(away, quitFirst: false);
 
-    private TestGame Relaunch(TimeSpan away, bool quitFirst)
+    /// <summary>
+    /// Quits, and a new process starts <paramref name="away"/> later with the device clock also moved by
+    /// <paramref name="clockMoved"/>; the machine's running time counts only the real time, or starts again when
+    /// <paramref name="machineRestarted"/>.
+    /// </summary>
+    public TestGame RelaunchWithTheClockMoved(TimeSpan away, TimeSpan clockMoved, bool machineRestarted = false) =>
+        Relaunch(away, quitFirst: true, clockMoved, machineRestarted);
+
+    private TestGame Relaunch(TimeSpan away, bool quitFirst, TimeSpan clockMoved = default, bool machineRestarted = false)
     {
         if (quitFirst)
         {
             Runtime.SendApplicationQuit();
         }
 
-        var wallClock = WallClock + away;
+        var wallClock = WallClock + away + clockMoved;
+        var boot = BootNow is { } running
+            ? machineRestarted
+                ? new BootReading(running.BootId + "+", TimeSpan.FromMinutes(1))
+                : running with { SinceBoot = running.SinceBoot + (away > TimeSpan.Zero ? away : TimeSpan.Zero) }
+            : (BootReading?)null;
         Services.Stores.Dispose();
         Sandbox?.Dispose();
-        var next = new TestGame(_dataFolder, _ownsFolder, wallClock, sdk: Scenario);
+        var next = new TestGame(_dataFolder, _ownsFolder, wallClock, sdk: Scenario, boot: boot);
         _ownsFolder = false;
         _disposed = true;
         next.Step(0.25f);

@@ -66,6 +66,21 @@ public sealed class MissionCountingTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("English", "Collect 3 Magnet power-ups (2 left)")]
+    [InlineData("German", "Sammle 3 Magnet-Extras (noch 2)")]
+    [InlineData("Japanese", "パワーアップ「マグネット」を3個集める（残り2）")]
+    public void ThePowerUpKind_NamesItsPowerUpInThePlayersLanguage(string language, string shown)
+    {
+        var mission = _game.GiveMission(nameof(MissionCollectPowerUp));
+        EventManager.TriggerEventPowerUp(PowerUp.EventCollectPowerUp, PowerUp.PowerUpType.Magnet);
+
+        _game.Services.Localization.CurrentLanguage = language;
+        _game.StepFrames(1);
+
+        Assert.Equal(shown, mission.missionDescriptionText!.Value);
+    }
+
     [Fact]
     public void ACountingMission_CompletesAtItsTarget_CountsTheCompletionOnce_AndStopsCounting()
     {

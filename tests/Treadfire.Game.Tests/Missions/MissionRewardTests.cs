@@ -141,6 +141,30 @@ public sealed class MissionRewardTests : IDisposable
         _game = _game.Relaunch(TimeSpan.FromMinutes(minutesAway));
         _game.StepUntil(() => _game.State == MenuState, 5f);
 
+        AssertTheWaitLeft(elapsedSeconds);
+    }
+
+    [Theory]
+    // real minutes away, device clock moved (minutes), machine restarted -> seconds the wait has run
+    [InlineData(5, 25 * 60, false, 300)]
+    [InlineData(5, -120, false, 300)]
+    [InlineData(0, 10, false, 0)]
+    [InlineData(20, 0, false, 1200)]
+    [InlineData(5, -120, true, 0)]
+    public void OnAMachineThatCountsItsRunningTime_MovingTheClockBetweenLaunches_NeitherShortensNorLengthensTheWait(
+        int minutesAway, int clockMovedMinutes, bool machineRestarted, int elapsedSeconds)
+    {
+        _game.Dispose();
+        _game = TestGame.LaunchToMenuOnAMachineThatCountsItsRunningTime();
+        _game.FirstSlot().StartCountingDown();
+        _game = _game.RelaunchWithTheClockMoved(TimeSpan.FromMinutes(minutesAway), TimeSpan.FromMinutes(clockMovedMinutes), machineRestarted);
+        _game.StepUntil(() => _game.State == MenuState, 5f);
+
+        AssertTheWaitLeft(elapsedSeconds);
+    }
+
+    private void AssertTheWaitLeft(int elapsedSeconds)
+    {
         var slot = _game.FirstSlot();
         var remaining = Math.Max(slot.timeCountdownRequirement - elapsedSeconds, 0f);
         Assert.InRange(slot.timeRemaining, remaining - 8f, Math.Max(remaining, 0f));

@@ -135,4 +135,32 @@ public sealed class TrustedClockTests : IDisposable
 
         Assert.Single(_log.Problems(), entry => entry.Message.Contains("dropped"));
     }
+
+    [Theory]
+    // machine restarted, device clock moved (minutes), real time away (minutes) -> seconds counted since the quit
+    [InlineData(false, 3 * 24 * 60, 10, 600)]
+    [InlineData(false, -120, 10, 600)]
+    [InlineData(false, 0, 25 * 60, 25 * 3600)]
+    [InlineData(true, 3 * 24 * 60, 10, 3 * 24 * 3600 + 600)]
+    [InlineData(true, -120, 10, 0)]
+    public void WithinOneStartOfTheMachine_TheTimeBetweenLaunchesIsTheRunningTime_WhateverTheDeviceClockSays(
+        bool restarted, int clockMovedMinutes, int awayMinutes, int counted)
+    {
+        var boot = new BootReading("first-start", TimeSpan.FromHours(3));
+        TrustedClock LaunchOn(GameStores stores) => new(stores.ProtectedPreferences, _log, () => _device, () => _monotonic, () => boot);
+        long quitStamp;
+        using (var stores = GameStores.Open(_folder.Path, _log))
+        {
+            var clock = LaunchOn(stores);
+            _monotonic += TimeSpan.FromMinutes(5);
+            boot = boot with { SinceBoot = boot.SinceBoot + TimeSpan.FromMinutes(5) };
+            quitStamp = clock.NowFileTime();
+        }
+
+        _device = _start.AddMinutes(5 + awayMinutes + clockMovedMinutes);
+        boot = restarted ? new BootReading("second-start", TimeSpan.FromMinutes(1)) : boot with { SinceBoot = boot.SinceBoot + TimeSpan.FromMinutes(awayMinutes) };
+        using var reopened = GameStores.Open(_folder.Path, _log);
+        Assert.Equal(counted, LaunchOn(reopened).ElapsedSecondsSince(quitStamp));
+        Assert.Equal(!restarted && clockMovedMinutes != 0, _log.Problems().Any(entry => entry.Message.Contains("counted since the machine started")));
+    }
 }
