@@ -100,7 +100,8 @@ internal sealed class SceneExtractor
                 if (effect.Mesh is { } mesh)
                 {
                     var surface = material is null ? Surface.Plain(color) : SurfaceOf(material) with { Color = color };
-                    frame.Items.Add(new DrawItem(mesh, Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(position), surface, 0));
+                    var turn = particle.SpinSpeed == 0f ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(particle.Rotation);
+                    frame.Items.Add(new DrawItem(mesh, Matrix4x4.CreateScale(particle.Size) * turn * Matrix4x4.CreateTranslation(position), surface, 0));
                 }
                 else
                 {

@@ -28,6 +28,9 @@ public static class BurstEffects
     /// <summary>Sparks where an enemy's shot meets the tank: hotter and redder, so a hit taken reads apart from one given.</summary>
     public static Template TankHit { get; } = Sparks("TankHitSparks", new Color(1f, 0.6f, 0.3f), new Color(1f, 0.28f, 0.16f));
 
+    /// <summary>Gold raining over the track when a level is cleared; only seen, the boss's own drop is what pays.</summary>
+    public static Template CoinShower { get; } = new("CoinShower", ComposeCoinShower);
+
     private static Template Death(Color body, bool boss)
     {
         lock (_deaths)
@@ -132,6 +135,7 @@ public static class BurstEffects
             StartSpeed = new FloatRange(5f * MathF.Sqrt(scale), 10f * MathF.Sqrt(scale)),
             StartSize = new FloatRange(0.2f * scale, 0.42f * scale),
             StartColor = new ColorRange(body, Color.Lerp(body, _char, 0.6f)),
+            StartSpin = new FloatRange(240f, 720f),
             SizeOverLifetime = new LifetimeScale(1f, 0.35f),
             Gravity = new Vector3(0f, -24f, 0f),
             Shape = EmitterShape.Cone,
@@ -141,6 +145,47 @@ public static class BurstEffects
             Mesh = MeshShape.Cube(1f),
             Material = chunks,
         }, new Vector3(0f, 0.6f * scale, 0f), new Vector3(-90f, 0f, 0f));
+        return root;
+    }
+
+    // Coins tumble out of a wide cloud above the track and fall past the tank, with glints among them.
+    private static SceneObject ComposeCoinShower()
+    {
+        var root = new SceneObject("CoinShower", CONSTANTS.LAYER_IGNORE_RAYCAST);
+        root.AddComponent(new ParticleEmitter(new ParticleEffect("CoinShower")
+        {
+            Duration = 1.4f,
+            RateOverTime = 60f,
+            Bursts = [new ParticleBurst(0f, 14)],
+            StartLifetime = new FloatRange(1.1f, 1.5f),
+            StartSpeed = new FloatRange(0f, 2.5f),
+            StartSize = new FloatRange(0.75f, 0.95f),
+            StartColor = new ColorRange(Color.White, new Color(0.95f, 0.75f, 0.45f)),
+            StartSpin = new FloatRange(180f, 540f),
+            SizeOverLifetime = new LifetimeScale(1f, 0.7f),
+            Gravity = new Vector3(0f, -13f, 0f),
+            Shape = EmitterShape.Sphere,
+            ShapeRadius = 6f,
+            MaxParticles = 112,
+            StopAction = StopAction.Disable,
+            Mesh = MeshShape.Cylinder(0.42f, 0.1f, 10),
+            Material = new Material("CoinShowerGold", new Color(1f, 0.78f, 0.18f)) { EmissionColor = new Color(0.3f, 0.2f, 0.02f) },
+        }));
+        Part(root, new ParticleEffect("CoinShowerGlints")
+        {
+            Duration = 1.4f,
+            RateOverTime = 30f,
+            StartLifetime = new FloatRange(0.3f, 0.6f),
+            StartSpeed = new FloatRange(0f, 1.5f),
+            StartSize = new FloatRange(0.35f, 0.7f),
+            StartColor = new ColorRange(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.75f, 0.25f)),
+            ColorOverLifetime = LifetimeColor.FadeOut,
+            Gravity = new Vector3(0f, -8f, 0f),
+            Shape = EmitterShape.Sphere,
+            ShapeRadius = 6f,
+            MaxParticles = 24,
+            Material = Glow("CoinShowerGlints"),
+        }, new Vector3(0f, -2f, 0f));
         return root;
     }
 

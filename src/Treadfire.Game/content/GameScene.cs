@@ -60,6 +60,7 @@ public static class GameScene
 
         game.worldCanvasInstance = scene.Add(WorldCanvas());
         game.extraScorePrefab = RunScreens.FloatingText();
+        game.levelClearedShowerPrefab = BurstEffects.CoinShower;
         scene.Add(RunCanvas(game));
         // The upgrade badge shows on the tank buttons of the title menu and of the results.
         game.vehicleManagerInstance.notificationBadge =
@@ -164,6 +165,7 @@ public static class GameScene
         game.powerUpInfoMenuInstance = PowerUpScene.InfoBanner(root);
         canvas.mainMenuInstance = MainMenu(root);
         canvas.bossIncomingInstance = RunScreens.BossIncoming(root);
+        canvas.levelClearedInstance = RunScreens.LevelCleared(root);
         canvas.pauseMenuInstance = RunScreens.PauseMenu(root);
         canvas.continueMenuInstance = RunScreens.ContinueMenu(root);
         canvas.resultManagerInstance = RunScreens.ResultScreen(root);

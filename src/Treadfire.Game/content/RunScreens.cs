@@ -92,6 +92,21 @@ public static class RunScreens
         return boss;
     }
 
+    /// <summary>"LEVEL n CLEARED" on a dark ribbon over the upper track, where the next wave will come from.</summary>
+    public static LevelClearedBanner LevelCleared(SceneObject canvas)
+    {
+        var root = Stretch(canvas, "LevelCleared", active: false);
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var ribbon = Node(root, "Ribbon", Center, new Vector2(0f, 330f), new Vector2(1120f, 230f));
+        Panel(ribbon, Palette.Ink.WithAlpha(0.7f), 40f);
+        var banner = root.AddComponent<LevelClearedBanner>();
+        banner.canvasGroup = group;
+        banner.ribbon = ribbon.Transform;
+        banner.levelText = Label(Node(ribbon, "LevelClearedText", Center, Vector2.Zero, new Vector2(1040f, 190f)), Terms.LevelCleared, TextLooks.Cleared, Palette.Gold);
+        return banner;
+    }
+
     public static PauseMenuController PauseMenu(SceneObject canvas)
     {
         var root = Stretch(canvas, "PauseMenu", active: false);

@@ -56,6 +56,9 @@ public static class TextLooks
     /// <summary>The score that floats up from a destroyed enemy.</summary>
     public static TextLook FloatingScore { get; } = new(120f, 8f, Palette.Ink);
 
+    /// <summary>The banner of a cleared level.</summary>
+    public static TextLook Cleared { get; } = new(124f, 8f, Palette.Ink);
+
     /// <summary>The results screen's title.</summary>
     public static TextLook ResultTitle { get; } = new(140f, 8f, Palette.Ink);
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Game.Core;
@@ -19,6 +20,12 @@ public sealed partial class GameManager
 
     // The tank drives back in and the new ground scrolls up before the next level's first wave.
     private const float NextLevelFirstWaveSeconds = 3f;
+
+    // The shower's cloud hangs over the track ahead of the tank, inside the view.
+    private static readonly Vector3 _levelClearedShowerOffset = new(0f, 7.5f, 10f);
+
+    /// <summary>The gold that rains when a level is cleared; none shows without it.</summary>
+    public Template? levelClearedShowerPrefab;
 
     /// <summary>Starts a run; the tank calls it on the first touch of the track in the menu.</summary>
     public static void StartGame()
@@ -167,11 +174,20 @@ public sealed partial class GameManager
 
     public void FinishedRewardingMissionWithCoins() => ShowResult(false);
 
-    /// <summary>A boss fell: the next level begins without a break.</summary>
+    /// <summary>
+    /// A boss fell: the next level begins without a break. "LEVEL n CLEARED" and a shower of gold fill the pause
+    /// before its first wave; both are only seen.
+    /// </summary>
     public static void BossDestroyed()
     {
         var game = Live;
         EventManager.TriggerEvent(EventShootBoss);
+        game.canvasInstance.ShowLevelCleared(CurrentLevel);
+        if (game.levelClearedShowerPrefab is not null)
+        {
+            PlayEffect(game.levelClearedShowerPrefab, game.playerInstance.Transform.Position + _levelClearedShowerOffset);
+        }
+
         NextLevelShouldHideBanner(false);
         game.mainCamera.ShakeCamera(1f);
         SoundManager.PlayMusic(SoundManager.Music.MainMusic, 1f);

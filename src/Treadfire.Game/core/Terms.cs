@@ -79,6 +79,7 @@ public static class Terms
     public const string CannotSave = "Progress cannot be saved: the disk is full or read-only. It is kept and saved once space is free.";
     public const string SaveRestored = "The save could not be read. The game started from its newest backup; the damaged file is kept.";
     public const string BossWarning = "WARNING";
+    public const string LevelCleared = "LEVEL {0} CLEARED";
     public const string BossIncoming = "BOSS INCOMING";
     public const string Charge = "CHARGE";
     public const string HitPoints = "HP";

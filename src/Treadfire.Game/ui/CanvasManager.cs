@@ -9,6 +9,7 @@ public sealed class CanvasManager : Behaviour
     public MainMenuController mainMenuInstance = null!;
     public ResultManager resultManagerInstance = null!;
     public BossIncomingOverlayController bossIncomingInstance = null!;
+    public LevelClearedBanner levelClearedInstance = null!;
 
     // Controls whose handlers play no tap of their own get it from the interface.
     protected override void Awake() => LiveRuntime.Interface.TapSound = _ => SoundManager.PlayTapSFX();
@@ -61,6 +62,8 @@ public sealed class CanvasManager : Behaviour
         bossIncomingInstance.SceneObject.SetActive(true);
         bossIncomingInstance.StartBlinkingTexts();
     }
+
+    public void ShowLevelCleared(int level) => levelClearedInstance.Show(level);
 
     public void ShowContinue()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadfire.Platform.Audio;
+using Treadfire.Platform.Rendering;
 using Treadfire.Game.Core;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Game.UI;
@@ -262,6 +263,30 @@ public sealed class HudTests : IDisposable
         Assert.Equal(2, _game.Audio.Events.Count(e => e.ClipName == "warning"));
         _game.Step(4f);
         Assert.False(warning.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABossDefeat_ShowsTheClearedLevel_UnderAShowerOfGoldThatPaysNothing_AndBothAreGoneBeforeTheNextWave()
+    {
+        _game.StartRun();
+        var cleared = GameManager.CurrentLevel;
+        var coins = GameManager.Coin;
+        var banner = Game.canvasInstance.levelClearedInstance;
+        var tank = Game.playerInstance.Transform.Position;
+
+        GameManager.BossDestroyed();
+        _game.Step(0.5f);
+
+        Assert.True(banner.SceneObject.ActiveSelf);
+        Assert.Equal($"LEVEL {cleared} CLEARED", banner.levelText.Value);
+        var shower = _game.Runtime.FindObjectsOfType<ParticleEmitter>().Single(e => e.Effect!.Name == "CoinShower");
+        Assert.True(shower.ParticleCount > 0);
+        Assert.InRange(shower.Transform.Position.Z, tank.Z + 4f, tank.Z + 16f);
+
+        _game.Step(2.4f);
+        Assert.False(banner.SceneObject.ActiveSelf);
+        Assert.Equal(coins, GameManager.Coin);
+        Assert.DoesNotContain(Game.coinList, coin => coin.ActiveSelf);
     }
 
     [Theory]

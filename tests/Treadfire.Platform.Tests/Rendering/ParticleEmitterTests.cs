@@ -168,6 +168,31 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void ASpinningEffectTurnsEachParticleByItsAge_AboutAnAxisOfItsOwn_AndAStillOneStaysUpright()
+    {
+        static ParticleEffect Chunks(FloatRange spin) => new("Chunks")
+        {
+            StartSpeed = 0f,
+            Duration = 0.1f,
+            Bursts = [new ParticleBurst(0f, 8)],
+            StartLifetime = 3f,
+            StartSpin = spin,
+            MaxParticles = 8,
+        };
+        var (spun, spinning) = Live(Chunks(90f));
+        var (still, upright) = Live(Chunks(0f));
+
+        // Emitted in the first step at age 0: a second later each has turned 90 degrees.
+        spun.Run(60);
+        still.Run(60);
+
+        var particles = spinning.Particles.ToArray();
+        Assert.All(particles, p => Assert.Equal(MathF.Cos(MathF.PI / 4f), p.Rotation.W, 3));
+        Assert.True(particles.Select(p => p.SpinAxis).Distinct().Count() > 1, "every particle tumbles about its own axis");
+        Assert.All(upright.Particles.ToArray(), p => Assert.Equal(Quaternion.Identity, p.Rotation));
+    }
+
+    [Fact]
     public void AConeSendsParticlesWithinItsAngleOfTheEmittersForward()
     {
         var effect = new ParticleEffect("Muzzle") { Shape = EmitterShape.Cone, ConeAngle = 10f, Duration = 0.1f, Bursts = [new ParticleBurst(0f, 200)], MaxParticles = 200 };
@@ -229,6 +254,7 @@ public class ParticleEmitterTests
     [InlineData("StartLifetime")]
     [InlineData("Bursts[1]")]
     [InlineData("ConeAngle")]
+    [InlineData("StartSpin")]
     public void ABadEffectIsRefusedNamingItsField(string field)
     {
         var effect = field switch
@@ -236,6 +262,7 @@ public class ParticleEmitterTests
             "MaxParticles" => new ParticleEffect("Bad") { MaxParticles = 0 },
             "StartLifetime" => new ParticleEffect("Bad") { StartLifetime = new FloatRange(1f, 0.5f) },
             "Bursts[1]" => new ParticleEffect("Bad") { Bursts = [new ParticleBurst(0f, 1), new ParticleBurst(1f, 1)] },
+            "StartSpin" => new ParticleEffect("Bad") { StartSpin = new FloatRange(float.NaN, 1f) },
             _ => new ParticleEffect("Bad") { ConeAngle = 200f },
         };
 

@@ -19,6 +19,16 @@ public struct Particle
 
     public float Lifetime { get; internal set; }
 
+    /// <summary>The axis a mesh particle tumbles about (zero when the effect does not spin).</summary>
+    public Vector3 SpinAxis { get; internal set; }
+
+    /// <summary>Degrees per second about <see cref="SpinAxis"/>.</summary>
+    public float SpinSpeed { get; internal set; }
+
+    /// <summary>How far a mesh particle has turned by its age.</summary>
+    public readonly Quaternion Rotation =>
+        SpinSpeed == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(SpinAxis, SpinSpeed * Age * (MathF.PI / 180f));
+
     internal Color StartColor { get; set; }
 
     internal float StartSize { get; set; }

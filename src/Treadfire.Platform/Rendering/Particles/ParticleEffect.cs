@@ -43,6 +43,9 @@ public sealed record ParticleEffect
 
     public ColorRange StartColor { get; init; } = Color.White;
 
+    /// <summary>Degrees per second a mesh particle tumbles about an axis of its own (debris, coins); zero keeps it upright.</summary>
+    public FloatRange StartSpin { get; init; } = 0f;
+
     public LifetimeColor ColorOverLifetime { get; init; } = LifetimeColor.Constant;
 
     public LifetimeScale SizeOverLifetime { get; init; } = LifetimeScale.Constant;
@@ -82,6 +85,7 @@ public sealed record ParticleEffect
         Require(Ordered(StartLifetime) && StartLifetime.Min > 0f, nameof(StartLifetime), "must be above zero with min <= max");
         Require(Ordered(StartSpeed), nameof(StartSpeed), "must be finite with min <= max");
         Require(Ordered(StartSize) && StartSize.Min >= 0f, nameof(StartSize), "must be zero or more with min <= max");
+        Require(Ordered(StartSpin), nameof(StartSpin), "must be finite with min <= max");
         Require(float.IsFinite(ShapeRadius) && ShapeRadius >= 0f, nameof(ShapeRadius), "must be zero or more");
         Require(float.IsFinite(ConeAngle) && ConeAngle is >= 0f and <= 180f, nameof(ConeAngle), "must be between 0 and 180 degrees");
         Require(float.IsFinite(Gravity.X) && float.IsFinite(Gravity.Y) && float.IsFinite(Gravity.Z), nameof(Gravity), "must be finite");

@@ -328,8 +328,11 @@ public sealed class ParticleEmitter : Component, IRenderListItem
 
             var color = effect.StartColor.Sample(random);
             var size = effect.StartSize.Sample(random);
+            var spins = effect.StartSpin != default(FloatRange);
             _particles[_count++] = new Particle
             {
+                SpinAxis = spins ? random.OnUnitSphere() : Vector3.Zero,
+                SpinSpeed = spins ? effect.StartSpin.Sample(random) : 0f,
                 Position = offset,
                 Velocity = velocity,
                 StartColor = color,
