@@ -21,6 +21,7 @@ public sealed class GameContent
         PowerUps = PowerUpContent.Load(),
         Patterns = BossPatternCatalog.Load(),
         Missions = MissionContent.Load(),
+        Economy = EconomyCatalog.Load(),
     }));
 
     public required LevelContent Levels { get; init; }
@@ -48,6 +49,9 @@ public sealed class GameContent
 
     /// <summary>The mission templates in their guided order, the slots and the wait between missions.</summary>
     public required MissionContent Missions { get; init; }
+
+    /// <summary>Idle income and prestige: rates, cap, reward and the strength every prestige adds.</summary>
+    public required EconomyDefinition Economy { get; init; }
 
     /// <summary>The content files beside the game; the first access reads them and throws <see cref="ContentException"/> on a fault.</summary>
     public static GameContent Shipped => _shipped.Value;

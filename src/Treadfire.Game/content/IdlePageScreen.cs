@@ -18,6 +18,10 @@ public static class IdlePageScreen
         var idle = frame.Root.AddComponent<IdleIncomeManager>();
         game.idleIncomeManagerInstance = idle;
         idle.coinBurstSFX = GameClips.CoinBurst;
+        var tuning = GameContent.Shipped.Economy.idleIncome;
+        idle.baseCoinEarningPerSecond = tuning.baseCoinEarningPerSecond;
+        idle.baseBoltEarningPerMinute = tuning.baseBoltEarningPerMinute;
+        idle.maxAwayHour = tuning.maxAwayHour;
         idle.titleText = frame.Heading;
         frame.BackKey.onBack = idle.OnPressOkButton;
 

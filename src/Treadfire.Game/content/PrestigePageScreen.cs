@@ -19,6 +19,10 @@ public static class PrestigePageScreen
         var prestige = frame.Root.AddComponent<PrestigeScreenController>();
         prestige.coinBurstSFX = GameClips.CoinBurst;
         prestige.prestigingSFX = GameClips.SuccessUnlock;
+        var tuning = GameContent.Shipped.Economy.prestige;
+        prestige.baseRewardBolt = tuning.baseRewardBolt;
+        prestige.levelRequirement = tuning.levelRequirement;
+        prestige.rewardPerLevelBeyond = tuning.rewardPerLevelBeyond;
         frame.BackKey.onBack = prestige.OnPressNotToPrestige;
 
         var card = Node(frame.Body, "StatusCard", Top, new Vector2(0f, -30f), new Vector2(900f, 300f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Game.Content;
 using Treadfire.Platform.Stores;
 
 namespace Treadfire.Game.Core;
@@ -242,7 +243,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>How much stronger every run is after <paramref name="prestiges"/> prestiges.</summary>
-    public static float StrengthMultiplierFor(int prestiges) => prestiges * 0.5f + 1f;
+    public static float StrengthMultiplierFor(int prestiges) => prestiges * GameContent.Shipped.Economy.prestige.strengthPerPrestige + 1f;
 
     public static void PurchaseFreeContinue()
     {

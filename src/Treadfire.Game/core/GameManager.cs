@@ -1,4 +1,5 @@
 using System.Collections;
+using Treadfire.Game.Content;
 using Treadfire.Platform.Services;
 using Treadfire.Platform.Stores;
 
@@ -65,9 +66,6 @@ public sealed partial class GameManager : Behaviour
     public static PlayerController Player => Live.playerInstance;
 
     public static SceneObject WorldCanvas => Live.worldCanvasInstance;
-
-    // Shorter absences are a task switch, not time away, and earn no idle income.
-    private const double IdleIncomeMinimumAwaySeconds = 300;
 
     /// <summary>The controller of the running game scene; a clear failure when there is none.</summary>
     private static GameManager Live => instance ?? throw new InvalidOperationException("The game scene has no GameManager.");
@@ -226,7 +224,8 @@ public sealed partial class GameManager : Behaviour
         }
 
         var secondsAway = Services.Clock.ElapsedSecondsSince(quitTime);
-        if (secondsAway >= IdleIncomeMinimumAwaySeconds)
+        // Shorter absences are a task switch, not time away, and earn no idle income.
+        if (secondsAway >= GameContent.Shipped.Economy.idleIncome.minimumAwaySeconds)
         {
             ShowIdleIncomePage();
             idleIncomeManagerInstance.ShowIdleScreenWithAway(secondsAway);

@@ -22,9 +22,10 @@ public sealed class IdleIncomeManager : Behaviour
     private const float CountDelaySeconds = 0.35f;
     private const float CountSeconds = 1.25f;
 
-    public float baseCoinEarningPerSecond = 0.5f;
-    public float baseBoltEarningPerMinute = 0.05f;
-    public int maxAwayHour = 4;
+    // Set from content/economy.json when the page is composed.
+    public float baseCoinEarningPerSecond;
+    public float baseBoltEarningPerMinute;
+    public int maxAwayHour;
 
     public Text titleText = null!;
     public Text feedbackText = null!;

@@ -15,8 +15,10 @@ public sealed class PrestigeScreenController : Behaviour
     /// <summary>The show between the confirmation and the reload, in game seconds.</summary>
     public const float SequenceSeconds = 3f;
 
-    public int baseRewardBolt = 100;
-    public int levelRequirement = 20;
+    // Set from content/economy.json when the page is composed.
+    public int baseRewardBolt;
+    public int levelRequirement;
+    public float rewardPerLevelBeyond;
 
     public Text prestigeInfo = null!;
     public Text currentLevelText = null!;
@@ -33,11 +35,11 @@ public sealed class PrestigeScreenController : Behaviour
     public int rewardBolt;
     public bool isPrestiging;
 
-    /// <summary>The bolts a prestige pays now: the base for the next prestige, plus a tenth of it per level beyond the requirement.</summary>
+    /// <summary>The bolts a prestige pays now: the base for the next prestige, plus a share of it per level beyond the requirement.</summary>
     public int RewardFor(int prestiges, int level)
     {
         var reward = baseRewardBolt * (prestiges + 1);
-        return reward + (int)(Math.Max(level - levelRequirement, 0) * 0.1f * reward);
+        return reward + (int)(Math.Max(level - levelRequirement, 0) * rewardPerLevelBeyond * reward);
     }
 
     /// <summary>Fills the page from the current level and prestige count; runs each time the page opens.</summary>

@@ -22,6 +22,7 @@ public sealed class TuningContentTests
         PickUpsCatalog.FileName => () => PickUpsCatalog.Parse(json),
         PlayerCatalog.FileName => () => PlayerCatalog.Parse(json),
         UpgradeCostsCatalog.FileName => () => UpgradeCostsCatalog.Parse(json),
+        EconomyCatalog.FileName => () => EconomyCatalog.Parse(json),
         _ => () => TankCatalog.Parse(json),
     };
 
@@ -33,6 +34,10 @@ public sealed class TuningContentTests
     [InlineData(PickUpsCatalog.FileName, "[0.2, 0.18, 0.18, 0.18, 0.14]", "[0.2, 0.18, 0.18, 0.18]", "pickups", "boxDropChances")]
     [InlineData(PlayerCatalog.FileName, "\"minZ\": -2", "\"minZ\": 25", "(root)", "minZ")]
     [InlineData(UpgradeCostsCatalog.FileName, "\"growth\": 1.2,", "\"growth\": 0.9,", "upgrades", "hitPoints.growth")]
+    [InlineData(EconomyCatalog.FileName, "\"maxAwayHour\": 4", "\"maxAwayHour\": 0", "economy", "idleIncome.maxAwayHour")]
+    [InlineData(EconomyCatalog.FileName, "\"minimumAwaySeconds\": 300", "\"minimumAwaySeconds\": 14400", "economy", "idleIncome.minimumAwaySeconds")]
+    [InlineData(EconomyCatalog.FileName, "\"strengthPerPrestige\": 0.5", "\"strengthPerPrestige\": 0", "economy", "prestige.strengthPerPrestige")]
+    [InlineData(EconomyCatalog.FileName, "\"levelRequirement\": 20", "\"levelRequirment\": 20", "economy", "prestige.levelRequirement")]
     public void A_BadTuningEntry_StopsTheGame_NamingFileEntryAndField(string file, string good, string bad, string entry, string field)
     {
         var error = Assert.Throws<ContentException>(ParserOf(file, Replaced(file, good, bad)));
