@@ -45,6 +45,10 @@ internal static partial class TextFitCheck
         (Terms.SwitchOn, "HalfDamageSwitch/Front/Label"),
         (Terms.AssistGameSpeed, "RunSummary/Assists"),
         (Terms.AssistHalfDamage, "RunSummary/Assists"),
+        (Terms.ControlsPressKey, "ControlsPage/Body/ControlsStatus"),
+        (Terms.ControlsPressButton, "ControlsPage/Body/ControlsStatus"),
+        (Terms.ControlsInUse, "ControlsPage/Body/ControlsStatus"),
+        (Terms.ControlsResetDone, "ControlsPage/Body/ControlsStatus"),
     ];
 
     public static int Run(EngineRuntime runtime, InterfaceDrawer drawer, FontLibrary fonts, DesktopApplicationServices app, ILog log)
@@ -130,7 +134,8 @@ internal static partial class TextFitCheck
         var tanks = Treadfire.Game.Content.TankCatalog.Shipped;
         var runTime = _setAtRunTime
             .Concat(tanks.Select(tank => (tank.Name, "VehiclePage/Body/VehicleName")))
-            .Concat(tanks.Select(tank => (tank.ChargeShotName, "VehiclePage/Body/SpcName")));
+            .Concat(tanks.Select(tank => (tank.ChargeShotName, "VehiclePage/Body/SpcName")))
+            .Concat(ControlInputs.NameTerms.Select(term => (term, "ControlRowSteerLeft/SteerLeftSlot0/Front/Label")));
         foreach (var (term, shownIn) in runTime)
         {
             var host = texts.FirstOrDefault(t => t.Path.EndsWith(shownIn, StringComparison.Ordinal));

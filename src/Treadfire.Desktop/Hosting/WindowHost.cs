@@ -113,7 +113,7 @@ internal sealed class WindowHost
     private int RunFrames(HostSession session, DesktopApplicationServices app, SceneRenderer renderer, Stopwatch startUp)
     {
         var runtime = session.Runtime;
-        var input = new InputFeed();
+        var input = new InputFeed(GameServices.For(runtime).Controls);
         var loop = new FixedStepLoop();
         var presence = (Focused: Raylib.IsWindowFocused(), Minimized: Raylib.IsWindowMinimized());
         var frames = 0;

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
+using Treadfire.Game.Core;
 using Treadfire.Platform.Input;
 
 namespace Treadfire.Desktop.Input;
 
 /// <summary>
-/// Feeds the window's mouse and keyboard into the engine's input once per rendered frame. The left mouse button is
-/// finger 0 (its touch phases come from the engine comparing steps); Escape is the back key, acted on when released. A click whose press and
-/// release land in one frame still shows as a touch: the finger is held for that step and lifted on the next.
-/// Positions are turned to the engine's pixels, origin at the lower left.
+/// Feeds the window's mouse, keyboard and first gamepad into the engine's input once per rendered frame. The left mouse
+/// button is finger 0 (its touch phases come from the engine comparing steps). Every bindable key and gamepad button is
+/// fed as a key by its name, and the player's bindings turn them into steering, fire, the pause key and the back key
+/// (acted on when released, as a phone's). A click whose press and release land in one frame still shows as a touch:
+/// the finger is held for that step and lifted on the next. Positions are turned to the engine's pixels, origin at the
+/// lower left.
 /// </summary>
 internal sealed class InputFeed
 {
@@ -17,34 +20,55 @@ internal sealed class InputFeed
     private const int Gamepad = 0;
     private const float StickDeadZone = 0.2f;
 
-    private static readonly (KeyboardKey Key, string Name)[] _namedKeys =
+    // The sandbox's call list keeps its own key; every other key fed is one a player can bind.
+    private static readonly (KeyboardKey Key, string Name)[] _keyboard =
     [
-        (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"),
-        (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.P, "P"), (KeyboardKey.M, "M"),
-        (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
+        .. ControlInputs.Keys.Select(name => (Enum.Parse<KeyboardKey>(name), name)),
         (KeyboardKey.F9, "F9"),
     ];
 
-    private readonly (string Name, bool Down)[] _keys = new (string, bool)[_namedKeys.Length];
+    private static readonly (GamepadButton Button, string Name)[] _pad =
+    [
+        .. ControlInputs.PadButtons.Select(name => (Enum.Parse<GamepadButton>(name[ControlInputs.PadPrefix.Length..]), name)),
+    ];
+
+    private readonly ControlBindings _bindings;
+    private readonly (string Name, bool Down)[] _keys = new (string, bool)[_keyboard.Length + _pad.Length];
+    private readonly HashSet<string> _down = new(StringComparer.Ordinal);
+    private readonly Func<string, bool> _isDown;
+    private bool _backHeld;
+
+    public InputFeed(ControlBindings bindings)
+    {
+        _bindings = bindings;
+        _isDown = _down.Contains;
+    }
 
     /// <summary>Reads the window's devices and feeds them; call once per rendered frame before the engine steps.</summary>
     public void Feed(InputState input)
     {
-        for (var i = 0; i < _namedKeys.Length; i++)
+        for (var i = 0; i < _keyboard.Length; i++)
         {
-            _keys[i] = (_namedKeys[i].Name, Raylib.IsKeyDown(_namedKeys[i].Key));
+            _keys[i] = (_keyboard[i].Name, Raylib.IsKeyDown(_keyboard[i].Key));
         }
 
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        for (var i = 0; i < _pad.Length; i++)
+        {
+            _keys[_keyboard.Length + i] = (_pad[i].Name, pad && Raylib.IsGamepadButtonDown(Gamepad, _pad[i].Button));
+        }
+
+        var stick = pad
+            ? new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY))
+            : Vector2.Zero;
         Apply(input, new DeviceSnapshot(
             new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
             Raylib.GetMousePosition(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
-            // The back key acts when it is let go, as a phone's does.
-            Raylib.IsKeyReleased(KeyboardKey.Escape),
             _keys,
-            Raylib.GetMouseWheelMove()));
-        FeedGamepad(input);
+            Raylib.GetMouseWheelMove(),
+            stick));
     }
 
     /// <summary>Feeds one frame's snapshot into the engine's input.</summary>
@@ -64,57 +88,47 @@ internal sealed class InputFeed
             input.MovePointer(position);
         }
 
-        if (frame.BackReleased)
-        {
-            input.PressBack();
-        }
-
         if (frame.Wheel != 0f)
         {
             input.AddScroll(frame.Wheel);
         }
 
-        var steer = Vector2.Zero;
-        var fire = false;
+        _down.Clear();
         for (var i = 0; i < frame.Keys.Count; i++)
         {
             var (name, down) = frame.Keys[i];
             input.SetKey(name, down);
-            fire |= down && name == "Space";
-            steer += !down ? Vector2.Zero : name switch
+            if (down)
             {
-                "Left" or "A" => -Vector2.UnitX,
-                "Right" or "D" => Vector2.UnitX,
-                "Down" or "S" => -Vector2.UnitY,
-                "Up" or "W" => Vector2.UnitY,
-                _ => Vector2.Zero,
-            };
+                _down.Add(name);
+            }
+        }
+
+        // The shoulder buttons step through lists (the tanks of the vehicle page), whatever else they are bound to.
+        input.SetKey(InputState.ShoulderLeft, _down.Contains(ControlInputs.PadPrefix + "LeftTrigger1"));
+        input.SetKey(InputState.ShoulderRight, _down.Contains(ControlInputs.PadPrefix + "RightTrigger1"));
+
+        var steer = new Vector2(
+            Held(ControlAction.SteerRight) - Held(ControlAction.SteerLeft),
+            Held(ControlAction.SteerUp) - Held(ControlAction.SteerDown));
+        if (frame.Stick.Length() > StickDeadZone)
+        {
+            steer += frame.Stick;
         }
 
         input.SteerAxis = Vector2.Clamp(steer, -Vector2.One, Vector2.One);
-        input.FireHeld = fire;
+        input.FireHeld = _bindings.IsHeld(ControlAction.Fire, _isDown);
+        input.SetKey(ControlBindings.PauseKey, _bindings.IsHeld(ControlAction.Pause, _isDown));
+
+        // The back key acts when it is let go, as a phone's does.
+        var back = _bindings.IsHeld(ControlAction.Back, _isDown);
+        if (_backHeld && !back)
+        {
+            input.PressBack();
+        }
+
+        _backHeld = back;
     }
 
-    // The first gamepad steers with its left stick and fires with its bottom face button or right trigger, on top of the keys.
-    private static void FeedGamepad(InputState input)
-    {
-        if (!Raylib.IsGamepadAvailable(Gamepad))
-        {
-            return;
-        }
-
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-        if (stick.Length() > StickDeadZone)
-        {
-            input.SteerAxis = Vector2.Clamp(input.SteerAxis + stick, -Vector2.One, Vector2.One);
-        }
-
-        // The shoulder buttons step through lists (the tanks of the vehicle page).
-        input.SetKey(InputState.ShoulderLeft, Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftTrigger1));
-        input.SetKey(InputState.ShoulderRight, Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1));
-        if (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger2))
-        {
-            input.FireHeld = true;
-        }
-    }
+    private float Held(ControlAction action) => _bindings.IsHeld(action, _isDown) ? 1f : 0f;
 }

@@ -13,6 +13,7 @@ public sealed class SettingManager : Behaviour
     public SceneObject creditPage = null!;
     public SceneObject languagePage = null!;
     public SceneObject accessibilityPage = null!;
+    public SceneObject controlsPage = null!;
     public Slider sensitivitySlider = null!;
     public SceneObject sensitivityObj = null!;
     public SceneObject shadowIsOnText = null!;
@@ -55,6 +56,8 @@ public sealed class SettingManager : Behaviour
     public void OnPressCreditButton() => OpenSubPage(creditPage);
 
     public void OnPressAccessibilityButton() => OpenSubPage(accessibilityPage);
+
+    public void OnPressControlsButton() => OpenSubPage(controlsPage);
 
     public void OnPressTutorialButton()
     {

@@ -13,7 +13,10 @@ public abstract class SubPageBackKey : Behaviour
         EventManager.TriggerEvent(CONSTANTS.EVENT_SETTING_LISTEN_TO_ANDROID_BACK_BUTTON);
     }
 
-    protected override void OnEnable() => EventManager.StartListening(CONSTANTS.EVENT_ANDROID_BACK_BUTTON, OnPressBackButton);
+    /// <summary>The back key closes the page, unless the page has a use for the key at that moment.</summary>
+    protected virtual void OnBackKey() => OnPressBackButton();
 
-    protected override void OnDisable() => EventManager.StopListening(CONSTANTS.EVENT_ANDROID_BACK_BUTTON, OnPressBackButton);
+    protected override void OnEnable() => EventManager.StartListening(CONSTANTS.EVENT_ANDROID_BACK_BUTTON, OnBackKey);
+
+    protected override void OnDisable() => EventManager.StopListening(CONSTANTS.EVENT_ANDROID_BACK_BUTTON, OnBackKey);
 }

@@ -44,6 +44,7 @@ public static class SettingsPageScreen
         var language = Button(body, "LanguageButton", Column, 2, Palette.Sky, Terms.Language, settings.OnPressLanguageButton);
         language.Transform.GetChild(1).GetChild(0).SceneObject.GetComponent<Text>()!.SetTerm(Terms.Language, text => text.ToUpperInvariant());
         var access = Button(body, "AccessibilityButton", -Column, 4, Palette.Leaf, Terms.Accessibility, settings.OnPressAccessibilityButton);
+        var controls = Button(body, "ControlsButton", Column, 4, Palette.Sky, Terms.Controls, settings.OnPressControlsButton);
         var credit = Button(body, "CreditButton", -Column, 3, Palette.Plum, Terms.Credits, settings.OnPressCreditButton);
         var tutorial = Button(body, "TutorialButton", Column, 3, Palette.Leaf, Terms.Tutorial, () => frame.Menu.Confirm(Terms.ReplayTutorialQuestion, settings.OnPressTutorialButton));
         var leaderboard = Button(body, "LeaderboardButton", -Column, 4, Palette.Accent, Terms.Leaderboard, settings.OnPressLeaderboardButton);
@@ -52,13 +53,14 @@ public static class SettingsPageScreen
         settings.helpButton = Button(body, "HelpButton", Column, 5, Palette.Slate, Terms.ContactUs, settings.OnPressContactUsButton);
         settings.moreGameButton = Button(body, "MoreGamesButton", -Column, 6, Palette.Slate, Terms.MoreGames, settings.OnPressMoreGames);
         var back = Button(body, "SettingBackButton", Column, 6, Palette.Danger, Terms.Back, settings.OnPressBackButton);
-        settings.gridButtons = [.. new[] { shadow, language, credit, tutorial, access, leaderboard, settings.restoreButton, settings.privacyButton, settings.helpButton, settings.moreGameButton, back }
+        settings.gridButtons = [.. new[] { shadow, language, credit, tutorial, access, controls, leaderboard, settings.restoreButton, settings.privacyButton, settings.helpButton, settings.moreGameButton, back }
             .Select(button => button.GetComponent<RectTransform>()!)];
         (settings.gridTop, settings.gridColumn, settings.gridRowStep) = (-20f - (RowStep * 2), Column, RowStep);
 
         settings.languagePage = LanguagePage(frame, settings);
         settings.creditPage = CreditPage(frame, settings);
         settings.accessibilityPage = AccessibilityPage(frame);
+        settings.controlsPage = ControlsPage(frame);
     }
 
     private static SceneObject Button(SceneObject body, string name, float x, int row, Color plate, string term, Action handler) =>
@@ -152,6 +154,46 @@ public static class SettingsPageScreen
         Label(Node(body, "AssistNote", Top, new Vector2(0f, -(AccessRowStep * 4) - 10f), new Vector2(940f, 130f)), Terms.AssistNote, 36f, Palette.Muted, FontKind.Body);
         PlateButtons.PlateButton(body, "AccessibilityBackButton", Top, new Vector2(0f, -(AccessRowStep * 5) - 30f), _cell, Palette.Danger, Terms.Back)
             .OnPress(access.OnPressBackButton);
+        return page;
+    }
+
+    private const float ControlRowTop = -170f;
+    private const float ControlRowStep = 112f;
+    private static readonly float[] _slotX = [-83f, 147f, 377f];
+
+    // A row per action: its name, then two key slots and a gamepad slot under their headings; the line under the rows
+    // says what the page waits for, or why a key was refused.
+    private static SceneObject ControlsPage(MenuPageFrame frame)
+    {
+        var (page, body, _) = SubPage(frame, "ControlsPage", Terms.Controls);
+        var controls = page.AddComponent<ControlsManager>();
+        var hint = Label(Node(body, "ControlsStatus", Top, new Vector2(0f, 0f), new Vector2(960f, 100f)), Terms.ControlsHint, 34f, Palette.Muted, FontKind.Body);
+        controls.status = hint;
+        var headings = Node(body, "ControlsHeadings", Top, new Vector2(0f, -112f), new Vector2(980f, 50f));
+        Label(Node(headings, "Keys", Center, new Vector2((_slotX[0] + _slotX[1]) / 2f, 0f), new Vector2(440f, 50f)), Terms.ControlsKeys, 36f, Palette.Gold);
+        Label(Node(headings, "Pad", Center, new Vector2(_slotX[2], 0f), new Vector2(214f, 50f)), Terms.ControlsPad, 36f, Palette.Gold);
+        var labels = new Text[ControlBindings.ActionCount, ControlBindings.SlotCount];
+        for (var action = 0; action < ControlBindings.ActionCount; action++)
+        {
+            var row = Node(body, "ControlRow" + (ControlAction)action, Top, new Vector2(0f, ControlRowTop - (ControlRowStep * action)), new Vector2(980f, 100f));
+            Panel(row, Palette.Track, 28f).RaycastTarget = false;
+            var name = Label(Node(row, "Name", Left, new Vector2(24f, 0f), new Vector2(262f, 84f)), ControlsManager.ActionTerm((ControlAction)action), 36f, Color.White);
+            name.Alignment = TextAlignment.MiddleLeft;
+            for (var slot = 0; slot < ControlBindings.SlotCount; slot++)
+            {
+                var (bound, held) = ((ControlAction)action, slot);
+                var (button, front) = PlateButtons.Plates(row, bound + "Slot" + slot, Center, new Vector2(_slotX[slot], 6f), new Vector2(214f, 76f), slot == ControlBindings.PadSlot ? Palette.Plum : Palette.Sky);
+                labels[action, slot] = Literal(PlateButtons.Inset(front, "Label", 10f, 4f), ControlsManager.Unbound, 32f, Color.White, FontKind.Body);
+                button.OnPress(() => controls.OnPressSlot(bound, held));
+            }
+        }
+
+        controls.slotLabels = labels;
+        var buttonsY = ControlRowTop - (ControlRowStep * ControlBindings.ActionCount) - 30f;
+        PlateButtons.PlateButton(body, "ControlsResetButton", Top, new Vector2(-Column, buttonsY), _cell, Palette.Slate, Terms.ResetToDefaults)
+            .OnPress(controls.OnPressReset);
+        PlateButtons.PlateButton(body, "ControlsBackButton", Top, new Vector2(Column, buttonsY), _cell, Palette.Danger, Terms.Back)
+            .OnPress(controls.OnPressBackButton);
         return page;
     }
 

@@ -138,6 +138,11 @@ public sealed partial class GameManager : Behaviour
         {
             OnBackKey();
         }
+
+        if (LiveRuntime.Input.WasKeyPressed(ControlBindings.PauseKey))
+        {
+            OnPauseKey();
+        }
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -185,6 +190,19 @@ public sealed partial class GameManager : Behaviour
 
     // The device back key, routed by state: the exit dialogue in the menu, pause and resume in play,
     // and to whichever page is in front otherwise.
+    // The pause key pauses a run and resumes it from the pause menu; a countdown already running is left to finish.
+    private void OnPauseKey()
+    {
+        if (state == GameState.PlayState)
+        {
+            PauseGame();
+        }
+        else if (state == GameState.PauseState && !countdownInstance.SceneObject.ActiveSelf)
+        {
+            ResumeGame();
+        }
+    }
+
     private void OnBackKey()
     {
         switch (state)

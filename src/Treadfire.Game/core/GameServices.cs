@@ -24,6 +24,7 @@ public sealed class GameServices
         Clock = clock;
         Analytics = analytics;
         Access = new AccessSettings(stores.Preferences);
+        Controls = new ControlBindings(stores.Preferences);
     }
 
     /// <summary>The game's translation table, shipped beside the game's assembly.</summary>
@@ -43,6 +44,9 @@ public sealed class GameServices
 
     /// <summary>The accessibility and assist choices, stored with the preferences.</summary>
     public AccessSettings Access { get; }
+
+    /// <summary>The keys and gamepad buttons bound to steering, fire, pause and back, stored with the preferences.</summary>
+    public ControlBindings Controls { get; }
 
     public TrustedClock Clock { get; }
 

@@ -77,6 +77,9 @@ public sealed class InputState
 
     public bool WasKeyPressed(string key) => _keysPressed.Contains(key);
 
+    /// <summary>The keys that went down since the last step, for a page waiting for whichever key comes.</summary>
+    public IReadOnlyCollection<string> KeysPressed => _keysPressed;
+
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
     /// <summary>Copies what the host has handed in since the last step into <paramref name="frame"/>.</summary>

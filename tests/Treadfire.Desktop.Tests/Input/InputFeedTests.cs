@@ -1,16 +1,35 @@
 using System.Numerics;
 using Treadfire.Desktop.Input;
+using Treadfire.Game.Core;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Input;
+using Treadfire.Platform.Logging;
+using Treadfire.Platform.Stores;
 
 namespace Treadfire.Desktop.Tests.Input;
 
-public sealed class InputFeedTests
+public sealed class InputFeedTests : IDisposable
 {
     private static readonly Vector2 _window = new(540, 960);
 
     private readonly EngineRuntime _runtime = new();
-    private readonly InputFeed _feed = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("treadfire-input-feed-").FullName;
+    private readonly GameStores _stores;
+    private readonly ControlBindings _bindings;
+    private readonly InputFeed _feed;
+
+    public InputFeedTests()
+    {
+        _stores = GameStores.Open(_folder, new NullLog());
+        _bindings = new ControlBindings(_stores.Preferences);
+        _feed = new InputFeed(_bindings);
+    }
+
+    public void Dispose()
+    {
+        _stores.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [Fact]
     public void Holding_the_left_button_is_one_finger_that_begins_moves_and_ends()
@@ -21,7 +40,7 @@ public sealed class InputFeedTests
         var ended = Frame(mouse: new(120, 880), down: false);
         Assert.Equal(TouchPhase.Ended, ended.Phase);
         Assert.Equal(InputFeed.MouseFinger, ended.FingerId);
-        Apply(new DeviceSnapshot(_window, new Vector2(120, 880), false, false, false, []));
+        Apply(new DeviceSnapshot(_window, new Vector2(120, 880), false, false, []));
         _runtime.Step();
         Assert.Equal(0, _runtime.Input.TouchCount);
     }
@@ -44,7 +63,7 @@ public sealed class InputFeedTests
     [Fact]
     public void Wheel_notches_count_once_in_the_next_step()
     {
-        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, false, [], Wheel: -1f));
+        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, [], Wheel: -1f));
         _runtime.Step();
         Assert.Equal(-1f, _runtime.Input.ScrollDelta);
         _runtime.Step();
@@ -52,20 +71,23 @@ public sealed class InputFeedTests
     }
 
     [Fact]
-    public void Escape_is_the_back_key_for_one_step_and_the_keys_steer_and_fire()
+    public void Escape_is_the_back_key_once_let_go_and_the_keys_steer_and_fire()
     {
-        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, true, [("Left", true), ("Up", true), ("Space", true)]));
+        Keys(("Escape", true), ("Left", true), ("Up", true), ("Space", true));
         _runtime.Step();
-        Assert.True(_runtime.Input.BackPressed);
+        Assert.False(_runtime.Input.BackPressed);
         Assert.Equal(new Vector2(-1, 1), _runtime.Input.SteerAxis);
         Assert.True(_runtime.Input.FireHeld);
         Assert.True(_runtime.Input.IsKeyDown("Space"));
 
-        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, false, [("Left", false), ("Up", false), ("Space", false)]));
+        Keys(("Escape", false), ("Left", false), ("Up", false), ("Space", false));
         _runtime.Step();
-        Assert.False(_runtime.Input.BackPressed);
+        Assert.True(_runtime.Input.BackPressed);
         Assert.Equal(Vector2.Zero, _runtime.Input.SteerAxis);
         Assert.False(_runtime.Input.FireHeld);
+
+        _runtime.Step();
+        Assert.False(_runtime.Input.BackPressed);
     }
 
     [Theory]
@@ -73,22 +95,75 @@ public sealed class InputFeedTests
     [InlineData("A", -1f, 0f)]
     [InlineData("W", 0f, 1f)]
     [InlineData("S", 0f, -1f)]
-    public void Wasd_steers_like_the_arrows(string key, float x, float y)
+    [InlineData("PadLeftFaceRight", 1f, 0f)]
+    public void Wasd_and_the_d_pad_steer_like_the_arrows(string key, float x, float y)
     {
-        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, false, [(key, true)]));
+        Keys((key, true));
         Assert.Equal(new Vector2(x, y), _runtime.Input.SteerAxis);
     }
 
     [Fact]
-    public void An_arrow_and_its_letter_together_steer_no_faster()
+    public void An_arrow_its_letter_and_the_stick_together_steer_no_faster()
     {
-        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, false, [("Right", true), ("D", true)]));
+        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, [("Right", true), ("D", true)], Stick: new Vector2(0.9f, 0f)));
         Assert.Equal(Vector2.UnitX, _runtime.Input.SteerAxis);
     }
 
+    [Fact]
+    public void The_stick_steers_outside_its_dead_zone_only()
+    {
+        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, [], Stick: new Vector2(0.1f, 0.1f)));
+        Assert.Equal(Vector2.Zero, _runtime.Input.SteerAxis);
+        Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, [], Stick: new Vector2(0.5f, -0.25f)));
+        Assert.Equal(new Vector2(0.5f, -0.25f), _runtime.Input.SteerAxis);
+    }
+
+    public static TheoryData<ControlAction, int, string, string> Rebindings => new()
+    {
+        { ControlAction.Fire, 0, "J", "Space" },
+        { ControlAction.SteerLeft, 0, "Q", "Left" },
+        { ControlAction.Pause, 0, "K", "P" },
+        { ControlAction.Back, 2, "PadMiddleLeft", "PadRightFaceRight" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rebindings))]
+    public void A_rebound_action_follows_its_new_input_and_no_longer_its_old_one(ControlAction action, int slot, string input, string before)
+    {
+        Assert.True(_bindings.TryBind(action, slot, input, out _));
+
+        Assert.True(Acts(action, input));
+        Assert.False(Acts(action, before));
+
+        _bindings.ResetToDefaults();
+        Assert.True(Acts(action, before));
+        Assert.False(Acts(action, input));
+    }
+
+    // Presses and lets go of the input; whether the action showed while it was held (the back key: once let go).
+    private bool Acts(ControlAction action, string input)
+    {
+        Keys((input, true));
+        _runtime.Step();
+        var held = Shows(action);
+        Keys((input, false));
+        _runtime.Step();
+        return action == ControlAction.Back ? _runtime.Input.BackPressed : held;
+    }
+
+    private bool Shows(ControlAction action) => action switch
+    {
+        ControlAction.Fire => _runtime.Input.FireHeld,
+        ControlAction.SteerLeft => _runtime.Input.SteerAxis == -Vector2.UnitX,
+        ControlAction.Pause => _runtime.Input.WasKeyPressed(ControlBindings.PauseKey),
+        _ => _runtime.Input.BackPressed,
+    };
+
+    private void Keys(params (string Name, bool Down)[] keys) => Apply(new DeviceSnapshot(_window, Vector2.Zero, false, false, keys));
+
     private Touch Frame(Vector2 mouse, bool down, bool pressed = false)
     {
-        Apply(new DeviceSnapshot(_window, mouse, down, pressed, false, []));
+        Apply(new DeviceSnapshot(_window, mouse, down, pressed, []));
         _runtime.Step();
         return Assert.Single(_runtime.Input.Touches);
     }
