@@ -63,6 +63,9 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every key held now.</summary>
+    internal IReadOnlyCollection<string> Keys => _values.Keys;
+
     public void DeleteKey(string key)
     {
         if (!_values.Remove(key))

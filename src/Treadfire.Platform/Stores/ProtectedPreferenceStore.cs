@@ -86,6 +86,9 @@ public sealed class ProtectedPreferenceStore : IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every key whose value passed its check.</summary>
+    internal IReadOnlyCollection<string> Keys => _values.Keys;
+
     public void DeleteKey(string key)
     {
         if (!_values.Remove(key))

@@ -36,6 +36,9 @@ public sealed class SaveBackups
         _failures = new OnceLog(log);
     }
 
+    /// <summary>Called on the worker with the whole copy's temporary name just before it is renamed (tests stop there).</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
     /// <summary>The folder the copies live in.</summary>
     public string Folder { get; }
 
@@ -112,6 +115,7 @@ public sealed class SaveBackups
             {
                 source.BackupDatabase(copy);
             }
+            BeforeRename?.Invoke(partial);
             File.Move(partial, target);
             Prune();
             _log.Info($"Save backed up ({reason}) to {target}.");

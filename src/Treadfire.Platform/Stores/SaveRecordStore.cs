@@ -49,6 +49,9 @@ public sealed class SaveRecordStore
         _kindsByType.Add(typeof(T), kind);
     }
 
+    /// <summary>The names of the kinds registered so far.</summary>
+    public IReadOnlyCollection<string> KindNames => _kindsByName.Keys;
+
     /// <summary>True when a readable record of that name exists; an unreadable one is quarantined and gives false.</summary>
     public bool Exists(string name)
     {
@@ -88,6 +91,17 @@ public sealed class SaveRecordStore
             return false;
         kind.Read(_decoded, target);
         return true;
+    }
+
+    /// <summary>The names of the records held now, read or not yet read.</summary>
+    internal IReadOnlyCollection<string> Names => _records.Keys;
+
+    /// <summary>Writes a record as bytes of its kind (an imported save's); it is checked against its kind when read.</summary>
+    internal void SaveBytes(string name, string kind, byte[] data)
+    {
+        var record = new StoredRecord(kind, data);
+        _records[name] = record;
+        Write(name, record);
     }
 
     public void Delete(string name)
