@@ -40,6 +40,16 @@ public static class Program
                 : ReplayCommands.RerecordKept(options.RerecordKeptDirectory!, quiet, Console.Out);
         }
 
+        if (options.ExportSave is { } exportTo)
+        {
+            return SaveCommands.Export(DataFolder.ResolveForThisMachine(options.DataDirectory), exportTo, Console.Out, Console.Error);
+        }
+
+        if (options.ImportSave is { } importFrom)
+        {
+            return SaveCommands.Import(DataFolder.ResolveForThisMachine(options.DataDirectory), importFrom, Console.Out, Console.Error);
+        }
+
         // Checked before anything else touches raylib: without a display its window creation kills the process.
         if (!options.Headless && !DisplayProbe.IsDisplayAvailable())
         {

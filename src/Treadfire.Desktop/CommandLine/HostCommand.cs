@@ -191,12 +191,24 @@ internal sealed class HostCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<FileInfo?> _exportSave = new("--export-save")
+    {
+        Description = "Write the save (every preference, protected value and record) to FILE, a checked file another machine can import, and exit.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<FileInfo?> _importSave = new("--import-save")
+    {
+        Description = "Replace the save with an exported FILE and exit; the file is checked whole first and the save before it is backed up. A refused file changes nothing.",
+        HelpName = "FILE",
+    };
+
     public HostCommand()
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
             _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _boss, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
-            _record, _replay, _verifyReplay, _dumpStates, _rerecordKept, _markReplay,
+            _record, _replay, _verifyReplay, _dumpStates, _rerecordKept, _markReplay, _exportSave, _importSave,
         };
         Root.Validators.Add(Validate);
     }
@@ -247,6 +259,8 @@ internal sealed class HostCommand
                 ? new StateDump(dumped.From, dumped.To, Path.GetFullPath(file))
                 : null,
             MarkReplay = result.GetValue(_markReplay)?.FullName,
+            ExportSave = result.GetValue(_exportSave)?.FullName,
+            ImportSave = result.GetValue(_importSave)?.FullName,
         };
     }
 
@@ -345,6 +359,11 @@ internal sealed class HostCommand
         if (command.GetValue(_minutes) is { } minutes && !(minutes > 0 && minutes <= 24 * 60))
         {
             command.AddError("--minutes: the game time must be more than 0 and at most a day (1440 minutes).");
+        }
+
+        if (command.GetValue(_exportSave) is not null && command.GetValue(_importSave) is not null)
+        {
+            command.AddError("--export-save and --import-save each do one thing and exit; give one.");
         }
 
         if (command.GetValue(_fullscreen) && command.GetValue(_windowed))

@@ -82,4 +82,10 @@ internal sealed record HostOptions
 
     /// <summary>A replay of the data folder's library to keep for good.</summary>
     public string? MarkReplay { get; init; }
+
+    /// <summary>Write the data folder's save to this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Replace the data folder's save with this exported file (after a backup) and exit.</summary>
+    public string? ImportSave { get; init; }
 }

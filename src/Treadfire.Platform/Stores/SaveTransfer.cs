@@ -115,11 +115,15 @@ public static class SaveTransfer
         return check;
     }
 
-    /// <summary>Backs up the save in use (its moment fixed here, the copying on a worker) and replaces it with a checked save.</summary>
-    public static void Import(GameStores stores, SaveSnapshot checkedSave)
+    /// <summary>
+    /// Backs up the save in use (its moment fixed here, the copying on a worker) and replaces it with a checked save;
+    /// gives the backup's task (null when the stores keep nothing on disk).
+    /// </summary>
+    public static Task<string?>? Import(GameStores stores, SaveSnapshot checkedSave)
     {
-        stores.BackUp("before an import");
+        var backup = stores.BackUp("before an import");
         Replace(stores, checkedSave);
+        return backup;
     }
 
     /// <summary>
