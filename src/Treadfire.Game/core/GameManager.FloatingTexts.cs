@@ -28,17 +28,21 @@ public sealed partial class GameManager
     {
         var game = Live;
         var now = game.LiveRuntime.Clock.Time;
+        var usual = game.UsualBulletDamage;
         foreach (var floating in game.extraScoreList)
         {
-            if (floating.TryMerge(target, damage, now, DamageMergeSeconds))
+            if (floating.TryMerge(target, damage, now, DamageMergeSeconds, usual))
             {
                 floating.scoreText.Value = game.MergedText(floating.mergedDamage);
                 return;
             }
         }
 
-        ShowValue(damageValue, pos, ExtraScoreController.ScoreType.Damage)?.StartMerging(target, damage, now);
+        ShowValue(damageValue, pos, ExtraScoreController.ScoreType.Damage, ExtraScoreController.SizeForDamage(damage, usual))?.StartMerging(target, damage, now);
     }
+
+    // What the tank's main gun does per bullet now: the yardstick of a damage number's size (none outside a run).
+    private int UsualBulletDamage => playerInstance?.vehicleInstance?.gunInstance?.currentBulletDamage ?? 0;
 
     /// <summary>The target's number takes no more hits (it died, or leaves play).</summary>
     public static void EndDamageMerge(object target)
@@ -50,7 +54,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>A floating number over the track (damage dealt, coins gained), taken from the pool of floating texts.</summary>
-    public static ExtraScoreController? ShowValue(string damageValue, Vector3 pos, ExtraScoreController.ScoreType scoreType)
+    public static ExtraScoreController? ShowValue(string damageValue, Vector3 pos, ExtraScoreController.ScoreType scoreType, float size = 1f)
     {
         var game = Live;
         var floating = game.GetPooledExtraScore();
@@ -60,6 +64,7 @@ public sealed partial class GameManager
         }
 
         floating.SetScoreType(scoreType);
+        floating.sizeFactor = size;
         floating.SceneObject.SetActive(true);
         floating.Transform.SetParent(game.worldCanvasInstance.Transform, false);
         var x = game.LiveRuntime.Streams.Effects.Range(pos.X - 0.5f, pos.X + 0.5f);

@@ -191,6 +191,9 @@ public abstract class Enemy : Behaviour
 
     public virtual bool ShouldDestroyEnemy() => true;
 
+    /// <summary>Where its damage numbers pop up, from the body: over its bar.</summary>
+    protected virtual Vector3 DamageNumberOffset => healthBarOffset;
+
     /// <summary>Where the enemy's body is: its death, drops, damage numbers and bar go there. The object's own position for every kind whose body does not move apart from it.</summary>
     public virtual Vector3 BodyPosition => Transform.Position;
 
@@ -224,7 +227,7 @@ public abstract class Enemy : Behaviour
     public void ApplyDamage(int bulletDamage, string damageValue)
     {
         currentHealth -= bulletDamage;
-        GameManager.ShowDamage(this, bulletDamage, damageValue, BodyPosition + healthBarOffset);
+        GameManager.ShowDamage(this, bulletDamage, damageValue, BodyPosition + DamageNumberOffset);
         healthBarInstance?.SetHealthBarTo(currentHealth / (float)enemyHP);
         if (currentHealth <= 0 && ShouldDestroyEnemy())
         {

@@ -141,6 +141,9 @@ public class EnemyBoss : Enemy
             .OnComplete(_grown ??= Grown);
     }
 
+    // A boss stands far up the track: numbers over its bar would rise under the HUD's boss bar, so they pop on its hull.
+    protected override Vector3 DamageNumberOffset => healthBarOffset * 0.55f;
+
     public override void DestroyEnemy()
     {
         if (destroyed)

@@ -232,6 +232,30 @@ public sealed class HudTests : IDisposable
         Assert.Equal(["0.35", "0.7", "1", "1"], ShownNumbers());
     }
 
+    // Sizes against the tank's usual bullet: the usual size up to it, a fifth more per doubling past it, then a ceiling.
+    [Theory]
+    [InlineData(new[] { 0.5f }, 1f)]
+    [InlineData(new[] { 1f }, 1f)]
+    [InlineData(new[] { 4f }, 1.44f)]
+    [InlineData(new[] { 1000f }, ExtraScoreController.LargestDamageSize)]
+    [InlineData(new[] { 1f, 1f }, 1.22f)]
+    [InlineData(new[] { 2f, 2f, 4f }, 1.66f)]
+    public void ADamageNumber_IsDrawnLargerTheMoreDamageItShows_WithinALimit(float[] hitsInUsualBullets, float size)
+    {
+        _game.StartRun();
+        var usual = Game.playerInstance.vehicleInstance.gunInstance!.currentBulletDamage;
+        var target = new object();
+        foreach (var hit in hitsInUsualBullets)
+        {
+            GameManager.ShowDamage(target, (int)(hit * usual), "hit", new Vector3(0f, 1f, 10f));
+            _game.StepFrames(2);
+        }
+
+        _game.Step(0.2f);
+        var number = Game.extraScoreList.Single(text => text.SceneObject.ActiveSelf);
+        Assert.Equal(ExtraScoreController.ShownScale * size, number.Transform.LocalScale.X, 4);
+    }
+
     [Fact]
     public void AMergedDamageNumber_PopsAgain_AndLeavesHalfASecondAfterItsLastHit()
     {
