@@ -22,6 +22,7 @@ internal sealed class HostSession : IDisposable
     private readonly List<ISessionOption> _options;
     private readonly SessionRecording? _recording;
     private ReplayRecorder? _recorder;
+    private SandboxOverlay? _overlay;
     private double _sandboxMilliseconds;
 
     private HostSession(EngineRuntime runtime, GameServices services, List<ISessionOption> options, PublisherSandbox sandbox, SessionRecording? recording)
@@ -203,13 +204,13 @@ internal sealed class HostSession : IDisposable
         if (_recording is { } recording)
         {
             recording.Clock.Attach(Runtime);
-            _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, Services.Clock.AtMonotonicZero, recording.Origin);
+            _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, Services.Clock.AtMonotonicZero, recording.Origin, () => _overlay?.TakesPointer == true);
         }
 
         Runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : DesktopScenes.StartScene);
         if (!options.Demo)
         {
-            SandboxOverlay.Attach(Runtime, Sandbox);
+            _overlay = SandboxOverlay.Attach(Runtime, Sandbox);
         }
 
         if (options.Autoplay && !options.Demo)

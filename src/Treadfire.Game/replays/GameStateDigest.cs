@@ -26,6 +26,7 @@ public static class GameStateDigest
     public const string Waves = "waves";
     public const string Flow = "flow";
     public const string Rolls = "random";
+    public const string Outside = "sdk";
 
     public static StateCheck Capture(EngineRuntime runtime, long step) => Capture(runtime, step, null);
 
@@ -43,7 +44,19 @@ public static class GameStateDigest
             WavePart(game, detail),
             FlowPart(runtime, game, detail),
             RandomPart(runtime, detail),
+            OutsidePart(runtime, detail),
         ]);
+    }
+
+    // The results the SDK handed the game so far: a result dropped or changed shows at the end of its step.
+    private static StatePart OutsidePart(EngineRuntime runtime, StringBuilder? detail)
+    {
+        var hash = Begin(detail, Outside);
+        var inbox = runtime.Java.Inbox;
+        hash.Add(inbox.DeliveredCount);
+        hash.Add(inbox.DeliveredHash);
+        hash.EndLine();
+        return new StatePart(Outside, inbox.DeliveredCount.ToString(CultureInfo.InvariantCulture), hash.Value);
     }
 
     private static StateHash Begin(StringBuilder? detail, string part)

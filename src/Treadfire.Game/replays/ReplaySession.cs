@@ -3,6 +3,7 @@ using Treadfire.Platform.Audio;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Replays;
+using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Services;
 
 namespace Treadfire.Game.Replays;
@@ -10,11 +11,13 @@ namespace Treadfire.Game.Replays;
 /// <summary>
 /// A replay being played: a fresh runtime on the replay's seed, stores in memory holding the replay's starting save
 /// (the player's own save is never read or written), a device clock that runs from the recorded start in step
-/// time, and a <see cref="ReplayPlayer"/> feeding the recorded input. The host steps it; a window may draw it.
+/// time, a <see cref="ReplayPlayer"/> feeding the recorded input and standing in for the SDK, and a dimmed shield
+/// that takes the pointer while the recorded run's SDK screens did. The host steps it; a window may draw it.
 /// </summary>
 public sealed class ReplaySession : IDisposable
 {
     private readonly string _folder;
+    private SceneObject? _shield;
     private bool _disposed;
 
     private ReplaySession(Replay replay, ILog log, IAudioBackend? audio, IApplicationServices? app, HandlerErrorPolicy policy)
@@ -37,6 +40,8 @@ public sealed class ReplaySession : IDisposable
         Content.GameScenes.Register(runtime);
         Player = new ReplayPlayer(replay, GameStateDigest.Capture);
         runtime.StepHook = Player;
+        runtime.Java.Host = Player.Host;
+        Player.Shield += SetShield;
         runtime.Scenes.LoadSceneNow(Content.GameScenes.LoadingSceneName);
     }
 
@@ -60,6 +65,16 @@ public sealed class ReplaySession : IDisposable
 
         Runtime.Step();
         return true;
+    }
+
+    private void SetShield(bool on)
+    {
+        if (_shield is null && on)
+        {
+            _shield = ReplayShield.Spawn(Runtime);
+        }
+
+        _shield?.SetActive(on);
     }
 
     public void Dispose()

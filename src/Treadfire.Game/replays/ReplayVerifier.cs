@@ -61,7 +61,7 @@ public static class ReplayVerifier
                 }
             };
             using var dumpFile = dump is null ? null : new StreamWriter(dump.FilePath, append: false);
-            while (session.Player.Mismatch is null && session.Step())
+            while (session.Player.Mismatch is null && session.Player.OutsideMismatch is null && session.Step())
             {
                 if (dumpFile is not null)
                 {
@@ -74,14 +74,17 @@ public static class ReplayVerifier
                 output.WriteLine($"states of steps {dump.From}..{Math.Min(dump.To, session.Player.Steps)} written to {dump.FilePath}");
             }
 
+            if (session.Player.OutsideMismatch is { } outside && (session.Player.Mismatch is not { } check || outside.Step <= check.Expected.Step))
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"MISMATCH at step {outside.Step} (last good {lastGood}): the publisher SDK"));
+                output.WriteLine($"  {GameStateDigest.Outside,-8} {outside.What}");
+                Hint(output, hint);
+                return Mismatch;
+            }
+
             if (session.Player.Mismatch is { } mismatch)
             {
                 Report(output, mismatch.Expected, mismatch.Actual, lastGood);
-                if (session.Player.FirstOutsideStep is { } outside && outside <= mismatch.Expected.Step)
-                {
-                    output.WriteLine($"note: the run took results from the publisher SDK from step {outside} on, which playback does not deliver; the difference may start there");
-                }
-
                 Hint(output, hint);
                 return Mismatch;
             }

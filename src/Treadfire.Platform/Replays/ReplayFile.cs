@@ -135,7 +135,7 @@ public static class ReplayFile
 
     private static ReplayEvent? ParseEvent(string line)
     {
-        var fields = line[1..].Split(' ');
+        var fields = line[1..].Split(' ', 3);
         return fields.Length == 3 && long.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var step) && step > 0
             ? new ReplayEvent(step, fields[1], fields[2])
             : null;

@@ -6,7 +6,7 @@ public sealed class ReplayHeader
     public const string Magic = "TFRP";
 
     /// <summary>The layout of the file; a reader refuses any other.</summary>
-    public const int CurrentFormat = 1;
+    public const int CurrentFormat = 2;
 
     public string magic = Magic;
 

@@ -8,7 +8,8 @@ namespace Treadfire.Platform.Replays;
 /// <summary>
 /// Plays a replay's input into a runtime in place of the host's: set as its <see cref="EngineRuntime.StepHook"/>, it
 /// applies each step's events and input before the step and compares the state after every step that has a check.
-/// The host only steps (at any speed) until <see cref="Finished"/>.
+/// Its <see cref="Host"/> stands in for the SDK, answering from the recording. The host only steps (at any speed)
+/// until <see cref="Finished"/>.
 /// </summary>
 public sealed class ReplayPlayer : IStepHook
 {
@@ -32,9 +33,21 @@ public sealed class ReplayPlayer : IStepHook
                 throw new ReplayFormatException(error!);
             }
         }
+
+        Host = new ReplayJavaHost(replay.Events);
+        foreach (var result in replay.Events.Where(e => e.Kind == ReplayEvent.Outside))
+        {
+            ReplayJavaHost.ProbeResult(result);
+        }
     }
 
     public Replay Replay => _replay;
+
+    /// <summary>The SDK as the recording saw it; set it as the runtime's bridge host.</summary>
+    public ReplayJavaHost Host { get; }
+
+    /// <summary>Told when the SDK's screens start (true) or stop taking the pointer from the game, as they did in the recorded run.</summary>
+    public event Action<bool>? Shield;
 
     /// <summary>Steps played so far.</summary>
     public long Steps { get; private set; }
@@ -50,8 +63,8 @@ public sealed class ReplayPlayer : IStepHook
     /// <summary>The latest state check taken, matched or not.</summary>
     public StateCheck? LastActual { get; private set; }
 
-    /// <summary>The first step during which the recorded run took a result from the SDK, which playback cannot deliver.</summary>
-    public long? FirstOutsideStep { get; private set; }
+    /// <summary>The first call or result of the SDK that this run does not meet as the recording did, with its step.</summary>
+    public (long Step, string What)? OutsideMismatch => Host.Fault;
 
     /// <summary>Told after each check: what the file holds and what this run found.</summary>
     public event Action<StateCheck, StateCheck>? Checked;
@@ -64,6 +77,7 @@ public sealed class ReplayPlayer : IStepHook
         }
 
         var local = Steps + 1;
+        Host.Step = local;
         var events = _replay.Events;
         while (_event < events.Count && events[_event].Step <= local)
         {
@@ -89,6 +103,8 @@ public sealed class ReplayPlayer : IStepHook
         }
 
         Steps++;
+        Host.EndStep(Steps);
+        Host.Step = Steps + 1;
         var checks = _replay.Checks;
         if (_check < checks.Count && checks[_check].Step == Steps)
         {
@@ -126,7 +142,12 @@ public sealed class ReplayPlayer : IStepHook
                 _frame.ScreenSize = size;
                 break;
             case ReplayEvent.Outside:
-                FirstOutsideStep ??= e.Step;
+                Host.Deliver(e);
+                break;
+            case ReplayEvent.Ask:
+                break;
+            case ReplayEvent.Shield:
+                Shield?.Invoke(e.Value == "1");
                 break;
             default:
                 throw new ReplayFormatException($"event '{e.Kind} {e.Value}' before step {e.Step} is not one this game knows");

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Treadfire.Platform.Bridge;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Input;
+using Treadfire.Platform.Services;
 using Treadfire.Platform.Stores;
 
 namespace Treadfire.Platform.Replays;
@@ -10,7 +12,9 @@ namespace Treadfire.Platform.Replays;
 /// Records a run as it plays: set as the runtime's <see cref="EngineRuntime.StepHook"/> before the first step, it
 /// rounds each step's input to what the file can hold (so the game sees exactly what is stored), keeps it as runs
 /// of identical steps, notes focus, pause and screen changes, and takes a state check every
-/// <see cref="ReplayHeader.hashEvery"/> steps. <see cref="Finish"/> gives the whole replay.
+/// <see cref="ReplayHeader.hashEvery"/> steps. Once it <see cref="Watch"/>es the bridge it also notes what the SDK
+/// told the game (each call's answer, each result handed to a listener; a step that got a result ends with a check)
+/// and, through <see cref="Shielded"/>, when the SDK's own screens took the pointer. <see cref="Finish"/> gives the whole replay.
 /// </summary>
 public sealed class ReplayRecorder : IStepHook
 {
@@ -23,6 +27,12 @@ public sealed class ReplayRecorder : IStepHook
     private readonly List<(int, string)> _input = [];
     private readonly List<ReplayEvent> _events = [];
     private readonly List<StateCheck> _checks = [];
+    private readonly Dictionary<string, string> _answers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _askCounts = new(StringComparer.Ordinal);
+    private RecordingJavaHost? _host;
+    private bool _resultInStep;
+    private bool _shielded;
+    private bool _finished;
     private string? _last;
     private int _lastCount;
     private Vector2 _screen = new(-1f);
@@ -39,6 +49,20 @@ public sealed class ReplayRecorder : IStepHook
 
     /// <summary>Steps recorded so far.</summary>
     public long Steps { get; private set; }
+
+    /// <summary>Whether something over the game (the SDK's screens) takes the pointer from it now; read after each step.</summary>
+    public Func<bool>? Shielded { get; set; }
+
+    /// <summary>
+    /// Records what the SDK tells the game from here on: the bridge's host is wrapped so each call's answer is noted,
+    /// and every result the inbox hands on is noted with the listener it went to.
+    /// </summary>
+    public void Watch(JavaBridge bridge)
+    {
+        _host = new RecordingJavaHost(bridge.Host, NoteAsk);
+        bridge.Host = _host;
+        bridge.Inbox.Delivered += NoteResult;
+    }
 
     public void BeforeStep(EngineRuntime runtime, long step)
     {
@@ -66,22 +90,27 @@ public sealed class ReplayRecorder : IStepHook
     public void AfterStep(EngineRuntime runtime, long step)
     {
         Steps++;
-        if (Steps % _header.hashEvery == 0)
+        if (Steps % _header.hashEvery == 0 || _resultInStep)
         {
             _checks.Add(_digest(runtime, Steps));
+        }
+
+        _resultInStep = false;
+        if (Shielded is { } shielded && shielded() != _shielded)
+        {
+            _shielded = !_shielded;
+            _events.Add(new ReplayEvent(Steps + 1, ReplayEvent.Shield, _shielded ? "1" : "0"));
         }
     }
 
     public void HostEvent(EngineRuntime runtime, HostEventKind kind, bool value) =>
         _events.Add(new ReplayEvent(Steps + 1, kind == HostEventKind.Focus ? ReplayEvent.Focus : ReplayEvent.Pause, value ? "1" : "0"));
 
-    /// <summary>Notes a result from outside the game (the SDK's inbox) delivered during the current step.</summary>
-    public void NoteOutside(string source, string name) =>
-        _events.Add(new ReplayEvent(Steps + 1, ReplayEvent.Outside, $"{source}.{name}".Replace(' ', '_')));
 
     /// <summary>The replay of every step so far, with a last check after the last step.</summary>
     public Replay Finish(EngineRuntime runtime)
     {
+        _finished = true;
         Flush();
         _last = null;
         if (_checks.Count == 0 || _checks[^1].Step != Steps)
@@ -96,6 +125,41 @@ public sealed class ReplayRecorder : IStepHook
 
     internal static string FormatSize(Vector2 size) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)size.X}x{(int)size.Y}");
+
+    // A call is noted when first made and when its answer changes, with how many times it was made by then: the game
+    // may ask every frame, and playback must know which of several asks in a step got the new answer.
+    private void NoteAsk(string call, string[] args, string answer)
+    {
+        if (_finished)
+        {
+            return;
+        }
+
+        var key = Json.Write(args.Prepend(call).ToArray());
+        var count = _askCounts.GetValueOrDefault(key) + 1;
+        _askCounts[key] = count;
+        if (_answers.TryGetValue(key, out var last) && last == answer)
+        {
+            return;
+        }
+
+        _answers[key] = answer;
+        var value = args.Prepend(count.ToString(CultureInfo.InvariantCulture)).Prepend(answer).Prepend(call);
+        _events.Add(new ReplayEvent(Steps + 1, ReplayEvent.Ask, Json.Write(value.ToArray())));
+    }
+
+    private void NoteResult(InboxMessage message)
+    {
+        if (_finished)
+        {
+            return;
+        }
+
+        var listener = _host?.ListenerHandle(message.Sender) ?? "p:?";
+        var args = message.Args.Select(arg => ReplayValue.Encode(arg, value => "s:" + value));
+        _events.Add(new ReplayEvent(Steps + 1, ReplayEvent.Outside, Json.Write(args.Prepend(message.Name).Prepend(listener).ToArray())));
+        _resultInStep = true;
+    }
 
     private void Flush()
     {

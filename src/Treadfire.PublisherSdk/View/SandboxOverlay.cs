@@ -46,6 +46,9 @@ public sealed class SandboxOverlay : Behaviour
     private int _shownEntry = -1;
     private SandboxView? _shown;
 
+    /// <summary>Whether a panel is up: its dimmer then takes every pointer from the game beneath.</summary>
+    public bool TakesPointer => _dimmer.ActiveSelf;
+
     /// <summary>Puts the overlay of <paramref name="sandbox"/> into the running game; call it once the first scene is loaded.</summary>
     public static SandboxOverlay Attach(EngineRuntime runtime, PublisherSandbox sandbox)
     {

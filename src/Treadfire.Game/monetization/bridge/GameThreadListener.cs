@@ -21,5 +21,5 @@ public abstract class GameThreadListener : JavaProxy
     public long RequestId { get; }
 
     protected void Post(string callback, object?[] args, Action onGameThread) =>
-        _inbox.Post(InterfaceName, RequestId, callback, args, onGameThread);
+        _inbox.Post(InterfaceName, RequestId, callback, args, onGameThread, sender: this);
 }
