@@ -109,6 +109,8 @@ internal sealed class HostSession : IDisposable
 
     public void Dispose()
     {
+        // A session that did not end leaves its replay as written so far, cut off after its last check.
+        _recorder?.Dispose();
         foreach (var option in _options.OfType<IDisposable>())
         {
             option.Dispose();
@@ -126,6 +128,11 @@ internal sealed class HostSession : IDisposable
             return;
         }
 
+        if (_recorder.JournalFault is { } fault)
+        {
+            Runtime.Log.Warning($"the replay of this run stopped being written as it went: {fault}");
+        }
+
         var replay = _recorder.Finish(Runtime);
         Runtime.StepHook = null;
         _recorder = null;
@@ -139,6 +146,20 @@ internal sealed class HostSession : IDisposable
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Warning($"the replay of this run could not be saved in {_recording.Folder}: {exception.Message}");
+        }
+    }
+
+    // Written as it goes, so a game that stops abruptly (a crash, a kill) still leaves its replay up to the last check.
+    private void StreamReplay(SessionRecording recording, ReplayRecorder recorder)
+    {
+        var folder = recording.IsLibrary ? new ReplayLibrary(recording.Folder).Folder : recording.Folder;
+        try
+        {
+            recorder.StreamTo(Path.Combine(folder, ReplayLibrary.FileNameOf(recorder.Header)));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Warning($"the replay of this run cannot be written as it goes into {folder}: {exception.Message}; it is written at the end");
         }
     }
 
@@ -205,6 +226,7 @@ internal sealed class HostSession : IDisposable
         {
             recording.Clock.Attach(Runtime);
             _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, Services.Clock.AtMonotonicZero, recording.Origin, () => _overlay?.TakesPointer == true);
+            StreamReplay(recording, _recorder);
         }
 
         Runtime.Scenes.LoadSceneNow(options.Demo ? DemoScene.Name : DesktopScenes.StartScene);

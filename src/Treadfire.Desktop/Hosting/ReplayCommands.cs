@@ -11,8 +11,9 @@ namespace Treadfire.Desktop.Hosting;
 internal static class ReplayCommands
 {
     /// <summary>
-    /// Verifies each file in turn, printing its checks and how fast it went; the worst exit code wins
-    /// (0 all match, 1 a mismatch, 2 a file this game cannot play). Kept replays' failures say how to re-record them.
+    /// Verifies each file in turn, printing its checks and how fast it went; the worst exit code wins (0 all match,
+    /// 3 cut off but matching up to there, 1 a mismatch, 2 a file this game cannot play). Kept replays' failures say how
+    /// to re-record them.
     /// </summary>
     public static int Verify(IReadOnlyList<string> paths, ILog log, TextWriter output, StateDump? dump = null)
     {
@@ -29,7 +30,7 @@ internal static class ReplayCommands
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{steps} steps ({played:0.0} s of play) in {wall.Elapsed.TotalSeconds:0.00} s: {played / Math.Max(wall.Elapsed.TotalSeconds, 1e-6):0} x real time"));
             }
 
-            worst = Math.Max(worst, code);
+            worst = ReplayVerifier.Worse(worst, code);
         }
 
         return worst;
@@ -77,22 +78,18 @@ internal static class ReplayCommands
         return ExitCodes.Success;
     }
 
+    // The steps it plays: a cut-off file's header has none yet, so they are read from the file itself.
     private static bool TryReadSteps(string path, out long steps)
     {
-        steps = 0;
         try
         {
-            using var reader = new StreamReader(path);
-            if (Platform.Services.Json.TryRead<ReplayHeader>(reader.ReadLine() ?? string.Empty, out var header, out _))
-            {
-                steps = header.steps;
-                return true;
-            }
+            steps = ReplayFile.Read(path).Header.steps;
+            return true;
         }
-        catch (IOException)
+        catch (ReplayFormatException)
         {
+            steps = 0;
+            return false;
         }
-
-        return false;
     }
 }

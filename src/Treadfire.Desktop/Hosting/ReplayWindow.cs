@@ -89,11 +89,17 @@ internal sealed class ReplayWindow
             }
         }
 
-        return session.Player.Mismatch is null ? exitCode : ReplayVerifier.Mismatch;
+        return session.Player.Mismatch is null && session.Player.OutsideMismatch is null ? exitCode : ReplayVerifier.Mismatch;
     }
 
     private int Report(ReplaySession session, string name)
     {
+        if (session.Player.OutsideMismatch is { } outside)
+        {
+            _log.Warning($"replay {name} played to its end, but in step {outside.Step} the publisher SDK went another way: {outside.What}");
+            return ReplayVerifier.Mismatch;
+        }
+
         if (session.Player.Mismatch is { } mismatch)
         {
             _log.Warning($"replay {name} played to its end, but step {mismatch.Expected.Step} differed from the recording ({StateCheck.Hex(mismatch.Expected.Hash)} recorded, {StateCheck.Hex(mismatch.Actual.Hash)} now)");

@@ -21,7 +21,8 @@ public static class AutoplayRecording
     /// <param name="log">Where the game's log goes.</param>
     /// <param name="policy">Whether a handler error throws (tests) or is logged.</param>
     /// <param name="prepareSave">Writes further values to the fresh save before the game loads (settings, say).</param>
-    public static Replay Record(int seed, long steps, int level, ILog log, HandlerErrorPolicy policy = HandlerErrorPolicy.LogAndContinue, Action<GameServices>? prepareSave = null)
+    /// <param name="streamTo">A file the replay is written into as it goes (left as it stands after its last check).</param>
+    public static Replay Record(int seed, long steps, int level, ILog log, HandlerErrorPolicy policy = HandlerErrorPolicy.LogAndContinue, Action<GameServices>? prepareSave = null, string? streamTo = null)
     {
         var folder = Directory.CreateTempSubdirectory("treadfire-record-").FullName;
         EngineRuntime? runtime = null;
@@ -39,7 +40,11 @@ public static class AutoplayRecording
 
             prepareSave?.Invoke(services);
 
-            var recorder = ReplayRecording.Begin(runtime, services, null, SimulatedLaunch, "autoplay");
+            using var recorder = ReplayRecording.Begin(runtime, services, null, SimulatedLaunch, "autoplay");
+            if (streamTo is not null)
+            {
+                recorder.StreamTo(streamTo);
+            }
             runtime.Scenes.LoadSceneNow(Content.GameScenes.LoadingSceneName);
             AutoPilot.Attach(runtime, seed);
             for (var step = 0L; step < steps; step++)

@@ -7,13 +7,18 @@ namespace Treadfire.Game.Replays;
 /// <summary>
 /// Plays a replay headless as fast as it goes and compares every state check, printing one line per check and
 /// stopping at the first that differs, with the parts that differ. Exit codes: 0 all match, 1 a mismatch,
-/// 2 a file this game cannot play (unreadable, truncated, another game version).
+/// 2 a file this game cannot play (unreadable, truncated before its first check, another game version), 3 a file cut
+/// off (a game that stopped abruptly) whose checks all match up to where it ends.
 /// </summary>
 public static class ReplayVerifier
 {
     public const int Match = 0;
     public const int Mismatch = 1;
     public const int Refused = 2;
+    public const int CutOff = 3;
+
+    /// <summary>Which of two results says more is wrong: a mismatch or a refusal over a cut-off file, either over a match.</summary>
+    public static int Worse(int a, int b) => Severity(a) >= Severity(b) ? a : b;
 
     /// <summary>Verifies the replay at <paramref name="path"/>; <paramref name="hint"/> is said after a failure (how to re-record).</summary>
     public static int Verify(string path, TextWriter output, ILog log, string? hint = null, StateDump? dump = null)
@@ -36,7 +41,7 @@ public static class ReplayVerifier
     public static int Verify(Replay replay, string name, TextWriter output, ILog log, string? hint = null, StateDump? dump = null)
     {
         var header = replay.Header;
-        output.WriteLine($"replay {name} format {header.format} game {header.game} sim {header.sim} content {Short(header.content)} seed {header.seed} steps {header.steps}");
+        output.WriteLine($"replay {name}{(replay.CutOff ? " (cut off)" : string.Empty)} format {header.format} game {header.game} sim {header.sim} content {Short(header.content)} seed {header.seed} steps {header.steps}");
         ReplaySession session;
         try
         {
@@ -89,6 +94,12 @@ public static class ReplayVerifier
                 return Mismatch;
             }
 
+            if (replay.CutOff)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"CUT OFF after step {header.steps}: the file ends without its end mark (the game stopped abruptly); all {session.Player.ChecksPassed} checks up to there match"));
+                return CutOff;
+            }
+
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all {session.Player.ChecksPassed} checks match over {header.steps} steps"));
             return Match;
         }
@@ -119,6 +130,14 @@ public static class ReplayVerifier
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hint: --dump-states {lastGood + 1}..{expected.Step} FILE writes every hashed value of those steps; dump them on both builds and compare."));
     }
+
+    private static int Severity(int code) => code switch
+    {
+        Match => 0,
+        CutOff => 1,
+        Mismatch => 2,
+        _ => 3,
+    };
 
     private static void Hint(TextWriter output, string? hint)
     {

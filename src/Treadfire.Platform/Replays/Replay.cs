@@ -19,6 +19,9 @@ public sealed class Replay
 
     public List<StateCheck> Checks { get; init; } = [];
 
+    /// <summary>The file ended without its end mark (the game stopped abruptly): it holds the run up to its last check.</summary>
+    public bool CutOff { get; init; }
+
     /// <summary>Steps the input lines cover.</summary>
     public long InputSteps => Input.Sum(run => (long)run.Count);
 }

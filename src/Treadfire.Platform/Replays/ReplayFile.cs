@@ -8,7 +8,8 @@ namespace Treadfire.Platform.Replays;
 /// <summary>
 /// Reads and writes <c>.tfreplay</c> files: UTF-8, one record per line. The header (JSON), <c>!start</c> and the
 /// starting save (JSON), the input as <c>count input</c> lines, events as <c>@step kind value</c>, checks as
-/// <c>#step hash parts</c>, and <c>!end</c>. A file cut short, or one whose lines do not add up, is refused.
+/// <c>#step hash parts</c>, and <c>!end</c>. A file without its end mark reads as <see cref="Replay.CutOff"/> up to its
+/// last whole check (refused when it has none); one whose lines do not add up is refused.
 /// </summary>
 public static class ReplayFile
 {
@@ -29,26 +30,47 @@ public static class ReplayFile
 
     public static string Format(Replay replay)
     {
-        var text = new StringBuilder();
-        text.Append(Json.Write(replay.Header)).Append('\n');
-        text.Append(StartMark).Append(Json.Write(replay.Start)).Append('\n');
-        foreach (var (count, input) in replay.Input)
-        {
-            text.Append(count.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(input).Append('\n');
-        }
-
-        foreach (var e in replay.Events)
-        {
-            text.Append('@').Append(e.Step.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(e.Kind).Append(' ').Append(e.Value).Append('\n');
-        }
-
+        // In the order of play, as the recorder writes it while it goes: a copy cut short still reads up to a check.
+        var text = new StringBuilder(FormatOpening(replay.Header, replay.Start));
+        var (run, e, covered) = (0, 0, 0L);
         foreach (var check in replay.Checks)
         {
+            for (; run < replay.Input.Count && covered + replay.Input[run].Count <= check.Step; run++)
+            {
+                covered += replay.Input[run].Count;
+                AppendInput(text, replay.Input[run]);
+            }
+
+            for (; e < replay.Events.Count && replay.Events[e].Step <= check.Step; e++)
+            {
+                AppendEvent(text, replay.Events[e]);
+            }
+
             text.Append(check.Format()).Append('\n');
+        }
+
+        for (; run < replay.Input.Count; run++)
+        {
+            AppendInput(text, replay.Input[run]);
+        }
+
+        for (; e < replay.Events.Count; e++)
+        {
+            AppendEvent(text, replay.Events[e]);
         }
 
         return text.Append(EndMark).Append('\n').ToString();
     }
+
+    /// <summary>The header and starting-save lines.</summary>
+    public static string FormatOpening(ReplayHeader header, SaveSnapshot start) =>
+        Json.Write(header) + "\n" + StartMark + Json.Write(start) + "\n";
+
+    internal static void AppendInput(StringBuilder text, (int Count, string Input) run) =>
+        text.Append(run.Count.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(run.Input).Append('\n');
+
+    internal static void AppendEvent(StringBuilder text, ReplayEvent e) =>
+        text.Append('@').Append(e.Step.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(e.Kind).Append(' ').Append(e.Value).Append('\n');
 
     /// <summary>Reads a replay file; throws <see cref="ReplayFormatException"/> naming the file and the fault.</summary>
     public static Replay Read(string path)
@@ -70,6 +92,17 @@ public static class ReplayFile
     {
         var lines = text.Split('\n');
         var count = lines.Length > 0 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
+
+        // A line without its line end is where a write was cut short: it does not count.
+        if (count > 0 && !text.EndsWith('\n') && lines[count - 1] != EndMark)
+        {
+            count--;
+            if (count == 0 && lines[0].Contains($"\"magic\":\"{ReplayHeader.Magic}\"", StringComparison.Ordinal))
+            {
+                throw new ReplayFormatException($"{name}: truncated inside its first line");
+            }
+        }
+
         if (count == 0 || !Json.TryRead<ReplayHeader>(lines[0], out var header, out _) || header.magic != ReplayHeader.Magic)
         {
             throw new ReplayFormatException($"{name}: not a Treadfire replay (no TFRP header on its first line)");
@@ -117,7 +150,7 @@ public static class ReplayFile
         var covered = replay.InputSteps;
         if (!ended)
         {
-            throw new ReplayFormatException($"{name}: truncated: it ends after {count} lines ({covered} of {header.steps} steps of input) without its end mark");
+            return CutOff(replay, name, count);
         }
 
         if (covered != header.steps)
@@ -131,6 +164,48 @@ public static class ReplayFile
         }
 
         return replay;
+    }
+
+    // A file without its end mark was cut short (the game stopped abruptly while writing it as it went): it plays up to
+    // its last whole check, and says so.
+    private static Replay CutOff(Replay replay, string name, int lines)
+    {
+        if (replay.Checks.Count == 0)
+        {
+            throw new ReplayFormatException($"{name}: truncated: it ends after {lines} lines, without its end mark and before its first state check");
+        }
+
+        var last = replay.Checks[^1];
+        if (replay.InputSteps < last.Step)
+        {
+            throw new ReplayFormatException($"{name}: truncated, and its input ({replay.InputSteps} steps) does not reach its last check at step {last.Step}");
+        }
+
+        var input = new List<(int Count, string Input)>();
+        var covered = 0L;
+        foreach (var (count, step) in replay.Input)
+        {
+            var taken = (int)Math.Min(count, last.Step - covered);
+            if (taken <= 0)
+            {
+                break;
+            }
+
+            input.Add((taken, step));
+            covered += taken;
+        }
+
+        replay.Header.steps = last.Step;
+        replay.Header.final = StateCheck.Hex(last.Hash);
+        return new Replay
+        {
+            Header = replay.Header,
+            Start = replay.Start,
+            Input = input,
+            Events = replay.Events.Where(e => e.Step <= last.Step).ToList(),
+            Checks = replay.Checks,
+            CutOff = true,
+        };
     }
 
     private static ReplayEvent? ParseEvent(string line)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Treadfire.Platform.Bridge;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Input;
@@ -15,8 +16,10 @@ namespace Treadfire.Platform.Replays;
 /// <see cref="ReplayHeader.hashEvery"/> steps. Once it <see cref="Watch"/>es the bridge it also notes what the SDK
 /// told the game (each call's answer, each result handed to a listener; a step that got a result ends with a check)
 /// and, through <see cref="Shielded"/>, when the SDK's own screens took the pointer. <see cref="Finish"/> gives the whole replay.
+/// With <see cref="StreamTo"/> it also writes the file as it goes, up to each check as the check is taken, so a game
+/// that stops abruptly still leaves a replay that reads up to its last whole check.
 /// </summary>
-public sealed class ReplayRecorder : IStepHook
+public sealed class ReplayRecorder : IStepHook, IDisposable
 {
     public const int DefaultHashEvery = 300;
 
@@ -33,6 +36,10 @@ public sealed class ReplayRecorder : IStepHook
     private bool _resultInStep;
     private bool _shielded;
     private bool _finished;
+    private StreamWriter? _journal;
+    private int _journalInput;
+    private int _journalEvents;
+    private int _journalChecks;
     private string? _last;
     private int _lastCount;
     private Vector2 _screen = new(-1f);
@@ -49,6 +56,12 @@ public sealed class ReplayRecorder : IStepHook
 
     /// <summary>Steps recorded so far.</summary>
     public long Steps { get; private set; }
+
+    /// <summary>Why writing the replay as it goes stopped, when it did.</summary>
+    public string? JournalFault { get; private set; }
+
+    /// <summary>The header the replay will carry; its steps and final hash are set when it finishes.</summary>
+    public ReplayHeader Header => _header;
 
     /// <summary>Whether something over the game (the SDK's screens) takes the pointer from it now; read after each step.</summary>
     public Func<bool>? Shielded { get; set; }
@@ -92,7 +105,10 @@ public sealed class ReplayRecorder : IStepHook
         Steps++;
         if (Steps % _header.hashEvery == 0 || _resultInStep)
         {
+            // No input run spans a check: a file cut after a check holds the input of exactly the steps before it.
+            Flush();
             _checks.Add(_digest(runtime, Steps));
+            WriteJournal();
         }
 
         _resultInStep = false;
@@ -111,6 +127,7 @@ public sealed class ReplayRecorder : IStepHook
     public Replay Finish(EngineRuntime runtime)
     {
         _finished = true;
+        Dispose();
         Flush();
         _last = null;
         if (_checks.Count == 0 || _checks[^1].Step != Steps)
@@ -125,6 +142,71 @@ public sealed class ReplayRecorder : IStepHook
 
     internal static string FormatSize(Vector2 size) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)size.X}x{(int)size.Y}");
+
+    /// <summary>
+    /// Writes the replay into <paramref name="path"/> as it records: the header (with no steps yet) and the starting
+    /// save now, then the input, events and check of each stretch as its check is taken. The finished replay is
+    /// written over it in one piece.
+    /// </summary>
+    public void StreamTo(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _journal = new StreamWriter(path, append: false, new UTF8Encoding(false));
+        _journal.Write(ReplayFile.FormatOpening(_header, _start));
+        WriteJournal();
+    }
+
+    /// <summary>Closes the file being written, as it stands (a game that ends abnormally leaves it cut off after its last check).</summary>
+    public void Dispose()
+    {
+        _journal?.Dispose();
+        _journal = null;
+    }
+
+    private void WriteJournal()
+    {
+        if (_journal is null)
+        {
+            return;
+        }
+
+        var text = new StringBuilder();
+        for (; _journalInput < _input.Count; _journalInput++)
+        {
+            ReplayFile.AppendInput(text, _input[_journalInput]);
+        }
+
+        for (; _journalEvents < _events.Count; _journalEvents++)
+        {
+            ReplayFile.AppendEvent(text, _events[_journalEvents]);
+        }
+
+        for (; _journalChecks < _checks.Count; _journalChecks++)
+        {
+            text.Append(_checks[_journalChecks].Format()).Append('\n');
+        }
+
+        try
+        {
+            _journal.Write(text);
+            _journal.Flush();
+        }
+        catch (IOException exception)
+        {
+            // A full disk stops the writing as it goes, not the game: the finished replay is written at the end.
+            JournalFault = exception.Message;
+            var journal = _journal;
+            _journal = null;
+            try
+            {
+                journal.Dispose();
+            }
+            catch (IOException)
+            {
+                // The disk refuses the rest as well; the end of the run tries once more.
+            }
+        }
+    }
 
     // A call is noted when first made and when its answer changes, with how many times it was made by then: the game
     // may ask every frame, and playback must know which of several asks in a step got the new answer.

@@ -64,6 +64,37 @@ public sealed class ReplayCommandTests
     }
 
     [Fact]
+    public void ARecordedRunThatIsKilled_LeavesAReplayThatVerifiesUpToItsLastCheck_AndSaysItIsCutOff()
+    {
+        var folder = Directory.CreateTempSubdirectory("treadfire-killed-test-").FullName;
+        try
+        {
+            using (var game = GameProcess.StartWithoutDisplay("--headless", "--autoplay", "--seed", "8", "--minutes", "600", "--record", folder, "--data-dir", Path.Combine(folder, "data")))
+            {
+                var deadline = DateTime.UtcNow.AddMinutes(1);
+                while (Checks(folder) < 3 && DateTime.UtcNow < deadline && !game.HasExited)
+                {
+                    Thread.Sleep(20);
+                }
+
+                Assert.False(game.HasExited, "the run ended before it could be killed");
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+
+            var file = Assert.Single(Directory.GetFiles(folder, "*.tfreplay"));
+            var result = GameProcess.RunWithoutDisplay("--verify-replay", file);
+
+            Assert.True(result.ExitCode == 3, result.StandardOutput + result.StandardError);
+            Assert.Matches(@"CUT OFF after step \d+: the file ends without its end mark \(the game stopped abruptly\); all \d+ checks up to there match", result.StandardOutput);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AGameInTheWindow_IsRecordedToTheDataFolder_AndPlaysBackInTheWindowToTheSameChecks()
     {
         var folder = Directory.CreateTempSubdirectory("treadfire-window-replay-").FullName;
@@ -76,13 +107,28 @@ public sealed class ReplayCommandTests
 
             var watched = GameProcess.RunWithDisplay("--replay", replay, "--screenshot", Path.Combine(folder, "watched.png"), "--frames", "420", "--mute");
 
+            // A check every 300 steps, at the end, and after each step that took a result of the SDK (its ads load).
+            var checks = File.ReadLines(replay).Count(line => line.StartsWith('#'));
             Assert.True(watched.ExitCode == 0, watched.StandardError);
-            Assert.Contains("played to its end: all 2 checks match", watched.StandardError);
+            Assert.InRange(checks, 3, 10);
+            Assert.Contains($"played to its end: all {checks} checks match", watched.StandardError);
             Assert.True(File.Exists(Path.Combine(folder, "watched.png")));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Checks(string folder)
+    {
+        try
+        {
+            return Directory.GetFiles(folder, "*.tfreplay").Sum(file => File.ReadLines(file).Count(line => line.StartsWith('#')));
+        }
+        catch (IOException)
+        {
+            return 0;
         }
     }
 }

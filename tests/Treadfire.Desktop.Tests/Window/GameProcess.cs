@@ -30,7 +30,30 @@ internal static class GameProcess
     public static Result RunWithoutDisplay(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Run(args, wrapInXvfb: false, removeDisplay: true, environment);
 
+    /// <summary>Starts the game without a display and leaves it running; the caller ends it (by its id).</summary>
+    public static Process StartWithoutDisplay(params string[] args)
+    {
+        var start = StartInfo(args, wrapInXvfb: false, removeDisplay: true, new Dictionary<string, string>());
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return Process.Start(start)!;
+    }
+
     private static Result Run(string[] args, bool wrapInXvfb, bool removeDisplay, IReadOnlyDictionary<string, string> environment)
+    {
+        using var process = Process.Start(StartInfo(args, wrapInXvfb, removeDisplay, environment))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {_timeout.TotalSeconds} s; its log so far:\n{error.Result}");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args, bool wrapInXvfb, bool removeDisplay, IReadOnlyDictionary<string, string> environment)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var game = Path.Combine(AppContext.BaseDirectory, "Treadfire.dll");
@@ -65,15 +88,6 @@ internal static class GameProcess
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(_timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {_timeout.TotalSeconds} s; its log so far:\n{error.Result}");
-        }
-
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 }

@@ -1,5 +1,6 @@
 using Treadfire.Game.Replays;
 using Treadfire.Game.Tests.Harness;
+using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Replays;
 
@@ -99,16 +100,63 @@ public sealed class ReplayTests(RecordedRunFixture recorded) : IClassFixture<Rec
         Assert.Contains("REFUSED other: recorded by another game: " + named, output.ToString());
     }
 
-    [Fact]
-    public void ATruncatedReplayFile_IsRefused_SayingSo()
+    public static TheoryData<string, int, string> Cuts => new()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"truncated-{Guid.NewGuid():N}.tfreplay");
-        File.WriteAllText(path, recorded.Text[..(recorded.Text.Length / 2)]);
+        // Where the file is cut, the exit code, what the verifier says.
+        { "in the starting save", ReplayVerifier.Refused, "line 2 is not the starting save (the file is truncated)" },
+        { "before the first check", ReplayVerifier.Refused, "without its end mark and before its first state check" },
+        { "halfway", ReplayVerifier.CutOff, "CUT OFF after step " },
+        { "before the end mark", ReplayVerifier.CutOff, $"CUT OFF after step {RecordedRunFixture.Steps}: the file ends without its end mark" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void AReplayFileCutShort_VerifiesUpToItsLastWholeCheck_AndSaysItIsCutOff(string where, int exitCode, string says)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"recorded-{Guid.NewGuid():N}.tfreplay");
+        var full = recorded.Text;
+        var cut = full[..(where switch
+        {
+            "in the starting save" => full.IndexOf('\n', full.IndexOf('\n') + 1) - 10,
+            "before the first check" => full.IndexOf("\n#", StringComparison.Ordinal) + 1,
+            "halfway" => full.Length / 2,
+            _ => full.Length - "!end\n".Length,
+        })];
+        File.WriteAllText(path, cut);
         var output = new StringWriter();
         try
         {
-            Assert.Equal(ReplayVerifier.Refused, ReplayVerifier.Verify(path, output, NullLog.Shared));
-            Assert.Contains("truncated", output.ToString());
+            Assert.Equal(exitCode, ReplayVerifier.Verify(path, output, NullLog.Shared));
+            var text = output.ToString();
+            Assert.Contains(says, text);
+            Assert.Equal(exitCode == ReplayVerifier.CutOff, text.Contains("(cut off) format 2", StringComparison.Ordinal));
+            if (exitCode == ReplayVerifier.CutOff)
+            {
+                // Every whole check of the cut file is played and matches; the line cut through is not one.
+                var checks = cut.Split('\n').SkipLast(1).Count(line => line.StartsWith('#'));
+                Assert.Contains($"all {checks} checks up to there match", text);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void ARecordingThatStopsAbruptly_LeavesAFileThatVerifiesUpToItsLastCheck()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"streamed-{Guid.NewGuid():N}.tfreplay");
+        try
+        {
+            // 1000 steps are played; the file written as it went is left as it stood after the check at step 900.
+            AutoplayRecording.Record(seed: 4, 1000, level: 1, NullLog.Shared, HandlerErrorPolicy.Throw, streamTo: path);
+            var output = new StringWriter();
+
+            var code = ReplayVerifier.Verify(path, output, NullLog.Shared);
+
+            Assert.True(code == ReplayVerifier.CutOff, output.ToString());
+            Assert.Contains("CUT OFF after step 900: the file ends without its end mark (the game stopped abruptly); all 3 checks up to there match", output.ToString());
         }
         finally
         {
