@@ -100,6 +100,23 @@ public sealed class ReplayTests(RecordedRunFixture recorded) : IClassFixture<Rec
         Assert.Contains("REFUSED other: recorded by another game: " + named, output.ToString());
     }
 
+    [Fact]
+    public void AReplayOfAnOlderFormat_IsRefused_NamingBothFormats()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"older-{Guid.NewGuid():N}.tfreplay");
+        File.WriteAllText(path, recorded.Text.Replace($"\"format\":{ReplayHeader.CurrentFormat},", "\"format\":1,", StringComparison.Ordinal));
+        var output = new StringWriter();
+        try
+        {
+            Assert.Equal(ReplayVerifier.Refused, ReplayVerifier.Verify(path, output, NullLog.Shared));
+            Assert.Contains($"replay format 1; this game reads format {ReplayHeader.CurrentFormat}", output.ToString());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     public static TheoryData<string, int, string> Cuts => new()
     {
         // Where the file is cut, the exit code, what the verifier says.
