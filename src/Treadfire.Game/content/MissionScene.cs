@@ -21,23 +21,15 @@ public static class MissionScene
     public static void Compose(MissionManager manager, SceneObject canvas, MissionContent content)
     {
         var file = content.File;
-        var banner = Node(canvas, "MissionCanvas", Top, new Vector2(0f, manager.yHidePos), new Vector2(BannerWidth, SlotHeight * file.slots));
+        var banner = Node(canvas, "MissionCanvas", Top, new Vector2(0f, manager.yHidePos), new Vector2(BannerWidth, 0f));
         manager.missionCanvas = banner.GetComponent<RectTransform>()!;
         manager.yShowPosResultScreen = PauseAndResultsY;
         manager.startIndexOfRandomisation = file.startIndexOfRandomisation;
         manager.missionPrefabs = [.. content.Templates];
         manager.missionPlaceholderPrefab = new Template("MissionPlaceholder", Placeholder, savedActive: true);
-
-        manager.slotManagerInstance = new MissionSlotManager[file.slots];
         for (var i = 0; i < file.slots; i++)
         {
-            var slotNode = Node(banner, "MissionSlot" + i, Top, new Vector2(0f, -i * SlotHeight), new Vector2(BannerWidth, SlotHeight));
-            var slot = slotNode.AddComponent<MissionSlotManager>();
-            slot.missionManagerInstance = manager;
-            slot.slot = i;
-            slot.timeCountdownRequirement = file.timeCountdownRequirement;
-            Countdown(slot, slotNode);
-            manager.slotManagerInstance[i] = slot;
+            AddSlot(manager, file.timeCountdownRequirement);
         }
 
         var toast = Literal(Node(banner, "MissionProgressText", Bottom, new Vector2(0f, -64f), new Vector2(300f, 60f), active: false), "", TextLooks.HudValue, Palette.Gold);
@@ -55,6 +47,46 @@ public static class MissionScene
         ok.SceneObject.SetActive(false);
         manager.okButton = ok.SceneObject;
     }
+
+    /// <summary>
+    /// One more line at the foot of the banner, for a mission or the countdown to the next; the banner grows and rests
+    /// that much higher when hidden, so all of it stays out of sight.
+    /// </summary>
+    public static MissionSlotManager AddSlot(MissionManager manager, float timeCountdownRequirement)
+    {
+        var banner = manager.missionCanvas!;
+        var index = manager.slotManagerInstance.Length;
+
+        // A banner already in play takes the composed line through the runtime, as a copy of a template would.
+        var live = banner.SceneObject.Runtime;
+        var holder = live is null ? banner.SceneObject : new SceneObject("MissionSlotHolder", banner.SceneObject.Layer);
+        var slotNode = Node(holder, "MissionSlot" + index, Top, new Vector2(0f, -index * SlotHeight), new Vector2(BannerWidth, SlotHeight));
+        var slot = slotNode.AddComponent<MissionSlotManager>();
+        slot.missionManagerInstance = manager;
+        slot.slot = index;
+        slot.timeCountdownRequirement = timeCountdownRequirement;
+        Countdown(slot, slotNode);
+        if (live is not null)
+        {
+            slotNode.Transform.SetParent(null, worldPositionStays: false);
+            live.Spawn(slotNode, banner.Transform);
+        }
+
+        manager.slotManagerInstance = [.. manager.slotManagerInstance, slot];
+
+        var hidden = banner.AnchoredPosition.Y == manager.yHidePos;
+        banner.SizeDelta = new Vector2(BannerWidth, SlotHeight * (index + 1));
+        manager.yHidePos = HiddenY(index + 1);
+        if (hidden)
+        {
+            banner.AnchoredPosition = banner.AnchoredPosition with { Y = manager.yHidePos };
+        }
+
+        return slot;
+    }
+
+    /// <summary>Where a banner of <paramref name="slots"/> lines rests out of sight: 155 for one, as high again for each more.</summary>
+    public static float HiddenY(int slots) => 15f + (SlotHeight * Math.Max(slots, 1));
 
     // The row template a mission makes for itself under its slot.
     private static SceneObject Placeholder()

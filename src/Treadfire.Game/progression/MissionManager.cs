@@ -63,10 +63,11 @@ public sealed class MissionManager : Behaviour
         missionCanvas?.SceneObject.SetActive(false);
     }
 
-    /// <summary>At the start of a run: the first slot's mission slides in, stays <paramref name="duration"/> seconds and goes.</summary>
+    /// <summary>At the start of a run: the banner slides in with the slots' missions, stays <paramref name="duration"/> seconds and goes.</summary>
     public void ShowMissionBannerIfAnyActiveForDuration(float duration)
     {
-        if (slotManagerInstance.Length == 0 || slotManagerInstance[0].activeMission is null || missionCanvas is null)
+        // With several slots, one still counting down must not keep the others' missions from being announced.
+        if (!slotManagerInstance.Any(slot => slot.activeMission is not null) || missionCanvas is null)
         {
             return;
         }
@@ -81,7 +82,7 @@ public sealed class MissionManager : Behaviour
         isBannerShown = true;
         missionCanvas.TweenAnchorPosY(yShowPosToaster + yExtraPadding, 0.3f).SetUpdate(true).OnComplete(() =>
             missionCanvas.TweenAnchorPosY(yHidePos, 0.3f).SetDelay(duration).SetUpdate(true).OnComplete(() => isBannerShown = false));
-        slotManagerInstance[0].UpdateProgressBanner();
+        UpdateProgressBanners();
     }
 
     public void ShowMissionBanner()
@@ -94,10 +95,7 @@ public sealed class MissionManager : Behaviour
 
         KillBannerTweens();
         missionCanvas.TweenAnchorPosY(yShowPosResultScreen + yExtraPadding, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
-        if (slotManagerInstance.Length > 0)
-        {
-            slotManagerInstance[0].UpdateProgressBanner();
-        }
+        UpdateProgressBanners();
     }
 
     public void HideMissionBanner()
@@ -142,10 +140,7 @@ public sealed class MissionManager : Behaviour
         var index = Preferences.GetInt(key, -1);
         if (index < 0 || index >= missionPrefabs.Length || InUseByAnotherSlot(index, slot))
         {
-            var completed = Math.Max(Preferences.GetInt(NumberOfMissionCompletedKey, 0), 0);
-            index = completed < startIndexOfRandomisation && completed < missionPrefabs.Length
-                ? completed
-                : DrawRandomIndex(slot);
+            index = NextGuidedIndex(slot) ?? DrawRandomIndex(slot);
             Preferences.SetInt(key, index);
         }
 
@@ -180,9 +175,12 @@ public sealed class MissionManager : Behaviour
     public void FinishedRewardingMission()
     {
         HideMissionBanner();
-        if (slotManagerInstance.Length > 0)
+
+        // Every slot just paid moves on to its countdown (or its next mission), not only the first: a paid mission left
+        // in its slot would still count as completed and be paid again.
+        foreach (var slot in slotManagerInstance.Where(slot => slot.IsActiveMissionCompleted()))
         {
-            slotManagerInstance[0].UpdateSlot();
+            slot.UpdateSlot();
         }
 
         // The reminder of the next mission follows the countdown just started.
@@ -224,10 +222,7 @@ public sealed class MissionManager : Behaviour
             })
             .SetUpdate(true)
             .SetTarget(missionCanvas);
-        if (slotManagerInstance.Length > 0)
-        {
-            slotManagerInstance[0].UpdateProgressBanner();
-        }
+        UpdateProgressBanners();
     }
 
     /// <summary>The small toast under the banner, such as 7/50: shown at once, faded out after a second.</summary>
@@ -359,6 +354,22 @@ public sealed class MissionManager : Behaviour
         return false;
     }
 
+    // The guided list goes on from the number of missions completed; with several slots, one held by another slot is
+    // passed over for the next, and past the guided part the draw takes over.
+    private int? NextGuidedIndex(int slot)
+    {
+        var guidedEnd = Math.Min(startIndexOfRandomisation, missionPrefabs.Length);
+        for (var index = Math.Max(Preferences.GetInt(NumberOfMissionCompletedKey, 0), 0); index < guidedEnd; index++)
+        {
+            if (!InUseByAnotherSlot(index, slot))
+            {
+                return index;
+            }
+        }
+
+        return null;
+    }
+
     private int DrawRandomIndex(int slot)
     {
         var start = Math.Clamp(startIndexOfRandomisation, 0, missionPrefabs.Length - 1);
@@ -369,6 +380,14 @@ public sealed class MissionManager : Behaviour
         }
 
         return index;
+    }
+
+    private void UpdateProgressBanners()
+    {
+        foreach (var slot in slotManagerInstance)
+        {
+            slot.UpdateProgressBanner();
+        }
     }
 
     private void HideOkButton()

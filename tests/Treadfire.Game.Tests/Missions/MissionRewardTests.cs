@@ -71,6 +71,71 @@ public sealed class MissionRewardTests : IDisposable
     }
 
     [Fact]
+    public void WithThreeSlots_TheGuidedListIsHandedOutInOrder_AndNoTwoSlotsEverHoldTheSameTemplate()
+    {
+        var six = MissionContent.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", MissionContent.FileName))).Templates.Take(6).ToArray();
+        MissionScene.AddSlot(Manager, 900f);
+        MissionScene.AddSlot(Manager, 900f);
+        _game.GiveMission(3, six);
+        Preferences.DeleteKey(MissionManager.MissionKeyPrefix + "1");
+        Preferences.DeleteKey(MissionManager.MissionKeyPrefix + "2");
+        Manager.slotManagerInstance[1].refreshMission();
+        Manager.slotManagerInstance[2].refreshMission();
+        _game.StepFrames(1);
+        Assert.Equal([0, 1, 2], Manager.slotManagerInstance.Select(slot => slot.activeMission!.missionIndex));
+
+        Preferences.SetInt(MissionManager.NumberOfMissionCompletedKey, 3);
+        for (var i = 0; i < 20; i++)
+        {
+            foreach (var slot in Manager.slotManagerInstance)
+            {
+                Preferences.DeleteKey(MissionManager.MissionKeyPrefix + slot.slot);
+                slot.refreshMission();
+            }
+
+            _game.StepFrames(1);
+            var held = Manager.slotManagerInstance.Select(slot => slot.activeMission!.missionIndex).ToList();
+            Assert.All(held, index => Assert.InRange(index, 3, 5));
+            Assert.Equal(3, held.Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void WithTwoSlots_BothPaidMissionsMoveOnToTheirCountdowns_AndNeitherIsPaidAgain()
+    {
+        var second = MissionScene.AddSlot(Manager, _game.FirstSlot().timeCountdownRequirement);
+        var template = MissionFixture.Of(nameof(MissionShootTotal));
+        MissionTemplate Named(string name) => template with { Definition = new MissionTemplateDefinition
+        {
+            name = name, kind = template.Definition.kind, missionDescription = template.Definition.missionDescription,
+            successAmount = 3, missionReward = "RewardCoin", rewardAmount = 100,
+        } };
+        _game.GiveMission(0, Named("SlotA"), Named("SlotB"));
+        second.refreshMission();
+        _game.StepFrames(1);
+        Assert.NotEqual(_game.ActiveMission().missionIndex, second.activeMission!.missionIndex);
+
+        _game.StartRun();
+        for (var i = 0; i < 3; i++)
+        {
+            EventManager.TriggerEvent(Enemy.EventShootTotal);
+        }
+
+        _game.DieAndWaitForTheOffer();
+        _game.Click("NoThanksButton");
+        var results = _game.Game.canvasInstance.resultManagerInstance.SceneObject;
+        _game.StepUntil(() => results.ActiveSelf, 6f);
+
+        Assert.Equal(200 * GameManager.CoinMultiplier, GameManager.Coin);
+        Assert.All(Manager.slotManagerInstance, slot =>
+        {
+            Assert.Null(slot.activeMission);
+            Assert.True(slot.MissionCountdown!.ActiveSelf);
+        });
+        Assert.False(Manager.IsAnyMissionCompleted());
+    }
+
+    [Fact]
     public void OnTheResults_TheBannersOkButton_PutsTheBannerAway()
     {
         CompleteAndDie(Mission.MissionReward.RewardCoin);
