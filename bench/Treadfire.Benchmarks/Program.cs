@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Treadfire.Benchmarks.Game;
 using Treadfire.Benchmarks.Render;
 
 namespace Treadfire.Benchmarks;
@@ -15,6 +16,11 @@ public static class Program
         if (args is ["capture-kind", .. var kindArgs])
         {
             return KindSceneCapture.Run(kindArgs);
+        }
+
+        if (args is ["allocations", .. var allocationArgs])
+        {
+            return AllocationSampler.Run(allocationArgs);
         }
 
         if (args is ["frames", .. var timing])

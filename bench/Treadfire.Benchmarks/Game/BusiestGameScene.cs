@@ -4,6 +4,7 @@ using Treadfire.Game.Core;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Player;
 using Treadfire.Game.Progression;
+using Treadfire.Platform.Audio;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Scenes;
@@ -23,6 +24,7 @@ internal sealed class BusiestGameScene : IDisposable
     public const int OverloadedBullets = 300;
     public const int PickUps = 100;
     public const int Level = 13;
+    private const float SidekickSeconds = 10f;
 
     private readonly string _folder;
     private readonly GameServices _services;
@@ -31,7 +33,8 @@ internal sealed class BusiestGameScene : IDisposable
     {
         _folder = Directory.CreateTempSubdirectory("treadfire-bench-").FullName;
         var app = new HeadlessApplicationServices { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
-        Runtime = new EngineRuntime(new EngineOptions { Seed = 1, App = app });
+        // A desktop plays its sounds; a recorder keeping them would be the one list in the scene that keeps growing.
+        Runtime = new EngineRuntime(new EngineOptions { Seed = 1, App = app, Audio = new RecordingAudioBackend { MaxEvents = 0 } });
         Runtime.Input.ScreenSize = new Vector2(screenWidth, screenHeight);
         _services = GameServices.Open(_folder, NullLog.Shared, "en-US");
         _services.AttachTo(Runtime);
@@ -61,18 +64,59 @@ internal sealed class BusiestGameScene : IDisposable
         Keeper.Keep(Enemies, OverloadedBullets, PickUps, shotsPerStep: load == BusyLoad.Overloaded ? 5 : 0,
             boss: load == BusyLoad.BossFight ? Enemy.BossType.Boss11 : Enemy.BossType.Boss01, keepBossFiring: load == BusyLoad.BossFight);
         Runtime.Spawn(keeperObject);
+        Keeper.StartCoroutine(Keeper.Holding());
     }
 
     public EngineRuntime Runtime { get; }
 
     public BusyWaveKeeper Keeper { get; }
 
-    /// <summary>Steps until the pools have grown to the scene's size and every cache is warm.</summary>
+    /// <summary>
+    /// Steps until the pools have grown to the scene's size and every cache is warm; from then on the keeper drops
+    /// pick-ups only into free copies, so the scene stays the size it has grown to.
+    /// </summary>
     public void WarmUp(int steps)
     {
         for (var i = 0; i < steps; i++)
         {
             Runtime.Step();
+        }
+
+        Keeper?.HoldPickUpPools();
+    }
+
+    /// <summary>
+    /// Every sidekick tank out at its top fire rate for a while and gone again, as twin boxes bring them: their guns'
+    /// pools grow to the most they keep in flight, and later ones come back in the copies that are kept.
+    /// </summary>
+    public void WarmSidekicks()
+    {
+        foreach (var tank in Enum.GetValues<Vehicle.ID>())
+        {
+            for (var box = 0; box < 3; box++)
+            {
+                GameManager.ActivateSidekick(tank, SidekickSeconds);
+            }
+        }
+
+        WarmUp((int)((SidekickSeconds + 2f) * 60));
+    }
+
+    /// <summary>
+    /// A counter or a damage sum makes a string each time the number it shows changes, which it may (the formatter
+    /// keeps every text it has made). Making every text of three digits up to 999K beforehand leaves, in an allocation
+    /// figure, only what the steps themselves allocate.
+    /// </summary>
+    public static void MakeEveryShortNumberText()
+    {
+        for (var hundredths = 0; hundredths < 100_000; hundredths++)
+        {
+            GameManager.CurrencyToString(hundredths / 100f);
+        }
+
+        for (var value = 1_000; value < 1_000_000; value++)
+        {
+            GameManager.CurrencyToString(value);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Treadfire.Game.Core;
 using Treadfire.Game.Enemies;
@@ -26,6 +27,7 @@ internal sealed class BusyWaveKeeper : Behaviour
     private int _drops;
     private Enemy.BossType _bossType = Enemy.BossType.Boss01;
     private bool _keepFiring;
+    private bool _holdPools;
 
     public int EnemiesReplaced { get; private set; }
 
@@ -80,7 +82,20 @@ internal sealed class BusyWaveKeeper : Behaviour
         return count;
     }
 
-    protected internal override void Update()
+    /// <summary>
+    /// Keeps the scene each step, after the behaviours' updates. A routine rather than an update handler, so this
+    /// file builds the same in the allocation test, which cannot see the engine's internals.
+    /// </summary>
+    public IEnumerator Holding()
+    {
+        while (true)
+        {
+            KeepScene();
+            yield return null;
+        }
+    }
+
+    private void KeepScene()
     {
         if (GameManager.instance is not { } game || game.state != GameManager.GameState.PlayState)
         {
@@ -111,6 +126,30 @@ internal sealed class BusyWaveKeeper : Behaviour
         return count;
     }
 
+    /// <summary>
+    /// From now on a drop is made only when every pool it could come from has a free copy. Boxes the stream keeps
+    /// knocking back stay up the track, so without this the share of boxes among the lying pick-ups creeps up and
+    /// their pools grow for minutes.
+    /// </summary>
+    public void HoldPickUpPools()
+    {
+        if (_holdPools || GameManager.instance is not { } game)
+        {
+            return;
+        }
+
+        AddSpares(game.coinList, game.coinPrefab[0]);
+        AddSpares(game.coinBigList, game.coinPrefab[1]);
+        AddSpares(game.boltList, game.coinPrefab[2]);
+        AddSpares(game.powerUpList0, game.powerUpPrefab[0]);
+        AddSpares(game.powerUpList1, game.powerUpPrefab[1]);
+        AddSpares(game.powerUpList2, game.powerUpPrefab[2]);
+        AddSpares(game.powerUpList3, game.powerUpPrefab[3]);
+        AddSpares(game.powerUpList4, game.powerUpPrefab[4]);
+        AddSpares(game.powerUpList5, game.powerUpPrefab[5]);
+        _holdPools = true;
+    }
+
     // Drops as enemies leave them, through the game's own spawns: mostly coins, one in ten a power-up box.
     private void KeepPickUps(GameManager game)
     {
@@ -118,8 +157,18 @@ internal sealed class BusyWaveKeeper : Behaviour
         for (var drop = 0; drop < 4 && lying < _pickUpTarget; drop++, lying++)
         {
             _drops++;
+            var box = _drops % 10 == 0;
+            if (_holdPools)
+            {
+                box &= AllFree(game.powerUpList0, game.powerUpList1, game.powerUpList2, game.powerUpList3, game.powerUpList4, game.powerUpList5);
+                if (!box && !AllFree(game.coinList, game.coinBigList, game.boltList))
+                {
+                    return;
+                }
+            }
+
             var at = new Vector3(-5.5f + (_drops * 7 % 12), 0f, 10f + (_drops * 13 % 16));
-            if (_drops % 10 == 0)
+            if (box)
             {
                 GameManager.SpawnPowerUp(at);
             }
@@ -128,6 +177,30 @@ internal sealed class BusyWaveKeeper : Behaviour
                 GameManager.SpawnCoin(at);
             }
         }
+    }
+
+    // Free copies for the drops to come, as the game's own pools would have grown them.
+    private void AddSpares(List<SceneObject> pool, Template template)
+    {
+        for (var spare = pool.Count / 2 + 2; spare > 0; spare--)
+        {
+            var copy = Instantiate(template);
+            copy.SetActive(false);
+            pool.Add(copy);
+        }
+    }
+
+    private static bool AllFree(params ReadOnlySpan<List<SceneObject>> pools)
+    {
+        foreach (var pool in pools)
+        {
+            if (Active(pool) == pool.Count)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void KeepBoss(GameManager game)

@@ -14,9 +14,8 @@ public sealed partial class GameManager
 
     private const int KeptTextLimit = 1024;
 
-    // Sums repeat (multiples of a gun's damage), as do coin gains, so their texts are kept: steady fire and a stream
-    // of pick-ups make no new strings.
-    private readonly Dictionary<int, string> _mergedTexts = [];
+    // Coin gains repeat, so their texts are kept: a stream of pick-ups makes no new strings. Sums go through the
+    // money formatter, which keeps the texts it makes.
     private readonly Dictionary<int, string> _gainTexts = [];
 
     /// <summary>
@@ -33,7 +32,7 @@ public sealed partial class GameManager
         {
             if (floating.TryMerge(target, damage, now, DamageMergeSeconds, usual))
             {
-                floating.scoreText.Value = game.MergedText(floating.mergedDamage);
+                floating.scoreText.Value = MergedText(floating.mergedDamage);
                 return;
             }
         }
@@ -78,7 +77,7 @@ public sealed partial class GameManager
     private string GainText(int gained) =>
         Kept(_gainTexts, gained, static value => "+" + value.ToString(CultureInfo.InvariantCulture));
 
-    private string MergedText(int damage) => Kept(_mergedTexts, damage, static value => CurrencyToString(value / 100f));
+    private static string MergedText(int damage) => CurrencyToString(damage / 100f);
 
     private static string Kept(Dictionary<int, string> texts, int value, Func<int, string> make)
     {

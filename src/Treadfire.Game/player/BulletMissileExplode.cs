@@ -1,8 +1,9 @@
 namespace Treadfire.Game.Player;
 
 /// <summary>
-/// A missile's burst: it damages every enemy it touches in its first step of contact, then is gone. It goes
-/// after the step's contacts, not on its first hit, so enemies that overlap it together all take the blast.
+/// A missile's burst: it damages every enemy it touches in its first step of contact, then is gone until its
+/// missile shows it again. It goes after the step's contacts, not on its first hit, so enemies that overlap it
+/// together all take the blast.
 /// </summary>
 public sealed class BulletMissileExplode : Bullet
 {
@@ -22,11 +23,13 @@ public sealed class BulletMissileExplode : Bullet
         damage = explosionDamage;
     }
 
+    protected override void OnEnable() => _spent = false;
+
     protected override void LateUpdate()
     {
         if (_spent)
         {
-            Destroy(SceneObject);
+            SceneObject.SetActive(false);
         }
     }
 }

@@ -10,6 +10,9 @@ public sealed class BulletMissileStraight : Bullet
     public SceneObject? rocketParticleFX;
     public Collider? ownVolume;
 
+    private SceneObject? _burst;
+    private BulletMissileExplode? _explosion;
+
     public override void SetDamageAmount(int amount)
     {
         CancelInvoke(nameof(DisableAll));
@@ -23,14 +26,7 @@ public sealed class BulletMissileStraight : Bullet
     {
         GameManager.ExtraCharge(chargeValue);
         rocketParticleFX?.SetActive(false);
-        if (explodeRadarPrefab is not null)
-        {
-            var burst = Instantiate(explodeRadarPrefab, Transform.Position, System.Numerics.Quaternion.Identity);
-            if (burst.GetComponent<BulletMissileExplode>() is { } explosion)
-            {
-                explosion.damage = damage;
-            }
-        }
+        Burst();
 
         SetVolume(false);
         rocket?.SetActive(false);
@@ -40,6 +36,41 @@ public sealed class BulletMissileStraight : Bullet
     public void DisableAll() => SceneObject.SetActive(false);
 
     protected override void OnEnable() => SetVolume(true);
+
+    protected override void OnDestroy()
+    {
+        if (_burst is { IsDestroyed: false } burst)
+        {
+            Destroy(burst);
+        }
+    }
+
+    // One burst per missile, made at its first hit and shown again at each later one: the missile is back in its
+    // pool long after its burst has gone.
+    private void Burst()
+    {
+        if (_burst is null)
+        {
+            if (explodeRadarPrefab is null)
+            {
+                return;
+            }
+
+            _burst = Instantiate(explodeRadarPrefab, Transform.Position, System.Numerics.Quaternion.Identity);
+            _explosion = _burst.GetComponent<BulletMissileExplode>();
+        }
+        else
+        {
+            _burst.SetActive(false);
+            _burst.Transform.Position = Transform.Position;
+            _burst.SetActive(true);
+        }
+
+        if (_explosion is not null)
+        {
+            _explosion.damage = damage;
+        }
+    }
 
     private void SetVolume(bool enabled)
     {

@@ -104,10 +104,23 @@ public class GunController : Behaviour
         currentBulletPrefab = bulletPrefabs[0];
     }
 
+    /// <summary>Back to a fresh mount's state (first rate level, not firing, no target, nothing scheduled), keeping its pooled bullets.</summary>
+    public void Rearm()
+    {
+        CancelInvoke();
+        _rapidTimer.Stop();
+        activateShooting = false;
+        target = null;
+        gunLevel = 0;
+        ResetRate();
+    }
+
     /// <summary>The first bullet of the pool that is not in flight, or a new one.</summary>
     public Bullet GetPooledBullets() => TakeFrom(bulletPool, currentBulletPrefab ?? bulletPrefabs[0]);
 
-    protected override void Awake()
+    protected override void Awake() => ResetRate();
+
+    private void ResetRate()
     {
         currentShootCountUp = shootRate[0];
         currentShootRate = shootRate[0];

@@ -3,10 +3,9 @@ using Treadfire.Platform.Tweens;
 
 namespace Treadfire.Game.Player;
 
-/// <summary>A plus of four fresh bullets per shot, two ahead and one to each side; they carry their template's damage.</summary>
+/// <summary>A plus of four pooled bullets per shot, two ahead and one to each side; they carry their template's damage.</summary>
 public sealed class GunPlus : GunController
 {
-    public const string BulletName = "Bullets";
     private const float FlightTime = 1.5f;
 
     public override void Shoot()
@@ -18,14 +17,14 @@ public sealed class GunPlus : GunController
         Fire(new Vector3(0.5f, 1f, 0f), 90f, new Vector3(50f, 0f, 0f));
     }
 
+    // Not through TakeBullet: that gives the gun's damage, and a plus bullet keeps its template's.
     private void Fire(Vector3 offset, float yaw, Vector3 travel)
     {
-        var template = currentBulletPrefab ?? bulletPrefabs[0];
-        var bullet = Instantiate(template);
-        bullet.Name = BulletName;
+        var bullet = GetPooledBullets();
         bullet.Transform.Position = Transform.Position + offset;
         bullet.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        var runtime = LiveRuntime;
-        bullet.Transform.TweenMoveBy(travel, FlightTime).OnComplete(() => runtime.Destroy(bullet));
+        bullet.SceneObject.SetActive(true);
+        bullet.Transform.KillTweens();
+        FlyBy(bullet, travel, FlightTime);
     }
 }

@@ -24,6 +24,7 @@ public sealed class PowerUpSidekickFXController : Behaviour
     public Text? tankNameText;
 
     private Sequence _show;
+    private Action? _hide;
 
     /// <summary>The tank last announced; the banner is showing while its sequence runs.</summary>
     public Vehicle.ID ShownVehicle { get; private set; }
@@ -57,7 +58,7 @@ public sealed class PowerUpSidekickFXController : Behaviour
             .AppendInterval(HoldSeconds)
             .Append(rect.TweenAnchorPosX(-OffScreen, SweepSeconds).SetEase(Ease.InCubic))
             .SetTarget(this)
-            .OnComplete(Hide);
+            .OnComplete(_hide ??= Hide);
     }
 
     private void Hide() => SceneObject.SetActive(false);

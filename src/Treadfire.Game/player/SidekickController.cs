@@ -22,6 +22,8 @@ public sealed class SidekickController : Behaviour
     public Vehicle? vehicleInstance;
 
     private EffectTimer _timer;
+    private Vehicle? _parked;
+    private Action? _park;
 
     /// <summary>When it starts to roll out, on game time; not running when it is not out.</summary>
     public EffectTimer Timer => _timer;
@@ -37,16 +39,26 @@ public sealed class SidekickController : Behaviour
         }
         else
         {
-            var vehicle = vehicleManagerInstance.GetVehicle(vehicleID);
+            var parked = _parked is { IsDestroyed: false } kept && kept.vehicleID == vehicleID ? kept : null;
+            var vehicle = parked ?? vehicleManagerInstance.GetVehicle(vehicleID);
             if (vehicle is null)
             {
                 SceneObject.SetActive(false);
                 return;
             }
 
+            _parked = null;
             vehicleInstance = vehicle;
             GameManager.PlaySidekickFX(vehicleID);
-            vehicle.UpdatePreferredGunForMainPlayer(false);
+            if (parked is null)
+            {
+                vehicle.UpdatePreferredGunForMainPlayer(false);
+            }
+            else
+            {
+                vehicle.ReturnAsSidekick();
+            }
+
             StartShooting();
             vehicle.DisableCollider();
             vehicle.Transform.SetParent(Transform, false);
@@ -70,12 +82,7 @@ public sealed class SidekickController : Behaviour
 
         vehicle.StopShooting();
         vehicle.Transform.KillTweens();
-        vehicle.Transform.TweenLocalMoveZ(-RollDistance, RollSeconds).OnComplete(() =>
-        {
-            Destroy(vehicle.SceneObject);
-            vehicleInstance = null;
-            SceneObject.SetActive(false);
-        });
+        vehicle.Transform.TweenLocalMoveZ(-RollDistance, RollSeconds).OnComplete(_park ??= Park);
     }
 
     /// <summary>Shoots only while the run lets sidekicks shoot (not after the tank's death).</summary>
@@ -88,6 +95,20 @@ public sealed class SidekickController : Behaviour
     }
 
     public void StopShooting() => vehicleInstance?.StopShooting();
+
+    // The tank that rolled out waits hidden under its controller for the next box of its kind, so a sidekick's
+    // return builds no tank, gun or bullets again.
+    private void Park()
+    {
+        if (vehicleInstance is { } vehicle)
+        {
+            vehicle.SceneObject.SetActive(false);
+            _parked = vehicle;
+        }
+
+        vehicleInstance = null;
+        SceneObject.SetActive(false);
+    }
 
     protected override void Awake() => vehicleManagerInstance ??= GameManager.instance!.vehicleManagerInstance;
 

@@ -53,6 +53,7 @@ public sealed class Vehicle : Behaviour
 
     private Collider? _bodyCollider;
     private Tween _emissionFade;
+    private Action? _endInvincibility;
 
     public GunController? gunInstance;
     public GunController? gunSecondaryInstance;
@@ -135,6 +136,14 @@ public sealed class Vehicle : Behaviour
         }
     }
 
+    /// <summary>A parked sidekick copy back in play: shown again, its gun as a fresh mount's at the tank's attack level.</summary>
+    public void ReturnAsSidekick()
+    {
+        SceneObject.SetActive(true);
+        gunInstance?.Rearm();
+        gunInstance?.SetAttackLevel(vehicleInfoInstance.attackLevel);
+    }
+
     public void StartShooting() => gunInstance?.StartShooting();
 
     public void StopShooting() => gunInstance?.StopShooting();
@@ -203,7 +212,7 @@ public sealed class Vehicle : Behaviour
         if (BodyPaint is not { } paint)
         {
             blinkingTween = LiveRuntime.Tweens.Sequence().AppendInterval(BlinkStep * 2f * BlinkCount)
-                .SetTarget(this).OnComplete(EndInvincibility);
+                .SetTarget(this).OnComplete(_endInvincibility ??= EndInvincibility);
             return;
         }
 
@@ -212,7 +221,7 @@ public sealed class Vehicle : Behaviour
             .Append(paint.TweenColor(Material.EmissionColorProperty, Color.Black, BlinkStep).SetTarget(this))
             .SetLoops(BlinkCount)
             .SetTarget(this)
-            .OnComplete(EndInvincibility);
+            .OnComplete(_endInvincibility ??= EndInvincibility);
     }
 
     public void StopBlinking()

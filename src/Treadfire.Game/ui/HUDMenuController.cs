@@ -159,7 +159,7 @@ public sealed class HUDMenuController : Behaviour
         _getCoin ??= () => currentCoin;
         _showCoin ??= value =>
         {
-            // Written only when the shown number changes: each text is a new string.
+            // Written only when the shown number changes; the formatter keeps the texts it has made.
             if (value != currentCoin)
             {
                 currentCoin = value;

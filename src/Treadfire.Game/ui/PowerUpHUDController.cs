@@ -21,8 +21,12 @@ public sealed class PowerUpHUDController : Behaviour
     public Color[] effectColors = [];
     public Color[] sidekickColors = [];
 
+    private const int KeptSecondsTexts = 256;
+
+    private readonly Dictionary<int, string> _secondsTexts = [];
     private int[] _shownSeconds = [];
     private int _used;
+    private string? _secondsPattern;
 
     /// <summary>How many slots show a running power-up now.</summary>
     public int ShownCount => _used;
@@ -83,7 +87,30 @@ public sealed class PowerUpHUDController : Behaviour
         if (_shownSeconds[slot] != seconds)
         {
             _shownSeconds[slot] = seconds;
-            slotTimes[slot].Value = string.Format(CultureInfo.InvariantCulture, Terms.Localize(Terms.Seconds), seconds);
+            slotTimes[slot].Value = SecondsText(seconds);
         }
+    }
+
+    // The texts of the whole seconds shown so far, made again only when the language changes the pattern: timers
+    // counting down in every run show the same few numbers.
+    private string SecondsText(int seconds)
+    {
+        var pattern = Terms.Localize(Terms.Seconds);
+        if (!string.Equals(pattern, _secondsPattern, StringComparison.Ordinal))
+        {
+            _secondsTexts.Clear();
+            _secondsPattern = pattern;
+        }
+
+        if (!_secondsTexts.TryGetValue(seconds, out var text))
+        {
+            text = string.Format(CultureInfo.InvariantCulture, pattern, seconds);
+            if (_secondsTexts.Count < KeptSecondsTexts)
+            {
+                _secondsTexts[seconds] = text;
+            }
+        }
+
+        return text;
     }
 }

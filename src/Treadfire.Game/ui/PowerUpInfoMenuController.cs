@@ -13,6 +13,7 @@ public sealed class PowerUpInfoMenuController : Behaviour
     public RectTransform background = null!;
 
     private Sequence _show;
+    private Action? _hide;
 
     public bool IsShowing => _show.IsActive;
 
@@ -31,7 +32,7 @@ public sealed class PowerUpInfoMenuController : Behaviour
             .Append(text.TweenAnchorPosX(-100f, 0.25f).SetEase(Ease.InCirc))
             .Insert(1.25f, background.TweenAnchorPosX(1000f, 0.25f).SetEase(Ease.InCirc))
             .SetTarget(this)
-            .OnComplete(Hide);
+            .OnComplete(_hide ??= Hide);
     }
 
     private void Hide() => SceneObject.SetActive(false);

@@ -234,10 +234,12 @@ public sealed class ShotController
         _patternIndex = index;
         _delaySteps = 0;
         var program = _patterns[index].Program;
-        foreach (var (_, commands) in program.Tops)
+        // By index: a foreach over the read-only list would box its enumerator at every pattern start.
+        var tops = program.Tops;
+        for (var i = 0; i < tops.Count; i++)
         {
             var runner = TakeRunner();
-            runner.Begin(program.Name, commands, [], owner: null);
+            runner.Begin(program.Name, tops[i].Commands, [], owner: null);
             _tops.Add(runner);
         }
     }

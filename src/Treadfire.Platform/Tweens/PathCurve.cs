@@ -7,8 +7,10 @@ namespace Treadfire.Platform.Tweens;
 /// a fraction of the path is found by arc length, then evaluated on the exact curve between the two nearest samples.</summary>
 internal sealed class PathCurve
 {
-    private readonly List<Vector3> _points = new();
-    private readonly List<float> _sampleLengths = new();
+    // Room for the usual path (four waypoints at the default ten samples a segment) from the start, so the pooled
+    // tweener that takes a path for the first time mid-play does not grow its lists then.
+    private readonly List<Vector3> _points = new(5);
+    private readonly List<float> _sampleLengths = new(41);
     private PathType _type;
     private int _resolution = 1;
 

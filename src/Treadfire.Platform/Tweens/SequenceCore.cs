@@ -5,7 +5,9 @@ namespace Treadfire.Platform.Tweens;
 /// the sequence: it drives their time, and they are recycled with it.</summary>
 internal sealed class SequenceCore : TweenCore
 {
-    private readonly List<SequenceItem> _items = new();
+    // Room for a long timeline (a boss's cycle) from the start: pooled sequences are handed out in any order, and a
+    // small one taking a long timeline mid-play would grow its list then.
+    private readonly List<SequenceItem> _items = new(32);
     private double _position;
     private int _renderedLoop;
     private double _lastTweenStart;

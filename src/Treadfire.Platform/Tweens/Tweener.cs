@@ -10,7 +10,7 @@ namespace Treadfire.Platform.Tweens;
 /// as that object. Floats, ints, vectors and colours are kept in a <see cref="Vector4"/>, orientations in quaternions.</summary>
 internal sealed class Tweener : TweenCore
 {
-    private readonly List<Vector3> _waypoints = new();
+    private readonly List<Vector3> _waypoints = new(4);
     private readonly List<Vector3> _shakeOffsets = new();
     private readonly PathCurve _path = new();
 

@@ -26,6 +26,22 @@ public class CurrencyToStringTests
     public void FormatsByRangeWithSuffix(float value, string expected) =>
         Assert.Equal(expected, GameManager.CurrencyToString(value));
 
+    [Theory]
+    [InlineData(1234f, 1234.9f, true)]
+    [InlineData(1234f, 1235f, false)]
+    [InlineData(417f, 417f, true)]
+    [InlineData(7.126f, 7.129f, true)]
+    [InlineData(7.126f, 7.136f, false)]
+    public void ATextMadeBefore_IsGivenBackAsTheSameString(float first, float second, bool same)
+    {
+        var shown = GameManager.CurrencyToString(first);
+
+        var text = GameManager.CurrencyToString(second);
+
+        Assert.Equal(same, ReferenceEquals(shown, text));
+        Assert.Equal(same, shown == text);
+    }
+
     [Fact]
     public void DecimalSeparatorIsAlwaysAPoint()
     {

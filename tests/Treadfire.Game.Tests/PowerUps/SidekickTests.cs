@@ -50,9 +50,35 @@ public sealed class SidekickTests : IDisposable
         _game.Step(4f - 1.55f - 0.1f);
         Assert.True(controller.SceneObject.ActiveSelf);
         _game.Step(0.2f + SidekickController.RollSeconds);
-        Assert.True(tank.SceneObject.IsDestroyed);
+        Assert.False(tank.SceneObject.ActiveInHierarchy);
         Assert.False(controller.SceneObject.ActiveSelf);
         Assert.Null(controller.vehicleInstance);
+    }
+
+    [Fact]
+    public void ASidekickThatLeft_ComesBackInTheSameCopy_AsAFreshOne_AndMakesNoNewObjects()
+    {
+        GameManager.ActivateSidekick(Vehicle.ID.Tank07, 2f);
+        var controller = Sidekicks.sidekickList[(int)Vehicle.ID.Tank07];
+        var tank = controller.vehicleInstance!;
+        var gun = tank.gunInstance!;
+        GameManager.ActivateSidekick(Vehicle.ID.Tank07, 2f);
+        Assert.Equal(1, gun.gunLevel);
+        _game.Step(3f + SidekickController.RollSeconds);
+        Assert.Null(controller.vehicleInstance);
+        var objects = _game.Runtime.ObjectCount;
+
+        GameManager.ActivateSidekick(Vehicle.ID.Tank07, 2f);
+
+        Assert.Same(tank, controller.vehicleInstance);
+        Assert.Same(gun, tank.gunInstance);
+        Assert.True(tank.SceneObject.ActiveInHierarchy);
+        Assert.Equal(-SidekickController.RollDistance, tank.Transform.LocalPosition.Z);
+        Assert.Equal((0, gun.shootRate[0]), (gun.gunLevel, gun.currentShootRate));
+        Assert.True(gun.activateShooting);
+        Assert.Equal(objects, _game.Runtime.ObjectCount);
+        _game.Step(1f);
+        Assert.Contains(gun.bulletPool, b => b.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -69,9 +95,9 @@ public sealed class SidekickTests : IDisposable
         Assert.Equal(1, tank.gunInstance!.gunLevel);
         Assert.Equal(4f, controller.Timer.TimeLeft(_game.Runtime.Clock), 3);
         _game.Step(3.9f);
-        Assert.False(tank.SceneObject.IsDestroyed);
+        Assert.True(tank.SceneObject.ActiveInHierarchy);
         _game.Step(0.2f + SidekickController.RollSeconds);
-        Assert.True(tank.SceneObject.IsDestroyed);
+        Assert.False(tank.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

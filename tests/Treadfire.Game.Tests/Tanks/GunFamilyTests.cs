@@ -143,14 +143,15 @@ public sealed class GunFamilyTests : IDisposable
     }
 
     [Fact]
-    public void Plus_FiresFourFreshBulletsWithTheirTemplatesDamage_GoneAfterTheirFlight()
+    public void Plus_FiresFourBulletsInPlayWithTheirTemplatesDamage_BackInItsPoolAfterTheirFlight()
     {
         var gun = Gun("Tank07 main");
         gun.SetAttackLevel(9);
         gun.Shoot();
 
-        var bullets = _game.Runtime.RootObjects().Where(o => o.Name == GunPlus.BulletName).ToList();
+        var bullets = gun.bulletPool.Select(b => b.SceneObject).ToList();
         Assert.Equal(4, bullets.Count);
+        Assert.All(bullets, b => Assert.True(b.ActiveInHierarchy));
         VectorAssert.Near(new Vector3(-0.5f, 1f, 1f), bullets[0].Transform.Position - gun.Transform.Position, Tolerance);
         VectorAssert.Near(new Vector3(0.5f, 1f, 1f), bullets[1].Transform.Position - gun.Transform.Position, Tolerance);
         VectorAssert.Near(new Vector3(0f, 1f, 0f), bullets[2].Transform.Position - gun.Transform.Position, Tolerance);
@@ -159,7 +160,9 @@ public sealed class GunFamilyTests : IDisposable
         Assert.All(bullets, b => Assert.Equal(80, b.GetComponent<Bullet>()!.damage));
 
         _game.Step(1.6f);
-        Assert.DoesNotContain(_game.Runtime.RootObjects(), o => o.Name == GunPlus.BulletName);
+        Assert.All(bullets, b => Assert.False(b.ActiveSelf));
+        gun.Shoot();
+        Assert.Equal(4, gun.bulletPool.Count);
     }
 
     [Fact]
@@ -236,7 +239,18 @@ public sealed class GunFamilyTests : IDisposable
 
         Assert.Equal(left.enemyHP - missile.damage, left.currentHealth);
         Assert.Equal(right.enemyHP - missile.damage, right.currentHealth);
-        Assert.DoesNotContain(_game.Runtime.RootObjects(), o => o.GetComponent<BulletMissileExplode>() is not null);
+        var burst = Assert.Single(_game.Runtime.RootObjects(), o => o.GetComponent<BulletMissileExplode>() is not null);
+        Assert.False(burst.ActiveSelf);
+
+        // The missile's next hit shows the same burst again, where it hits now, and it hurts again.
+        missile.Transform.Position = new Vector3(0.5f, 0f, 12f);
+        missile.AfterHitEnemy();
+        Assert.True(burst.ActiveSelf);
+        VectorAssert.Near(missile.Transform.Position, burst.Transform.Position, Tolerance);
+        _game.StepFrames(3);
+        Assert.Same(burst, Assert.Single(_game.Runtime.RootObjects(), o => o.GetComponent<BulletMissileExplode>() is not null));
+        Assert.Equal(left.enemyHP - (2 * missile.damage), left.currentHealth);
+        Assert.False(burst.ActiveSelf);
     }
 
     [Theory]

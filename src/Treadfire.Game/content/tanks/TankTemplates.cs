@@ -335,7 +335,7 @@ public static class TankTemplates
         missile.rocket = Rocket(root, glow, shape);
         missile.explodeRadarPrefab = new Template(name + "Burst", () =>
         {
-            var burst = ComposeBurst(name + "Burst", colour, 5f, 0.5f, destroy: true);
+            var burst = ComposeBurst(name + "Burst", colour, 5f, 0.5f, destroy: false);
             burst.Layer = layer;
             burst.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
             burst.AddComponent(new SphereCollider { Radius = 2.5f });

@@ -1,0 +1,34 @@
+using Treadfire.Benchmarks.Game;
+using Treadfire.Game.Tests.Harness;
+
+namespace Treadfire.Game.Tests.Soak;
+
+/// <summary>
+/// The busiest scene of the benchmarks (a boss wave, 40 enemies, 100 pick-ups, the fastest gun at its own rate), once
+/// warm, allocates nothing on the game thread while it plays: no objects made per shot, no closures or delegates per
+/// call, no new strings for texts already shown. An allocation check, not a timing: the figures are in bench/.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class BusiestSceneAllocationTests
+{
+    private const int WarmSteps = 90 * 60;
+    private const int MeasuredSteps = 10 * 60;
+
+    [Fact]
+    public void AWarmBusiestScene_AllocatesNothingPerStep()
+    {
+        using var scene = new BusiestGameScene(load: BusyLoad.Game);
+        scene.WarmUp(WarmSteps);
+        scene.WarmSidekicks();
+        BusiestGameScene.MakeEveryShortNumberText();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredSteps; i++)
+        {
+            scene.Runtime.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} B over {MeasuredSteps} steps ({scene.Describe()}); find them with `Treadfire.Benchmarks allocations Game {MeasuredSteps} {WarmSteps / 60}`.");
+    }
+}
