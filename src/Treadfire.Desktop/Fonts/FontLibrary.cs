@@ -17,6 +17,12 @@ internal sealed class FontLibrary : IDisposable
 
     private static readonly int[] _atlasSizes = [16, 24, 32, 48, 64, 96];
 
+    /// <summary>
+    /// One more atlas for the Latin display face only: the titles of a tall screen (the splash logo, banners) are drawn
+    /// past 96 px and were blown up soft. A CJK atlas this large would cost tens of megabytes for a few titles.
+    /// </summary>
+    internal const int LargeAtlasSize = 192;
+
     private readonly ILog _log;
     private readonly Dictionary<TextScript, FontFace?> _faces;
     private readonly Dictionary<TextScript, int[]> _codePoints;
@@ -95,7 +101,7 @@ internal sealed class FontLibrary : IDisposable
     /// </summary>
     public GlyphAtlas Get(TextScript script, float pixelSize, bool body = false)
     {
-        var size = AtlasSizeFor(pixelSize);
+        var size = AtlasSizeFor(pixelSize, large: script == TextScript.Latin && !body);
         body &= script == TextScript.Latin && _latinBody is not null;
         if (_atlases.TryGetValue((script, body, size), out var font))
         {
@@ -122,7 +128,8 @@ internal sealed class FontLibrary : IDisposable
             }
 
             var data = face is null ? null : ReadFace(face);
-            foreach (var size in AtlasSizes)
+            int[] sizes = script == TextScript.Latin && !body ? [.. _atlasSizes, LargeAtlasSize] : _atlasSizes;
+            foreach (var size in sizes)
             {
                 var key = (script, body, size);
                 if (data is not null && !_atlases.ContainsKey(key) && !_rasterising.ContainsKey(key))
@@ -154,8 +161,14 @@ internal sealed class FontLibrary : IDisposable
         _atlases.Clear();
     }
 
-    internal static int AtlasSizeFor(float pixelSize)
+    /// <summary>The atlas a text of this many pixels is drawn from; <paramref name="large"/> allows the large tier past 96 px.</summary>
+    internal static int AtlasSizeFor(float pixelSize, bool large = false)
     {
+        if (large && pixelSize > _atlasSizes[^1])
+        {
+            return LargeAtlasSize;
+        }
+
         // Asked per text per frame: an index loop over the array, since an enumerator through the list interface is an allocation.
         for (var i = 0; i < _atlasSizes.Length; i++)
         {

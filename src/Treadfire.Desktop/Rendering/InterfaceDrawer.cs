@@ -313,7 +313,7 @@ internal sealed class InterfaceDrawer
     {
         // Measures scale with the size within one atlas, so one layout serves every scale drawn from that atlas.
         // Sizes in canvas units come back from pixels with float noise, so the key rounds them.
-        var key = new LayoutKey(text, Rounded(style.Size / unit), Rounded(style.MinSize / unit), style.Wrap, style.Body, MathF.Round(canvasSize.X), MathF.Round(canvasSize.Y), FontLibrary.AtlasSizeFor(style.Size));
+        var key = new LayoutKey(text, Rounded(style.Size / unit), Rounded(style.MinSize / unit), style.Wrap, style.Body, MathF.Round(canvasSize.X), MathF.Round(canvasSize.Y), FontLibrary.AtlasSizeFor(style.Size, large: !style.Body));
         if (_layouts.TryGetValue(key, out var layout))
         {
             return layout;

@@ -23,15 +23,19 @@ public sealed class FontChoiceTests
         Assert.Equal(['!', 'a', 'b', 'é'], TextScripts.CodePoints(["ab", "ba!", "é\n"]));
     }
 
+    // Past 96 px only the Latin display face has a larger atlas; every other face draws from 96 px, scaled up.
     [Theory]
-    [InlineData(10f, 16)]
-    [InlineData(16f, 16)]
-    [InlineData(16.5f, 24)]
-    [InlineData(40f, 48)]
-    [InlineData(400f, 96)]
-    public void Texts_use_the_smallest_atlas_at_least_their_size(float pixels, int atlas)
+    [InlineData(10f, false, 16)]
+    [InlineData(16f, false, 16)]
+    [InlineData(16.5f, false, 24)]
+    [InlineData(40f, false, 48)]
+    [InlineData(400f, false, 96)]
+    [InlineData(96f, true, 96)]
+    [InlineData(170f, true, 192)]
+    [InlineData(400f, true, 192)]
+    public void Texts_use_the_smallest_atlas_at_least_their_size(float pixels, bool largeTier, int atlas)
     {
-        Assert.Equal(atlas, FontLibrary.AtlasSizeFor(pixels));
+        Assert.Equal(atlas, FontLibrary.AtlasSizeFor(pixels, largeTier));
     }
 
     [Fact]
