@@ -84,6 +84,12 @@ internal sealed class HostCommand
         HelpName = "ID",
     };
 
+    private readonly Option<string?> _chest = new("--chest")
+    {
+        Description = "Open the chest page on a free chest of this grade (Wood, Bronze, Silver, Golden) once the menu shows: for play-testing and screenshots.",
+        HelpName = "GRADE",
+    };
+
     private readonly Option<bool> _showcase = new("--showcase")
     {
         Description = "Scripted input: start a run, weave across the track, fire, and release a full charge shot every three seconds.",
@@ -207,7 +213,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _boss, _demo, _tank, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
+            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _boss, _demo, _tank, _chest, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
             _record, _replay, _verifyReplay, _dumpStates, _rerecordKept, _markReplay, _exportSave, _importSave,
         };
         Root.Validators.Add(Validate);
@@ -240,6 +246,7 @@ internal sealed class HostCommand
             Boss = result.GetValue(_boss),
             Demo = result.GetValue(_demo),
             Tank = result.GetValue(_tank),
+            Chest = result.GetValue(_chest),
             Showcase = result.GetValue(_showcase),
             CheckTextFit = result.GetValue(_checkTextFit),
             ScreenshotPath = screenshot?.FullName,
@@ -302,6 +309,11 @@ internal sealed class HostCommand
         if (command.GetValue(_tank) is { } tank && !Enum.TryParse<Vehicle.ID>(tank, ignoreCase: false, out _))
         {
             command.AddError($"--tank: '{tank}' is not a tank; use one of {string.Join(", ", Enum.GetNames<Vehicle.ID>())}.");
+        }
+
+        if (command.GetValue(_chest) is { } chest && !Enum.TryParse<Chest.ChestType>(chest, ignoreCase: false, out _))
+        {
+            command.AddError($"--chest: '{chest}' is not a chest grade; use one of {string.Join(", ", Enum.GetNames<Chest.ChestType>())}.");
         }
 
         if (command.GetValue(_script) is { } steps && !InputScript.TryParse(steps, out _, out var scriptError))

@@ -179,6 +179,11 @@ internal sealed class HostSession : IDisposable
             wired.Add(new TankChoice(id));
         }
 
+        if (options.Chest is { } chest && Enum.TryParse<Chest.ChestType>(chest, out var grade))
+        {
+            wired.Add(new ChestChoice(grade));
+        }
+
         if ((options.Level ?? options.Boss) is { } level)
         {
             wired.Add(new LevelChoice(level));

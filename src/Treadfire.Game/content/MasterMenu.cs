@@ -6,7 +6,7 @@ using static Treadfire.Game.Content.InterfaceBuilder;
 namespace Treadfire.Game.Content;
 
 /// <summary>
-/// The master menu's canvas: a backdrop, the six page frames (each filled by <see cref="MenuPages"/>), the coin and
+/// The master menu's canvas: a backdrop, the seven page frames (each filled by <see cref="MenuPages"/>), the coin and
 /// bolt counters, the tab row, the shortage message and the shared dialogues.
 /// </summary>
 public static class MasterMenu
@@ -20,7 +20,7 @@ public static class MasterMenu
     /// <summary>The tab row's height above the bottom edge (on tall screens <see cref="MasterMenuManager.TallTabRowY"/>).</summary>
     public const float TabRowY = 40f;
 
-    private static readonly string[] _titles = [Terms.TanksTab, Terms.PowerUpsTab, Terms.ShopTab, Terms.SettingsTab, Terms.PrestigeTitle, Terms.WelcomeBack];
+    private static readonly string[] _titles = [Terms.TanksTab, Terms.PowerUpsTab, Terms.ShopTab, Terms.SettingsTab, Terms.PrestigeTitle, Terms.WelcomeBack, Terms.ChestsTitle];
     private static readonly string[] _tabTerms = [Terms.TanksTab, Terms.PowerUpsTab, Terms.ShopTab, Terms.SettingsTab, Terms.HomeTab];
     private static readonly string[] _tabIcons = ["icon_sidekick", "icon_rapidfire", "coin", "icon_shield", "arrow"];
 

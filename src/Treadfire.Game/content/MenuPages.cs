@@ -30,6 +30,9 @@ public static class MenuPages
             case MasterMenuManager.Page.IdleIncomePage:
                 IdlePageScreen.Compose(frame, game);
                 break;
+            case MasterMenuManager.Page.ChestPage:
+                ChestPageScreen.Compose(frame, ChestCatalog.Shipped);
+                break;
         }
     }
 }

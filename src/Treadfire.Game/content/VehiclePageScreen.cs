@@ -35,6 +35,8 @@ public static class VehiclePageScreen
         Strip(page, body);
         page.prestigeButton = PlateButtons.PlateButton(body, "PrestigeButton", TopRight, new Vector2(-30f, StripTop - 10f), new Vector2(250f, 96f), Palette.Plum, Terms.PrestigeTitle, 38f)
             .OnPress(page.OnPressPrestige).SceneObject;
+        PlateButtons.PlateButton(body, "ChestsButton", TopLeft, new Vector2(30f, StripTop - 10f), new Vector2(250f, 96f), Palette.Gold, Terms.ChestsTitle, 38f)
+            .OnPress(page.OnPressChests);
 
         var name = Literal(Node(body, "VehicleName", Top, new Vector2(0f, StripTop - StripHeight - 10f), new Vector2(900f, 96f)), "", TextLooks.VehicleName, Color.White);
         page.vehicleName = name;

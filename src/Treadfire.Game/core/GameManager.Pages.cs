@@ -12,6 +12,8 @@ public sealed partial class GameManager
 
     public static void ShowIdleIncomePage() => OpenMenuPage(MasterMenuManager.Page.IdleIncomePage);
 
+    public static void ShowChestPage() => OpenMenuPage(MasterMenuManager.Page.ChestPage);
+
     /// <summary>Opens the shop with the shortage marked, or only the shortage message where nothing can be bought.</summary>
     public static void ShowShopPageWithNotEnoughCoinOrBolt(bool notEnoughCoins, bool notEnoughBolts)
     {

@@ -122,6 +122,8 @@ public sealed partial class GameManager : Behaviour
 
         SoundManager.PlayMusic(SoundManager.Music.MainMusic, 0.5f);
         UpdateCoinMultiplier();
+        // A chest a kill or a quit cut short pays what it still held.
+        new ChestPayments(Services, LiveRuntime.Log).PayUnrevealed();
 
         // A cold start is a return too: the focus the system reports at launch reached the loading
         // scene, not this controller, so the time away since the last quit is checked here, once the

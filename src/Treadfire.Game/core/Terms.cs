@@ -43,6 +43,15 @@ public static class Terms
     public const string KeptOther = "Missions, purchases, settings";
     public const string StrengthEveryRun = "Strength x{0} in every run";
     public const string Reward = "REWARD";
+    public const string ChestsTitle = "CHESTS";
+    public const string WoodChest = "WOOD CHEST";
+    public const string BronzeChest = "BRONZE CHEST";
+    public const string SilverChest = "SILVER CHEST";
+    public const string GoldenChest = "GOLDEN CHEST";
+    public const string Odds = "ODDS";
+    public const string OddsNote = "Each reward is drawn on its own: a chest can hold several.";
+    public const string TapToOpen = "TAP TO OPEN";
+    public const string BoltHoard = "BOLT HOARD";
     public const string Ok = "OK";
     public const string Paused = "PAUSED";
     public const string Resume = "RESUME";

@@ -95,6 +95,12 @@ public sealed class VehiclePageController : Behaviour
 
     public void OnPressUpgradeCharge() => AfterUpgrade(currentVehicle is { } v && vehicleManagerInstance.PurchaseChargeUpgrade(v, upgradeCostCharge));
 
+    public void OnPressChests()
+    {
+        SoundManager.PlayTapSFX();
+        GameManager.ShowChestPage();
+    }
+
     public void OnPressPrestige()
     {
         SoundManager.PlayTapSFX();

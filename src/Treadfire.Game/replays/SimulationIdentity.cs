@@ -17,7 +17,7 @@ public static class SimulationIdentity
     /// The simulation's behaviour number. Bump it with every deliberate change of what a step does (rules, tuning in
     /// code, random draws, order of updates), then re-record the kept replays with <see cref="RerecordCommand"/>.
     /// </summary>
-    public const int Sim = 6;
+    public const int Sim = 7;
 
     /// <summary>The one command that records the kept replays anew (docs/engine.md, README).</summary>
     public const string RerecordCommand = "dotnet run -c Release --project src/Treadfire.Desktop -- --rerecord-kept-replays tests/replays";
@@ -105,10 +105,11 @@ public static class SimulationIdentity
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         if (Directory.Exists(root))
         {
-            // The credits are written at build time from the packages; they play no part in a run.
+            // The credits are written at build time from the packages, and chests are opened between runs: neither plays
+            // a part in a run.
             var files = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories)
                 .Select(path => (Relative: Path.GetRelativePath(root, path).Replace('\\', '/'), Path: path))
-                .Where(file => file.Relative != CreditsList.FileName)
+                .Where(file => file.Relative != CreditsList.FileName && !file.Relative.StartsWith("chests.", StringComparison.Ordinal))
                 .OrderBy(file => file.Relative, StringComparer.Ordinal);
             foreach (var (relative, path) in files)
             {

@@ -17,6 +17,7 @@ public sealed class MasterMenuManager : Behaviour
         SettingPage = 3,
         PrestigePage = 4,
         IdleIncomePage = 5,
+        ChestPage = 6,
     }
 
     /// <summary>Tab index 4 leaves the menu instead of showing a page.</summary>
@@ -75,7 +76,8 @@ public sealed class MasterMenuManager : Behaviour
     public void ShowPage(Page page)
     {
         var group = toggleObj.GetComponent<ToggleGroup>();
-        if (page == Page.IdleIncomePage)
+        // Pages with their own way out: the tab row is put away.
+        if (page is Page.IdleIncomePage or Page.ChestPage)
         {
             if (group is not null)
             {

@@ -18,8 +18,8 @@ public sealed class RandomStreams
     public const string ChestsName = "chests";
     public const string AutopilotName = "autopilot";
 
-    /// <summary>Streams that only make the picture or drive the pilot; they never change what is simulated.</summary>
-    private static readonly string[] _cosmetic = [EffectsName, AutopilotName];
+    /// <summary>Streams that only make the picture, drive the pilot or fill chests between runs; they never change what is simulated.</summary>
+    private static readonly string[] _outsideTheSimulation = [EffectsName, AutopilotName, ChestsName];
 
     private readonly List<RandomService> _streams = [];
 
@@ -59,7 +59,7 @@ public sealed class RandomStreams
     }
 
     /// <summary>Whether a stream can change the simulation (and so belongs in the state hash).</summary>
-    public static bool IsGameplay(RandomService stream) => Array.IndexOf(_cosmetic, stream.Name) < 0;
+    public static bool IsGameplay(RandomService stream) => Array.IndexOf(_outsideTheSimulation, stream.Name) < 0;
 
     // FNV-1a 64 over the name's UTF-16 code units: fixed, unlike string.GetHashCode.
     private static ulong NameKey(string name)

@@ -32,4 +32,27 @@ public sealed class HostSessionTests
             }
         }
     }
+
+    [Fact]
+    public void The_chest_option_opens_a_free_chest_whose_unrevealed_contents_the_save_keeps()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"treadfire-session-{Guid.NewGuid():N}");
+        try
+        {
+            var result = GameProcess.RunWithoutDisplay(["--headless", "--seed", "3", "--data-dir", dataDir, "--chest", "Wood", "--frames", "400"]);
+            Assert.Equal(0, result.ExitCode);
+
+            // Nobody touched the chest, so nothing was revealed or paid: the wood chest's certain coins wait for the next launch.
+            using var stores = GameStores.Open(dataDir, new NullLog());
+            Assert.StartsWith("[{\"kind\":\"ChestRewardCoin\"", stores.ProtectedPreferences.GetString(ChestPayments.UnrevealedKey), StringComparison.Ordinal);
+            Assert.Equal(0, stores.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED));
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
 }

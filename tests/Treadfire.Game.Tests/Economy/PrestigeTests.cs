@@ -108,16 +108,11 @@ public sealed class PrestigeTests : IDisposable
         PlayAWhile();
         GameManager.ShowPrestigePage();
         _game.StepFrames(2);
-        var database = _game.Services.Stores.Database;
-        var folder = database.DataFolder!;
         var before = Snapshot(_game.Services.Stores);
-        var kills = new List<string>();
-        var handle = HandleOf(database);
-        SQLitePCL.raw.sqlite3_update_hook(handle, (SQLitePCL.delegate_update)((_, _, _, _, _) => kills.Add(CopyAsKilled(folder, kills.Count))), null);
+        var killed = new KilledCopies(_game.Services.Stores.Database);
 
         _game.Click("ConfirmPrestigeButton");
-        SQLitePCL.raw.sqlite3_update_hook(handle, (SQLitePCL.delegate_update)null!, null);
-        kills.Add(CopyAsKilled(folder, kills.Count));
+        var kills = killed.Stop();
         var after = Snapshot(_game.Services.Stores);
 
         Assert.NotEqual(before, after);
@@ -149,32 +144,7 @@ public sealed class PrestigeTests : IDisposable
         ];
     }
 
-    // SQLite calls the update hook before each row it changes: copying the files there is what a kill at that write leaves.
-    private static SQLitePCL.sqlite3 HandleOf(GameDatabase database)
-    {
-        var connection = (Microsoft.Data.Sqlite.SqliteConnection)typeof(GameDatabase)
-            .GetProperty("Connection", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .GetValue(database)!;
-        return connection.Handle!;
-    }
-
     private static string Snapshot(GameStores stores) => Treadfire.Platform.Services.Json.Write(SaveSnapshot.Capture(stores));
-
-    private static string CopyAsKilled(string folder, int index)
-    {
-        var copy = Path.Combine(folder, "killed", index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(copy);
-        foreach (var name in new[] { GameDatabase.FileName, GameDatabase.FileName + "-wal", "treadfire.key" })
-        {
-            var source = Path.Combine(folder, name);
-            if (File.Exists(source))
-            {
-                File.Copy(source, Path.Combine(copy, name));
-            }
-        }
-
-        return copy;
-    }
 
     private void PlayAWhile()
     {

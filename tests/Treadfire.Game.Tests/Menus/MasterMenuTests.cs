@@ -44,6 +44,9 @@ public sealed class MasterMenuTests : IDisposable
             case IdleIncomePage:
                 GameManager.ShowIdleIncomePage();
                 break;
+            case ChestPage:
+                GameManager.ShowChestPage();
+                break;
             default:
                 GameManager.ShowVehiclePage();
                 break;
@@ -57,6 +60,7 @@ public sealed class MasterMenuTests : IDisposable
     [InlineData(SettingPage, AfterBack.Closed)]
     [InlineData(PrestigePage, AfterBack.VehiclePage)]
     [InlineData(IdleIncomePage, AfterBack.Closed)]
+    [InlineData(ChestPage, AfterBack.VehiclePage)]
     public void TheBackKey_ReachesThePageInFront(MasterMenuManager.Page page, AfterBack expected)
     {
         Open(page);

@@ -67,6 +67,7 @@ public sealed class ReplayTests(RecordedRunFixture recorded) : IClassFixture<Rec
 
     [Theory]
     [InlineData("effects", true)]
+    [InlineData("chests", true)]
     [InlineData("gameplay", false)]
     public void DrawingFromAStreamWhilePlaying_ChangesTheGameplayHashOnlyForGameplayStreams(string stream, bool stillMatches)
     {

@@ -51,7 +51,8 @@ public sealed class RandomStreamsTests
         Assert.Equal(Draw(reference.Gameplay, 30), Draw(runtime.Random, 30));
         Assert.True(RandomStreams.IsGameplay(runtime.Random));
         Assert.False(RandomStreams.IsGameplay(runtime.Streams.Effects));
-        Assert.True(RandomStreams.IsGameplay(runtime.Streams.Chests));
+        // Chests are opened between runs: their stream never decides a step.
+        Assert.False(RandomStreams.IsGameplay(runtime.Streams.Chests));
     }
 
     [Theory]
