@@ -172,14 +172,14 @@ internal sealed class HostCommand
 
     private readonly Option<FileInfo[]> _verifyReplay = new("--verify-replay")
     {
-        Description = "Play replay files headless and compare every state check; exit 1 at the first that differs (naming the step and the part), 2 for a file this game cannot play.",
+        Description = "Play replay files headless and compare every state check; exit 1 at the first that differs (naming the step and the part), 2 for a file this game cannot play, 3 for one cut off (a game that stopped abruptly) that matches up to where it ends.",
         HelpName = "FILE",
         AllowMultipleArgumentsPerToken = true,
     };
 
     private readonly Option<string[]> _dumpStates = new("--dump-states")
     {
-        Description = "With --verify-replay FILE: write every value of the state hash after each step from A to B into OUT (dump the same steps on two builds and compare).",
+        Description = "With --verify-replay FILE: write every value of the state hash after each step from A to B into OUT as JSON (dump the same steps on two builds and compare).",
         HelpName = "A..B OUT",
         Arity = new ArgumentArity(2, 2),
         AllowMultipleArgumentsPerToken = true,

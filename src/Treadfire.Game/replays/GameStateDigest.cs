@@ -30,8 +30,8 @@ public static class GameStateDigest
 
     public static StateCheck Capture(EngineRuntime runtime, long step) => Capture(runtime, step, null);
 
-    /// <summary>The check after <paramref name="step"/>; with <paramref name="detail"/>, every value hashed is also written there, a line per object.</summary>
-    public static StateCheck Capture(EngineRuntime runtime, long step, StringBuilder? detail)
+    /// <summary>The check after <paramref name="step"/>; with <paramref name="detail"/>, every value hashed is also kept there, an array per object.</summary>
+    public static StateCheck Capture(EngineRuntime runtime, long step, StateDetail? detail)
     {
         var game = GameManager.instance is { } live && live.SceneObject.Runtime == runtime ? live : null;
         return new StateCheck(step,
@@ -49,7 +49,7 @@ public static class GameStateDigest
     }
 
     // The results the SDK handed the game so far: a result dropped or changed shows at the end of its step.
-    private static StatePart OutsidePart(EngineRuntime runtime, StringBuilder? detail)
+    private static StatePart OutsidePart(EngineRuntime runtime, StateDetail? detail)
     {
         var hash = Begin(detail, Outside);
         var inbox = runtime.Java.Inbox;
@@ -59,13 +59,13 @@ public static class GameStateDigest
         return new StatePart(Outside, inbox.DeliveredCount.ToString(CultureInfo.InvariantCulture), hash.Value);
     }
 
-    private static StateHash Begin(StringBuilder? detail, string part)
+    private static StateHash Begin(StateDetail? detail, string part)
     {
-        detail?.Append('[').Append(part).Append("]\n");
+        detail?.BeginPart(part);
         return new StateHash { Detail = detail };
     }
 
-    private static StatePart TankPart(GameManager? game, StringBuilder? detail)
+    private static StatePart TankPart(GameManager? game, StateDetail? detail)
     {
         var hash = Begin(detail, Tank);
         if (game?.playerInstance is not { } player || player.IsDestroyed)
@@ -90,7 +90,7 @@ public static class GameStateDigest
         return new StatePart(Tank, string.Create(CultureInfo.InvariantCulture, $"{position.X:0.###},{position.Z:0.###}"), hash.Value);
     }
 
-    private static StatePart EnemyPart(EngineRuntime runtime, StringBuilder? detail)
+    private static StatePart EnemyPart(EngineRuntime runtime, StateDetail? detail)
     {
         var hash = Begin(detail, Enemies);
         var enemies = runtime.FindObjectsOfType<Enemy>();
@@ -108,7 +108,7 @@ public static class GameStateDigest
         return Counted(Enemies, enemies.Count, hash);
     }
 
-    private static StatePart BulletPart(EngineRuntime runtime, StringBuilder? detail)
+    private static StatePart BulletPart(EngineRuntime runtime, StateDetail? detail)
     {
         var hash = Begin(detail, Bullets);
         var bullets = runtime.FindObjectsOfType<Bullet>();
@@ -133,7 +133,7 @@ public static class GameStateDigest
         return Counted(Bullets, bullets.Count + enemyBullets.Count, hash);
     }
 
-    private static StatePart PickUpPart(EngineRuntime runtime, StringBuilder? detail)
+    private static StatePart PickUpPart(EngineRuntime runtime, StateDetail? detail)
     {
         var hash = Begin(detail, PickUps);
         var coins = runtime.FindObjectsOfType<CoinController>();
@@ -155,7 +155,7 @@ public static class GameStateDigest
         return Counted(PickUps, coins.Count + boxes.Count, hash);
     }
 
-    private static StatePart WalletPart(GameManager? game, StringBuilder? detail)
+    private static StatePart WalletPart(GameManager? game, StateDetail? detail)
     {
         var hash = Begin(detail, Wallet);
         if (game is null)
@@ -175,7 +175,7 @@ public static class GameStateDigest
         return new StatePart(Wallet, string.Create(CultureInfo.InvariantCulture, $"{(int)game.coin},{(int)game.bolt},{game.currentScore}"), hash.Value);
     }
 
-    private static StatePart WavePart(GameManager? game, StringBuilder? detail)
+    private static StatePart WavePart(GameManager? game, StateDetail? detail)
     {
         var hash = Begin(detail, Waves);
         if (game?.levelManagerInstance is not { } level || level.IsDestroyed)
@@ -195,7 +195,7 @@ public static class GameStateDigest
         return new StatePart(Waves, string.Create(CultureInfo.InvariantCulture, $"{(int)level.currentLevel}.{waves?.currentNumberOfWaves ?? 0}"), hash.Value);
     }
 
-    private static StatePart FlowPart(EngineRuntime runtime, GameManager? game, StringBuilder? detail)
+    private static StatePart FlowPart(EngineRuntime runtime, GameManager? game, StateDetail? detail)
     {
         var hash = Begin(detail, Flow);
         hash.Add(runtime.Scenes.ActiveScene?.Name);
@@ -206,7 +206,7 @@ public static class GameStateDigest
         return new StatePart(Flow, game is null ? "loading" : game.state.ToString(), hash.Value);
     }
 
-    private static StatePart RandomPart(EngineRuntime runtime, StringBuilder? detail)
+    private static StatePart RandomPart(EngineRuntime runtime, StateDetail? detail)
     {
         var hash = Begin(detail, Rolls);
         long draws = 0;

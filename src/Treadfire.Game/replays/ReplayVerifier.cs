@@ -65,7 +65,19 @@ public static class ReplayVerifier
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step {expected.Step,7} ok {StateCheck.Hex(actual.Hash)}"));
                 }
             };
-            using var dumpFile = dump is null ? null : new StreamWriter(dump.FilePath, append: false);
+            FileStream? dumpStream;
+            try
+            {
+                dumpStream = dump is null ? null : File.Create(dump.FilePath);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                output.WriteLine($"the states cannot be written to {dump!.FilePath}: {exception.Message}");
+                return Refused;
+            }
+
+            using var dumpOwner = dumpStream;
+            using var dumpFile = dumpStream is null ? null : StateDump.Start(dumpStream);
             while (session.Player.Mismatch is null && session.Player.OutsideMismatch is null && session.Step())
             {
                 if (dumpFile is not null)
@@ -76,6 +88,7 @@ public static class ReplayVerifier
 
             if (dump is not null)
             {
+                StateDump.End(dumpFile!);
                 output.WriteLine($"states of steps {dump.From}..{Math.Min(dump.To, session.Player.Steps)} written to {dump.FilePath}");
             }
 
@@ -128,7 +141,7 @@ public static class ReplayVerifier
             output.WriteLine($"  {string.Join(", ", equal)}: equal");
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hint: --dump-states {lastGood + 1}..{expected.Step} FILE writes every hashed value of those steps; dump them on both builds and compare."));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hint: --dump-states {lastGood + 1}..{expected.Step} FILE writes every hashed value of those steps as JSON; dump them on both builds and compare."));
     }
 
     private static int Severity(int code) => code switch

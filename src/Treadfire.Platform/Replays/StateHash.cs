@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Treadfire.Platform.Replays;
 
@@ -16,14 +16,14 @@ public struct StateHash
     private ulong _value;
     private bool _started;
 
-    /// <summary>When set, every value is also written here as text (for <c>--dump-states</c>); hashing is unchanged.</summary>
-    public StringBuilder? Detail { get; set; }
+    /// <summary>When set, every value is also kept here (for <c>--dump-states</c>); hashing is unchanged.</summary>
+    public StateDetail? Detail { get; set; }
 
     public readonly ulong Value => _started ? _value : Offset;
 
     public void Add(ulong value)
     {
-        Write("0x" + value.ToString("x", CultureInfo.InvariantCulture));
+        Detail?.Add("0x" + value.ToString("x", CultureInfo.InvariantCulture));
         Mix(value);
     }
 
@@ -41,36 +41,36 @@ public struct StateHash
 
     public void Add(long value)
     {
-        Write(value.ToString(CultureInfo.InvariantCulture));
+        Detail?.Add(value);
         Mix(unchecked((ulong)value));
     }
 
     public void Add(int value)
     {
-        Write(value.ToString(CultureInfo.InvariantCulture));
+        Detail?.Add(value);
         Mix(unchecked((ulong)(uint)value));
     }
 
     public void Add(bool value)
     {
-        Write(value ? "true" : "false");
+        Detail?.Add(value);
         Mix(value ? 1UL : 0UL);
     }
 
     public void Add(float value)
     {
-        Write(value.ToString("R", CultureInfo.InvariantCulture));
+        Detail?.Add(float.IsFinite(value) ? JsonValue.Create(value) : JsonValue.Create(value.ToString(CultureInfo.InvariantCulture)));
         Mix(unchecked((ulong)(uint)BitConverter.SingleToInt32Bits(value)));
     }
 
     public void Add(double value)
     {
-        Write(value.ToString("R", CultureInfo.InvariantCulture));
+        Detail?.Add(double.IsFinite(value) ? JsonValue.Create(value) : JsonValue.Create(value.ToString(CultureInfo.InvariantCulture)));
         Mix(unchecked((ulong)BitConverter.DoubleToInt64Bits(value)));
     }
 
-    /// <summary>Ends a line of the detail text (one object per line); no effect on the hash.</summary>
-    public readonly void EndLine() => Detail?.Append('\n');
+    /// <summary>Ends the detail's values of one object; no effect on the hash.</summary>
+    public readonly void EndLine() => Detail?.EndLine();
 
     public void Add(Vector3 value)
     {
@@ -89,7 +89,7 @@ public struct StateHash
 
     public void Add(string? value)
     {
-        Write(value ?? "null");
+        Detail?.Add(value);
         if (value is null)
         {
             Mix(unchecked((ulong)(uint)-1));
@@ -102,6 +102,4 @@ public struct StateHash
             Mix(c);
         }
     }
-
-    private readonly void Write(string text) => Detail?.Append(text).Append(' ');
 }

@@ -102,6 +102,37 @@ public sealed class ReplayTests(RecordedRunFixture recorded) : IClassFixture<Rec
     }
 
     [Fact]
+    public void DumpedStates_AreJsonOfEveryHashedValue_ThatShowWhereTwoRunsPartWays()
+    {
+        // The recorded run, and one whose finger lifts for step 5000 (the tank then stays put for a step).
+        var changed = recorded.Read();
+        ReplaceInputAt(changed, 5000, "0" + InputAt(changed, 5000)[1..]);
+        var dumps = new[] { recorded.Read(), changed }.Select(replay =>
+        {
+            var path = Path.Combine(Path.GetTempPath(), $"states-{Guid.NewGuid():N}.json");
+            try
+            {
+                ReplayVerifier.Verify(replay, "dumped", new StringWriter(), NullLog.Shared, dump: new StateDump(4800, 5000, path));
+                return System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }).ToArray();
+
+        var steps = dumps[0].EnumerateArray().ToArray();
+        Assert.Equal(Enumerable.Range(4800, 201).Select(step => (long)step), steps.Select(entry => entry.GetProperty("step").GetInt64()));
+        var check = recorded.Read().Checks.Single(c => c.Step == 4800);
+        Assert.Equal(StateCheck.Hex(check.Hash), steps[0].GetProperty("hash").GetString());
+        Assert.All(check.Parts, part => Assert.Equal(StateCheck.Hex(part.Hash), steps[0].GetProperty("parts").GetProperty(part.Name).GetProperty("hash").GetString()));
+
+        string Tank(int run, int index) => dumps[run][index].GetProperty("parts").GetProperty("tank").GetProperty("objects").GetRawText();
+        Assert.Equal(Tank(0, 199), Tank(1, 199));
+        Assert.NotEqual(Tank(0, 200), Tank(1, 200));
+    }
+
+    [Fact]
     public void AReplayOfAnOlderFormat_IsRefused_NamingBothFormats()
     {
         var path = Path.Combine(Path.GetTempPath(), $"older-{Guid.NewGuid():N}.tfreplay");
