@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Treadfire.Game.Replays;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Platform.Logging;
@@ -43,7 +44,7 @@ public sealed class KeptReplaysTests
     [Fact]
     public void DumpingStates_WritesEveryHashedValueOfTheAskedSteps_WithTheHashOfEach()
     {
-        var file = Path.Combine(Path.GetTempPath(), $"states-{Guid.NewGuid():N}.txt");
+        var file = Path.Combine(Path.GetTempPath(), $"states-{Guid.NewGuid():N}.json");
         try
         {
             var output = new StringWriter();
@@ -51,11 +52,14 @@ public sealed class KeptReplaysTests
             var code = ReplayVerifier.Verify(Path.Combine(Folder, KeptFiles.First()), output, NullLog.Shared, dump: new StateDump(299, 301, file));
 
             Assert.Equal(ReplayVerifier.Match, code);
-            var text = File.ReadAllText(file);
-            Assert.Equal(["## step 299", "## step 300", "## step 301"], text.Split('\n').Where(line => line.StartsWith("##", StringComparison.Ordinal)).Select(line => line[..(line.LastIndexOf(' '))]));
+            var steps = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file)).RootElement.EnumerateArray().ToArray();
+            Assert.Equal([299L, 300L, 301L], steps.Select(step => step.GetProperty("step").GetInt64()));
             var check300 = File.ReadLines(Path.Combine(Folder, KeptFiles.First())).First(line => line.StartsWith("#300 ", StringComparison.Ordinal)).Split(' ')[1];
-            Assert.Contains($"## step 300 {check300}\n[tank]\n", text);
-            Assert.Contains("\n[random]\ngameplay 0x", text);
+            Assert.Equal(check300, steps[1].GetProperty("hash").GetString());
+            Assert.Equal(JsonValueKind.Array, steps[1].GetProperty("parts").GetProperty("tank").GetProperty("objects")[0].ValueKind);
+            var gameplay = steps[1].GetProperty("parts").GetProperty("random").GetProperty("objects")[0];
+            Assert.Equal("gameplay", gameplay[0].GetString());
+            Assert.StartsWith("0x", gameplay[1].GetString());
         }
         finally
         {
