@@ -47,7 +47,7 @@ internal static class SaveCommands
         });
 
     /// <summary>The game's version, as written into exports.</summary>
-    public static string GameVersion => typeof(SaveCommands).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    public static string GameVersion => Game.Core.Version.ApplicationVersion;
 
     public static string Reason(ImportRefusal refusal) => refusal switch
     {

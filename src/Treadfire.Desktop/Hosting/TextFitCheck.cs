@@ -50,6 +50,15 @@ internal static partial class TextFitCheck
         (Terms.ControlsPressButton, "ControlsPage/Body/ControlsStatus"),
         (Terms.ControlsInUse, "ControlsPage/Body/ControlsStatus"),
         (Terms.ControlsResetDone, "ControlsPage/Body/ControlsStatus"),
+        (Terms.SaveExportFailed, "SaveTransferDialogue/Card/Message"),
+        (Terms.ImportPutFileHere, "SaveTransferDialogue/Card/Message"),
+        (Terms.ImportNotASave, "SaveTransferDialogue/Card/Message"),
+        (Terms.ImportTruncated, "SaveTransferDialogue/Card/Message"),
+        (Terms.ImportChanged, "SaveTransferDialogue/Card/Message"),
+        (Terms.ImportNewer, "SaveTransferDialogue/Card/Message"),
+        (Terms.ImportUnreadable, "SaveTransferDialogue/Card/Message"),
+        (Terms.SaveTransferUnavailable, "SaveTransferDialogue/Card/Message"),
+        (Terms.ImportQuestion, "ConfirmationMenu/Card/Question"),
     ];
 
     public static int Run(EngineRuntime runtime, InterfaceDrawer drawer, FontLibrary fonts, DesktopApplicationServices app, ILog log)

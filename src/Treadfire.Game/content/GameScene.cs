@@ -272,9 +272,13 @@ public static class GameScene
         var restored = Node(root, "SaveRestoredNotice", Center, new Vector2(0f, 40f), new Vector2(1000f, 230f), active: false);
         Panel(restored, Palette.InkPanel, 40f, shadow: true).RaycastTarget = false;
         Label(Node(restored, "Text", Center, Vector2.Zero, new Vector2(920f, 190f)), Terms.SaveRestored, 42f, Palette.Gold, FontKind.Body).RaycastTarget = false;
+        var imported = Node(root, "SaveImportedNotice", Center, new Vector2(0f, 40f), new Vector2(1000f, 230f), active: false);
+        Panel(imported, Palette.InkPanel, 40f, shadow: true).RaycastTarget = false;
+        Label(Node(imported, "Text", Center, Vector2.Zero, new Vector2(920f, 190f)), Terms.SaveImported, 42f, Palette.Gold, FontKind.Body).RaycastTarget = false;
         var keeper = root.AddComponent<SaveKeeper>();
         keeper.notice = notice;
         keeper.restoredNotice = restored;
+        keeper.importedNotice = imported;
         return root;
     }
 

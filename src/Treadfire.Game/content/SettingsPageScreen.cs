@@ -52,8 +52,11 @@ public static class SettingsPageScreen
         settings.privacyButton = Button(body, "PrivacyButton", -Column, 5, Palette.Slate, Terms.Privacy, settings.OnPressPrivacyButton);
         settings.helpButton = Button(body, "HelpButton", Column, 5, Palette.Slate, Terms.ContactUs, settings.OnPressContactUsButton);
         settings.moreGameButton = Button(body, "MoreGamesButton", -Column, 6, Palette.Slate, Terms.MoreGames, settings.OnPressMoreGames);
-        var back = Button(body, "SettingBackButton", Column, 6, Palette.Danger, Terms.Back, settings.OnPressBackButton);
-        settings.gridButtons = [.. new[] { shadow, language, credit, tutorial, access, controls, leaderboard, settings.restoreButton, settings.privacyButton, settings.helpButton, settings.moreGameButton, back }
+        var transfer = SaveTransferDialogue(frame);
+        var export = Button(body, "ExportSaveButton", Column, 6, Palette.Sky, Terms.ExportSave, transfer.OnPressExportButton);
+        var import = Button(body, "ImportSaveButton", -Column, 7, Palette.Sky, Terms.ImportSave, transfer.OnPressImportButton);
+        var back = Button(body, "SettingBackButton", Column, 7, Palette.Danger, Terms.Back, settings.OnPressBackButton);
+        settings.gridButtons = [.. new[] { shadow, language, credit, tutorial, access, controls, leaderboard, settings.restoreButton, settings.privacyButton, settings.helpButton, settings.moreGameButton, export, import, back }
             .Select(button => button.GetComponent<RectTransform>()!)];
         (settings.gridTop, settings.gridColumn, settings.gridRowStep) = (-20f - (RowStep * 2), Column, RowStep);
 
@@ -61,6 +64,24 @@ public static class SettingsPageScreen
         settings.creditPage = CreditPage(frame, settings);
         settings.accessibilityPage = AccessibilityPage(frame);
         settings.controlsPage = ControlsPage(frame);
+    }
+
+    // Over the whole page: what an export or an import did, the file or folder it concerns, and OK.
+    private static SaveTransferManager SaveTransferDialogue(MenuPageFrame frame)
+    {
+        var transfer = frame.Root.AddComponent<SaveTransferManager>();
+        transfer.menu = frame.Menu;
+        var dialogue = Stretch(frame.Root, "SaveTransferDialogue", active: false);
+        Panel(dialogue, new Color(0f, 0f, 0f, 0.6f));
+        var card = Node(dialogue, "Card", Center, Vector2.Zero, new Vector2(920f, 640f));
+        Panel(card, Palette.InkPanel, 60f, shadow: true);
+        transfer.dialogue = dialogue;
+        transfer.messageText = Label(Node(card, "Message", Top, new Vector2(0f, -40f), new Vector2(820f, 220f)), Terms.SaveExported, 44f, Color.White, FontKind.Body);
+        transfer.detailText = Literal(Node(card, "Detail", Center, new Vector2(0f, -10f), new Vector2(820f, 150f)), "", 34f, Palette.Gold, FontKind.Body);
+        PlateButtons.PlateButton(card, "SaveTransferOkButton", Bottom, new Vector2(0f, 60f), new Vector2(400f, 130f), Palette.Leaf, Terms.Ok)
+            .OnPress(transfer.OnPressOkButton);
+        dialogue.AddComponent<BackKeyCover>().onBack = transfer.OnPressOkButton;
+        return transfer;
     }
 
     private static SceneObject Button(SceneObject body, string name, float x, int row, Color plate, string term, Action handler) =>

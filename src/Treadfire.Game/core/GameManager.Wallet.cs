@@ -236,7 +236,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Every owner rebuilds from the save: one tank, level 1, the strength of the new count.</summary>
-    public static void ReloadAfterPrestige()
+    public static void ReloadAfterPrestige() => ReloadFromSave();
+
+    /// <summary>The scene loads again and every owner reads the save as it is now (after a prestige or an import).</summary>
+    public static void ReloadFromSave()
     {
         GameSingleton.RestartLevel();
         Live.LiveRuntime.Scenes.LoadScene(0);

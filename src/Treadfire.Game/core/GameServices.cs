@@ -58,6 +58,9 @@ public sealed class GameServices
     /// <summary>Set once the player has been told that the save was restored from a backup.</summary>
     public bool RestoreShown { get; set; }
 
+    /// <summary>Set when an import replaced the save; the reloaded scene tells the player once and clears it.</summary>
+    public bool ImportNoticePending { get; set; }
+
     /// <summary>Set once the player has been told that progress cannot be saved, so a restart does not tell again.</summary>
     public bool SaveProblemShown { get; set; }
 

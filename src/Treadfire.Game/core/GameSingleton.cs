@@ -40,6 +40,18 @@ public sealed class GameSingleton : Behaviour
         survivor.ApplyQualityLevel();
     }
 
+    /// <summary>Reads the shadow choice from the save again (an imported save brings its own) and applies it.</summary>
+    public static void ReadShadowPreference()
+    {
+        if (instance is not { IsDestroyed: false } survivor)
+        {
+            return;
+        }
+
+        survivor.shadowPreference = GameServices.For(survivor.LiveRuntime).Preferences.GetInt(CONSTANTS.SHADOW_PREFERENCE) == 1;
+        survivor.ApplyQualityLevel();
+    }
+
     /// <summary>Receives the level reached at every level change; this game reports to no leaderboard service.</summary>
     public static void ReportScoreToLeaderboard(int scoreToReport)
     {

@@ -22,9 +22,23 @@ public sealed class SaveKeeper : Behaviour
     /// <summary>Shown once when the save could not be read and the game started from a backup.</summary>
     public SceneObject? restoredNotice;
 
+    /// <summary>Shown once after an import replaced the save.</summary>
+    public SceneObject? importedNotice;
+
     private float _secondsSinceBackup;
 
     private GameManager.GameState _lastState = GameManager.GameState.LoadingState;
+
+    // The scene an import reloads says so; the scene that made the import is on its way out.
+    protected override void Start()
+    {
+        var services = GameServices.For(LiveRuntime);
+        if (services.ImportNoticePending && importedNotice is not null)
+        {
+            services.ImportNoticePending = false;
+            StartCoroutine(ShowNotice(importedNotice));
+        }
+    }
 
     protected override void LateUpdate()
     {

@@ -230,4 +230,17 @@ public static class Terms
     public const string PadStart = "Start";
     public const string PadLeftStick = "Left stick press";
     public const string PadRightStick = "Right stick press";
+    public const string ExportSave = "EXPORT SAVE";
+    public const string ImportSave = "IMPORT SAVE";
+    public const string SaveExported = "Your save was exported to this file:";
+    public const string SaveExportFailed = "The save could not be written to this folder; nothing was changed:";
+    public const string ImportPutFileHere = "To import a save, put its file in this folder, then press IMPORT SAVE again:";
+    public const string ImportQuestion = "Replace your progress with the save in the imports folder? Your current save is backed up first.";
+    public const string ImportNotASave = "This file is not a save of this game. Your save is unchanged.";
+    public const string ImportTruncated = "This save file is incomplete: it was cut short. Your save is unchanged.";
+    public const string ImportChanged = "This save file was changed after it was exported, or is damaged. Your save is unchanged.";
+    public const string ImportNewer = "This save comes from a newer version of the game; update the game to import it. Your save is unchanged.";
+    public const string ImportUnreadable = "This save file cannot be read. Your save is unchanged.";
+    public const string SaveImported = "Save imported. The save it replaced is kept in the backups folder.";
+    public const string SaveTransferUnavailable = "This session keeps no save on disk, so there is nothing to export or import.";
 }
