@@ -59,6 +59,7 @@ internal static partial class TextFitCheck
         (Terms.ImportUnreadable, "SaveTransferDialogue/Card/Message"),
         (Terms.SaveTransferUnavailable, "SaveTransferDialogue/Card/Message"),
         (Terms.ImportQuestion, "ConfirmationMenu/Card/Question"),
+        (Terms.MissionComplete, "MissionCanvas/MissionProgressText"),
     ];
 
     public static int Run(EngineRuntime runtime, InterfaceDrawer drawer, FontLibrary fonts, DesktopApplicationServices app, ILog log)
@@ -108,7 +109,8 @@ internal static partial class TextFitCheck
         return faults.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
     }
 
-    private sealed record Placement(string Path, string? Term, string Literal, bool UpperCase, Vector2 Box, TextStyle Style);
+    /// <param name="Fill">Fills the placeholders of the term's text in a language; without it each one reads 888.</param>
+    private sealed record Placement(string Path, string? Term, string Literal, bool UpperCase, Vector2 Box, TextStyle Style, Func<string, string, string>? Fill = null);
 
     private static List<Placement> Placements(EngineRuntime runtime, LocalizationTable table)
     {
@@ -160,7 +162,34 @@ internal static partial class TextFitCheck
             }
         }
 
+        // Every mission's description shows in a slot's row; the power-up kind names its power-up, so it is measured
+        // with the longest name in each language.
+        var row = texts.FirstOrDefault(t => t.Path.EndsWith("/MissionDescription", StringComparison.Ordinal));
+        if (row.Text is not null)
+        {
+            foreach (var template in Treadfire.Game.Content.GameContent.Shipped.Missions.Templates)
+            {
+                var term = template.Definition.missionDescription;
+                var named = template.Definition.kind == nameof(Treadfire.Game.Progression.MissionCollectPowerUp);
+                placements.Add(row.Shape with
+                {
+                    Path = row.Path + " (" + template.Definition.name + ")",
+                    Term = term,
+                    UpperCase = false,
+                    Fill = named ? (language, text) => FormatWithLongestPowerUp(table, language, text) : null,
+                });
+            }
+        }
+
         return placements;
+    }
+
+    private static string FormatWithLongestPowerUp(LocalizationTable table, string language, string text)
+    {
+        var longest = Enum.GetValues<Treadfire.Game.Player.PowerUp.PowerUpType>()
+            .Select(kind => table.Cell(Terms.PowerUpName(kind), language) ?? "")
+            .MaxBy(name => name.Length) ?? "";
+        return string.Format(CultureInfo.InvariantCulture, text, 888, longest, 888);
     }
 
     private static IEnumerable<(string Language, string Text)> Variants(Placement placement, LocalizationTable table)
@@ -173,7 +202,8 @@ internal static partial class TextFitCheck
 
         foreach (var language in LocalizationLanguages.Names)
         {
-            var text = Placeholder().Replace(table.Cell(term, language) is { Length: > 0 } cell ? cell : table.Cell(term, LocalizationLanguages.Names[0]) ?? term, "888");
+            var raw = table.Cell(term, language) is { Length: > 0 } cell ? cell : table.Cell(term, LocalizationLanguages.Names[0]) ?? term;
+            var text = placement.Fill is { } fill ? fill(language, raw) : Placeholder().Replace(raw, "888");
             yield return (language, placement.UpperCase ? text.ToUpperInvariant() : text);
         }
     }

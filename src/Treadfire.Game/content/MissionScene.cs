@@ -32,7 +32,7 @@ public static class MissionScene
             AddSlot(manager, file.timeCountdownRequirement);
         }
 
-        var toast = Literal(Node(banner, "MissionProgressText", Bottom, new Vector2(0f, -64f), new Vector2(300f, 60f), active: false), "", TextLooks.HudValue, Palette.Gold);
+        var toast = Literal(Node(banner, "MissionProgressText", Bottom, new Vector2(0f, -64f), new Vector2(600f, 60f), active: false), "", TextLooks.HudValue, Palette.Gold);
         manager.missionProgressText = toast;
 
         var timerNode = Node(banner, "MissionTimer", Bottom, new Vector2(0f, -76f), new Vector2(180f, 64f), active: false);
