@@ -34,7 +34,8 @@ public static class ChestPageScreen
 
     private static SceneObject Shelf(SceneObject body, ChestUnlockPageManager page, ChestsDefinition table)
     {
-        var shelf = Stretch(body, "Shelf");
+        // The shelf stands in the middle of the body, which tall screens make taller.
+        var shelf = Node(body, "Shelf", Center, Vector2.Zero, new Vector2(860f, 1290f));
         var grades = Enum.GetValues<Chest.ChestType>();
         foreach (var grade in grades)
         {
@@ -132,14 +133,15 @@ public static class ChestPageScreen
     {
         var panel = Stretch(root, "OddsPanel", active: false);
         Panel(panel, new Color(0f, 0f, 0f, 0.7f));
-        var card = Node(panel, "Card", Center, new Vector2(0f, 20f), new Vector2(860f, 1060f));
+        var card = Node(panel, "Card", Center, new Vector2(0f, 20f), new Vector2(860f, ChestOddsRow.CardHeightFor(OddsRows)));
+        page.oddsCard = card.GetComponent<RectTransform>()!;
         Panel(card, Palette.Ink, 56f, shadow: true);
         page.oddsTitle = Label(Node(card, "Title", Top, new Vector2(0f, -36f), new Vector2(780f, 80f)), Terms.WoodChest, 60f, Palette.Gold);
         Label(Node(card, "Heading", Top, new Vector2(0f, -120f), new Vector2(780f, 60f)), Terms.Odds, 44f, Palette.Muted);
         page.oddsRows = new ChestOddsRow[OddsRows];
         for (var i = 0; i < OddsRows; i++)
         {
-            var line = Node(card, "Row" + i, Top, new Vector2(0f, -200f - (i * 96f)), new Vector2(800f, 84f));
+            var line = Node(card, "Row" + i, Top, new Vector2(0f, ChestOddsRow.FirstRowY - (i * ChestOddsRow.RowStep)), new Vector2(800f, 84f));
             Panel(line, new Color(1f, 1f, 1f, 0.06f), 24f);
             var row = line.AddComponent<ChestOddsRow>();
             row.nameText = Label(Node(line, "Name", Left, new Vector2(20f, 0f), new Vector2(330f, 70f)), Terms.Coins, 40f, Color.White);

@@ -63,7 +63,7 @@ public sealed class ChestPayments
         });
     }
 
-    /// <summary>At launch: pays whatever a kill or a quit kept from being revealed. Returns how many rewards were paid.</summary>
+    /// <summary>Pays whatever a kill, a quit or a page left mid-show kept from being revealed. Returns how many rewards were paid.</summary>
     public int PayUnrevealed()
     {
         var kept = Kept();
@@ -81,7 +81,7 @@ public sealed class ChestPayments
 
             Keep([]);
         });
-        _log.Info($"Chest: paid {kept.Count} reward(s) the last session left unrevealed ({string.Join(", ", kept.Select(r => $"{r.kind} {r.amount}"))}).");
+        _log.Info($"Chest: paid {kept.Count} reward(s) left unrevealed ({string.Join(", ", kept.Select(r => $"{r.kind} {r.amount}"))}).");
         return kept.Count;
     }
 

@@ -41,6 +41,7 @@ public sealed class ChestUnlockPageManager : Behaviour
     public SceneObject reveal = null!;
     public SceneObject oddsPanel = null!;
     public Text oddsTitle = null!;
+    public RectTransform oddsCard = null!;
     public ChestOddsRow[] oddsRows = [];
 
     /// <summary>The revealed reward: its picture (turned by the spin) inside the slot.</summary>
@@ -111,6 +112,7 @@ public sealed class ChestUnlockPageManager : Behaviour
         SoundManager.PlayTapSFX();
         var rewards = chestList[(int)chestType].outputPrefab;
         oddsTitle.SetTerm(GradeTerm(chestType));
+        oddsCard.SizeDelta = oddsCard.SizeDelta with { Y = ChestOddsRow.CardHeightFor(rewards.Count) };
         for (var i = 0; i < oddsRows.Length; i++)
         {
             var row = oddsRows[i];
@@ -187,6 +189,18 @@ public sealed class ChestUnlockPageManager : Behaviour
         {
             shelf.SetActive(true);
             oddsPanel.SetActive(false);
+        }
+    }
+
+    // Another page took the screen mid-show (the idle income on a return, say): what the chest still held is paid now,
+    // and the page opens on its shelf next time, rather than on a show that lost its tweens.
+    protected override void OnDisable()
+    {
+        if (IsRevealing && GameManager.instance is not null)
+        {
+            Payments.PayUnrevealed();
+            callbackFct = null;
+            ResetAll();
         }
     }
 

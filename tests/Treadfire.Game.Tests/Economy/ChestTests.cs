@@ -138,6 +138,32 @@ public sealed class ChestTests : IDisposable
     }
 
     [Fact]
+    public void APageLeftMidShow_PaysWhatItStillHeld_AndOpensOnTheShelfAgain()
+    {
+        GameManager.ExtraCoinExcludeThisGameCoin(10_000);
+        var (coins, bolts) = (GameManager.Coin, GameManager.Bolt);
+        GameManager.ShowChestPage();
+        _game.StepFrames(2);
+        _game.Click("BuyGoldenButton");
+        var drawn = Page.outputReward.ToList();
+        _game.Touch(10f, 10f);
+        _game.StepUntil(() => Page.currentUnlock == 1, 20f);
+        _game.Release();
+
+        // Something else takes the screen mid-show (the idle-income page on a return does).
+        GameManager.ShowIdleIncomePage();
+        _game.Step(1f);
+
+        Assert.Equal(coins - 8000 + Sum<ChestRewardCoin>(drawn), GameManager.Coin);
+        Assert.Equal(bolts + Sum<ChestRewardBolt>(drawn), GameManager.Bolt);
+        Assert.Empty(Payments.Kept());
+        GameManager.ShowChestPage();
+        _game.StepFrames(2);
+        Assert.True(Page.shelf.ActiveSelf);
+        Assert.False(Page.IsRevealing);
+    }
+
+    [Fact]
     public void TheOddsCard_IsWrittenFromTheTemplatesTheDrawUses()
     {
         GameManager.ShowChestPage();
