@@ -10,7 +10,7 @@ namespace Treadfire.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    private const int Size = 128;
+    private const int Size = 256;
     private const int Drawn = Size * 2;
 
     private static readonly Dictionary<string, Action<Painter>> _painters = new()
