@@ -107,10 +107,17 @@ internal sealed class HostCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<FileInfo?> _brightness = new("--brightness")
+    {
+        Description = "Write the mean brightness (0 to 1) of every rendered frame to FILE, one line a frame, to measure full-screen flashes; "
+            + "one step is rendered a frame, as for --screenshot.",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string?> _script = new("--script")
     {
         Description = "Timed input for captures and demos: steps 'SECONDS ACTION [ARGS]' separated by ';'. Actions: touch X Y "
-            + "(window pixels from the top left), release, back, click NAME, language NAME, die, kill, warn, charge N, coins N, bolts N, powerup KIND, sidekick TANK, drop KIND, event NAME N. "
+            + "(window pixels from the top left), release, back, click NAME, language NAME, die, kill, warn, hurt, charge N, coins N, bolts N, powerup KIND, sidekick TANK, drop KIND, event NAME N. "
             + "Example: --script \"1 touch 270 600; 1.2 release; 3 back\".",
         HelpName = "STEPS",
     };
@@ -213,7 +220,7 @@ internal sealed class HostCommand
     {
         Root = new RootCommand("Treadfire: a 3D arcade tank shooter.")
         {
-            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _boss, _demo, _tank, _chest, _showcase, _checkTextFit, _screenshot, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
+            _dataDir, _contentDir, _seed, _size, _fullscreen, _windowed, _mute, _autoplay, _play, _level, _boss, _demo, _tank, _chest, _showcase, _checkTextFit, _screenshot, _brightness, _script, _headless, _frames, _minutes, _trace, _font, _cjkFont, _sdkSandbox,
             _record, _replay, _verifyReplay, _dumpStates, _rerecordKept, _markReplay, _exportSave, _importSave,
         };
         Root.Validators.Add(Validate);
@@ -250,6 +257,7 @@ internal sealed class HostCommand
             Showcase = result.GetValue(_showcase),
             CheckTextFit = result.GetValue(_checkTextFit),
             ScreenshotPath = screenshot?.FullName,
+            BrightnessPath = result.GetValue(_brightness)?.FullName,
             Headless = result.GetValue(_headless),
             Script = script,
             Frames = frames ?? (screenshot is null ? null : DefaultScreenshotFrames),
@@ -351,6 +359,11 @@ internal sealed class HostCommand
             if (command.GetValue(_screenshot) is not null)
             {
                 command.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+
+            if (command.GetValue(_brightness) is not null)
+            {
+                command.AddError("--brightness measures rendered frames; it cannot be combined with --headless.");
             }
 
             if (command.GetValue(_frames) is null && command.GetValue(_minutes) is null && command.GetValue(_replay) is null)

@@ -45,6 +45,9 @@ internal sealed record HostOptions
     /// <summary>PNG file to write after <see cref="Frames"/> rendered frames; the run then ends.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>File for every rendered frame's mean brightness; see <see cref="Hosting.BrightnessTrace"/>.</summary>
+    public string? BrightnessPath { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>Timed input steps for captures and demonstrations; see <see cref="Hosting.InputScript"/>.</summary>

@@ -12,7 +12,7 @@ namespace Treadfire.Desktop.Hosting;
 /// <c>touch X Y</c> (window pixels from the top left; moves the finger if it is down), <c>release</c>,
 /// <c>back</c>, <c>click NAME</c> (an interface control), <c>language NAME</c> (as in the translation table),
 /// <c>die</c> (the tank loses its hit points), <c>kill</c> (every enemy in reach of the tank's shots, a boss too, takes
-/// a killing hit), <c>warn</c> (the boss warning shows), <c>charge N</c> (hits fill the charge bar by N),
+/// a killing hit), <c>warn</c> (the boss warning shows), <c>hurt</c> (the flash and shake of a hit, without its damage), <c>charge N</c> (hits fill the charge bar by N),
 /// <c>coins N</c> and <c>bolts N</c> (earned as in play), <c>powerup KIND</c> (the tank collects a box of that kind:
 /// RapidFire, Magnet, Heal, Shield, XPIncrease, TwinBee), <c>sidekick TANK</c> (a sidekick of that tank joins) and
 /// <c>drop KIND</c> (a box of that kind, or <c>Coin</c> for a spread of ten coins, drops up the track) and
@@ -23,7 +23,7 @@ internal sealed class InputScript : ISessionOption
     private static readonly Dictionary<string, int> _arity = new(StringComparer.Ordinal)
     {
         ["touch"] = 2, ["release"] = 0, ["back"] = 0, ["click"] = 1, ["language"] = 1,
-        ["die"] = 0, ["kill"] = 0, ["warn"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
+        ["die"] = 0, ["kill"] = 0, ["warn"] = 0, ["hurt"] = 0, ["charge"] = 1, ["coins"] = 1, ["bolts"] = 1,
         ["powerup"] = 1, ["sidekick"] = 1, ["drop"] = 1, ["event"] = 2,
     };
 
@@ -143,6 +143,9 @@ internal sealed class InputScript : ISessionOption
                 break;
             case "warn":
                 GameManager.WarnBossWave();
+                break;
+            case "hurt":
+                GameManager.HurtEffects();
                 break;
             case "charge":
                 GameManager.ExtraCharge((int)Number(0));

@@ -127,7 +127,7 @@ internal static partial class TextFitCheck
             foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
             {
                 var rect = text.SceneObject.GetComponent<RectTransform>()!.GetCanvasRect();
-                var size = text.FontSize * scale;
+                var size = text.DrawSize * scale;
                 var style = new TextStyle(size, Color.White, Wrap: text.WordWrap, Body: text.Font == FontKind.Body, MinSize: (text.BestFit ? text.MinFontSize : text.FontSize) * scale);
                 var english = text.Term is { } term ? table.Cell(term, LocalizationLanguages.Names[0]) ?? term : text.Value;
                 // A text shaped to capitals shows its English text in capitals now (a text not shown yet may still hold its term).

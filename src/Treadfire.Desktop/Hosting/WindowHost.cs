@@ -107,7 +107,7 @@ internal sealed class WindowHost
         }
     }
 
-    private bool Capturing => _options.ScreenshotPath is not null;
+    private bool Capturing => _options.ScreenshotPath is not null || _options.BrightnessPath is not null;
 
     /// <summary>One rendered frame a turn: window keys, the devices and the options' input, the steps, the picture.</summary>
     private int RunFrames(HostSession session, DesktopApplicationServices app, SceneRenderer renderer, Stopwatch startUp)
@@ -119,6 +119,7 @@ internal sealed class WindowHost
         var frames = 0;
         var menuReached = false;
         var exitCode = ExitCodes.Success;
+        var brightness = _options.BrightnessPath is { } tracePath ? new BrightnessTrace(tracePath) : null;
         while (!Raylib.WindowShouldClose() && !app.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -134,7 +135,7 @@ internal sealed class WindowHost
             StepSimulation(runtime, loop);
             frames++;
             var lastFrame = _options.Frames is { } limit && frames >= limit;
-            if (!DrawFrame(_log, runtime, renderer, lastFrame ? _options.ScreenshotPath : null, frames))
+            if (!DrawFrame(_log, runtime, renderer, lastFrame ? _options.ScreenshotPath : null, frames, brightness))
             {
                 exitCode = ExitCodes.Failure;
             }
@@ -144,6 +145,12 @@ internal sealed class WindowHost
             {
                 break;
             }
+        }
+
+        if (brightness?.Write() is { } error)
+        {
+            _log.Error(error);
+            exitCode = ExitCodes.Failure;
         }
 
         return exitCode;
@@ -165,11 +172,12 @@ internal sealed class WindowHost
     }
 
     /// <summary>Draws the frame, saving it first when <paramref name="screenshotPath"/> names a file; false when that failed.</summary>
-    internal static bool DrawFrame(HostLog log, EngineRuntime runtime, SceneRenderer renderer, string? screenshotPath, int frame)
+    internal static bool DrawFrame(HostLog log, EngineRuntime runtime, SceneRenderer renderer, string? screenshotPath, int frame, BrightnessTrace? brightness = null)
     {
         var saved = true;
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
+        brightness?.Sample();
         if (screenshotPath is not null)
         {
             if (ScreenCapture.SavePng(screenshotPath) is { } error)

@@ -182,7 +182,7 @@ internal sealed class InterfaceRenderer
             _ => (HorizontalAlignment.Center, VerticalAlignment.Middle),
         };
         var style = new TextStyle(
-            text.FontSize * placed.Scale,
+            text.DrawSize * placed.Scale,
             ToColor(text.Color, alpha),
             horizontal,
             vertical,

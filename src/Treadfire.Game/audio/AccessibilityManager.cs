@@ -5,7 +5,7 @@ namespace Treadfire.Game.Audio;
 
 /// <summary>
 /// The accessibility sub-page of the settings: screen shake and game speed in steps of ten per cent, and the switches
-/// for half damage and reduced flashing. Each press stores its choice at once; the page shows what is stored.
+/// for half damage, reduced flashing, high-contrast bullets and large text. Each press stores its choice at once; the page shows what is stored.
 /// </summary>
 public sealed class AccessibilityManager : SubPageBackKey
 {
@@ -13,6 +13,8 @@ public sealed class AccessibilityManager : SubPageBackKey
     public Text speedValue = null!;
     public Text halfDamageState = null!;
     public Text reducedFlashingState = null!;
+    public Text highContrastState = null!;
+    public Text largeTextState = null!;
 
     private AccessSettings Access => GameServices.For(LiveRuntime).Access;
 
@@ -28,6 +30,14 @@ public sealed class AccessibilityManager : SubPageBackKey
 
     public void OnPressReducedFlashing() => Change(() => Access.ReducedFlashing = !Access.ReducedFlashing);
 
+    public void OnPressHighContrastBullets() => Change(() => Access.HighContrastBullets = !Access.HighContrastBullets);
+
+    public void OnPressLargeText() => Change(() =>
+    {
+        Access.LargeText = !Access.LargeText;
+        LiveRuntime.Interface.TextScale = Access.TextScale;
+    });
+
     /// <summary>Shows the stored choices.</summary>
     public void Refresh()
     {
@@ -36,6 +46,8 @@ public sealed class AccessibilityManager : SubPageBackKey
         speedValue.Value = Percent(access.GameSpeedPercent);
         ShowSwitch(halfDamageState, access.HalfDamage);
         ShowSwitch(reducedFlashingState, access.ReducedFlashing);
+        ShowSwitch(highContrastState, access.HighContrastBullets);
+        ShowSwitch(largeTextState, access.LargeText);
     }
 
     protected override void OnEnable()

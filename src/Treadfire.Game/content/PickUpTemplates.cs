@@ -52,7 +52,8 @@ public static class PickUpTemplates
     {
         var root = PickUpRoot(name, CONSTANTS.LAYER_COIN, radius + 0.25f);
         var gold = new Material(name, new Color(1f, 0.78f, 0.18f)) { EmissionColor = new Color(0.45f, 0.3f, 0.02f) };
-        var rim = new Material(name + "Rim", new Color(0.85f, 0.55f, 0.08f)) { EmissionColor = new Color(0.3f, 0.18f, 0f) };
+        // A dark rim and mark: the coin keeps its edge against the sand whatever colours the player sees.
+        var rim = new Material(name + "Rim", new Color(0.42f, 0.24f, 0.02f)) { EmissionColor = new Color(0.1f, 0.05f, 0f) };
         new ModelBuilder(root)
             .Part("Face", MeshShape.Cylinder(radius, radius * 0.22f, 12), gold, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
             .Part("Rim", MeshShape.Torus(radius, radius * 0.13f, 12, 4), rim, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
@@ -83,7 +84,8 @@ public static class PickUpTemplates
         var root = PickUpRoot("PowerUp" + kind, CONSTANTS.LAYER_POWER_UP, 0.9f);
         var colour = ColourOf(kind);
         var shell = new Material("Box" + kind, colour) { EmissionColor = colour * 0.35f };
-        var band = new Material("BoxBand" + kind, Color.Lerp(colour, Color.White, 0.7f)) { EmissionColor = colour * 0.5f };
+        // A dark belt round every box and a white emblem on its lid: told apart by shape, not by colour alone.
+        var band = new Material("BoxBand" + kind, PlateButtons.Darker(colour, 0.3f)) { EmissionColor = colour * 0.1f };
         var emblem = new Material("BoxEmblem" + kind, Color.White) { EmissionColor = new Color(0.6f, 0.6f, 0.6f) };
         var builder = new ModelBuilder(root)
             .Part("Shell", MeshShape.Cube(0.95f), shell, new Vector3(0f, 0.55f, 0f))

@@ -172,8 +172,10 @@ public static class SettingsPageScreen
         access.speedValue = Stepper(body, "GameSpeed", 1, Terms.GameSpeed, access.OnPressSpeedDown, access.OnPressSpeedUp);
         access.halfDamageState = OnOff(body, "HalfDamage", 2, Terms.HalfDamage, access.OnPressHalfDamage);
         access.reducedFlashingState = OnOff(body, "ReducedFlashing", 3, Terms.ReducedFlashing, access.OnPressReducedFlashing);
-        Label(Node(body, "AssistNote", Top, new Vector2(0f, -(AccessRowStep * 4) - 10f), new Vector2(940f, 130f)), Terms.AssistNote, 36f, Palette.Muted, FontKind.Body);
-        PlateButtons.PlateButton(body, "AccessibilityBackButton", Top, new Vector2(0f, -(AccessRowStep * 5) - 30f), _cell, Palette.Danger, Terms.Back)
+        access.highContrastState = OnOff(body, "HighContrastBullets", 4, Terms.HighContrastBullets, access.OnPressHighContrastBullets);
+        access.largeTextState = OnOff(body, "LargeText", 5, Terms.LargeText, access.OnPressLargeText);
+        Label(Node(body, "AssistNote", Top, new Vector2(0f, -(AccessRowStep * 6) - 10f), new Vector2(940f, 130f)), Terms.AssistNote, 36f, Palette.Muted, FontKind.Body);
+        PlateButtons.PlateButton(body, "AccessibilityBackButton", Top, new Vector2(0f, -(AccessRowStep * 7) - 30f), _cell, Palette.Danger, Terms.Back)
             .OnPress(access.OnPressBackButton);
         return page;
     }

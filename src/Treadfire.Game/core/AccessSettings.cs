@@ -15,6 +15,7 @@ public sealed class AccessSettings
     public const string HalfDamageKey = "AccessHalfDamage";
     public const string ReducedFlashingKey = "AccessReducedFlashing";
     public const string LargeTextKey = "AccessLargeText";
+    public const string HighContrastBulletsKey = "AccessHighContrastBullets";
 
     public const int PercentStep = 10;
     public const int MinGameSpeed = 50;
@@ -56,6 +57,13 @@ public sealed class AccessSettings
     {
         get => _preferences.GetInt(ReducedFlashingKey, 0) == 1;
         set => _preferences.SetInt(ReducedFlashingKey, value ? 1 : 0);
+    }
+
+    /// <summary>Enemy shots in the high-contrast colours (white core and halo, black rings); only their look changes.</summary>
+    public bool HighContrastBullets
+    {
+        get => _preferences.GetInt(HighContrastBulletsKey, 0) == 1;
+        set => _preferences.SetInt(HighContrastBulletsKey, value ? 1 : 0);
     }
 
     public bool LargeText

@@ -80,6 +80,7 @@ public sealed class GameServices
     {
         _attached.AddOrUpdate(runtime, this);
         runtime.Interface.Localization = Localization;
+        runtime.Interface.TextScale = Access.TextScale;
     }
 
     /// <summary>

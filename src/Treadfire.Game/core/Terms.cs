@@ -243,4 +243,6 @@ public static class Terms
     public const string ImportUnreadable = "This save file cannot be read. Your save is unchanged.";
     public const string SaveImported = "Save imported. The save it replaced is kept in the backups folder.";
     public const string SaveTransferUnavailable = "This session keeps no save on disk, so there is nothing to export or import.";
+    public const string HighContrastBullets = "HIGH-CONTRAST BULLETS";
+    public const string LargeText = "LARGE TEXT";
 }

@@ -99,6 +99,9 @@ public sealed class InterfaceSystem
     /// <summary>How far, in screen pixels, a finger moves before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>The factor texts that fit themselves to their boxes are drawn at (large text); they still shrink to fit.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Enabled outermost canvases in draw order (as of the last hit test or draw list).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -50,6 +50,10 @@ public sealed class Text : Graphic
         set => _fontSize = Math.Max(1f, value);
     }
 
+    /// <summary>The size to draw at: a text that fits itself to its box grows by the interface's text scale (and still
+    /// shrinks to fit); any other keeps its size, as it may not have the room.</summary>
+    public float DrawSize => BestFit ? _fontSize * (Runtime?.Interface.TextScale ?? 1f) : _fontSize;
+
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     /// <summary>Long lines wrap at the rectangle's width; otherwise they run on.</summary>

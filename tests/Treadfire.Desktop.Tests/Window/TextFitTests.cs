@@ -7,13 +7,20 @@ namespace Treadfire.Desktop.Tests.Window;
 public sealed class TextFitTests
 {
     [Theory]
-    [InlineData("540x960")]
-    [InlineData("1080x2340")]
-    public void Every_text_fits_its_box_in_every_language(string size)
+    [InlineData("540x960", false)]
+    [InlineData("1080x2340", false)]
+    [InlineData("540x960", true)]
+    public void Every_text_fits_its_box_in_every_language(string size, bool largeText)
     {
         var data = Path.Combine(Path.GetTempPath(), $"treadfire-fit-{Guid.NewGuid():N}");
         try
         {
+            if (largeText)
+            {
+                using var stores = Platform.Stores.GameStores.Open(data, new Platform.Logging.NullLog());
+                stores.Preferences.SetInt(Game.Core.AccessSettings.LargeTextKey, 1);
+            }
+
             var result = GameProcess.RunWithDisplay("--check-text-fit", "--size", size, "--mute", "--data-dir", data);
 
             Assert.Contains($"text fit at {size}:", result.StandardOutput);

@@ -4,6 +4,7 @@ using Treadfire.Game.Replays;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Game.UI;
 using Treadfire.Platform.Logging;
+using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Replays;
 using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Time;
@@ -45,10 +46,12 @@ public sealed class AccessOptionTests : IDisposable
         Access.HalfDamage = true;
         Access.ReducedFlashing = true;
         Access.LargeText = true;
+        Access.HighContrastBullets = true;
 
         _game = _game.Relaunch(TimeSpan.FromMinutes(1));
 
-        Assert.Equal((40, 60, true, true, true), (Access.ScreenShakePercent, Access.GameSpeedPercent, Access.HalfDamage, Access.ReducedFlashing, Access.LargeText));
+        Assert.Equal((40, 60, true, true, true, true), (Access.ScreenShakePercent, Access.GameSpeedPercent, Access.HalfDamage, Access.ReducedFlashing, Access.LargeText, Access.HighContrastBullets));
+        Assert.Equal(AccessSettings.LargeTextFactor, _game.Runtime.Interface.TextScale);
     }
 
     [Theory]
@@ -232,6 +235,28 @@ public sealed class AccessOptionTests : IDisposable
 
         return peak;
     }
+
+    [Fact]
+    public void HighContrastBullets_PaintTheNextEnemyShotWhiteWithBlackRings_AndOffPaintsItAsUsual()
+    {
+        var shot = _game.Runtime.Instantiate(Treadfire.Game.Content.EnemyWeaponTemplates.Shipped.Bullet);
+        shot.SetActive(true);
+        var usual = (Colour(shot, "Top"), Colour(shot, "Ring"), Colour(shot, "Outline"));
+        Assert.Equal((Color.FromHex("#FFF4FB"), Color.FromHex("#FF2BD6"), Color.FromHex("#2A0626")), usual);
+
+        Access.HighContrastBullets = true;
+        shot.SetActive(false);
+        shot.SetActive(true);
+        Assert.Equal((Color.White, Color.Black, Color.Black), (Colour(shot, "Top"), Colour(shot, "Ring"), Colour(shot, "Outline")));
+
+        Access.HighContrastBullets = false;
+        shot.SetActive(false);
+        shot.SetActive(true);
+        Assert.Equal(usual, (Colour(shot, "Top"), Colour(shot, "Ring"), Colour(shot, "Outline")));
+    }
+
+    private static Color Colour(SceneObject shot, string part) =>
+        shot.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(renderer => renderer.SceneObject.Name == part).SharedMaterial!.Color;
 
     // A change is a rise or fall of more than the threshold from the last turning point; the most in any 60 frames.
     private static int MostChangesInAnySecond(List<float> brightness, float threshold)

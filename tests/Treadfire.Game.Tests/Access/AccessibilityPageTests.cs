@@ -41,13 +41,35 @@ public sealed class AccessibilityPageTests : IDisposable
         _game.Click("GameSpeedUp");
         _game.Click("HalfDamageSwitch");
         _game.Click("ReducedFlashingSwitch");
+        _game.Click("HighContrastBulletsSwitch");
+        _game.Click("LargeTextSwitch");
         Assert.Equal(("70%", "60%", "ON", "ON"), Shown());
+        Assert.Equal(("ON", "ON"), (Page.highContrastState.Value, Page.largeTextState.Value));
 
         _game = _game.KillAndRelaunch(TimeSpan.FromSeconds(30));
         _game.StepUntil(() => _game.State == GameManager.GameState.MenuState, 5f);
         OpenPage();
         Assert.Equal(("70%", "60%", "ON", "ON"), Shown());
         Assert.Equal((70, 60), (_game.Services.Access.ScreenShakePercent, _game.Services.Access.GameSpeedPercent));
+        Assert.Equal(("ON", "ON"), (Page.highContrastState.Value, Page.largeTextState.Value));
+    }
+
+    [Fact]
+    public void LargeText_GrowsTheTextsThatFitThemselves_AtOnce_AndLeavesFixedSizesAlone()
+    {
+        OpenPage();
+        var title = Settings.accessibilityPage.GetComponentsInChildren<Platform.Interface.Text>().First(text => text.BestFit);
+        var fixedSize = new Platform.Scenes.SceneObject("Fixed").AddComponent<Platform.Interface.Text>();
+        _game.Runtime.Spawn(fixedSize.SceneObject);
+        fixedSize.FontSize = 40f;
+        var normal = title.DrawSize;
+
+        _game.Click("LargeTextSwitch");
+        Assert.Equal(normal * AccessSettings.LargeTextFactor, title.DrawSize, 3);
+        Assert.Equal(40f, fixedSize.DrawSize);
+
+        _game.Click("LargeTextSwitch");
+        Assert.Equal(normal, title.DrawSize, 3);
     }
 
     [Fact]

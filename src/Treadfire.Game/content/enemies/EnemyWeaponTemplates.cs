@@ -144,7 +144,11 @@ public sealed class EnemyWeaponTemplates
         return grid;
     }
 
-    // A spinning diamond core in a soft halo with a flat ring, on the enemy-bullet layer.
+    // The dark ring round every enemy shot; with high-contrast bullets the shot is white with black rings.
+    private static readonly Color _shotOutline = Color.FromHex("#2A0626");
+
+    // A spinning diamond core in a soft halo with a flat ring and a dark outer ring, on the enemy-bullet layer: round and
+    // dark-edged where the tank's shots are long and bright, so the two stay apart in any colour vision.
     private static Template EnemyShot(string name, EnemyBulletLookDefinition look, int baseDamage, DamageSource source, bool missile = false) => new(name, () =>
     {
         var root = new SceneObject(name, CONSTANTS.LAYER_ENEMY_BULLET);
@@ -153,8 +157,13 @@ public sealed class EnemyWeaponTemplates
         var bullet = root.AddComponent<BulletEnemy>();
         bullet.baseDamage = baseDamage;
         bullet.source = source;
-        var core = new Material(name + "Core", Color.FromHex(look.core!), ShaderKind.Unlit);
         var glow = Color.FromHex(look.glow!);
+        var usual = new[] { Color.FromHex(look.core!), glow, glow.WithAlpha(0.5f), _shotOutline };
+        Color[] contrast = [Color.White, Color.Black, Color.White.WithAlpha(0.5f), Color.Black];
+        var core = new Material(name + "Core", usual[0], ShaderKind.Unlit);
+        var ring = new Material(name + "Ring", usual[1], ShaderKind.Unlit);
+        var halo = new Material(name + "Halo", usual[2], ShaderKind.Additive);
+        var outline = new Material(name + "Outline", usual[3], ShaderKind.Unlit);
         var size = missile ? look.radius * 1.3f : look.radius;
         var spin = new SceneObject("Spin", CONSTANTS.LAYER_IGNORE_RAYCAST);
         spin.Transform.SetParent(root.Transform, false);
@@ -164,9 +173,14 @@ public sealed class EnemyWeaponTemplates
         new ModelBuilder(spin)
             .Decal("Top", MeshShape.Cone(size * 0.75f, size * 1.1f, 4), core, new Vector3(0f, size * 0.55f, 0f))
             .Decal("Bottom", MeshShape.Cone(size * 0.75f, size * 1.1f, 4), core, new Vector3(0f, -size * 0.55f, 0f), new Vector3(180f, 0f, 0f))
-            .Decal("Ring", MeshShape.Torus(size * 1.25f, size * 0.14f, 12, 4), new Material(name + "Ring", glow, ShaderKind.Unlit));
+            .Decal("Ring", MeshShape.Torus(size * 1.25f, size * 0.14f, 12, 4), ring);
         new ModelBuilder(root)
-            .Decal("Halo", MeshShape.Sphere(size * 1.7f, 4, 8), new Material(name + "Halo", glow.WithAlpha(0.5f), ShaderKind.Additive));
+            .Decal("Halo", MeshShape.Sphere(size * 1.7f, 4, 8), halo)
+            .Decal("Outline", MeshShape.Torus(size * 1.8f, size * 0.2f, 16, 4), outline);
+        var palette = root.AddComponent<ShotPalette>();
+        palette.materials = [core, ring, halo, outline];
+        palette.usual = usual;
+        palette.contrast = contrast;
         return root;
     }, savedActive: missile);
 
