@@ -34,7 +34,7 @@ public sealed class FlashingScreenshotTests : IDisposable
         var trace = Path.Combine(_folder, "brightness.txt");
         var hits = Enumerable.Range(0, 24).Select(i => string.Create(CultureInfo.InvariantCulture, $"{3.4 + (i * 0.15):0.00} hurt"));
         var result = GameProcess.RunWithDisplay(
-            "--boss", "5", "--size", "270x480", "--mute", "--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture),
+            "--boss", "5", "--seed", "5", "--size", "270x480", "--mute", "--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture),
             "--brightness", trace, "--script", "2.2 touch 135 400; " + string.Join("; ", hits));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; log:\n{result.StandardError}");
