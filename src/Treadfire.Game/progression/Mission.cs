@@ -267,6 +267,18 @@ public abstract class Mission : Behaviour
         _paid = true;
         LiveRuntime.Log.Info($"mission {savedFileName} rewarded: {rewardAmount} {(missionReward == MissionReward.RewardCoin ? "coins" : "bolts")}");
         missionManagerInstance.NoteReward(this);
+        if (missionManagerInstance.slotManagerInstance.ElementAtOrDefault(slotIndex) is { } slot && slot.activeMission == this)
+        {
+            slot.PayAndStartCountingDown(this, Pay);
+        }
+        else
+        {
+            Pay();
+        }
+    }
+
+    private void Pay()
+    {
         if (missionReward == MissionReward.RewardCoin)
         {
             GameManager.ExtraCoinWithCoinBurstMissionReward(rewardAmount);

@@ -164,7 +164,6 @@ public sealed class MissionManager : Behaviour
                 continue;
             }
 
-            Preferences.DeleteKey(MissionKeyPrefix + i.ToString(CultureInfo.InvariantCulture));
             slot.RewardActiveMissionWithDelay(0.5f * i + 0.25f);
             completedMission += 1;
         }

@@ -59,17 +59,22 @@ public sealed class MissionSlotManager : Behaviour
         _activeMission = missionManagerInstance.GenerateMissionForSlot(slot);
     }
 
-    /// <summary>Pays the completed mission after <paramref name="delay"/>, forgets its progress and starts the countdown.</summary>
-    public void RewardActiveMissionWithDelay(float delay)
-    {
-        if (activeMission is not { } mission)
-        {
-            return;
-        }
+    /// <summary>Pays the completed mission after <paramref name="delay"/>; as it pays, the slot forgets it and starts the countdown.</summary>
+    public void RewardActiveMissionWithDelay(float delay) => activeMission?.RewardWithDelay(delay);
 
-        mission.RewardWithDelay(delay);
-        mission.DeleteMissionProgress();
-        SaveCountdownTime();
+    /// <summary>
+    /// The mission's payment, the slot's forgetting it (its key and record) and the countdown's start, in one write of
+    /// the save: a kill leaves the mission either still to pay at the next game over or paid, never lost or paid twice.
+    /// </summary>
+    public void PayAndStartCountingDown(Mission mission, Action pay)
+    {
+        GameServices.For(LiveRuntime).Stores.Database.WriteTogether(() =>
+        {
+            Preferences.DeleteKey(MissionManager.MissionKeyPrefix + slot.ToString(CultureInfo.InvariantCulture));
+            mission.DeleteMissionProgress();
+            SaveCountdownTime();
+            pay();
+        });
         UpdateTimeRemaining();
     }
 

@@ -4,7 +4,9 @@ using Treadfire.Game.Enemies;
 using Treadfire.Game.Monetization;
 using Treadfire.Game.Progression;
 using Treadfire.Game.Tests.Harness;
+using Treadfire.Platform.Logging;
 using Treadfire.Platform.Services;
+using Treadfire.Platform.Stores;
 using static Treadfire.Game.Core.GameManager.GameState;
 
 namespace Treadfire.Game.Tests.Missions;
@@ -133,6 +135,35 @@ public sealed class MissionRewardTests : IDisposable
             Assert.True(slot.MissionCountdown!.ActiveSelf);
         });
         Assert.False(Manager.IsAnyMissionCompleted());
+    }
+
+    [Fact]
+    public void AKillAtAnyWriteOfTheReward_LeavesTheMissionToPayOrPaidWithItsCountdown_NeverLostNorTwice()
+    {
+        var mission = CompleteAndDie(Mission.MissionReward.RewardCoin);
+        var killed = new KilledCopies(_game.Services.Stores.Database);
+        var results = _game.Game.canvasInstance.resultManagerInstance.SceneObject;
+        _game.StepUntil(() => results.ActiveSelf, 6f);
+        var kills = killed.Stop();
+
+        var states = kills.Select(copy =>
+        {
+            using var stores = GameStores.Open(copy, new RecordingLog());
+            var paid = stores.ProtectedPreferences.GetInt(CONSTANTS.COIN_COLLECTED) == mission.rewardAmount;
+            var held = stores.Preferences.HasKey(MissionManager.MissionKeyPrefix + "0");
+            var recorded = SaveSnapshot.Capture(stores).records.Any(record => record.name == mission.savedFileName);
+            var waiting = stores.Preferences.HasKey(CountdownKey);
+            return (paid, held, recorded, waiting) switch
+            {
+                (false, true, true, false) => "to pay",
+                (true, false, false, true) => "paid",
+                var mixed => "mixed " + mixed,
+            };
+        }).ToList();
+
+        Assert.All(states, state => Assert.DoesNotContain("mixed", state, StringComparison.Ordinal));
+        Assert.Equal("to pay", states[0]);
+        Assert.Equal("paid", states[^1]);
     }
 
     [Fact]
