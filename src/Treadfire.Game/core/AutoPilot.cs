@@ -30,6 +30,10 @@ public sealed class AutoPilot : Behaviour
     private const float LookRadius = 24f;
     private const float ContinueCostPerOffer = 10f;
     private const float SafeShootingDistance = 5f;
+    private const float ChargeHorizon = 1.5f;
+    private const float ChargeSpeed = 9f;
+    private const float TankClearance = 1.6f;
+    private const float BarClearance = 1.3f;
 
     private static readonly int _lookMask = (1 << CONSTANTS.LAYER_ENEMY) | (1 << CONSTANTS.LAYER_ENEMY_BOSS)
         | (1 << CONSTANTS.LAYER_ENEMY_BULLET) | (1 << CONSTANTS.LAYER_POWER_UP) | (1 << CONSTANTS.LAYER_COIN);
@@ -37,7 +41,16 @@ public sealed class AutoPilot : Behaviour
     private static readonly Vector2[] _trackPoints = [new(0.5f, 0.3f), new(0.5f, 0.42f), new(0.3f, 0.36f), new(0.7f, 0.36f)];
 
     private readonly List<Collider> _seen = [];
+
+    // Where each thing on the track was at the last look, to tell how it moves: a charge or a slanting shot is dodged
+    // where it will cross the tank's line, not where it is.
+    private Dictionary<Collider, (Vector3 Position, double Time)> _lastSeen = [];
+    private Dictionary<Collider, (Vector3 Position, double Time)> _seenNow = [];
     private readonly float[] _laneScores = new float[LaneCount];
+
+    // Lanes a charge is about to sweep: neither stood in nor crossed, since the tank's quick sideways move still
+    // passes through each lane between.
+    private readonly float[] _blocked = new float[LaneCount];
     private readonly Action _countEnemy;
     private readonly Action _countWave;
     private readonly Action _countBoss;
@@ -223,7 +236,7 @@ public sealed class AutoPilot : Behaviour
 
         var player = game.playerInstance;
         var tank = player.Transform.Position;
-        var enemiesAhead = Look(tank, out var targetX);
+        var enemiesAhead = Look(tank, Math.Max(1, player.vehicleInstance.currentHP), out var targetX);
         if (enemiesAhead && GameManager.GetCurrentCharge() >= 1f)
         {
             Statistics.ChargeReleases++;
@@ -233,6 +246,7 @@ public sealed class AutoPilot : Behaviour
 
         TakeNewWhims();
         var laneX = BestLane(tank.X, enemiesAhead ? targetX + _aimOffset : _aimOffset * 4f);
+
         if (!player.isJoystickStarted)
         {
             return;
@@ -257,20 +271,67 @@ public sealed class AutoPilot : Behaviour
     }
 
     /// <summary>Reads what is on the track; true with the lane of the nearest enemy ahead when there is one.</summary>
-    private bool Look(Vector3 tank, out float targetX)
+    private bool Look(Vector3 tank, float hitPoints, out float targetX)
     {
         Array.Clear(_laneScores);
+        Array.Clear(_blocked);
         targetX = 0f;
         var nearestAhead = float.MaxValue;
         var count = LiveRuntime.Physics.OverlapSphere(new Vector3(0f, 0f, tank.Z + (LookRadius * 0.6f)), LookRadius, _lookMask, _seen);
+        var now = LiveRuntime.Clock.Time;
         for (var i = 0; i < count; i++)
         {
             var seen = _seen[i];
-            var position = seen.SceneObject.Transform.Position;
+
+            // The volume, not its object: some enemies carry their body away from where their object stands.
+            var bounds = seen.Bounds;
+            var position = (bounds.Min + bounds.Max) / 2f;
             var ahead = position.Z - tank.Z;
+            var velocity = Vector3.Zero;
+            if (_lastSeen.TryGetValue(seen, out var before) && now > before.Time)
+            {
+                velocity = (position - before.Position) / (float)(now - before.Time);
+            }
+
+            _seenNow[seen] = (position, now);
             switch (seen.Layer)
             {
                 case CONSTANTS.LAYER_ENEMY or CONSTANTS.LAYER_ENEMY_BOSS:
+                    // Something coming fast (a charging boss, a diving enemy): out of the line it will cross, early.
+                    var clear = ((bounds.Max.X - bounds.Min.X) / 2f) + TankClearance;
+
+                    // A ram costs the enemy's hit points: one that would wreck the tank is kept away from at any price.
+                    var ram = seen.SceneObject.GetComponentInParent<Enemy>() is { } body ? Math.Min(1f, body.currentHealth / hitPoints) : 0.2f;
+                    if (velocity.Z < -ChargeSpeed && Arrival(ahead, velocity, ChargeHorizon) is { } charge)
+                    {
+                        Block(position.X + (velocity.X * charge), clear, 20f + (40f * ram));
+                    }
+
+                    // A body level with the tank (a boss back from its charge, an enemy passing) is not driven into.
+                    if (bounds.Min.Z < tank.Z + 2.5f && bounds.Max.Z > tank.Z - 1.5f)
+                    {
+                        Block(position.X, clear, 10f + (40f * ram));
+                    }
+
+                    // A boss winding up shows the lane of its charge: leave it before the charge starts.
+                    if (seen.Layer == CONSTANTS.LAYER_ENEMY_BOSS && seen.SceneObject.GetComponentInParent<Enemies.EnemyBossAngry>() is
+                        { enemyAngryChargeInstance: { IsShowing: true, SceneObject.ActiveSelf: true } } angry)
+                    {
+                        Block(angry is Enemies.EnemyBossTargetPlayer hunter ? hunter.ramTarget.X : position.X, clear, 20f + (40f * ram));
+                    }
+
+                    // A laser grid's bars blink before they burn: the tank waits between them.
+                    if (seen.SceneObject.GetComponentInParent<Enemies.EnemyBossLazerGrid>() is { laserGrid: { } grid })
+                    {
+                        foreach (var bar in grid.bulletChildren)
+                        {
+                            if (bar.IsShowing)
+                            {
+                                Block(bar.Transform.Position.X, BarClearance, 30f);
+                            }
+                        }
+                    }
+
                     // Aim at the nearest enemy there is still time to shoot down; one closer than that is dodged.
                     if (ahead > SafeShootingDistance && ahead < nearestAhead && Math.Abs(position.X) <= TrackHalfWidth + 1f)
                     {
@@ -303,7 +364,35 @@ public sealed class AutoPilot : Behaviour
             }
         }
 
+        (_lastSeen, _seenNow) = (_seenNow, _lastSeen);
+        _seenNow.Clear();
         return nearestAhead < float.MaxValue;
+    }
+
+    // Seconds until something <paramref name="ahead"/> metres up the track reaches the tank's line, if it closes in
+    // within <paramref name="horizon"/>.
+    private static float? Arrival(float ahead, Vector3 velocity, float horizon)
+    {
+        if (ahead <= 0f || velocity.Z > -0.5f)
+        {
+            return null;
+        }
+
+        var seconds = ahead / -velocity.Z;
+        return seconds <= horizon ? seconds : null;
+    }
+
+    // Every lane closer than <paramref name="clear"/> to <paramref name="x"/> is ruled out, the nearest most.
+    private void Block(float x, float clear, float weight)
+    {
+        for (var lane = 0; lane < LaneCount; lane++)
+        {
+            var d = MathF.Abs(LaneX(lane) - x);
+            if (d < clear)
+            {
+                _blocked[lane] = MathF.Max(_blocked[lane], weight * (1.5f - (d / clear)));
+            }
+        }
     }
 
     private void Score(float x, float weight, float width)
@@ -319,11 +408,20 @@ public sealed class AutoPilot : Behaviour
     {
         var best = 0;
         var bestScore = float.MinValue;
+        var tankLane = Math.Clamp((int)MathF.Round((tankX + TrackHalfWidth) / (2f * TrackHalfWidth) * (LaneCount - 1)), 0, LaneCount - 1);
         for (var lane = 0; lane < LaneCount; lane++)
         {
             var x = LaneX(lane);
             var aim = x - aimX;
-            var score = _laneScores[lane] + (3f * MathF.Exp(-(aim * aim) / 2f)) - (0.05f * Math.Abs(x - tankX));
+            // Inside a blocked stretch already, the way out costs only where it is worse than here.
+            var crossed = 0f;
+            var step = lane > tankLane ? 1 : -1;
+            for (var between = tankLane + step; between != lane + step && lane != tankLane; between += step)
+            {
+                crossed = MathF.Max(crossed, _blocked[between]);
+            }
+
+            var score = _laneScores[lane] - _blocked[lane] - MathF.Max(0f, crossed - _blocked[tankLane]) + (3f * MathF.Exp(-(aim * aim) / 2f)) - (0.05f * Math.Abs(x - tankX));
             if (score > bestScore)
             {
                 bestScore = score;

@@ -219,7 +219,14 @@ public sealed partial class GameManager
 
         game.levelManagerInstance.NextLevel();
         game.groundManagerInstance.CheckChunks();
-        game.state = GameState.PlayState;
+
+        // A boss finished by a shot still in flight after the tank fell moves the level on, but the run stays over
+        // until the continue offer is answered; play resumes only with a live tank (or from the results).
+        if (hideBanner || game.state != GameState.GameOverState)
+        {
+            game.state = GameState.PlayState;
+        }
+
         game.Invoke(nameof(SpawnNextWavePrivate), NextLevelFirstWaveSeconds);
     }
 

@@ -45,6 +45,9 @@ public sealed class BulletEnemyLaserGridChildren : BulletEnemy
     {
     }
 
+    /// <summary>Whether the bar is on the track now: blinking its warning or burning.</summary>
+    public bool IsShowing => gridTween.IsActive;
+
     /// <summary>One attack of this bar, timed from now.</summary>
     public void StartAppearing()
     {

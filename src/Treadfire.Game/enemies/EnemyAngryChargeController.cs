@@ -20,6 +20,9 @@ public sealed class EnemyAngryChargeController : Behaviour
     private Action? _show;
     private Action? _turnOff;
 
+    /// <summary>Whether the streaks are on the track now, warning of a charge.</summary>
+    public bool IsShowing => chargeImages.Length > 0 && chargeImages[0].ActiveSelf;
+
     public void AnimatingChargeImage()
     {
         chargeImages[0].SetActive(false);

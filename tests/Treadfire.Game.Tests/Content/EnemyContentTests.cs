@@ -55,7 +55,7 @@ public sealed class EnemyContentTests : IDisposable
     [InlineData(", \"sweep\": \"zigzag\"", "", "EnemySweep", "sweep")]
     [InlineData("\"numberOfFinalSlimeNeedToBeDestroyed\": 4", "\"numberOfFinalSlimeNeedToBeDestroyed\": 3", "Boss12", "slime.numberOfFinalSlimeNeedToBeDestroyed")]
     [InlineData("\"behaviour\": \"EnemyBossMissiles\", \"patterns\": [\"pattern07\"], \"launchers\": 3", "\"behaviour\": \"EnemyBossMissiles\"", "Boss06", "launchers")]
-    [InlineData("\"kind\": \"Boss05\", \"maxHealth\": 6000", "\"kind\": \"Boss05\", \"minCoinDrop\": 35, \"maxHealth\": 6000", "Boss05", "minCoinDrop")]
+    [InlineData("\"kind\": \"Boss05\", \"maxHealth\": 4000", "\"kind\": \"Boss05\", \"minCoinDrop\": 35, \"maxHealth\": 4000", "Boss05", "minCoinDrop")]
     [InlineData("\"layout\": \"row3\", \"enemyType\": [\"EnemyShoot\"]", "\"layout\": \"row3\", \"enemyType\": [\"Boss01\"]", "Boss07", "waves[1].enemyType")]
     public void AKindWithoutTheValuesOfItsBehaviour_StopsTheGame_NamingFileEntryAndField(string good, string bad, string entry, string field)
     {

@@ -29,7 +29,7 @@ public sealed class TuningContentTests
     [Theory]
     [InlineData(EnemyStatsCatalog.FileName, "\"kind\": \"EnemyBomb\"", "\"kind\": \"EnemyBoom\"", "EnemyBoom", "kind")]
     [InlineData(EnemyStatsCatalog.FileName, "\"kind\": \"Enemy02\"", "\"kind\": \"Enemy01\"", "Enemy01", "kind")]
-    [InlineData(EnemyStatsCatalog.FileName, "\"kind\": \"Boss07\", \"maxHealth\": 6000", "\"kind\": \"Boss07\", \"maxHealth\": 0", "bosses[6]", "maxHealth")]
+    [InlineData(EnemyStatsCatalog.FileName, "\"kind\": \"Boss07\", \"maxHealth\": 3000", "\"kind\": \"Boss07\", \"maxHealth\": 0", "bosses[6]", "maxHealth")]
     [InlineData(PickUpsCatalog.FileName, "[0.72, 0.2]", "[0.72, 0.3]", "(root)", "coinDropChances")]
     [InlineData(PickUpsCatalog.FileName, "[0.2, 0.18, 0.18, 0.18, 0.14]", "[0.2, 0.18, 0.18, 0.18]", "pickups", "boxDropChances")]
     [InlineData(PlayerCatalog.FileName, "\"minZ\": -2", "\"minZ\": 25", "(root)", "minZ")]

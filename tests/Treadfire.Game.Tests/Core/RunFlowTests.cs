@@ -107,6 +107,26 @@ public sealed class RunFlowTests : IDisposable
         Assert.True(Game.canvasInstance.resultManagerInstance.nextStepManagerInstance.SceneObject.ActiveSelf);
     }
 
+    // Time comes back after a death, so a shot still in flight can finish the boss after the tank is gone.
+    [Fact]
+    public void ABossFallingAfterTheTank_MovesTheLevelOn_ButTheRunStaysOverUntilTheOfferIsAnswered()
+    {
+        _game.StartRun();
+        var level = GameManager.CurrentLevel;
+        var offer = Game.canvasInstance.continueMenuInstance.SceneObject;
+        Game.playerInstance.PlayerDie();
+
+        GameManager.BossDestroyed();
+
+        Assert.Equal(level + 1, GameManager.CurrentLevel);
+        Assert.Equal(GameOverState, _game.State);
+        _game.StepUntil(() => offer.ActiveSelf, 3f);
+        Assert.Equal(GameOverState, _game.State);
+        GameManager.ContinueGame();
+        _game.StepUntil(() => _game.State == PlayState, 2f);
+        Assert.False(Game.playerInstance.IsDead);
+    }
+
     [Fact]
     public void GameOver_StopsTimeThenBringsItBackOverOneRealSecond()
     {

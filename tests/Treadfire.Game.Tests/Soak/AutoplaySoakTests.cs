@@ -15,8 +15,9 @@ public sealed class AutoplaySoakTests : IDisposable
     private const int WarmUpMinutes = 2;
     // The scene's fixed objects (the pools, the power-up page, every composed master-menu page) plus the play objects
     // that come and go (a pilot that now reaches the later levels in ten minutes meets bosses and their pattern shots);
-    // growth over the run is the growth check's to find. The chest page brought about 340 fixed objects.
-    private const int ObjectCeiling = 7800;
+    // growth over the run is the growth check's to find. The chest page brought about 340 fixed objects; a pilot that
+    // dodges rams lives longer in the denser levels.
+    private const int ObjectCeiling = 8300;
     private const long HeapGrowthAllowance = 8L * 1024 * 1024;
 
     private readonly TestGame _game = TestGame.LaunchToMenu();

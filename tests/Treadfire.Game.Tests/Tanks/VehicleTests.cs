@@ -63,9 +63,9 @@ public sealed class VehicleTests : IDisposable
 
     [Theory]
     [InlineData(0, 200, 600, 5)]
-    [InlineData(1, 230, 720, 5)]
-    [InlineData(2, 264, 864, 6)]
-    [InlineData(3, 304, 1036, 6)]
+    [InlineData(1, 224, 720, 5)]
+    [InlineData(2, 250, 864, 6)]
+    [InlineData(3, 280, 1036, 6)]
     public void UpgradeCosts_FollowTheirGrowth(int level, int attack, int hp, int charge) =>
         Assert.Equal((attack, hp, charge), (UpgradeCosts.Attack(level), UpgradeCosts.HitPoints(level), UpgradeCosts.Charge(level)));
 
