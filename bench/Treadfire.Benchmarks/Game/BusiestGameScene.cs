@@ -56,6 +56,13 @@ internal sealed class BusiestGameScene : IDisposable
         // A finger on the track starts the run and stays down, so the tank fires as it does in play.
         Runtime.Input.SetFinger(0, new Vector2(screenWidth * 0.5f, screenHeight * 0.3f));
         StepUntil(() => GameManager.instance!.state == GameManager.GameState.PlayState);
+        // The fight is what is measured: a mission counting kills writes its record and its texts at each kill it
+        // counts, and whether the window holds one depends only on how fast the enemies fall.
+        foreach (var mission in Runtime.FindObjectsOfType<Mission>())
+        {
+            mission.StopListening();
+        }
+
         var gun = GameManager.instance!.playerInstance.vehicleInstance.gunInstance!;
         gun.ActivateRapidMode(0f);
         gun.ActivateRapidMode(0f);

@@ -20,6 +20,9 @@ public class EnemyBoss : Enemy
 
     public const float EnterSeconds = 1f;
 
+    /// <summary>How long a boss's patterns are tried out, looping, to size their pools when it is first made.</summary>
+    public const float PoolTrialSeconds = 20f;
+
     public static Vector3 Facing => new(0f, 180f, 0f);
 
     public Transform? playerTarget;
@@ -355,6 +358,7 @@ public class EnemyBoss : Enemy
             var controller = field.CreateController(this, i);
             controller.ResetToCorvanelDefault(shouldLoopShoot);
             controller.AddPattern(m_shotObj[i], 0f);
+            controller.Reserve(new Vector2(0f, HoldZ), Vector2.Zero, PoolTrialSeconds);
             shotControllerList.Add(controller);
         }
     }

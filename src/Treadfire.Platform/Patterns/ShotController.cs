@@ -1,3 +1,4 @@
+using System.Numerics;
 using Treadfire.Platform.Services;
 
 namespace Treadfire.Platform.Patterns;
@@ -15,6 +16,8 @@ public sealed class ShotController
     private readonly List<PatternBullet> _bullets = [];
     private readonly Stack<PatternRunner> _freeRunners = new();
     private readonly Stack<PatternBullet> _freeBullets = new();
+    private int _bulletsMade;
+    private int _runnersMade;
     private int _patternIndex;
     private int _delaySteps;
     private int _step;
@@ -52,6 +55,48 @@ public sealed class ShotController
     }
 
     public void AddPattern(PatternProgram program, float afterDelay) => _patterns.Add((program, afterDelay));
+
+    /// <summary>
+    /// Sizes the pools for the most bullets and runners its patterns have out at once, looping for
+    /// <paramref name="seconds"/> from <paramref name="emitter"/> at <paramref name="target"/> at the top rank, with room
+    /// to spare: found by firing them in a world of their own with draws of their own, so the game's streams are
+    /// untouched and a fight allocates nothing while it warms up.
+    /// </summary>
+    public void Reserve(Vector2 emitter, Vector2 target, float seconds)
+    {
+        var world = new PatternWorld();
+        var trial = world.CreateController(new RandomService(0));
+        trial.Field = Field;
+        trial.Loop = true;
+        trial.Context.Emitter = emitter;
+        trial.Context.Target = target;
+        trial.Context.Rank = 1f;
+        trial._patterns.AddRange(_patterns);
+        trial.StartShotRoutine();
+        var steps = PatternRunner.Steps(seconds);
+        var peak = 0;
+        for (var i = 0; i < steps; i++)
+        {
+            world.Step();
+            peak = Math.Max(peak, trial._bullets.Count);
+        }
+
+        var bullets = (trial._bulletsMade * 3 / 2) + 16;
+        var runners = (trial._runnersMade * 3 / 2) + 4;
+        _bullets.Capacity = Math.Max(_bullets.Capacity, (peak * 3 / 2) + 16);
+        _tops.Capacity = Math.Max(_tops.Capacity, runners);
+        _freeBullets.EnsureCapacity(bullets);
+        _freeRunners.EnsureCapacity(runners);
+        while (_bulletsMade < bullets)
+        {
+            _freeBullets.Push(NewBullet());
+        }
+
+        while (_runnersMade < runners)
+        {
+            _freeRunners.Push(NewRunner());
+        }
+    }
 
     /// <summary>Fires the patterns from the first; a routine already running starts over.</summary>
     public void StartShotRoutine()
@@ -156,7 +201,7 @@ public sealed class ShotController
 
     internal void Spawn(PatternBulletTemplate template, double x, double z, double direction, double speed, ReadOnlySpan<float> parameters, string pattern)
     {
-        var bullet = _freeBullets.Count > 0 ? _freeBullets.Pop() : new PatternBullet();
+        var bullet = _freeBullets.Count > 0 ? _freeBullets.Pop() : NewBullet();
         bullet.X = x;
         bullet.Z = z;
         bullet.Direction = direction;
@@ -254,5 +299,17 @@ public sealed class ShotController
         _tops.Clear();
     }
 
-    private PatternRunner TakeRunner() => _freeRunners.Count > 0 ? _freeRunners.Pop() : new PatternRunner();
+    private PatternRunner TakeRunner() => _freeRunners.Count > 0 ? _freeRunners.Pop() : NewRunner();
+
+    private PatternBullet NewBullet()
+    {
+        _bulletsMade++;
+        return new PatternBullet();
+    }
+
+    private PatternRunner NewRunner()
+    {
+        _runnersMade++;
+        return new PatternRunner();
+    }
 }

@@ -33,14 +33,17 @@ public sealed class PhysicsWorld
     private const float AxisSwitchRatio = 1.5f;
 
     private readonly EngineRuntime _runtime;
+    private const int ContactCapacity = 1024;
+
     private readonly uint[] _collidesWith = new uint[SceneObject.LayerCount];
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<PendingJoin> _pending = [];
-    private readonly Dictionary<PairKey, Contact> _contacts = [];
-    private readonly List<PairKey> _ended = [];
-    private readonly List<ContactEvent> _exits = [];
-    private readonly List<ContactEvent> _events = [];
+    // Sized for a crowded fight from the start: growing at a new peak of contacts would allocate in the middle of play.
+    private readonly Dictionary<PairKey, Contact> _contacts = new(ContactCapacity);
+    private readonly List<PairKey> _ended = new(ContactCapacity);
+    private readonly List<ContactEvent> _exits = new(ContactCapacity);
+    private readonly List<ContactEvent> _events = new(ContactCapacity);
     private readonly Stack<int> _freeSlots = new();
     private Proxy[] _slots = new Proxy[64];
     private int _slotCount;
