@@ -230,7 +230,7 @@ internal sealed class HostSession : IDisposable
         if (_recording is { } recording)
         {
             recording.Clock.Attach(Runtime);
-            _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, Services.Clock.AtMonotonicZero, recording.Origin, () => _overlay?.TakesPointer == true);
+            _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, Services.Clock.AtMonotonicZero, recording.Origin, () => _overlay?.Covering);
             StreamReplay(recording, _recorder);
         }
 

@@ -13,8 +13,8 @@ public static class ReplayRecording
     /// <param name="language">The system language handed to the services (null when none was).</param>
     /// <param name="started">The device clock at the start; the host's clock must run from it in step time.</param>
     /// <param name="origin">What plays it ("window", "autoplay").</param>
-    /// <param name="shielded">Whether the SDK's own screens take the pointer from the game now (null: it has none).</param>
-    public static ReplayRecorder Begin(EngineRuntime runtime, GameServices services, string? language, DateTime started, string origin, Func<bool>? shielded = null)
+    /// <param name="shielded">The title term of the SDK screen that takes the pointer from the game now ("" for one without, null while none does); null when the SDK has no screens.</param>
+    public static ReplayRecorder Begin(EngineRuntime runtime, GameServices services, string? language, DateTime started, string origin, Func<string?>? shielded = null)
     {
         var header = SimulationIdentity.NewHeader(unchecked((long)runtime.Streams.RootSeed), language ?? string.Empty, started, origin);
         var recorder = new ReplayRecorder(header, SaveSnapshot.Capture(services.Stores), GameStateDigest.Capture);

@@ -17,7 +17,7 @@ namespace Treadfire.Game.Replays;
 public sealed class ReplaySession : IDisposable
 {
     private readonly string _folder;
-    private SceneObject? _shield;
+    private ReplayShield? _shield;
     private bool _disposed;
 
     private ReplaySession(Replay replay, ILog log, IAudioBackend? audio, IApplicationServices? app, HandlerErrorPolicy policy)
@@ -67,14 +67,14 @@ public sealed class ReplaySession : IDisposable
         return true;
     }
 
-    private void SetShield(bool on)
+    private void SetShield(string? cover)
     {
-        if (_shield is null && on)
+        if (_shield is null && cover is not null)
         {
             _shield = ReplayShield.Spawn(Runtime);
         }
 
-        _shield?.SetActive(on);
+        _shield?.Show(cover);
     }
 
     public void Dispose()

@@ -8,29 +8,72 @@ namespace Treadfire.Game.Replays;
 
 /// <summary>
 /// What stands where the SDK's screens stood in the recorded run (an ad, a payment sheet): a dimmed layer over
-/// everything that takes the pointer, so a tap the tester gave those screens does not reach the game beneath.
+/// everything that takes the pointer, so a tap the tester gave those screens does not reach the game beneath, with
+/// the screen's title in the player's language.
 /// </summary>
-public static class ReplayShield
+public sealed class ReplayShield
 {
     /// <summary>Above every screen of the game, where the SDK's screens draw.</summary>
     public const int SortOrder = 1000;
 
+    private readonly EngineRuntime _runtime;
+    private readonly SceneObject _layer;
+    private readonly SceneObject _plate;
+    private readonly Text _title;
+
+    private ReplayShield(EngineRuntime runtime, SceneObject layer, SceneObject plate, Text title)
+    {
+        _runtime = runtime;
+        _layer = layer;
+        _plate = plate;
+        _title = title;
+    }
+
     /// <summary>Puts a shield, hidden, into the running game; it survives scene loads.</summary>
-    public static SceneObject Spawn(EngineRuntime runtime)
+    public static ReplayShield Spawn(EngineRuntime runtime)
     {
         var root = new SceneObject("ReplayShield");
         root.AddComponent(new Canvas { SortOrder = SortOrder });
         root.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0f });
-        var layer = new SceneObject("ShieldLayer", root.Layer);
-        var rect = layer.AddComponent<RectTransform>();
-        layer.Transform.SetParent(root.Transform, worldPositionStays: false);
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.OffsetMin = Vector2.Zero;
-        rect.OffsetMax = Vector2.Zero;
+        var layer = Node(root, "ShieldLayer", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         layer.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        var plate = Node(layer, "ShieldPlate", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 170f));
+        var ink = plate.AddComponent<Image>();
+        ink.Color = new Color(0.08f, 0.09f, 0.13f, 0.92f);
+        ink.CornerRadius = 50f;
+        var title = Node(plate, "ShieldTitle", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 110f)).AddComponent<Text>();
+        title.FontSize = 66f;
+        title.BestFit = true;
+        // The size and box of the sandbox panels' own titles, which the text-fit check measures in every language.
+        title.MinFontSize = 66f * 0.45f;
+        title.Color = Color.White;
+        title.OutlineWidth = 3f;
         runtime.Spawn(root);
         runtime.Scenes.DontDestroyOnLoad(root);
         layer.SetActive(false);
-        return layer;
+        return new ReplayShield(runtime, layer, plate, title);
+    }
+
+    /// <summary>Covers the game under <paramref name="cover"/> (a title term, "" for none); null takes the shield away.</summary>
+    public void Show(string? cover)
+    {
+        _layer.SetActive(cover is not null);
+        var titled = cover is { Length: > 0 } && _runtime.Interface.Localization?.HasTerm(cover) == true;
+        _plate.SetActive(titled);
+        if (titled)
+        {
+            _title.SetTerm(cover!);
+        }
+    }
+
+    private static SceneObject Node(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var node = new SceneObject(name, parent.Layer);
+        var rect = node.AddComponent<RectTransform>();
+        node.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        rect.SetAnchors(anchorMin, anchorMax);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return node;
     }
 }

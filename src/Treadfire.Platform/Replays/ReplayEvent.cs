@@ -13,6 +13,12 @@ public sealed record ReplayEvent(long Step, string Kind, string Value)
     /// <summary>A call of the game to the SDK and its answer: <c>[call, answer, args...]</c>, noted when first made and when its answer changes.</summary>
     public const string Ask = "ask";
 
-    /// <summary>Whether something drawn over the game (the SDK's ad or payment sheet) takes the pointer from it: 1 or 0.</summary>
+    /// <summary>
+    /// Something drawn over the game (the SDK's ad or payment sheet) takes the pointer from it: its title term (1 for
+    /// one without a title), or 0 when it is gone.
+    /// </summary>
     public const string Shield = "shield";
+
+    public const string ShieldOff = "0";
+    public const string ShieldUntitled = "1";
 }

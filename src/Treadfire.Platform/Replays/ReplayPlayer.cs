@@ -46,8 +46,11 @@ public sealed class ReplayPlayer : IStepHook
     /// <summary>The SDK as the recording saw it; set it as the runtime's bridge host.</summary>
     public ReplayJavaHost Host { get; }
 
-    /// <summary>Told when the SDK's screens start (true) or stop taking the pointer from the game, as they did in the recorded run.</summary>
-    public event Action<bool>? Shield;
+    /// <summary>
+    /// Told when the SDK's screens start or stop taking the pointer from the game, as they did in the recorded run:
+    /// the title term of what covers it ("" for none), or null when it is gone.
+    /// </summary>
+    public event Action<string?>? Shield;
 
     /// <summary>Steps played so far.</summary>
     public long Steps { get; private set; }
@@ -147,7 +150,12 @@ public sealed class ReplayPlayer : IStepHook
             case ReplayEvent.Ask:
                 break;
             case ReplayEvent.Shield:
-                Shield?.Invoke(e.Value == "1");
+                Shield?.Invoke(e.Value switch
+                {
+                    ReplayEvent.ShieldOff => null,
+                    ReplayEvent.ShieldUntitled => string.Empty,
+                    _ => e.Value,
+                });
                 break;
             default:
                 throw new ReplayFormatException($"event '{e.Kind} {e.Value}' before step {e.Step} is not one this game knows");

@@ -34,7 +34,7 @@ public sealed class ReplayRecorder : IStepHook, IDisposable
     private readonly Dictionary<string, int> _askCounts = new(StringComparer.Ordinal);
     private RecordingJavaHost? _host;
     private bool _resultInStep;
-    private bool _shielded;
+    private string? _shielded;
     private bool _finished;
     private StreamWriter? _journal;
     private int _journalInput;
@@ -63,8 +63,11 @@ public sealed class ReplayRecorder : IStepHook, IDisposable
     /// <summary>The header the replay will carry; its steps and final hash are set when it finishes.</summary>
     public ReplayHeader Header => _header;
 
-    /// <summary>Whether something over the game (the SDK's screens) takes the pointer from it now; read after each step.</summary>
-    public Func<bool>? Shielded { get; set; }
+    /// <summary>
+    /// What covers the game and takes the pointer from it now (the title term of an SDK screen, "" for one without),
+    /// null while nothing does; read after each step.
+    /// </summary>
+    public Func<string?>? Shielded { get; set; }
 
     /// <summary>
     /// Records what the SDK tells the game from here on: the bridge's host is wrapped so each call's answer is noted,
@@ -112,10 +115,16 @@ public sealed class ReplayRecorder : IStepHook, IDisposable
         }
 
         _resultInStep = false;
-        if (Shielded is { } shielded && shielded() != _shielded)
+        if (Shielded is { } shielded && shielded() is var cover && cover != _shielded)
         {
-            _shielded = !_shielded;
-            _events.Add(new ReplayEvent(Steps + 1, ReplayEvent.Shield, _shielded ? "1" : "0"));
+            _shielded = cover;
+            var value = cover switch
+            {
+                null => ReplayEvent.ShieldOff,
+                "" => ReplayEvent.ShieldUntitled,
+                _ => cover.ReplaceLineEndings(" "),
+            };
+            _events.Add(new ReplayEvent(Steps + 1, ReplayEvent.Shield, value));
         }
     }
 

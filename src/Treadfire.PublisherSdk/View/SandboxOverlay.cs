@@ -34,6 +34,7 @@ public sealed class SandboxOverlay : Behaviour
     private int _shownCalls = -1;
     private readonly Dictionary<SandboxPanel, SceneObject> _panels = [];
     private readonly Dictionary<SandboxPanel, Text> _entries = [];
+    private readonly Dictionary<SandboxPanel, string> _titles = [];
     private readonly Dictionary<SandboxButton, SceneObject> _videoButtons = [];
     private readonly List<SceneObject> _payButtons = [];
     private SceneObject _interstitialClose = null!;
@@ -46,8 +47,11 @@ public sealed class SandboxOverlay : Behaviour
     private int _shownEntry = -1;
     private SandboxView? _shown;
 
-    /// <summary>Whether a panel is up: its dimmer then takes every pointer from the game beneath.</summary>
-    public bool TakesPointer => _dimmer.ActiveSelf;
+    /// <summary>
+    /// The title term of the panel that is up (its dimmer then takes every pointer from the game beneath), "" for one
+    /// without a title; null while none is.
+    /// </summary>
+    public string? Covering => _dimmer.ActiveSelf ? _titles.GetValueOrDefault(_shown?.Panel ?? SandboxPanel.None, string.Empty) : null;
 
     /// <summary>Puts the overlay of <paramref name="sandbox"/> into the running game; call it once the first scene is loaded.</summary>
     public static SandboxOverlay Attach(EngineRuntime runtime, PublisherSandbox sandbox)
@@ -240,6 +244,7 @@ public sealed class SandboxOverlay : Behaviour
         var top = new Vector2(0.5f, 1f);
         Label(Node(node, "Stamp", top, new Vector2(0f, -16f) + (titlePosition.Y < -100f ? new Vector2(0f, -120f) : Vector2.Zero), new Vector2(860f, 50f)), SandboxTerms.Stamp, 34f, _stampColor);
         Label(Node(node, "Title", top, titlePosition - new Vector2(0f, 20f), new Vector2(860f, 110f)), title, 66f, Color.White);
+        _titles[panel] = title;
         _entries[panel] = Label(Node(node, "Entry", top, titlePosition - new Vector2(0f, 120f), new Vector2(860f, 50f)), SandboxTerms.Entry, 34f, new Color(0.8f, 0.85f, 0.95f));
         _panels[panel] = node;
     }

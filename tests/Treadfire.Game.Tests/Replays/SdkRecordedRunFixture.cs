@@ -36,7 +36,7 @@ public sealed class SdkRecordedRunFixture
             GameScenes.Register(runtime);
             services.Preferences.SetString(CONSTANTS.QUIT_TIME_STAMP_FOR_IDLE_INCOME, FileTime.Format((launch - TimeSpan.FromHours(1)).ToFileTimeUtc()));
             SandboxOverlay? overlay = null;
-            var recorder = ReplayRecording.Begin(runtime, services, null, launch, "test", () => overlay?.TakesPointer == true);
+            var recorder = ReplayRecording.Begin(runtime, services, null, launch, "test", () => overlay?.Covering);
             runtime.Scenes.LoadSceneNow(GameScenes.LoadingSceneName);
             overlay = SandboxOverlay.Attach(runtime, sandbox);
             SandboxPump.Attach(runtime, sandbox);
