@@ -13,7 +13,8 @@ namespace Treadfire.Benchmarks.Render;
 /// A quick figure for A/B runs on a busy machine, beside the full <see cref="GameRenderBenchmarks"/>: the median and
 /// 90th percentile of N frames of the busiest scene, uncapped, and the medians of its parts (the step, the renderer's
 /// submission on the main thread, and the end of the frame, where the software renderer's threads finish the pixels),
-/// with the bytes allocated per step and per draw on average (the first frames of new props and texts included):
+/// with the bytes allocated per step and per draw on average (the first frames of new props and texts included) and the
+/// mesh draws, meshes and triangles a frame:
 /// <c>xvfb-run -a dotnet Treadfire.Benchmarks.dll frames [WxH] [Game|Overloaded] [N]</c>.
 /// </summary>
 internal static class BusySceneTiming
@@ -31,7 +32,7 @@ internal static class BusySceneTiming
         var scene = new BusiestGameScene(width, height, load: load);
         scene.WarmUp(20 * 60);
         var (times, steps, submits, ends) = (new double[count], new double[count], new double[count], new double[count]);
-        long stepBytes = 0, drawBytes = 0;
+        long stepBytes = 0, drawBytes = 0, draws = 0, meshes = 0, triangles = 0;
         for (var frame = -120; frame < count; frame++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -46,6 +47,8 @@ internal static class BusySceneTiming
             {
                 stepBytes += steppedBytes - bytes;
                 drawBytes += GC.GetAllocatedBytesForCurrentThread() - steppedBytes;
+                var world = renderer.LastWorldFrame;
+                (draws, meshes, triangles) = (draws + world.Draws, meshes + world.Meshes, triangles + world.Triangles);
             }
 
             Raylib.EndDrawing();
@@ -63,7 +66,7 @@ internal static class BusySceneTiming
             Array.Sort(series);
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height} {load}: median {times[count / 2]:F2} ms, p90 {times[count * 9 / 10]:F2} ms over {count} frames; step {steps[count / 2]:F2}, submit {submits[count / 2]:F2}, end {ends[count / 2]:F2} ms; allocated {stepBytes / (double)count:F0} B a step, {drawBytes / (double)count:F0} B a draw"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height} {load}: median {times[count / 2]:F2} ms, p90 {times[count * 9 / 10]:F2} ms over {count} frames; step {steps[count / 2]:F2}, submit {submits[count / 2]:F2}, end {ends[count / 2]:F2} ms; allocated {stepBytes / (double)count:F0} B a step, {drawBytes / (double)count:F0} B a draw; {draws / (double)count:F0} mesh draws for {meshes / (double)count:F0} meshes, {triangles / (double)count:F0} triangles a frame"));
         renderer.Dispose();
         fonts.Dispose();
         scene.Dispose();

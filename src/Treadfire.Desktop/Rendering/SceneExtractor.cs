@@ -12,8 +12,7 @@ namespace Treadfire.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneExtractor
 {
-    private readonly Dictionary<MeshShape, float> _footprints = [];
-    private readonly Dictionary<MeshShape, float> _radii = [];
+    private readonly Dictionary<MeshShape, ShapeFacts> _facts = [];
 
     // A blob shadow reaches a little beyond its caster's sphere; kept so an object just outside the view still casts one.
     private const float ShadowReach = 1.5f;
@@ -56,20 +55,20 @@ internal sealed class SceneExtractor
             }
 
             var material = renderer.SharedMaterial!;
-            var shape = renderer.Shape!;
+            var facts = FactsOf(renderer.Shape!);
             var world4 = renderer.Transform.LocalToWorld;
 
             // Scenery behind and beside the view is most of what a track holds; a mesh whose bounding sphere (grown by
             // its blob shadow's reach) is wholly outside the view is left out, which the software renderer repays in full.
-            if (!view.MayShow(world4.Translation, (Radius(shape) * MaxScale(world4)) + ShadowReach))
+            if (!view.MayShow(world4.Translation, (facts.Radius * MaxScale(world4)) + ShadowReach))
             {
                 continue;
             }
 
             var shadow = shadows && renderer.CastShadows && material.Shader is ShaderKind.Lit or ShaderKind.Unlit
-                ? Footprint(shape) * HorizontalScale(world4)
+                ? facts.Footprint * HorizontalScale(world4)
                 : 0;
-            frame.Items.Add(new DrawItem(shape, world4, SurfaceOf(material), shadow));
+            frame.Items.Add(new DrawItem(facts.Unit, Matrix4x4.CreateScale(facts.Scale) * world4, SurfaceOf(material), shadow));
         }
 
         AddParticles(frame, world, camera);
@@ -198,30 +197,25 @@ internal sealed class SceneExtractor
         return null;
     }
 
-    /// <summary>Half the larger ground extent of a shape, measured once per shape.</summary>
-    private float Footprint(MeshShape shape)
+    /// <summary>
+    /// A shape's bounds (the distance from its origin to the farthest corner, half its larger ground extent) and the
+    /// one mesh of its kind it is drawn as, worked out once per shape.
+    /// </summary>
+    private ShapeFacts FactsOf(MeshShape shape)
     {
-        if (!_footprints.TryGetValue(shape, out var radius))
-        {
-            var size = shape.Generate().Size;
-            radius = 0.5f * Math.Max(size.X, size.Z);
-            _footprints[shape] = radius;
-        }
-
-        return radius;
-    }
-
-    /// <summary>The distance from a shape's origin to the farthest corner of its bounds, measured once per shape.</summary>
-    private float Radius(MeshShape shape)
-    {
-        if (!_radii.TryGetValue(shape, out var radius))
+        if (!_facts.TryGetValue(shape, out var facts))
         {
             var mesh = shape.Generate();
-            radius = Math.Max(mesh.BoundsMin.Length(), mesh.BoundsMax.Length());
-            _radii[shape] = radius;
+            var (unit, scale) = UnitShapes.Of(shape);
+            facts = new ShapeFacts(
+                Math.Max(mesh.BoundsMin.Length(), mesh.BoundsMax.Length()),
+                0.5f * Math.Max(mesh.Size.X, mesh.Size.Z),
+                unit,
+                scale);
+            _facts[shape] = facts;
         }
 
-        return radius;
+        return facts;
     }
 
     private static float MaxScale(in Matrix4x4 world) =>
@@ -233,4 +227,6 @@ internal sealed class SceneExtractor
     private static Vector4 ToVector(PlatformColor color) => new(color.R, color.G, color.B, color.A);
 
     private static Vector3 ToVector3(PlatformColor color) => new(color.R, color.G, color.B);
+
+    private readonly record struct ShapeFacts(float Radius, float Footprint, MeshShape Unit, Vector3 Scale);
 }

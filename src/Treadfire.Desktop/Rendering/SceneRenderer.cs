@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
         _interface = new InterfaceRenderer(_interfaceDrawer, _meshViews);
     }
 
+    /// <summary>The last frame's mesh draws, copies and triangles (benchmarks report them beside the times).</summary>
+    public (int Draws, int Meshes, long Triangles) LastWorldFrame => _world.LastFrame;
+
     /// <summary>The interface's drawing primitives, whose text layout the text-fit check asks.</summary>
     public InterfaceDrawer Interface => _interfaceDrawer;
 

@@ -52,6 +52,9 @@ internal sealed unsafe class WorldDrawer : IDisposable
 
     public MeshCache Meshes => _meshes;
 
+    /// <summary>What the last frame's meshes cost: draws issued (an instanced run is one), copies and triangles.</summary>
+    public (int Draws, int Meshes, long Triangles) LastFrame { get; private set; }
+
     public void Draw(RenderFrame frame)
     {
         var view = frame.Camera;
@@ -61,6 +64,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
         var lighting = frame.Lighting with { Direction = RenderSpace.Point(frame.Lighting.Direction) };
         _shader.SetScene(lighting, camera.Position);
         _instancedShader.SetScene(lighting, camera.Position);
+        LastFrame = default;
         Sort(frame.Items, camera.Position);
         DrawOpaque(frame.Items);
 
@@ -187,7 +191,9 @@ internal sealed unsafe class WorldDrawer : IDisposable
         var surface = items[_opaque[start]].Surface;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(surface);
         _instancedShader.SetSurface(Vector3.Zero, 0, surface.Shader == ShaderKind.Unlit, surface.TextureScale, surface.TextureOffset);
-        Raylib.DrawMeshInstanced(_meshes.Get(items[_opaque[start]].Shape), _instancedMaterial, _instances, count);
+        var mesh = _meshes.Get(items[_opaque[start]].Shape);
+        LastFrame = (LastFrame.Draws + 1, LastFrame.Meshes + count, LastFrame.Triangles + ((long)mesh.TriangleCount * count));
+        Raylib.DrawMeshInstanced(mesh, _instancedMaterial, _instances, count);
     }
 
     private Texture2D TextureOf(in Surface surface) =>
@@ -229,7 +235,9 @@ internal sealed unsafe class WorldDrawer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(surface);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(surface.Color);
         _shader.SetSurface(surface.Emission, surface.Flash, surface.Shader == ShaderKind.Unlit || surface.Shader == ShaderKind.Additive, surface.TextureScale, surface.TextureOffset);
-        Raylib.DrawMesh(_meshes.Get(item.Shape), _material, RenderSpace.ModelMatrix(item.World));
+        var mesh = _meshes.Get(item.Shape);
+        LastFrame = (LastFrame.Draws + 1, LastFrame.Meshes + 1, LastFrame.Triangles + mesh.TriangleCount);
+        Raylib.DrawMesh(mesh, _material, RenderSpace.ModelMatrix(item.World));
     }
 
     private void DrawBlobShadows(RenderFrame frame, Vector3 eye)
