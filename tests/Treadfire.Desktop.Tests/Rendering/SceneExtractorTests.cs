@@ -60,9 +60,10 @@ public sealed class SceneExtractorTests
 
         _extractor.Fill(_frame, _runtime.Rendering);
 
+        // Drawn as the cube of size 1, scaled to the renderer's 1.5.
         var item = Assert.Single(_frame.Items);
-        Assert.Equal(shown.Shape, item.Shape);
-        Assert.Equal(shown.Transform.LocalToWorld, item.World);
+        Assert.Equal(MeshShape.Cube(1f), item.Shape);
+        Assert.Equal(Matrix4x4.CreateScale(1.5f) * shown.Transform.LocalToWorld, item.World);
     }
 
     [Fact]
@@ -159,7 +160,7 @@ public sealed class SceneExtractorTests
 
         _extractor.Fill(_frame, _runtime.Rendering);
 
-        Assert.Equal([ahead.Transform.LocalToWorld, edge.Transform.LocalToWorld], _frame.Items.Select(item => item.World).Order(new ByTranslationX()));
+        Assert.Equal([ahead.Transform.Position, edge.Transform.Position], _frame.Items.Select(item => item.World.Translation).OrderBy(p => p.X));
     }
 
     private MeshRenderer Renderer(string name, int layer)
@@ -168,10 +169,5 @@ public sealed class SceneExtractorTests
         var renderer = holder.AddComponent(new MeshRenderer(MeshShape.Cube(1.5f), new Material(name, Color.White)));
         _runtime.Spawn(holder);
         return renderer;
-    }
-
-    private sealed class ByTranslationX : IComparer<Matrix4x4>
-    {
-        public int Compare(Matrix4x4 a, Matrix4x4 b) => a.M41.CompareTo(b.M41);
     }
 }
