@@ -1,9 +1,11 @@
+using Treadfire.Game.Content;
 using Treadfire.Game.Core;
 using Treadfire.Game.Progression;
 using Treadfire.Game.Progression.Definitions;
 using Treadfire.Game.Tests.Harness;
 using Treadfire.Game.UI;
 using Treadfire.Platform.Logging;
+using Treadfire.Platform.Scenes;
 using Treadfire.Platform.Stores;
 
 namespace Treadfire.Game.Tests.Economy;
@@ -205,6 +207,35 @@ public sealed class ChestTests : IDisposable
         Assert.Equal(1, called);
         Assert.Equal(coins + Sum<ChestRewardCoin>(drawn), GameManager.Coin);
         Assert.True(Page.shelf.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACrate_CarriesOneOfItsRewardsEvenly_AndAStompLeavesItStandingInTheWorld()
+    {
+        const int fills = 2000;
+        var rewards = ChestCatalog.Shipped.crate.rewards.Select(ChestReward.From).ToList();
+        var crate = new SceneObject("Crate").AddComponent<CratesManager>();
+        crate.rewardList = rewards;
+        crate.Transform.Position = new System.Numerics.Vector3(2f, 0f, 30f);
+        _game.Runtime.Spawn(crate.SceneObject);
+        var holder = new SceneObject("Reward");
+        _game.Runtime.Spawn(holder);
+        var picked = new int[rewards.Count];
+        for (var i = 0; i < fills; i++)
+        {
+            crate.Fill(_game.Runtime.Streams.Chests, holder);
+            picked[rewards.FindIndex(reward => reward.Kind == crate.currentReward!.Kind)]++;
+            Assert.InRange(crate.currentReward!.outputAmount, crate.currentReward.minAmount, crate.currentReward.maxAmount);
+        }
+
+        var p = 1.0 / rewards.Count;
+        Assert.All(picked, count => Assert.InRange(count, (fills * p) - (3 * Math.Sqrt(fills * p * (1 - p))), (fills * p) + (3 * Math.Sqrt(fills * p * (1 - p)))));
+        crate.StompedByPlayer();
+        _game.StepFrames(1);
+        Assert.True(crate.SceneObject.IsDestroyed);
+        Assert.False(holder.IsDestroyed);
+        Assert.Null(holder.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(2f, 2.5f, 30f), holder.Transform.Position);
     }
 
     private static int Sum<T>(IEnumerable<ChestReward> rewards) => rewards.OfType<T>().Cast<ChestReward>().Sum(reward => reward.outputAmount);
