@@ -23,10 +23,10 @@ public static class BurstEffects
     public static Template BossDeath(Color body) => Death(body, boss: true);
 
     /// <summary>Sparks where a tank's shot meets an enemy.</summary>
-    public static Template EnemyHit { get; } = Sparks("EnemyHitSparks", new Color(1f, 0.95f, 0.6f), new Color(1f, 0.7f, 0.25f));
+    public static Template EnemyHit { get; } = Sparks("EnemyHitSparks", new Color(1f, 0.9f, 0.35f), new Color(1f, 0.5f, 0.1f));
 
     /// <summary>Sparks where an enemy's shot meets the tank: hotter and redder, so a hit taken reads apart from one given.</summary>
-    public static Template TankHit { get; } = Sparks("TankHitSparks", new Color(1f, 0.6f, 0.3f), new Color(1f, 0.28f, 0.16f));
+    public static Template TankHit { get; } = Sparks("TankHitSparks", new Color(1f, 0.55f, 0.2f), new Color(0.95f, 0.15f, 0.08f));
 
     /// <summary>Gold raining over the track when a level is cleared; only seen, the boss's own drop is what pays.</summary>
     public static Template CoinShower { get; } = new("CoinShower", ComposeCoinShower);
@@ -195,25 +195,26 @@ public static class BurstEffects
         root.AddComponent(new ParticleEmitter(new ParticleEffect(name)
         {
             Duration = 0.1f,
-            Bursts = [new ParticleBurst(0f, 9)],
-            StartLifetime = new FloatRange(0.14f, 0.28f),
+            Bursts = [new ParticleBurst(0f, 10)],
+            StartLifetime = new FloatRange(0.16f, 0.3f),
             StartSpeed = new FloatRange(5f, 11f),
-            StartSize = new FloatRange(0.1f, 0.2f),
+            StartSize = new FloatRange(0.35f, 0.6f),
             StartColor = new ColorRange(hot, cool),
             ColorOverLifetime = LifetimeColor.FadeOut,
             Gravity = new Vector3(0f, -18f, 0f),
             Shape = EmitterShape.Point,
-            MaxParticles = 9,
+            MaxParticles = 10,
             StopAction = StopAction.Disable,
-            Material = Glow(name),
+            // Blended, not added: a glow vanishes on the pale sand, a hot orange chip reads on sand and grass alike.
+            Material = new Material(name, Color.White, ShaderKind.Transparent),
         }));
         Part(root, new ParticleEffect(name + "Flash")
         {
             Duration = 0.1f,
             Bursts = [new ParticleBurst(0f, 1)],
-            StartLifetime = 0.09f,
+            StartLifetime = 0.12f,
             StartSpeed = 0f,
-            StartSize = new FloatRange(0.9f, 1.2f),
+            StartSize = new FloatRange(2f, 2.6f),
             StartColor = hot,
             ColorOverLifetime = LifetimeColor.FadeOut,
             SizeOverLifetime = new LifetimeScale(0.6f, 1.3f),

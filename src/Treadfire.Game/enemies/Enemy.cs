@@ -79,6 +79,9 @@ public abstract class Enemy : Behaviour
 
     /// <summary>Sparks where a bullet of the tank lands; only seen.</summary>
     public Template? hitParticle;
+
+    /// <summary>From the bullet to its sparks: toward the tank and a little up, so the body does not hide them.</summary>
+    public static Vector3 HitSparkOffset => new(0f, 0.3f, -0.8f);
     public AudioClip[] destroyedArraySFX = [];
     public Template? healthBarPrefab;
     public int currentHealth;
@@ -261,7 +264,7 @@ public abstract class Enemy : Behaviour
 
         if (hitParticle is not null)
         {
-            GameManager.PlayEffect(hitParticle, other.Transform.Position);
+            GameManager.PlayEffect(hitParticle, other.Transform.Position + HitSparkOffset);
         }
 
         bullet.AfterHitEnemy();

@@ -168,7 +168,7 @@ public sealed class EnemyTests : IDisposable
         _game.StepFrames(2);
 
         var sparks = Emitters("EnemyHitSparks").Single();
-        VectorAssert.Near(landed, sparks.Transform.Position, 1e-4f);
+        VectorAssert.Near(landed + Enemy.HitSparkOffset, sparks.Transform.Position, 1e-4f);
         Assert.True(sparks.ParticleCount > 0);
 
         Shoot(CONSTANTS.LAYER_BULLETS, InZone, enemy.currentHealth + 1);
