@@ -56,8 +56,8 @@ public static class SaveExportFormat
                 : SaveFileCheck.Refused(ImportRefusal.NotASave, $"it does not begin as a {Name} file");
         }
 
-        if (Scan(file) is { } scanned && scanned.Refusal is not null)
-            return scanned;
+        if (Scan(file) is { } refused)
+            return refused;
 
         JsonElement root;
         SaveExport export;
@@ -83,7 +83,10 @@ public static class SaveExportFormat
             : SaveFileCheck.Accepted(export.save);
     }
 
-    /// <summary>Reads every token without building anything: a file that ends early is cut short, one that breaks is changed.</summary>
+    /// <summary>
+    /// Reads every token without building anything: null when the file is one whole JSON value, else why not (it ends
+    /// early: cut short; it breaks or goes on: changed).
+    /// </summary>
     private static SaveFileCheck? Scan(byte[] file)
     {
         var reader = new Utf8JsonReader(file, isFinalBlock: false, default);

@@ -68,21 +68,7 @@ public sealed class SaveSnapshot
         var vault = stores.ProtectedPreferences;
         foreach (var saved in protectedPreferences)
         {
-            switch ((PreferenceType)saved.type)
-            {
-                case PreferenceType.Int:
-                    vault.SetInt(saved.key, int.Parse(saved.value, CultureInfo.InvariantCulture));
-                    break;
-                case PreferenceType.Bool:
-                    vault.SetBool(saved.key, saved.value == "1");
-                    break;
-                case PreferenceType.Float:
-                    vault.SetFloat(saved.key, float.Parse(saved.value, CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    vault.SetString(saved.key, saved.value);
-                    break;
-            }
+            saved.WriteTo(vault);
         }
 
         return stores;

@@ -140,42 +140,13 @@ public static class SaveTransfer
             foreach (var key in preferences.Keys.Except(save.preferences.Select(saved => saved.key), StringComparer.Ordinal).ToList())
                 preferences.DeleteKey(key);
             foreach (var saved in save.preferences)
-            {
-                switch ((PreferenceType)saved.type)
-                {
-                    case PreferenceType.Int:
-                        preferences.SetInt(saved.key, int.Parse(saved.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
-                        break;
-                    case PreferenceType.Float:
-                        preferences.SetFloat(saved.key, float.Parse(saved.value, NumberStyles.Float, CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        preferences.SetString(saved.key, saved.value);
-                        break;
-                }
-            }
+                saved.WriteTo(preferences);
 
             var vault = stores.ProtectedPreferences;
             foreach (var key in vault.Keys.Except(save.protectedPreferences.Select(saved => saved.key), StringComparer.Ordinal).ToList())
                 vault.DeleteKey(key);
             foreach (var saved in save.protectedPreferences)
-            {
-                switch ((PreferenceType)saved.type)
-                {
-                    case PreferenceType.Int:
-                        vault.SetInt(saved.key, int.Parse(saved.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
-                        break;
-                    case PreferenceType.Bool:
-                        vault.SetBool(saved.key, saved.value == "1");
-                        break;
-                    case PreferenceType.Float:
-                        vault.SetFloat(saved.key, float.Parse(saved.value, NumberStyles.Float, CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        vault.SetString(saved.key, saved.value);
-                        break;
-                }
-            }
+                saved.WriteTo(vault);
 
             var records = stores.Records;
             foreach (var name in records.Names.Except(save.records.Select(saved => saved.name), StringComparer.Ordinal).ToList())
