@@ -33,7 +33,7 @@ public sealed class TuningContentTests
     [InlineData(PickUpsCatalog.FileName, "[0.72, 0.2]", "[0.72, 0.3]", "(root)", "coinDropChances")]
     [InlineData(PickUpsCatalog.FileName, "[0.2, 0.18, 0.18, 0.18, 0.14]", "[0.2, 0.18, 0.18, 0.18]", "pickups", "boxDropChances")]
     [InlineData(PlayerCatalog.FileName, "\"minZ\": -2", "\"minZ\": 25", "(root)", "minZ")]
-    [InlineData(UpgradeCostsCatalog.FileName, "\"growth\": 1.2,", "\"growth\": 0.9,", "upgrades", "hitPoints.growth")]
+    [InlineData(UpgradeCostsCatalog.FileName, "\"growth\": 1.17,", "\"growth\": 0.9,", "upgrades", "hitPoints.growth")]
     [InlineData(EconomyCatalog.FileName, "\"maxAwayHour\": 4", "\"maxAwayHour\": 0", "economy", "idleIncome.maxAwayHour")]
     [InlineData(EconomyCatalog.FileName, "\"minimumAwaySeconds\": 300", "\"minimumAwaySeconds\": 14400", "economy", "idleIncome.minimumAwaySeconds")]
     [InlineData(EconomyCatalog.FileName, "\"strengthPerPrestige\": 0.5", "\"strengthPerPrestige\": 0", "economy", "prestige.strengthPerPrestige")]

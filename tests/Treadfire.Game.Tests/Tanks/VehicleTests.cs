@@ -63,9 +63,9 @@ public sealed class VehicleTests : IDisposable
 
     [Theory]
     [InlineData(0, 200, 600, 5)]
-    [InlineData(1, 224, 720, 5)]
-    [InlineData(2, 250, 864, 6)]
-    [InlineData(3, 280, 1036, 6)]
+    [InlineData(1, 222, 702, 5)]
+    [InlineData(2, 246, 821, 6)]
+    [InlineData(3, 273, 960, 6)]
     public void UpgradeCosts_FollowTheirGrowth(int level, int attack, int hp, int charge) =>
         Assert.Equal((attack, hp, charge), (UpgradeCosts.Attack(level), UpgradeCosts.HitPoints(level), UpgradeCosts.Charge(level)));
 
