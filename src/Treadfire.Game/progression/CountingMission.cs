@@ -58,13 +58,20 @@ public abstract class CountingMission : Mission
 
         progressAmount += 1;
         missionManagerInstance.UpdateMissionProgress($"{progressAmount}/{successAmount}");
-        SaveMissionProgress();
-        UpdateDescription();
-        if (progressAmount >= successAmount)
+        var reached = progressAmount >= successAmount;
+
+        // The last count, the completion and the number of missions completed are one write: a kill between them would
+        // leave a completed mission that the guided list still counts as not done, and hands out again.
+        GameServices.For(LiveRuntime).Stores.Database.WriteTogether(() =>
         {
-            MissionComplete(false);
-        }
-        else
+            SaveMissionProgress();
+            if (reached)
+            {
+                MissionComplete(false);
+            }
+        });
+        UpdateDescription();
+        if (!reached)
         {
             UpdateProgressImage();
         }

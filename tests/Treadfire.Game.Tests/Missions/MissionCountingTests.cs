@@ -5,6 +5,8 @@ using Treadfire.Platform.Scenes;
 using Treadfire.Game.Player;
 using Treadfire.Game.Progression;
 using Treadfire.Game.Tests.Harness;
+using Treadfire.Platform.Logging;
+using Treadfire.Platform.Stores;
 
 namespace Treadfire.Game.Tests.Missions;
 
@@ -79,6 +81,32 @@ public sealed class MissionCountingTests : IDisposable
         _game.StepFrames(1);
 
         Assert.Equal(shown, mission.missionDescriptionText!.Value);
+    }
+
+    [Fact]
+    public void AKillAtAnyWriteOfTheLastCount_LeavesTheMissionShortOfItsTarget_OrCompletedAndCounted()
+    {
+        var mission = _game.GiveMission(nameof(MissionShootTotal));
+        EventManager.TriggerEvent(Enemy.EventShootTotal);
+        EventManager.TriggerEvent(Enemy.EventShootTotal);
+        (string? Record, int Completed) State(GameStores stores) =>
+            (SaveSnapshot.Capture(stores).records.SingleOrDefault(record => record.name == mission.savedFileName)?.data,
+             stores.Preferences.GetInt(MissionManager.NumberOfMissionCompletedKey, 0));
+        var before = State(_game.Services.Stores);
+        var killed = new KilledCopies(_game.Services.Stores.Database);
+
+        EventManager.TriggerEvent(Enemy.EventShootTotal);
+        var kills = killed.Stop();
+        var after = State(_game.Services.Stores);
+
+        Assert.True(mission.isCompleted);
+        Assert.Equal((0, 1), (before.Completed, after.Completed));
+        Assert.All(kills, copy =>
+        {
+            using var stores = GameStores.Open(copy, new RecordingLog());
+            var state = State(stores);
+            Assert.True(state == before || state == after, $"a kill leaves {state}");
+        });
     }
 
     [Fact]
