@@ -255,6 +255,22 @@ public sealed class AccessOptionTests : IDisposable
         Assert.Equal(usual, (Colour(shot, "Top"), Colour(shot, "Ring"), Colour(shot, "Outline")));
     }
 
+    [Fact]
+    public void HighContrastBullets_PaintTheTanksNextShotCyan()
+    {
+        var gun = GameManager.Player.vehicleInstance.gunInstance!;
+        var shot = _game.Runtime.Instantiate(gun.bulletPrefabs[0]);
+        shot.SetActive(true);
+        var usual = Colour(shot, "Glow");
+
+        Access.HighContrastBullets = true;
+        shot.SetActive(false);
+        shot.SetActive(true);
+
+        Assert.NotEqual(ShotPalette.PlayerContrast, usual);
+        Assert.Equal(ShotPalette.PlayerContrast, Colour(shot, "Glow"));
+    }
+
     private static Color Colour(SceneObject shot, string part) =>
         shot.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(renderer => renderer.SceneObject.Name == part).SharedMaterial!.Color;
 

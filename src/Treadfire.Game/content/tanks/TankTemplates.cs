@@ -220,6 +220,10 @@ public static class TankTemplates
                 _ when definition.Parts > 1 => ComposeParent(root, glow, shape, definition.Parts),
                 _ => ComposeSingle<BulletChildren>(root, glow, shape),
             };
+            var palette = root.AddComponent<ShotPalette>();
+            palette.materials = [glow];
+            palette.usual = [colour];
+            palette.contrast = [ShotPalette.PlayerContrast];
             bullet.shootRate = definition.ShootRate;
             bullet.chargeValue = definition.ChargeValue;
             if (definition.Trail > 0f)
@@ -232,6 +236,7 @@ public static class TankTemplates
                     EndColor = colour.WithAlpha(0f),
                     Material = Glowing(name + "Trail", colour, ShaderKind.Transparent),
                 });
+                palette.trail = root.GetComponent<TrailRenderer>();
                 if (bullet is BulletParent parent)
                 {
                     parent.trailRenderer = root.GetComponent<TrailRenderer>();
