@@ -1,5 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
+using Treadfire.Game.Core;
+using Treadfire.Platform.Time;
 
 namespace Treadfire.Desktop.Hosting;
 
@@ -42,6 +44,11 @@ internal sealed class BrightnessTrace(string path)
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The most changes of more than the flash rule's step in any second of the frames so far.</summary>
+    public int MostChangesInAnySecond => FlashRule.MostChangesInAnySecond(_frames, GameClock.StepsPerSecond);
+
+    public int FrameCount => _frames.Count;
 
     /// <summary>Writes the samples; returns an error message, or null on success.</summary>
     public string? Write()

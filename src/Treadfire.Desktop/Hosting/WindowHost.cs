@@ -152,6 +152,10 @@ internal sealed class WindowHost
             _log.Error(error);
             exitCode = ExitCodes.Failure;
         }
+        else if (brightness is not null)
+        {
+            _log.Info($"brightness of {brightness.FrameCount} frames written to {_options.BrightnessPath}; most changes of more than {FlashRule.BrightnessStep} in any second: {brightness.MostChangesInAnySecond}");
+        }
 
         return exitCode;
     }

@@ -4,13 +4,12 @@ namespace Treadfire.Desktop.Tests.Window;
 
 /// <summary>
 /// A boss fight with reduced flashing on, measured from the rendered frames: the boss warning, then the hurt flash of a
-/// hit every 0.15 s (far faster than any flash may repeat). The mean brightness of every frame may change by more than
-/// a fixed step at most three times in any second.
+/// hit every 0.15 s (far faster than any flash may repeat). The mean brightness of every frame keeps the game's flash rule:
+/// at most three changes of more than a fixed step in any second.
 /// </summary>
 public sealed class FlashingScreenshotTests : IDisposable
 {
     private const int Frames = 420;
-    private const float Threshold = 0.05f;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"treadfire-flash-{Guid.NewGuid():N}");
 
@@ -41,34 +40,6 @@ public sealed class FlashingScreenshotTests : IDisposable
         var brightness = File.ReadAllLines(trace).Select(line => float.Parse(line, CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(Frames, brightness.Count);
         // At least the first flash shows, so the frames measured are the fight's.
-        Assert.InRange(MostChangesInAnySecond(brightness), 1, 3);
-    }
-
-    // A change is a rise or fall of more than the threshold from the last turning point; the most in any 60 frames.
-    private static int MostChangesInAnySecond(List<float> brightness)
-    {
-        var changes = new List<int>();
-        var anchor = brightness[0];
-        var direction = 0;
-        for (var i = 1; i < brightness.Count; i++)
-        {
-            var value = brightness[i];
-            if (direction != 1 && value - anchor > Threshold)
-            {
-                (direction, anchor) = (1, value);
-                changes.Add(i);
-            }
-            else if (direction != -1 && anchor - value > Threshold)
-            {
-                (direction, anchor) = (-1, value);
-                changes.Add(i);
-            }
-            else if ((direction == 1 && value > anchor) || (direction == -1 && value < anchor))
-            {
-                anchor = value;
-            }
-        }
-
-        return changes.Count == 0 ? 0 : changes.Max(start => changes.Count(at => at >= start && at < start + 60));
+        Assert.InRange(Game.Core.FlashRule.MostChangesInAnySecond(brightness, 60), 1, Game.Core.FlashRule.MostChangesPerSecond);
     }
 }

@@ -150,7 +150,7 @@ public sealed class AccessOptionTests : IDisposable
             brightness.Add(wash + hurt);
         }
 
-        var most = MostChangesInAnySecond(brightness, threshold: 0.05f);
+        var most = FlashRule.MostChangesInAnySecond(brightness, GameClock.StepsPerSecond);
 
         if (reduced)
         {
@@ -273,32 +273,4 @@ public sealed class AccessOptionTests : IDisposable
 
     private static Color Colour(SceneObject shot, string part) =>
         shot.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(renderer => renderer.SceneObject.Name == part).SharedMaterial!.Color;
-
-    // A change is a rise or fall of more than the threshold from the last turning point; the most in any 60 frames.
-    private static int MostChangesInAnySecond(List<float> brightness, float threshold)
-    {
-        var changes = new List<int>();
-        var anchor = brightness[0];
-        var direction = 0;
-        for (var i = 1; i < brightness.Count; i++)
-        {
-            var value = brightness[i];
-            if (direction != 1 && value - anchor > threshold)
-            {
-                (direction, anchor) = (1, value);
-                changes.Add(i);
-            }
-            else if (direction != -1 && anchor - value > threshold)
-            {
-                (direction, anchor) = (-1, value);
-                changes.Add(i);
-            }
-            else if ((direction == 1 && value > anchor) || (direction == -1 && value < anchor))
-            {
-                anchor = value;
-            }
-        }
-
-        return changes.Count == 0 ? 0 : changes.Max(start => changes.Count(at => at >= start && at < start + GameClock.StepsPerSecond));
-    }
 }
