@@ -150,6 +150,15 @@ public sealed class DamagedDataFuzzTests : IDisposable
         yield return ("table dropped", folder => Sql(folder, "DROP TABLE protected_preferences"));
         yield return ("extreme values, validly signed", ExtremeValues);
         yield return ("mission slot values out of range", MissionValues);
+        yield return ("unrevealed chest rewards of no known kind", folder => ChestContents(folder, "[{\"kind\":\"Spaceship\",\"amount\":-5},7]"));
+        yield return ("unrevealed chest rewards of extreme amounts", folder => ChestContents(folder, $"[{{\"kind\":\"ChestRewardCoin\",\"amount\":{int.MaxValue}}},{{\"kind\":\"ChestRewardGem\",\"amount\":{int.MaxValue}}}]"));
+    }
+
+    private static void ChestContents(string folder, string json)
+    {
+        var stores = GameStores.Open(folder, new NullLog());
+        stores.ProtectedPreferences.SetString(ChestPayments.UnrevealedKey, json);
+        stores.Dispose();
     }
 
     private static void MissionValues(string folder)
