@@ -79,6 +79,12 @@ internal sealed class WindowHost
             work.Clock,
             _options.Autoplay ? "window autoplay" : "window");
         using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed, recording);
+
+        // The atlases of the language on show (a CJK one too) are made on worker threads as the Latin ones are, now and
+        // whenever the player picks another, so its first screens only upload them.
+        var localization = GameServices.For(runtime).Localization;
+        fonts.Prepare(TextScripts.OfLanguage(localization.CurrentLanguage));
+        localization.LanguageChanged += () => fonts.Prepare(TextScripts.OfLanguage(localization.CurrentLanguage));
         if (_options.CheckTextFit)
         {
             var fit = TextFitCheck.Run(runtime, renderer.Interface, fonts, app, _log);
