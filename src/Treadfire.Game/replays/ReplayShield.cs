@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Game.Content;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Interface;
 using Treadfire.Platform.Rendering;
@@ -35,18 +36,14 @@ public sealed class ReplayShield
         var root = new SceneObject("ReplayShield");
         root.AddComponent(new Canvas { SortOrder = SortOrder });
         root.AddComponent(new CanvasScaler { MatchWidthOrHeight = 0f });
-        var layer = Node(root, "ShieldLayer", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        layer.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
-        var plate = Node(layer, "ShieldPlate", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 170f));
-        var ink = plate.AddComponent<Image>();
-        ink.Color = new Color(0.08f, 0.09f, 0.13f, 0.92f);
-        ink.CornerRadius = 50f;
-        var title = Node(plate, "ShieldTitle", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 110f)).AddComponent<Text>();
-        title.FontSize = 66f;
-        title.BestFit = true;
+        var layer = InterfaceBuilder.Stretch(root, "ShieldLayer");
+        InterfaceBuilder.Panel(layer, new Color(0f, 0f, 0f, 0.55f));
+        var plate = InterfaceBuilder.Node(layer, "ShieldPlate", InterfaceBuilder.Center, Vector2.Zero, new Vector2(940f, 170f));
+        InterfaceBuilder.Panel(plate, new Color(0.08f, 0.09f, 0.13f, 0.92f), 50f);
+        var title = InterfaceBuilder.Literal(InterfaceBuilder.Node(plate, "ShieldTitle", InterfaceBuilder.Center, Vector2.Zero, new Vector2(860f, 110f)), string.Empty, 66f, Color.White);
+
         // The size and box of the sandbox panels' own titles, which the text-fit check measures in every language.
         title.MinFontSize = 66f * 0.45f;
-        title.Color = Color.White;
         title.OutlineWidth = 3f;
         runtime.Spawn(root);
         runtime.Scenes.DontDestroyOnLoad(root);
@@ -64,16 +61,5 @@ public sealed class ReplayShield
         {
             _title.SetTerm(cover!);
         }
-    }
-
-    private static SceneObject Node(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var node = new SceneObject(name, parent.Layer);
-        var rect = node.AddComponent<RectTransform>();
-        node.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        rect.SetAnchors(anchorMin, anchorMax);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return node;
     }
 }
