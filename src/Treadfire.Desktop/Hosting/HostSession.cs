@@ -24,6 +24,7 @@ internal sealed class HostSession : IDisposable
     private ReplayRecorder? _recorder;
     private SandboxOverlay? _overlay;
     private double _sandboxMilliseconds;
+    private bool _endReplay;
 
     private HostSession(EngineRuntime runtime, GameServices services, List<ISessionOption> options, PublisherSandbox sandbox, SessionRecording? recording)
     {
@@ -73,6 +74,14 @@ internal sealed class HostSession : IDisposable
     /// <summary>Feeds the options' input; both hosts call it before stepping (the window host once a frame).</summary>
     public void BeforeStep()
     {
+        if (_endReplay)
+        {
+            _endReplay = false;
+            Runtime.Log.Info("an import replaces the save: this session's replay ends here");
+            SaveReplay();
+            Services.SaveReplaceHeld = false;
+        }
+
         foreach (var option in _options)
         {
             option.BeforeStep(Runtime);
@@ -229,6 +238,8 @@ internal sealed class HostSession : IDisposable
         Runtime.Java.Host = Sandbox;
         if (_recording is { } recording)
         {
+            // An imported save is no input a replay carries: the replay ends on the step before the import, whole.
+            Services.SaveReplacing += () => _endReplay = Services.SaveReplaceHeld = true;
             recording.Clock.Attach(Runtime);
             _recorder = ReplayRecording.Begin(Runtime, Services, recording.Language, Services.Clock.AtMonotonicZero, recording.Origin, () => _overlay?.Covering);
             StreamReplay(recording, _recorder);

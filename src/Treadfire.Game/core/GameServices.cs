@@ -58,6 +58,19 @@ public sealed class GameServices
     /// <summary>Set once the player has been told that the save was restored from a backup.</summary>
     public bool RestoreShown { get; set; }
 
+    /// <summary>
+    /// Raised on the game thread when a checked import is to replace the save; the save is replaced on a later step, so a
+    /// host recording the session ends its replay on the step boundary between (the imported file is no input a replay
+    /// carries).
+    /// </summary>
+    public event Action? SaveReplacing;
+
+    /// <summary>Tells whoever listens that an import is about to replace the save.</summary>
+    public void ReplacingSave() => SaveReplacing?.Invoke();
+
+    /// <summary>While set (by a <see cref="SaveReplacing"/> listener, until it is ready), the import waits.</summary>
+    public bool SaveReplaceHeld { get; set; }
+
     /// <summary>Set when an import replaced the save; the reloaded scene tells the player once and clears it.</summary>
     public bool ImportNoticePending { get; set; }
 

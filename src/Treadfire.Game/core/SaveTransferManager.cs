@@ -21,10 +21,11 @@ public sealed class SaveTransferManager : Behaviour
     private Task<string>? _export;
     private string _exportPath = "";
     private Task<SaveFileCheck>? _import;
+    private SaveSnapshot? _accepted;
     private string _importPath = "";
 
     /// <summary>True while an export or an import is being written or read.</summary>
-    public bool IsBusy => _export is not null || _import is not null;
+    public bool IsBusy => _export is not null || _import is not null || _accepted is not null;
 
     public void OnPressExportButton()
     {
@@ -100,6 +101,13 @@ public sealed class SaveTransferManager : Behaviour
 
     protected override void Update()
     {
+        if (_accepted is { } accepted && !GameServices.For(LiveRuntime).SaveReplaceHeld)
+        {
+            _accepted = null;
+            Replace(accepted);
+            return;
+        }
+
         if (_export is { IsCompleted: true } export)
         {
             _export = null;
@@ -136,6 +144,13 @@ public sealed class SaveTransferManager : Behaviour
             return;
         }
 
+        // Replaced on a later frame, once no listener holds it: a recording host ends its replay between steps first.
+        _accepted = save;
+        GameServices.For(LiveRuntime).ReplacingSave();
+    }
+
+    private void Replace(SaveSnapshot save)
+    {
         var services = GameServices.For(LiveRuntime);
         SaveTransfer.Import(services.Stores, save);
         LiveRuntime.Log.Info($"imported the save from {_importPath}; the save before it was backed up");

@@ -37,6 +37,28 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal(SaveOf(file), SaveOf(again));
     }
 
+    [Fact]
+    public void ASessionThatImportsASave_LeavesAReplayThatPlaysBack_UpToTheImport()
+    {
+        var played = Path.Combine(_folder, "played");
+        var data = Path.Combine(_folder, "data");
+        var replays = Path.Combine(_folder, "replays");
+        var file = Path.Combine(data, "imports", "moved.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        Assert.Equal(0, GameProcess.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", played).ExitCode);
+        Assert.Equal(0, GameProcess.RunWithoutDisplay("--export-save", file, "--data-dir", played).ExitCode);
+
+        var session = GameProcess.RunWithoutDisplay("--headless", "--frames", "3000", "--data-dir", data, "--record", replays,
+            "--script", "2 click VehicleButton; 2.6 click Tab3; 3.5 click ImportSaveButton; 4 click YesButton");
+        Assert.Equal(0, session.ExitCode);
+        Assert.Contains("imported the save", session.StandardError);
+
+        // The imported file is no input a replay carries: the replay ends, whole, on the step before the import.
+        var replay = Assert.Single(Directory.GetFiles(replays));
+        var verified = GameProcess.RunWithoutDisplay("--verify-replay", replay);
+        Assert.True(verified.ExitCode == 0, verified.StandardOutput + verified.StandardError);
+    }
+
     // The save itself, without the moment of the export and the checksum over it.
     private static string SaveOf(string export)
     {
