@@ -124,10 +124,26 @@ public sealed class MissionRewardTests : IDisposable
         }
 
         _game.DieAndWaitForTheOffer();
+        _game.StepUntil(() => !Manager.isShowingMissionComplete, 3f);
+        var paidAfter = new List<double>();
+        Manager.MissionRewarded += _ => paidAfter.Add(_game.Runtime.Clock.Time);
         _game.Click("NoThanksButton");
-        var results = _game.Game.canvasInstance.resultManagerInstance.SceneObject;
-        _game.StepUntil(() => results.ActiveSelf, 6f);
 
+        // The reward step slides the banner in; it goes again when the rewarding is over.
+        double? rewardStep = null, hidden = null;
+        var results = _game.Game.canvasInstance.resultManagerInstance.SceneObject;
+        _game.StepUntil(() =>
+        {
+            var now = _game.Runtime.Clock.Time;
+            rewardStep ??= Manager.isBannerShown ? now : null;
+            hidden ??= rewardStep is not null && !Manager.isBannerShown ? now : null;
+            return results.ActiveSelf;
+        }, 6f);
+
+        // The icons grow 0.25 s and 0.75 s after the reward step and each pays 0.6 s later; the banner goes at 1.88 s.
+        Assert.All(paidAfter.Select(time => time - rewardStep!.Value).Zip([0.85, 1.35]), pair => Assert.Equal(pair.Second, pair.First, 0.02));
+        Assert.Equal(2, paidAfter.Count);
+        Assert.Equal(1.88, hidden!.Value - rewardStep!.Value, 0.02);
         Assert.Equal(200 * GameManager.CoinMultiplier, GameManager.Coin);
         Assert.All(Manager.slotManagerInstance, slot =>
         {
