@@ -7,8 +7,9 @@ namespace Treadfire.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's mouse, keyboard and first gamepad into the engine's input once per rendered frame. The left mouse
-/// button is finger 0 (its touch phases come from the engine comparing steps). Every bindable key and gamepad button is
-/// fed as a key by its name, and the player's bindings turn them into steering, fire, the pause key and the back key
+/// button is finger 0 (its touch phases come from the engine comparing steps). A few keys are fed by name always, every
+/// bindable key and gamepad button while a page wants every key; the player's bindings turn what is held into steering,
+/// fire, the pause key and the back key
 /// (acted on when released, as a phone's). A click whose press and release land in one frame still shows as a touch:
 /// the finger is held for that step and lifted on the next. Positions are turned to the engine's pixels, origin at the
 /// lower left.
@@ -31,6 +32,13 @@ internal sealed class InputFeed
     [
         .. ControlInputs.PadButtons.Select(name => (Enum.Parse<GamepadButton>(name[ControlInputs.PadPrefix.Length..]), name)),
     ];
+
+    // The keys the game reads by name at any time (the tank page's arrows, the sandbox's list, the keys of old
+    // captures); every other key reaches the game only while a page wants every key.
+    private static readonly HashSet<string> _alwaysFed = new(StringComparer.Ordinal)
+    {
+        "Space", "Enter", "Left", "Right", "Up", "Down", "P", "M", "W", "A", "S", "D", "F9",
+    };
 
     private readonly ControlBindings _bindings;
     private readonly (string Name, bool Down)[] _keys = new (string, bool)[_keyboard.Length + _pad.Length];
@@ -97,7 +105,7 @@ internal sealed class InputFeed
         for (var i = 0; i < frame.Keys.Count; i++)
         {
             var (name, down) = frame.Keys[i];
-            input.SetKey(name, down);
+            input.SetKey(name, down && (input.WantsEveryKey || _alwaysFed.Contains(name)));
             if (down)
             {
                 _down.Add(name);

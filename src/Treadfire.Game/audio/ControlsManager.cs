@@ -51,6 +51,7 @@ public sealed class ControlsManager : SubPageBackKey
         }
 
         _waiting = (action, slot);
+        LiveRuntime.Input.WantsEveryKey = true;
         slotLabels[(int)action, slot].Value = Waiting;
         status.SetTerm(slot == ControlBindings.PadSlot ? Terms.ControlsPressButton : Terms.ControlsPressKey, Localize(ActionTerm(action)));
     }
@@ -89,6 +90,7 @@ public sealed class ControlsManager : SubPageBackKey
         base.OnDisable();
         _waiting = null;
         _pressed = null;
+        LiveRuntime.Input.WantsEveryKey = false;
     }
 
     // While waiting, and in the step the input is bound, the back key is the input being bound, not a way out.
@@ -145,6 +147,7 @@ public sealed class ControlsManager : SubPageBackKey
     {
         _waiting = null;
         _pressed = null;
+        LiveRuntime.Input.WantsEveryKey = false;
         Refresh();
         status.SetTerm(Terms.ControlsHint);
     }

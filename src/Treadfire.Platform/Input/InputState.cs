@@ -28,6 +28,12 @@ public sealed class InputState
 
     public const string ShoulderRight = "ShoulderRight";
 
+    /// <summary>
+    /// Set while a page waits for whichever key comes next (the controls page): the host then feeds every key it has,
+    /// otherwise only the few the game reads, so a recorded run's list of key names stays short.
+    /// </summary>
+    public bool WantsEveryKey { get; set; }
+
     /// <summary>The back key (Escape on the desktop) was pressed this step; hosts report it when the key is let go.</summary>
     public bool BackPressed { get; private set; }
 

@@ -118,6 +118,25 @@ public sealed class InputFeedTests : IDisposable
         Assert.Equal(new Vector2(0.5f, -0.25f), _runtime.Input.SteerAxis);
     }
 
+    [Fact]
+    public void Only_the_keys_the_game_reads_reach_it_unless_a_page_wants_every_key()
+    {
+        Keys(("J", true), ("PadRightFaceUp", true), ("Left", true));
+        _runtime.Step();
+        Assert.Equal((false, false, true), (_runtime.Input.IsKeyDown("J"), _runtime.Input.IsKeyDown("PadRightFaceUp"), _runtime.Input.IsKeyDown("Left")));
+
+        _runtime.Input.WantsEveryKey = true;
+        Keys(("J", true), ("PadRightFaceUp", true), ("Left", true));
+        _runtime.Step();
+        Assert.True(_runtime.Input.WasKeyPressed("J"));
+        Assert.True(_runtime.Input.IsKeyDown("PadRightFaceUp"));
+
+        _runtime.Input.WantsEveryKey = false;
+        Keys(("J", true), ("PadRightFaceUp", true), ("Left", true));
+        _runtime.Step();
+        Assert.False(_runtime.Input.IsKeyDown("J"));
+    }
+
     public static TheoryData<ControlAction, int, string, string> Rebindings => new()
     {
         { ControlAction.Fire, 0, "J", "Space" },

@@ -81,8 +81,10 @@ public sealed class ControlsPageTests : IDisposable
         _game.Click("FireSlot2");
         Press("K");
         Assert.Equal((ControlAction.Fire, 2), Page.WaitingSlot);
+        Assert.True(_game.Runtime.Input.WantsEveryKey);
 
         _game.Click("FireSlot2");
+        Assert.False(_game.Runtime.Input.WantsEveryKey);
         Press("PadRightFaceUp");
         Assert.Null(Page.WaitingSlot);
         Assert.Equal("PadRightFaceDown", Controls.Get(ControlAction.Fire, 2));
