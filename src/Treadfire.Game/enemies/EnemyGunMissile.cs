@@ -6,7 +6,8 @@ namespace Treadfire.Game.Enemies;
 /// <summary>
 /// A boss's missile launcher. Each launch marks a spot on the ground, lobs a missile up, across and down onto it
 /// in <see cref="FlightSeconds"/>, and blows up there. The first missile of a volley (delay 0) takes the tank's
-/// position at launch; the others land on random spots of the near track.
+/// position at launch; the others land on random spots of the near track. Missiles and markers are the launcher's
+/// own, put away at the impact and used again, so a volley makes nothing once the first ones exist.
 /// </summary>
 public sealed class EnemyGunMissile : Behaviour
 {
@@ -24,11 +25,19 @@ public sealed class EnemyGunMissile : Behaviour
 
     private readonly Vector3[] _path = new Vector3[3];
 
+    // Flights land in the order they left: each launch of a launcher has the same flight time and a delay no shorter
+    // than the one before it within a volley, and volleys are seconds apart.
+    private readonly Queue<(BulletEnemy Missile, EnemyMissileTargetController Marker, Vector3 Target)> _inFlight = new();
+    private readonly Stack<BulletEnemy> _freeMissiles = new();
+    private readonly Stack<EnemyMissileTargetController> _freeMarkers = new();
+    private Action? _land;
+
     /// <summary>One missile, leaving <paramref name="delay"/> seconds from now.</summary>
     public void StartShootWithDelay(float delay)
     {
-        var marker = Instantiate(missileTargetPrefab!).GetComponent<EnemyMissileTargetController>()
+        var marker = _freeMarkers.Count > 0 ? _freeMarkers.Pop() : Instantiate(missileTargetPrefab!).GetComponent<EnemyMissileTargetController>()
             ?? throw new InvalidOperationException($"Missile marker template {missileTargetPrefab!.Name} has no EnemyMissileTargetController.");
+        marker.SceneObject.SetActive(true);
         var random = LiveRuntime.Random;
         var target = new Vector3(random.Range(-5, 5), 0f, random.Range(1, 15));
         if (delay == 0f)
@@ -44,18 +53,23 @@ public sealed class EnemyGunMissile : Behaviour
         _path[1] = new Vector3(target.X, from.Y + ArcHeight, target.Z);
         _path[2] = target;
 
-        var missile = Instantiate(bulletPrefab!, from, Quaternion.Identity).GetComponent<BulletEnemy>()
+        var missile = _freeMissiles.Count > 0 ? _freeMissiles.Pop() : Instantiate(bulletPrefab!, from, Quaternion.Identity).GetComponent<BulletEnemy>()
             ?? throw new InvalidOperationException($"Missile template {bulletPrefab!.Name} has no BulletEnemy.");
+        missile.Transform.Position = from;
+        missile.Transform.Rotation = Quaternion.Identity;
+        missile.SceneObject.SetActive(true);
         missile.SetDamageAmount(bulletDamage);
+        _inFlight.Enqueue((missile, marker, target));
         missile.Transform.TweenPath(_path, FlightSeconds, PathType.Linear, 10)
             .SetDelay(delay)
             .SetEase(Ease.InQuad)
             .SetLookAhead(0.1f)
-            .OnComplete(() => Land(missile, marker, target));
+            .OnComplete(_land ??= Land);
     }
 
-    private void Land(BulletEnemy missile, EnemyMissileTargetController marker, Vector3 target)
+    private void Land()
     {
+        var (missile, marker, target) = _inFlight.Dequeue();
         if (missileExplosionPrefab is not null)
         {
             GameManager.PlayEffect(missileExplosionPrefab, target);
@@ -63,9 +77,11 @@ public sealed class EnemyGunMissile : Behaviour
 
         SoundManager.PlaySFXInArray(explodeSFX, Transform.Position, 0.5f);
         marker.Disappear();
-        Destroy(missile.SceneObject);
 
-        // Hidden at the impact and, since every launch makes its own, gone with the missile.
-        Destroy(marker.SceneObject);
+        // Hidden at the impact and put away with the missile (which may already be away: it hit the tank).
+        missile.SceneObject.SetActive(false);
+        marker.SceneObject.SetActive(false);
+        _freeMissiles.Push(missile);
+        _freeMarkers.Push(marker);
     }
 }

@@ -22,10 +22,13 @@ namespace Treadfire.Platform.Tweens;
 /// </summary>
 public sealed class TweenEngine
 {
+    private const int ShakeListCapacity = 256;
+
     private readonly List<TweenCore> _active = new();
     private readonly Stack<Tweener> _tweenerPool = new();
     private readonly Stack<SequenceCore> _sequencePool = new();
     private readonly List<TweenCore> _released = new();
+    private readonly Stack<List<Vector3>> _shakeLists = new();
     private readonly Action<Exception, string>? _reportException;
     private bool _stepping;
 
@@ -298,6 +301,11 @@ public sealed class TweenEngine
         tweener.Ease = Ease.Linear;
         return new Tween(tweener);
     }
+
+    /// <summary>A list for a shake's turning points; as many exist as shakes run at once, each keeping its size.</summary>
+    internal List<Vector3> TakeShakeList() => _shakeLists.Count > 0 ? _shakeLists.Pop() : new List<Vector3>(ShakeListCapacity);
+
+    internal void ReturnShakeList(List<Vector3> list) => _shakeLists.Push(list);
 
     internal Tween Shake(object subject, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, RandomService? random = null)
     {

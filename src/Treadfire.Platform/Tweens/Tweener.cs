@@ -11,7 +11,9 @@ namespace Treadfire.Platform.Tweens;
 internal sealed class Tweener : TweenCore
 {
     private readonly List<Vector3> _waypoints = new(4);
-    private readonly List<Vector3> _shakeOffsets = new();
+    // Borrowed from the engine for the shake's life: a pooled tweener that shakes only now and then would otherwise
+    // grow a list of its own at the first long shake it meets.
+    private List<Vector3>? _shakeOffsets;
     private readonly PathCurve _path = new();
 
     private object? _getState;
@@ -109,7 +111,12 @@ internal sealed class Tweener : TweenCore
         _orientSetter = null;
         _lookAhead = -1f;
         _waypoints.Clear();
-        _shakeOffsets.Clear();
+        if (_shakeOffsets is not null)
+        {
+            Engine.ReturnShakeList(_shakeOffsets);
+            _shakeOffsets = null;
+        }
+
         _path.Clear();
     }
 
@@ -237,6 +244,7 @@ internal sealed class Tweener : TweenCore
     /// The last point is the rest position.</summary>
     private void BuildShakeOffsets()
     {
+        _shakeOffsets ??= Engine.TakeShakeList();
         _shakeOffsets.Clear();
         int count = Math.Max(2, (int)MathF.Round(_vibrato * Duration));
         var random = _shakeRandom ?? Engine.Random;
@@ -274,7 +282,7 @@ internal sealed class Tweener : TweenCore
 
     private Vector3 ShakeOffset(float eased)
     {
-        if (eased >= 1f || _shakeOffsets.Count == 0)
+        if (eased >= 1f || _shakeOffsets is not { Count: > 0 })
         {
             return Vector3.Zero;
         }

@@ -299,6 +299,34 @@ public sealed class BossTests : IDisposable
         Assert.False(bar.SceneObject.ActiveSelf);
     }
 
+    // A minute warms the pools (the effects' too, whose peak comes when several missiles land together); the next
+    // twenty seconds of the fight (timeline rebuilds, shakes, pattern restarts, shots mirrored and put back, missile
+    // volleys) allocate nothing. An allocation check, not a timing.
+    [Theory]
+    [InlineData(Enemy.BossType.Boss01)]
+    [InlineData(Enemy.BossType.Boss02)]
+    [InlineData(Enemy.BossType.Boss04)]
+    [InlineData(Enemy.BossType.Boss06)]
+    [InlineData(Enemy.BossType.Boss09)]
+    [InlineData(Enemy.BossType.Boss11)]
+    [InlineData(Enemy.BossType.Boss17)]
+    public void AWarmBossFight_AllocatesNothingPerStep(Enemy.BossType kind)
+    {
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        _game.Release();
+        Game.playerInstance.isInvincible = true;
+        Game.levelManagerInstance.stopAutoSpawning = true;
+        Bring(kind);
+        _game.Step(60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(20f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{kind}: {allocated} B over 20 s of its fight");
+    }
+
     private static float Round(float seconds) => MathF.Round(seconds * 10f) / 10f;
 
     private List<EnemyBossSlime> Slimes(int index) =>
