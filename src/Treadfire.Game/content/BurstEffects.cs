@@ -75,7 +75,7 @@ public static class BurstEffects
             Material = new Material(name + "Smoke", Color.White, ShaderKind.Transparent),
         }));
 
-        Part(root, new ParticleEffect(name + "Flash")
+        var flash = Part(root, new ParticleEffect(name + "Flash")
         {
             Duration = 0.5f,
             Bursts = Bursts(1),
@@ -90,6 +90,7 @@ public static class BurstEffects
             MaxParticles = blasts,
             Material = Glow(name + "Flash"),
         }, new Vector3(0f, 0.9f * scale, 0f));
+        root.AddComponent<EffectFlashes>().flashes = [flash];
 
         Part(root, new ParticleEffect(name + "Fire")
         {
@@ -208,7 +209,7 @@ public static class BurstEffects
             // Blended, not added: a glow vanishes on the pale sand, a hot orange chip reads on sand and grass alike.
             Material = new Material(name, Color.White, ShaderKind.Transparent),
         }));
-        Part(root, new ParticleEffect(name + "Flash")
+        var flash = Part(root, new ParticleEffect(name + "Flash")
         {
             Duration = 0.1f,
             Bursts = [new ParticleBurst(0f, 1)],
@@ -222,16 +223,18 @@ public static class BurstEffects
             MaxParticles = 1,
             Material = Glow(name + "Flash"),
         }, Vector3.Zero);
+        root.AddComponent<EffectFlashes>().flashes = [flash];
         return root;
     });
 
-    private static void Part(SceneObject root, ParticleEffect effect, Vector3 position, Vector3 eulerAngles = default)
+    private static SceneObject Part(SceneObject root, ParticleEffect effect, Vector3 position, Vector3 eulerAngles = default)
     {
         var part = new SceneObject(effect.Name, CONSTANTS.LAYER_IGNORE_RAYCAST);
         part.Transform.SetParent(root.Transform, false);
         part.Transform.LocalPosition = position;
         part.Transform.LocalEulerAngles = eulerAngles;
         part.AddComponent(new ParticleEmitter(effect));
+        return part;
     }
 
     private static string Hex(Color c) => $"{(int)(c.R * 255f):X2}{(int)(c.G * 255f):X2}{(int)(c.B * 255f):X2}";

@@ -20,12 +20,14 @@ public sealed partial class GameManager
             game._effectPools.Add(template, pool);
         }
 
+        var reducedFlashing = GameServices.For(game.LiveRuntime).Access.ReducedFlashing;
         foreach (var copy in pool)
         {
             if (!copy.ActiveSelf && !copy.IsDestroyed)
             {
                 copy.Transform.Position = position;
                 copy.Transform.Rotation = Quaternion.Identity;
+                copy.GetComponent<EffectFlashes>()?.Apply(reducedFlashing);
                 copy.SetActive(true);
                 return copy;
             }
@@ -37,6 +39,7 @@ public sealed partial class GameManager
             burst.destroyWhenDone = false;
         }
 
+        effect.GetComponent<EffectFlashes>()?.Apply(reducedFlashing);
         pool.Add(effect);
         return effect;
     }

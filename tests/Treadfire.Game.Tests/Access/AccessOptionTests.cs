@@ -1,3 +1,5 @@
+using System.Numerics;
+using Treadfire.Game.Content;
 using Treadfire.Game.Core;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Replays;
@@ -181,6 +183,29 @@ public sealed class AccessOptionTests : IDisposable
 
         Assert.Equal(1f, peaks[0], 2);
         Assert.Equal(AccessSettings.ReducedFlashStrength, peaks[1], 2);
+    }
+
+    // The same pooled copy is shown both ways, so a flash left off by one showing must come back at the next.
+    [Fact]
+    public void ReducedFlashing_LeavesOutTheWhiteFlashOfDeathsAndHits_AndTheRestPlaysAsUsual()
+    {
+        var death = BurstEffects.EnemyDeath(new Color(0.9f, 0.3f, 0.2f));
+        foreach (var (template, at) in new[] { (death, new Vector3(0f, 0f, 10f)), (BurstEffects.EnemyHit, new Vector3(2f, 1f, 10f)) })
+        {
+            foreach (var reduced in new[] { true, false, true })
+            {
+                Access.ReducedFlashing = reduced;
+                var effect = GameManager.PlayEffect(template, at);
+                // Past the smoke's short delay, within the flashes' lives.
+                _game.StepFrames(5);
+
+                var emitters = effect.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
+                var flash = emitters.Single(e => e.Effect!.Name.EndsWith("Flash", StringComparison.Ordinal));
+                Assert.Equal(!reduced, flash.SceneObject.ActiveInHierarchy && flash.ParticleCount > 0);
+                Assert.All(emitters.Where(e => e != flash), e => Assert.True(e.ParticleCount > 0, $"{e.Effect!.Name} did not play"));
+                _game.Step(2f);
+            }
+        }
     }
 
     [Theory]
