@@ -232,4 +232,25 @@ public sealed class IdleIncomeTests : IDisposable
 
         Assert.Equal(offers, lastOffered);
     }
+
+    [Theory]
+    // real hours away, device clock moved (hours) -> seconds the offer counts (0: no page)
+    [InlineData(1.0, 24.0 * 31, 3600)]
+    [InlineData(1.0, -3.0, 3600)]
+    [InlineData(0.0, 5.0, 0)]
+    public void OnAMachineThatCountsItsRunningTime_TheOfferCountsTheRealTimeAway_WhateverTheClockSays(double hoursAway, double clockMovedHours, int counted)
+    {
+        _game.Dispose();
+        _game = TestGame.LaunchToMenuOnAMachineThatCountsItsRunningTime();
+        _game = _game.RelaunchWithTheClockMoved(TimeSpan.FromHours(hoursAway), TimeSpan.FromHours(clockMovedHours));
+        _game.StepUntil(() => _game.State != LoadingState, 5f);
+        _game.Step(0.5f);
+
+        Assert.Equal(counted > 0, PageOpen);
+        if (counted > 0)
+        {
+            Assert.InRange(Idle.countedSeconds, counted, counted + 5);
+            Assert.False(Idle.maxed);
+        }
+    }
 }
