@@ -14,13 +14,16 @@ public static class BurstEffects
     private static readonly Color _char = new(0.16f, 0.15f, 0.15f);
     private static readonly Color _fire = new(1f, 0.55f, 0.14f);
     private static readonly Color _fireHot = new(1f, 0.86f, 0.42f);
-    private static readonly Dictionary<(Color Body, bool Boss), Template> _deaths = [];
+    private static readonly Dictionary<(string Kind, Color Body), Template> _deaths = [];
 
     /// <summary>An ordinary enemy's death, its chunks in <paramref name="body"/>; one template per colour, so copies pool together.</summary>
-    public static Template EnemyDeath(Color body) => Death(body, boss: false);
+    public static Template EnemyDeath(Color body) => Death("EnemyDeath", body, 1f, rolling: false);
 
     /// <summary>A boss's death: the same burst larger, rolling over its hull in three blasts.</summary>
-    public static Template BossDeath(Color body) => Death(body, boss: true);
+    public static Template BossDeath(Color body) => Death("BossDeath", body, 2.6f, rolling: true);
+
+    /// <summary>The tank's own end: a little larger than an enemy's and rolling, in its paint.</summary>
+    public static Template TankDeath(Color body) => Death("TankDeath", body, 1.5f, rolling: true);
 
     /// <summary>Sparks where a tank's shot meets an enemy.</summary>
     public static Template EnemyHit { get; } = Sparks("EnemyHitSparks", new Color(1f, 0.9f, 0.35f), new Color(1f, 0.5f, 0.1f));
@@ -31,15 +34,15 @@ public static class BurstEffects
     /// <summary>Gold raining over the track when a level is cleared; only seen, the boss's own drop is what pays.</summary>
     public static Template CoinShower { get; } = new("CoinShower", ComposeCoinShower);
 
-    private static Template Death(Color body, bool boss)
+    private static Template Death(string kind, Color body, float scale, bool rolling)
     {
         lock (_deaths)
         {
-            if (!_deaths.TryGetValue((body, boss), out var template))
+            if (!_deaths.TryGetValue((kind, body), out var template))
             {
-                var name = (boss ? "BossDeath" : "EnemyDeath") + Hex(body);
-                template = new Template(name, () => ComposeDeath(name, body, boss ? 2.6f : 1f, boss));
-                _deaths.Add((body, boss), template);
+                var name = kind + Hex(body);
+                template = new Template(name, () => ComposeDeath(name, body, scale, rolling));
+                _deaths.Add((kind, body), template);
             }
 
             return template;

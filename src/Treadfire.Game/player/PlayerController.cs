@@ -236,7 +236,7 @@ public sealed class PlayerController : Behaviour
         SoundManager.PlaySFXInArray(hitSFX, Transform.Position, 1f);
         if (vehicleInstance.explodeParticlePrefab is { } burst)
         {
-            Instantiate(burst, Transform.Position, Quaternion.Identity);
+            GameManager.PlayEffect(burst, Transform.Position);
         }
 
         vehicleInstance.DestroyVehicle();

@@ -6,7 +6,7 @@ namespace Treadfire.Game.Content;
 
 /// <summary>
 /// Builds the tank templates from their definitions: the body composed from primitives, the three guns and
-/// their glowing bullets, the death burst and the rapid-fire ring.
+/// their glowing bullets, the death burst (in its accent paint) and the rapid-fire ring.
 /// </summary>
 public static class TankTemplates
 {
@@ -22,40 +22,13 @@ public static class TankTemplates
         var sidekickGun = Gun(tank, "Sidekick", tank.SidekickGun!, CONSTANTS.LAYER_BULLETS_SIDEKICK);
         var paints = tank.Paints.ToDictionary(p => p.Key, p => Color.FromHex(p.Value));
         var accent = paints.Values.First();
-        var explosion = Explosion($"{tank.Id}Explosion", accent);
+        var explosion = BurstEffects.TankDeath(accent);
         return new Template(tank.Id, () => ComposeTank(tank, paints, accent, mainGun, chargeGun, sidekickGun, explosion));
     }
 
     /// <summary>A swelling, fading glow ball; spawned bursts remove themselves.</summary>
     public static Template Burst(string name, Color colour, float size, float duration, bool destroy) =>
         new(name, () => ComposeBurst(name, colour, size, duration, destroy));
-
-    /// <summary>A tank's death: a swelling fireball and a spray of debris in its own colour; gone once the last piece falls.</summary>
-    public static Template Explosion(string name, Color debris) => new(name, () =>
-    {
-        var root = new SceneObject(name, CONSTANTS.LAYER_IGNORE_RAYCAST);
-        root.AddComponent(new ParticleEmitter(new ParticleEffect(name)
-        {
-            Duration = 0.2f,
-            Bursts = [new ParticleBurst(0f, 36)],
-            StartLifetime = new FloatRange(0.6f, 1.1f),
-            StartSpeed = new FloatRange(4f, 10f),
-            StartSize = new FloatRange(0.15f, 0.35f),
-            StartColor = new ColorRange(debris, new Color(1f, 0.6f, 0.1f)),
-            ColorOverLifetime = LifetimeColor.FadeOut,
-            Gravity = new Vector3(0f, -12f, 0f),
-            Shape = EmitterShape.Sphere,
-            ShapeRadius = 0.6f,
-            MaxParticles = 48,
-            StopAction = StopAction.Destroy,
-            Mesh = MeshShape.Cube(1f),
-            Material = new Material(name + "Debris", debris),
-        }));
-        var fireball = ComposeBurst(name + "Fireball", new Color(1f, 0.55f, 0.15f), 3.5f, 0.6f, destroy: false);
-        fireball.Transform.SetParent(root.Transform, false);
-        fireball.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        return root;
-    });
 
     /// <summary>Dust kicked up behind the treads; it stays where it was raised.</summary>
     public static SceneObject Dust(string name)
