@@ -13,6 +13,10 @@ internal static partial class DisplayProbe
         "Treadfire needs a display to open its window and none was found (DISPLAY and WAYLAND_DISPLAY do not reach a display server). "
         + "Run it from a desktop session, under a virtual display with `xvfb-run -a treadfire ...`, or without a window with `--headless --frames N`.";
 
+    private const int X11Attempts = 8;
+
+    private static readonly TimeSpan _x11RetryWait = TimeSpan.FromMilliseconds(250);
+
     public static bool IsDisplayAvailable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -32,14 +36,23 @@ internal static partial class DisplayProbe
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            // A server that is busy or still starting can refuse a connection for a moment: ask a few times.
+            for (var attempt = 1; ; attempt++)
             {
-                return false;
-            }
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    _ = XCloseDisplay(display);
+                    return true;
+                }
 
-            _ = XCloseDisplay(display);
-            return true;
+                if (attempt == X11Attempts)
+                {
+                    return false;
+                }
+
+                Thread.Sleep(_x11RetryWait);
+            }
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
