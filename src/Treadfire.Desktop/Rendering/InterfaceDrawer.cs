@@ -361,6 +361,13 @@ internal sealed class InterfaceDrawer
     /// <summary>Breaks the text into lines no wider than <paramref name="width"/>: at spaces, or anywhere between CJK characters.</summary>
     private List<string> Break(string text, TextScript script, float size, bool body, float width)
     {
+        // One Latin word on one line (a damage number, a counter) is its own only line: nothing to split or join, which
+        // for the stream of new sums in a fight was most of what a frame allocated.
+        if (script == TextScript.Latin && text.AsSpan().IndexOfAny(' ', '\n') < 0)
+        {
+            return [text];
+        }
+
         var lines = new List<string>();
         var breakAnywhere = script is TextScript.Chinese or TextScript.Japanese;
         foreach (var paragraph in text.Split('\n'))
