@@ -86,8 +86,8 @@ internal sealed class HostCommand
 
     private readonly Option<string?> _chest = new("--chest")
     {
-        Description = "Open the chest page on a free chest of this grade (Wood, Bronze, Silver, Golden) once the menu shows: for play-testing and screenshots.",
-        HelpName = "GRADE",
+        Description = "Open the chest page on a free chest of this grade (Wood, Bronze, Silver, Golden), or show a GiftBox, Capsule or Crate on its own (it pays nothing), once the menu shows: for play-testing and screenshots.",
+        HelpName = "NAME",
     };
 
     private readonly Option<bool> _showcase = new("--showcase")
@@ -319,9 +319,9 @@ internal sealed class HostCommand
             command.AddError($"--tank: '{tank}' is not a tank; use one of {string.Join(", ", Enum.GetNames<Vehicle.ID>())}.");
         }
 
-        if (command.GetValue(_chest) is { } chest && !Enum.TryParse<Chest.ChestType>(chest, ignoreCase: false, out _))
+        if (command.GetValue(_chest) is { } chest && ChestChoice.Parse(chest) is null)
         {
-            command.AddError($"--chest: '{chest}' is not a chest grade; use one of {string.Join(", ", Enum.GetNames<Chest.ChestType>())}.");
+            command.AddError($"--chest: '{chest}' is not a chest grade or prop; use one of {string.Join(", ", ChestChoice.Names)}.");
         }
 
         if (command.GetValue(_script) is { } steps && !InputScript.TryParse(steps, out _, out var scriptError))

@@ -33,7 +33,7 @@ internal sealed record HostOptions
     /// <summary>The tank to drive, stored as the main tank before the game starts; null keeps the player's choice.</summary>
     public string? Tank { get; init; }
 
-    /// <summary>The chest grade to open on the chest page once the menu shows; null opens none.</summary>
+    /// <summary>The chest grade to open on the chest page, or the gift box, capsule or crate to show there, once the menu shows; null opens none.</summary>
     public string? Chest { get; init; }
 
     /// <summary>Scripted input for demonstrations and screenshots: start a run, weave, fire and release a full charge every three seconds.</summary>

@@ -188,9 +188,9 @@ internal sealed class HostSession : IDisposable
             wired.Add(new TankChoice(id));
         }
 
-        if (options.Chest is { } chest && Enum.TryParse<Chest.ChestType>(chest, out var grade))
+        if (options.Chest is { } chest && ChestChoice.Parse(chest) is { } choice)
         {
-            wired.Add(new ChestChoice(grade));
+            wired.Add(choice);
         }
 
         if ((options.Level ?? options.Boss) is { } level)

@@ -142,17 +142,19 @@ internal static partial class TextFitCheck
             }
         }
 
-        // Each tank's name and charge shot show on the vehicle page; the chest grades head the odds card, and the chests'
-        // rewards are named there and in the reveal.
+        // Each tank's name and charge shot show on the vehicle page; the chest grades head the odds card, the chests'
+        // rewards are named there and in the reveal, and a crate's reward is named when the crate is shown on its own.
         var tanks = Treadfire.Game.Content.TankCatalog.Shipped;
         var rewards = Treadfire.Game.Content.ChestCatalog.Shipped.chests.SelectMany(chest => chest.rewards).Select(reward => reward.rewardName).Distinct().ToList();
+        var crateRewards = Treadfire.Game.Content.ChestCatalog.Shipped.crate.rewards.Select(reward => reward.rewardName).Distinct().ToList();
         var runTime = _setAtRunTime
             .Concat(tanks.Select(tank => (tank.Name, "VehiclePage/Body/VehicleName")))
             .Concat(tanks.Select(tank => (tank.ChargeShotName, "VehiclePage/Body/SpcName")))
             .Concat(ControlInputs.NameTerms.Select(term => (term, "ControlRowSteerLeft/SteerLeftSlot0/Front/Label")))
             .Concat(Enum.GetValues<Chest.ChestType>().Select(grade => (ChestUnlockPageManager.GradeTerm(grade), "ChestPage/OddsPanel/Card/Title")))
             .Concat(rewards.Select(name => (name, "ChestPage/Reveal/Stage/RewardName")))
-            .Concat(rewards.Select(name => (name, "ChestPage/OddsPanel/Card/Row0/Name")));
+            .Concat(rewards.Select(name => (name, "ChestPage/OddsPanel/Card/Row0/Name")))
+            .Concat(crateRewards.Select(name => (name, "ChestPage/PropShow/Stage/RewardName")));
         foreach (var (term, shownIn) in runTime)
         {
             var host = texts.FirstOrDefault(t => t.Path.EndsWith(shownIn, StringComparison.Ordinal));

@@ -30,6 +30,7 @@ public static class ChestPageScreen
         page.shelf = Shelf(frame.Body, page, table);
         Reveal(frame.Root, page);
         page.oddsPanel = Odds(frame.Root, page);
+        page.propShowcase = PropShow(frame.Root, page.shelf, table);
     }
 
     private static SceneObject Shelf(SceneObject body, ChestUnlockPageManager page, ChestsDefinition table)
@@ -114,17 +115,64 @@ public static class ChestPageScreen
         page.OKButton.SetActive(false);
     }
 
-    private static Text Amount(SceneObject stage, string name, Color tint)
+    // The gift box, capsule or crate on its own: a dimmed page, the prop's 3D view, its name and amount, a hint and OK.
+    private static RewardPropShowcase PropShow(SceneObject root, SceneObject shelf, ChestsDefinition table)
     {
-        var amount = Literal(Node(stage, name, Center, new Vector2(0f, 300f), new Vector2(700f, 120f), active: false), "", 100f, tint);
+        var show = Stretch(root, "PropShow", active: false);
+        var showcase = root.AddComponent<RewardPropShowcase>();
+        showcase.table = table;
+        showcase.show = show;
+        showcase.shelf = shelf;
+        showcase.overlayImage = Panel(show, new Color(0f, 0f, 0f, 0f));
+
+        // Far below the track and beside the tank showroom, where the main camera never looks.
+        var showroom = new SceneObject("PropShowroom", CONSTANTS.LAYER_MENU_OBJECT);
+        showroom.Transform.SetParent(root.Transform, false);
+        showroom.Transform.LocalPosition = new Vector3(60f, -500f, 0f);
+        showcase.showroom = showroom.Transform;
+
+        var stage = Node(show, "Stage", Center, Vector2.Zero, new Vector2(10f, 10f));
+        Shine(stage, "PropShine", 640f, 0.12f, -200f);
+        var view = Node(stage, "PropView", Center, new Vector2(0f, -80f), new Vector2(1000f, 1000f)).AddComponent<UiMeshView>();
+        view.ModelRoot = showroom;
+        view.FieldOfView = 30f;
+        view.ViewTransform = PropEye(showroom).Transform;
+
+        showcase.rewardNameText = Label(Node(stage, "RewardName", Center, new Vector2(0f, 620f), new Vector2(840f, 90f)), Terms.Coins, 64f, Color.White);
+        showcase.amountText = Amount(stage, "RewardAmount", Palette.Gold, 510f);
+        showcase.tapHint = Label(Node(stage, "TapHint", Center, new Vector2(0f, -600f), new Vector2(840f, 80f)), Terms.TapToOpen, 52f, Color.White);
+        showcase.okButton = PlateButtons.PlateButton(show, "PropOkButton", Bottom, new Vector2(0f, 330f), new Vector2(440f, 140f), Palette.Leaf, Terms.Ok)
+            .OnPress(showcase.OnOkButtonPressed).SceneObject;
+        showcase.okButton.SetActive(false);
+        return showcase;
+    }
+
+    // Looking a little down at a prop on the floor, with room above it for a crate's reward lifted out.
+    private static SceneObject PropEye(SceneObject showroom)
+    {
+        const float pitch = 18f;
+        const float viewHeight = 3.4f;
+        var eye = new SceneObject("PropEye", CONSTANTS.LAYER_MENU_OBJECT);
+        eye.Transform.SetParent(showroom.Transform, false);
+        var distance = viewHeight / 2f / MathF.Tan(15f * MathF.PI / 180f);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f) - (forward * distance);
+        eye.Transform.LocalRotation = rotation;
+        return eye;
+    }
+
+    private static Text Amount(SceneObject stage, string name, Color tint, float y = 300f)
+    {
+        var amount = Literal(Node(stage, name, Center, new Vector2(0f, y), new Vector2(700f, 120f), active: false), "", 100f, tint);
         amount.OutlineWidth = 5f;
         amount.OutlineColor = Palette.Ink;
         return amount;
     }
 
-    private static Image Shine(SceneObject stage, string name, float size, float alpha)
+    private static Image Shine(SceneObject stage, string name, float size, float alpha, float y = 80f)
     {
-        var shine = Panel(Node(stage, name, Center, new Vector2(0f, 80f), new Vector2(size, size)), Palette.Gold.WithAlpha(alpha), size / 2f);
+        var shine = Panel(Node(stage, name, Center, new Vector2(0f, y), new Vector2(size, size)), Palette.Gold.WithAlpha(alpha), size / 2f);
         shine.RaycastTarget = false;
         return shine;
     }

@@ -21,6 +21,10 @@ public static class GameClips
     public static AudioClip SuccessUnlock { get; } = new("successUnlock", 0.6f);
     public static AudioClip Upgrade { get; } = new("upgrade", 0.75f);
     public static AudioClip Coin { get; } = new("coin", 0.32f);
+    public static AudioClip ChestOpen { get; } = new("chestOpen", 0.7f);
+    public static AudioClip CapsuleOpen { get; } = new("capsuleOpen", 0.5f);
+    public static AudioClip ChestBounceLoop { get; } = new("chestBounceLoop", 0.8f);
+    public static AudioClip CapsuleBounceLoop { get; } = new("capsuleBounceLoop", 0.6f);
 
     // The pick-ups', the tank's and the enemies' clips are shared with the guns', which may name the same sounds.
     public static AudioClip Bolt => TankClips.Shared("bolt");

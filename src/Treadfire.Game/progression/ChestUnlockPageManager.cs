@@ -51,6 +51,9 @@ public sealed class ChestUnlockPageManager : Behaviour
 
     public ChestsDefinition table = null!;
 
+    /// <summary>The gift box, capsule and crate shown on their own over the page.</summary>
+    public RewardPropShowcase propShowcase = null!;
+
     public List<ChestReward> outputReward = [];
     public Chest? chestInstance;
     public bool finishAnimating;
@@ -135,7 +138,11 @@ public sealed class ChestUnlockPageManager : Behaviour
     /// <summary>The back key: closes the odds, ends a finished reveal like OK, or leaves the shelf for the tanks.</summary>
     public void OnBack()
     {
-        if (oddsPanel.ActiveSelf)
+        if (propShowcase.IsShowing)
+        {
+            propShowcase.OnBack();
+        }
+        else if (oddsPanel.ActiveSelf)
         {
             OnPressCloseOdds();
         }

@@ -16,8 +16,17 @@ public sealed class CratesManager : Behaviour
     public List<ChestReward> rewardList = [];
     public ChestReward? currentReward;
 
+    /// <summary>The planks and frame, which a waiting crate hops and a stomp squashes; the reward is not under it.</summary>
+    public Transform? body;
+
+    /// <summary>Heard as the crate breaks, when sound effects are on.</summary>
+    public AudioClip? breakSFX;
+
     /// <summary>The reward's own object, a child of the crate until the stomp.</summary>
     public SceneObject? rewardObject;
+
+    /// <summary>What the released reward stands in: the scene's root when none (a showroom gives its own).</summary>
+    public Transform? world;
 
     /// <summary>Picks the crate's reward and its amount from the chests' stream, and puts <paramref name="holder"/> inside.</summary>
     public void Fill(RandomService random, SceneObject holder)
@@ -28,13 +37,18 @@ public sealed class CratesManager : Behaviour
         holder.Transform.LocalPosition = InsidePosition;
     }
 
-    /// <summary>Lifts the reward out, detaches it keeping its place in the world, and destroys the crate.</summary>
+    /// <summary>Lifts the reward out, detaches it keeping its place in the world, and destroys the crate with its break sound.</summary>
     public void StompedByPlayer()
     {
         if (rewardObject is { } reward)
         {
             reward.Transform.LocalPosition = ReleasedPosition;
-            reward.Transform.SetParent(null, worldPositionStays: true);
+            reward.Transform.SetParent(world, worldPositionStays: true);
+        }
+
+        if (SoundManager.IsSFXOn)
+        {
+            SoundManager.PlaySFXInArray(breakSFX, Transform.Position, 1f);
         }
 
         Destroy(SceneObject);

@@ -54,7 +54,9 @@ public sealed class CommandLineTests
     [InlineData("--seed many", "many")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--tank Tank11", "Tank01, Tank02")]
-    [InlineData("--chest Plastic", "Wood, Bronze, Silver, Golden")]
+    [InlineData("--chest Plastic", "Wood, Bronze, Silver, Golden, GiftBox, Capsule, Crate")]
+    [InlineData("--chest 2", "'2' is not a chest grade or prop")]
+    [InlineData("--chest crate", "'crate' is not a chest grade or prop")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_fault(string line, string expected)
     {
         var result = new HostCommand().Root.Parse(line.Split(' '));
