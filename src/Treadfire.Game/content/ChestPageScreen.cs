@@ -132,8 +132,8 @@ public static class ChestPageScreen
         showcase.showroom = showroom.Transform;
 
         var stage = Node(show, "Stage", Center, Vector2.Zero, new Vector2(10f, 10f));
-        Shine(stage, "PropShine", 640f, 0.12f, -200f);
-        var view = Node(stage, "PropView", Center, new Vector2(0f, -80f), new Vector2(1000f, 1000f)).AddComponent<UiMeshView>();
+        Shine(stage, "PropShine", 640f, 0.12f, -140f);
+        var view = Node(stage, "PropView", Center, new Vector2(0f, -20f), new Vector2(1000f, 1000f)).AddComponent<UiMeshView>();
         view.ModelRoot = showroom;
         view.FieldOfView = 30f;
         view.ViewTransform = PropEye(showroom).Transform;

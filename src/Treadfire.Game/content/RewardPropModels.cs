@@ -11,6 +11,9 @@ namespace Treadfire.Game.Content;
 /// </summary>
 public static class RewardPropModels
 {
+    // A disc's axis turned towards the viewer.
+    private static readonly Vector3 _facing = new(90f, 0f, 0f);
+
     private static readonly Material _giftPaper = Paint("GiftPaper", "#D8344A");
     private static readonly Material _giftLidPaper = Paint("GiftLidPaper", "#EA4A5E");
     private static readonly Material _ribbon = Paint("GiftRibbon", "#F6C93A");
@@ -130,20 +133,23 @@ public static class RewardPropModels
     /// <summary>The token of a crate's reward: a gold coin for coins, a steel nut for bolts, facing the viewer.</summary>
     public static void RewardToken(SceneObject holder, ChestReward reward)
     {
-        var face = new Vector3(90f, 0f, 0f);
         if (reward is ChestRewardCoin)
         {
-            new ModelBuilder(holder)
-                .Part("CoinRim", MeshShape.Cylinder(0.42f, 0.12f, 18), _coinRim, Vector3.Zero, face)
-                .Decal("CoinFace", MeshShape.Cylinder(0.3f, 0.14f, 18), _coinFace, Vector3.Zero, face);
+            CoinToken(holder);
         }
         else
         {
             new ModelBuilder(holder)
-                .Part("BoltNut", MeshShape.HexPrism(0.4f, 0.2f), _boltNut, Vector3.Zero, face)
-                .Decal("BoltHole", MeshShape.Cylinder(0.17f, 0.22f, 12), _boltHole, Vector3.Zero, face);
+                .Part("BoltNut", MeshShape.HexPrism(0.4f, 0.2f), _boltNut, Vector3.Zero, _facing)
+                .Decal("BoltHole", MeshShape.Cylinder(0.17f, 0.22f, 12), _boltHole, Vector3.Zero, _facing);
         }
     }
+
+    /// <summary>A gold coin standing on its edge, facing the viewer.</summary>
+    public static void CoinToken(SceneObject holder) =>
+        new ModelBuilder(holder)
+            .Part("CoinRim", MeshShape.Cylinder(0.42f, 0.12f, 18), _coinRim, Vector3.Zero, _facing)
+            .Decal("CoinFace", MeshShape.Cylinder(0.3f, 0.14f, 18), _coinFace, Vector3.Zero, _facing);
 
     private static Material Paint(string name, string hex) => new(name, Color.FromHex(hex));
 

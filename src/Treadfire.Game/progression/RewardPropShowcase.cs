@@ -120,6 +120,7 @@ public sealed class RewardPropShowcase : Behaviour
         {
             gift.OpenGiftBoxWithSFX(true);
             ShowReward(Terms.Coins, gift.GetRandomCoin(LiveRuntime.Streams.Chests));
+            RiseFrom(prop.Transform.LocalPosition);
             Finish();
         }
         else if (prop.GetComponent<Capsule>() is { } capsule)
@@ -175,6 +176,19 @@ public sealed class RewardPropShowcase : Behaviour
         propObject = null;
         ShowReward(reward.rewardName, reward.outputAmount);
         Finish();
+    }
+
+    // A coin comes up out of the opened gift box to where a crate lifts its reward, and spins there.
+    private void RiseFrom(Vector3 at)
+    {
+        var coin = new SceneObject("GiftCoin", CONSTANTS.LAYER_MENU_OBJECT);
+        Content.RewardPropModels.CoinToken(coin);
+        coin.Transform.LocalPosition = at + new Vector3(0f, 0.8f, 0f);
+        coin.Transform.LocalScale = new Vector3(0.4f);
+        var live = LiveRuntime.Spawn(coin, showroom).Transform;
+        live.TweenLocalMove(at + CratesManager.ReleasedPosition, 0.6f).SetDelay(0.15f).SetEase(Ease.OutBack);
+        live.TweenScale(1f, 0.6f).SetDelay(0.15f).SetEase(Ease.OutBack);
+        releasedReward = live.SceneObject;
     }
 
     // The broken crate's planks fly out along fixed directions (no draw) and shrink away.
