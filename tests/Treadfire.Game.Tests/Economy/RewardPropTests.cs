@@ -65,10 +65,17 @@ public sealed class RewardPropTests : IDisposable
                 VectorAssert.Near(GiftBox.LidOpenPosition, gift.lid.LocalPosition, 0.01f);
                 var amount = int.Parse(Showcase.amountText.Value[2..], System.Globalization.CultureInfo.InvariantCulture);
                 Assert.True(amount is >= 100 and <= 500 && amount % 50 == 0, $"{amount} is a step of the shipped gift box");
+                gift.CloseChest();
+                Assert.True(gift.isClosed && !gift.isOpen && !gift.glow.ActiveSelf);
+                VectorAssert.Near(Vector3.Zero, gift.lid.LocalPosition, 0.001f);
                 break;
             case RewardProp.Capsule:
                 var capsule = shown.GetComponent<Capsule>()!;
                 Assert.True(capsule.isOpen && !capsule.readyToOpen && !capsule.readyGlow.ActiveSelf);
+                Assert.False(capsule.OpenCapsule(), "a capsule that stopped bouncing is not ready");
+                capsule.CloseCapsule();
+                Assert.True(capsule.isClosed && !capsule.isOpen && !capsule.glow.ActiveSelf);
+                VectorAssert.Near(Vector3.Zero, capsule.cap.LocalEulerAngles, 0.001f);
                 break;
             default:
                 Assert.True(shown.IsDestroyed);
