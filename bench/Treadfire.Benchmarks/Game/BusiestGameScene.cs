@@ -24,6 +24,7 @@ internal sealed class BusiestGameScene : IDisposable
     public const int OverloadedBullets = 300;
     public const int PickUps = 100;
     public const int Level = 13;
+    public const int MissionTarget = MissionProgressTexts.MadeAhead;
     private const float SidekickSeconds = 10f;
 
     private readonly string _folder;
@@ -56,11 +57,14 @@ internal sealed class BusiestGameScene : IDisposable
         // A finger on the track starts the run and stays down, so the tank fires as it does in play.
         Runtime.Input.SetFinger(0, new Vector2(screenWidth * 0.5f, screenHeight * 0.3f));
         StepUntil(() => GameManager.instance!.state == GameManager.GameState.PlayState);
-        // The fight is what is measured: a mission counting kills writes its record and its texts at each kill it
-        // counts, and whether the window holds one depends only on how fast the enemies fall.
-        foreach (var mission in Runtime.FindObjectsOfType<Mission>())
+        // The mission counting kills goes on counting through the whole scene, its target out of reach, so a measured
+        // window holds counted kills (each writes the mission's record and shows its toast).
+        KillMission = Runtime.FindObjectsOfType<MissionShootTotal>().SingleOrDefault();
+        if (KillMission is not null)
         {
-            mission.StopListening();
+            KillMission.StopListening();
+            KillMission.successAmount = MissionTarget;
+            KillMission.StartListening();
         }
 
         var gun = GameManager.instance!.playerInstance.vehicleInstance.gunInstance!;
@@ -77,6 +81,9 @@ internal sealed class BusiestGameScene : IDisposable
     public EngineRuntime Runtime { get; }
 
     public BusyWaveKeeper Keeper { get; }
+
+    /// <summary>The run's kill-counting mission (the first guided one on a new save), null when the slot holds another kind.</summary>
+    public MissionShootTotal? KillMission { get; }
 
     /// <summary>
     /// Steps until the pools have grown to the scene's size and every cache is warm; from then on the keeper drops
@@ -133,7 +140,7 @@ internal sealed class BusiestGameScene : IDisposable
         var gun = game.playerInstance.vehicleInstance.gunInstance!;
         return $"// busiest scene: state {game.state}, {gun.GetType().Name} every {gun.currentShootRate} s, {Keeper.ActiveEnemies()} enemies and a boss, {BusyWaveKeeper.ActiveBullets(gun)} bullets in flight, {Keeper.BossBullets()} boss pattern bullets, {BusyWaveKeeper.ActivePickUps(game)} pick-ups, "
             + $"{Runtime.ObjectCount} objects, {Runtime.Physics.ColliderCount} volumes, {Runtime.Tweens.ActiveCount} tweens, "
-            + $"{Keeper.EnemiesReplaced} enemies replaced so far, {Runtime.ExceptionCount} handler errors";
+            + $"{Keeper.EnemiesReplaced} enemies replaced so far, {KillMission?.progressAmount ?? 0} kills counted by the mission, {Runtime.ExceptionCount} handler errors";
     }
 
     public void Dispose()

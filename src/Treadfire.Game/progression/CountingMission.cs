@@ -3,10 +3,14 @@ namespace Treadfire.Game.Progression;
 /// <summary>
 /// A mission that adds one for each event of its name on the bus until its target, saving its record after each
 /// one. Its description is the format with {0} the target and {1} what is left.
+/// A count allocates nothing once the mission listens: the toast's text was made ahead, the record write is prepared,
+/// and the row's description and bar are brought up to date only while the banner shows (and when it comes in).
 /// </summary>
 public abstract class CountingMission : Mission
 {
     private bool _listening;
+    private bool _countReached;
+    private Action? _writeCount;
 
     /// <summary>The bus event this kind counts.</summary>
     public abstract string EventName { get; }
@@ -34,6 +38,7 @@ public abstract class CountingMission : Mission
         }
 
         _listening = true;
+        MissionProgressTexts.MakeAhead(progressAmount, successAmount);
         Subscribe();
     }
 
@@ -57,23 +62,28 @@ public abstract class CountingMission : Mission
         }
 
         progressAmount += 1;
-        missionManagerInstance.UpdateMissionProgress($"{progressAmount}/{successAmount}");
-        var reached = progressAmount >= successAmount;
+        missionManagerInstance.UpdateMissionProgress(MissionProgressTexts.Of(progressAmount, successAmount));
+        _countReached = progressAmount >= successAmount;
 
         // The last count, the completion and the number of missions completed are one write: a kill between them would
         // leave a completed mission that the guided list still counts as not done, and hands out again.
-        GameServices.For(LiveRuntime).Stores.Database.WriteTogether(() =>
+        GameServices.For(LiveRuntime).Stores.Database.WriteTogether(_writeCount ??= WriteCount);
+        if (missionManagerInstance.isBannerShown)
         {
-            SaveMissionProgress();
-            if (reached)
+            UpdateDescription();
+            if (!_countReached)
             {
-                MissionComplete(false);
+                UpdateProgressImage();
             }
-        });
-        UpdateDescription();
-        if (!reached)
+        }
+    }
+
+    private void WriteCount()
+    {
+        SaveMissionProgress();
+        if (_countReached)
         {
-            UpdateProgressImage();
+            MissionComplete(false);
         }
     }
 

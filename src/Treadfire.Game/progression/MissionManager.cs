@@ -49,6 +49,8 @@ public sealed class MissionManager : Behaviour
 
     public bool needToShowMissionComplete { get; set; }
 
+    private Action? _hideProgressText;
+
     private PreferenceStore Preferences => GameServices.For(LiveRuntime).Stores.Preferences;
 
     public void EnableMission()
@@ -236,7 +238,7 @@ public sealed class MissionManager : Behaviour
         missionProgressText.Value = text;
         missionProgressText.SceneObject.SetActive(true);
         missionProgressText.Color = missionProgressText.Color.WithAlpha(1f);
-        missionProgressText.TweenFade(0f, 0.5f).SetDelay(1f).OnComplete(() => missionProgressText.SceneObject.SetActive(false));
+        missionProgressText.TweenFade(0f, 0.5f).SetDelay(1f).OnComplete(_hideProgressText ??= HideProgressText);
     }
 
     /// <summary>On the results the banner stays; its OK button pops in so the player can put it away.</summary>
@@ -388,6 +390,8 @@ public sealed class MissionManager : Behaviour
             slot.UpdateProgressBanner();
         }
     }
+
+    private void HideProgressText() => missionProgressText?.SceneObject.SetActive(false);
 
     private void HideOkButton()
     {

@@ -33,6 +33,9 @@ public sealed class GameDatabase : IDisposable
     private readonly OnceLog _failures;
     private readonly List<Func<bool>> _retries = [];
     private SqliteCommand? _checkpoint;
+    private PreparedWrite? _begin;
+    private PreparedWrite? _commit;
+    private PreparedWrite? _rollBack;
     private FileStream? _folderLock;
     private bool _retrying;
 
@@ -140,7 +143,7 @@ public sealed class GameDatabase : IDisposable
             return;
         }
 
-        var begun = IsWritable && Exec("BEGIN IMMEDIATE", "begin");
+        var begun = IsWritable && Exec(_begin ??= new PreparedWrite(this, "BEGIN IMMEDIATE"), "begin");
         _together = true;
         try
         {
@@ -149,7 +152,7 @@ public sealed class GameDatabase : IDisposable
         catch
         {
             if (begun)
-                Exec("ROLLBACK", "roll back");
+                RollBack();
             throw;
         }
         finally
@@ -157,8 +160,8 @@ public sealed class GameDatabase : IDisposable
             _together = false;
         }
 
-        if (begun && !Exec("COMMIT", "commit"))
-            Exec("ROLLBACK", "roll back");
+        if (begun && !Exec(_commit ??= new PreparedWrite(this, "COMMIT"), "commit"))
+            RollBack();
     }
 
     /// <summary>Moves the journal into the database file. Call at pause, in the menu and on quit.</summary>
@@ -186,6 +189,9 @@ public sealed class GameDatabase : IDisposable
     {
         Backups?.WaitForRunning();
         _checkpoint?.Dispose();
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _rollBack?.Dispose();
         Connection.Dispose();
         _folderLock?.Dispose();
     }
@@ -227,15 +233,18 @@ public sealed class GameDatabase : IDisposable
             RetryUnsaved();
     }
 
-    // Transaction control on the connection's own handle, so the stores' prepared commands run inside it unchanged.
-    private bool Exec(string sql, string what)
+    // Transaction control on the connection's own handle, so the stores' prepared commands run inside it unchanged;
+    // prepared once, as a transaction a step allocates nothing.
+    private bool Exec(PreparedWrite statement, string what)
     {
-        var result = SQLitePCL.raw.sqlite3_exec(Connection.Handle, sql);
-        if (result == SQLitePCL.raw.SQLITE_OK)
+        var result = statement.Run();
+        if (result == SQLitePCL.raw.SQLITE_DONE)
             return true;
         ReportWriteFailure("transaction", what, new SqliteException(SQLitePCL.raw.sqlite3_errmsg(Connection.Handle).utf8_to_string(), result));
         return false;
     }
+
+    private void RollBack() => Exec(_rollBack ??= new PreparedWrite(this, "ROLLBACK"), "roll back");
 
     internal void ReportWriteFailure(string what, string key, Exception exception)
     {

@@ -47,6 +47,7 @@ public sealed class GameStores : IDisposable
     public void Dispose()
     {
         ProtectedPreferences.Dispose();
+        Records.Dispose();
         Database.Dispose();
     }
 }

@@ -7,7 +7,8 @@ internal interface IRecordKind
 
     Type TargetType { get; }
 
-    IReadOnlyList<RecordValue> Write(object target);
+    /// <summary>Fills <paramref name="values"/> (cleared first) with the object's fields in order.</summary>
+    void Write(object target, List<RecordValue> values);
 
     /// <summary>Null when the values fit the kind's fields, else what is wrong.</summary>
     string? Check(IReadOnlyList<RecordValue> values);

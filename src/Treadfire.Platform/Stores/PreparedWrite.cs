@@ -28,8 +28,14 @@ internal sealed class PreparedWrite : IDisposable
 
     public void Bind(int index, long value) => raw.sqlite3_bind_int64(_statement, index, value);
 
-    /// <summary>Text as UTF-8.</summary>
-    public void BindText(int index, ReadOnlySpan<byte> utf8) => raw.sqlite3_bind_text(_statement, index, utf8);
+    /// <summary>Text as UTF-8. An empty span would bind no pointer, which SQLite reads as NULL, so it binds an empty text.</summary>
+    public void BindText(int index, ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.IsEmpty)
+            raw.sqlite3_bind_text(_statement, index, string.Empty);
+        else
+            raw.sqlite3_bind_text(_statement, index, utf8);
+    }
 
     public void BindBlob(int index, ReadOnlySpan<byte> bytes) => raw.sqlite3_bind_blob(_statement, index, bytes);
 
@@ -52,6 +58,19 @@ internal sealed class PreparedWrite : IDisposable
         {
             raw.sqlite3_reset(_statement);
             raw.sqlite3_clear_bindings(_statement);
+        }
+    }
+
+    /// <summary>Runs the statement as it stands and gives SQLite's result; the caller reports a failure.</summary>
+    public int Run()
+    {
+        try
+        {
+            return Step();
+        }
+        finally
+        {
+            raw.sqlite3_reset(_statement);
         }
     }
 

@@ -18,35 +18,53 @@ internal static class RecordCodec
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly UTF8Encoding _replacingUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    public static byte[] Encode(IReadOnlyList<RecordValue> values)
+    /// <summary>How many bytes <see cref="Encode(IReadOnlyList{RecordValue}, Span{byte})"/> writes for these values.</summary>
+    public static int Length(IReadOnlyList<RecordValue> values)
     {
-        var buffer = new List<byte>(2 + values.Count * 5) { FormatVersion, checked((byte)values.Count) };
-        Span<byte> number = stackalloc byte[4];
-        foreach (var value in values)
+        var length = 2;
+        for (var index = 0; index < values.Count; index++)
         {
-            buffer.Add((byte)value.Type);
+            var value = values[index];
+            length += 1 + value.Type switch
+            {
+                RecordFieldType.Bool => 1,
+                RecordFieldType.String => 4 + _replacingUtf8.GetByteCount(value.Text!),
+                _ => 4,
+            };
+        }
+        return length;
+    }
+
+    /// <summary>Writes the values into <paramref name="destination"/>, exactly <see cref="Length"/> bytes long; allocates nothing.</summary>
+    public static void Encode(IReadOnlyList<RecordValue> values, Span<byte> destination)
+    {
+        destination[0] = FormatVersion;
+        destination[1] = checked((byte)values.Count);
+        var position = 2;
+        for (var index = 0; index < values.Count; index++)
+        {
+            var value = values[index];
+            destination[position++] = (byte)value.Type;
             switch (value.Type)
             {
                 case RecordFieldType.Int:
-                    BinaryPrimitives.WriteInt32LittleEndian(number, value.Int);
-                    buffer.AddRange(number);
+                    BinaryPrimitives.WriteInt32LittleEndian(destination[position..], value.Int);
+                    position += 4;
                     break;
                 case RecordFieldType.Float:
-                    BinaryPrimitives.WriteSingleLittleEndian(number, value.Float);
-                    buffer.AddRange(number);
+                    BinaryPrimitives.WriteSingleLittleEndian(destination[position..], value.Float);
+                    position += 4;
                     break;
                 case RecordFieldType.Bool:
-                    buffer.Add((byte)value.Int);
+                    destination[position++] = (byte)value.Int;
                     break;
                 case RecordFieldType.String:
-                    var text = _replacingUtf8.GetBytes(value.Text!);
-                    BinaryPrimitives.WriteInt32LittleEndian(number, text.Length);
-                    buffer.AddRange(number);
-                    buffer.AddRange(text);
+                    var written = _replacingUtf8.GetBytes(value.Text!, destination[(position + 4)..]);
+                    BinaryPrimitives.WriteInt32LittleEndian(destination[position..], written);
+                    position += 4 + written;
                     break;
             }
         }
-        return [.. buffer];
     }
 
     public static bool TryDecode(ReadOnlySpan<byte> data, List<RecordValue> values, out string error)

@@ -41,10 +41,12 @@ public sealed class RecordKind<T>(string name) : IRecordKind where T : class
                 ? null
                 : $"field '{field}' holds {value.Int}, which {typeof(TEnum).Name} does not define"));
 
-    IReadOnlyList<RecordValue> IRecordKind.Write(object target)
+    void IRecordKind.Write(object target, List<RecordValue> values)
     {
         var typed = (T)target;
-        return _fields.ConvertAll(field => field.Get(typed));
+        values.Clear();
+        for (var index = 0; index < _fields.Count; index++)
+            values.Add(_fields[index].Get(typed));
     }
 
     string? IRecordKind.Check(IReadOnlyList<RecordValue> values)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Services;
@@ -11,17 +13,21 @@ namespace Treadfire.Platform.Stores;
 /// does not fit its kind, a kind nobody registered, or a kind other than the object's) is moved
 /// with its bytes to the quarantine table and logged; it then reads as missing so that its owner
 /// writes defaults. Nothing is deleted silently.
+/// A save of a record whose size stays the same (a count going up) allocates nothing: its bytes are written over the
+/// held ones and bound straight into a prepared statement.
 /// </summary>
-public sealed class SaveRecordStore
+public sealed class SaveRecordStore : IDisposable
 {
     private const string What = "Save record";
+    private const int StackText = 256;
 
     private readonly GameDatabase _database;
     private readonly Dictionary<Type, IRecordKind> _kindsByType = [];
     private readonly Dictionary<string, IRecordKind> _kindsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, StoredRecord> _records = new(StringComparer.Ordinal);
     private readonly List<RecordValue> _decoded = [];
-    private readonly SqliteCommand _upsert;
+    private readonly List<RecordValue> _encoding = [];
+    private readonly PreparedWrite _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _quarantine;
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
@@ -30,9 +36,9 @@ public sealed class SaveRecordStore
     {
         _database = database;
         Load();
-        _upsert = database.Prepare(
-            "INSERT INTO records (name, kind, data) VALUES ($name, $kind, $data) ON CONFLICT (name) DO UPDATE SET kind = excluded.kind, data = excluded.data",
-            "$name", "$kind", "$data");
+        _upsert = new PreparedWrite(
+            database,
+            "INSERT INTO records (name, kind, data) VALUES (?1, ?2, ?3) ON CONFLICT (name) DO UPDATE SET kind = excluded.kind, data = excluded.data");
         _delete = database.Prepare("DELETE FROM records WHERE name = $name", "$name");
         _quarantine = database.Prepare(
             "INSERT INTO quarantine (name, kind, data, reason, file_time) VALUES ($name, $kind, $data, $reason, $fileTime)",
@@ -68,7 +74,12 @@ public sealed class SaveRecordStore
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(name);
         var kind = KindOf(target);
-        var record = new StoredRecord(kind.Name, RecordCodec.Encode(kind.Write(target)));
+        kind.Write(target, _encoding);
+        var length = RecordCodec.Length(_encoding);
+        var record = _records.TryGetValue(name, out var held) && held.Kind == kind.Name && held.Data.Length == length
+            ? held
+            : new StoredRecord(kind.Name, new byte[length]);
+        RecordCodec.Encode(_encoding, record.Data);
         _records[name] = record;
         Write(name, record);
     }
@@ -111,12 +122,27 @@ public sealed class SaveRecordStore
         Remove(name);
     }
 
+    public void Dispose() => _upsert.Dispose();
+
     private void Write(string name, StoredRecord record)
     {
-        _upsert.Parameters[0].Value = name;
-        _upsert.Parameters[1].Value = record.Kind;
-        _upsert.Parameters[2].Value = record.Data;
-        Track(name, _database.TryWrite(_upsert, What, name));
+        var length = Encoding.UTF8.GetMaxByteCount(name.Length) + Encoding.UTF8.GetMaxByteCount(record.Kind.Length);
+        var rented = length > StackText ? ArrayPool<byte>.Shared.Rent(length) : null;
+        try
+        {
+            var text = rented ?? stackalloc byte[StackText];
+            var nameLength = Encoding.UTF8.GetBytes(name, text);
+            var kindLength = Encoding.UTF8.GetBytes(record.Kind, text[nameLength..]);
+            _upsert.BindText(1, text[..nameLength]);
+            _upsert.BindText(2, text.Slice(nameLength, kindLength));
+            _upsert.BindBlob(3, record.Data);
+            Track(name, _upsert.TryRun(What, name));
+        }
+        finally
+        {
+            if (rented is not null)
+                ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
     private void Remove(string name)

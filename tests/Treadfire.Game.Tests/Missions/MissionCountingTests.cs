@@ -78,9 +78,37 @@ public sealed class MissionCountingTests : IDisposable
         EventManager.TriggerEventPowerUp(PowerUp.EventCollectPowerUp, PowerUp.PowerUpType.Magnet);
 
         _game.Services.Localization.CurrentLanguage = language;
+        // The row is written as the banner comes in (at pause, say), not at every count while it is out of sight.
+        _game.Game.missionManagerInstance.ShowMissionBanner();
         _game.StepFrames(1);
 
         Assert.Equal(shown, mission.missionDescriptionText!.Value);
+    }
+
+    [Fact]
+    public void ACountedKill_OnceWarm_AllocatesNothing_AndIsStoredAtOnce()
+    {
+        var mission = _game.GiveShippedMission(0);
+        Assert.IsType<MissionShootTotal>(mission);
+        EventManager.TriggerEvent(Enemy.EventShootTotal);
+        var records = _game.Services.Stores.Records;
+        var stored = new SceneObject("Stored").AddComponent(new MissionShootTotal());
+        const int kills = 10;
+
+        // A frame between kills, as in play: the toast's ended tween goes back to its pool before the next count.
+        var allocated = 0L;
+        for (var i = 0; i < kills; i++)
+        {
+            _game.StepFrames(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            EventManager.TriggerEvent(Enemy.EventShootTotal);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal((0L, 1 + kills), (allocated, mission.progressAmount));
+        Assert.True(records.Load(mission.savedFileName, stored));
+        Assert.Equal(1 + kills, stored.progressAmount);
+        Assert.Equal($"{1 + kills}/{mission.successAmount}", _game.Game.missionManagerInstance.missionProgressText!.Value);
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Treadfire.Game.Tests.Soak;
 /// <summary>
 /// The busiest scene of the benchmarks (a boss wave, 40 enemies, 100 pick-ups, the fastest gun at its own rate), once
 /// warm, allocates nothing on the game thread while it plays: no objects made per shot, no closures or delegates per
-/// call, no new strings for texts already shown. An allocation check, not a timing: the figures are in bench/.
+/// call, no new strings for texts already shown, and a kill the run's mission counts writes its record and shows its
+/// toast without garbage. An allocation check, not a timing: the figures are in bench/.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class BusiestSceneAllocationTests
@@ -21,6 +22,9 @@ public sealed class BusiestSceneAllocationTests
         scene.WarmUp(WarmSteps);
         scene.WarmSidekicks();
         BusiestGameScene.MakeEveryShortNumberText();
+        var mission = scene.KillMission;
+        Assert.NotNull(mission);
+        var countedBefore = mission.progressAmount;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredSteps; i++)
@@ -29,6 +33,8 @@ public sealed class BusiestSceneAllocationTests
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(mission.progressAmount > countedBefore, $"the mission counted no kill in the window ({scene.Describe()})");
+        Assert.False(mission.isCompleted);
         Assert.True(allocated == 0, $"{allocated} B over {MeasuredSteps} steps ({scene.Describe()}); find them with `Treadfire.Benchmarks allocations Game {MeasuredSteps} {WarmSteps / 60}`.");
     }
 }
