@@ -52,12 +52,14 @@ public static class PickUpTemplates
     {
         var root = PickUpRoot(name, CONSTANTS.LAYER_COIN, radius + 0.25f);
         var gold = new Material(name, new Color(1f, 0.78f, 0.18f)) { EmissionColor = new Color(0.45f, 0.3f, 0.02f) };
-        // A dark rim and mark: the coin keeps its edge against the sand whatever colours the player sees.
+        // A dark rim and mark: the coin keeps its edge against the sand whatever colours the player sees. The rim is a
+        // wider, thinner disc behind the face rather than a ring: a coin is a few dozen pixels wide, and a whole screen of
+        // them is a large share of a frame's triangles, so a disc in place of a tube keeps it round at two thirds of the cost.
         var rim = new Material(name + "Rim", new Color(0.42f, 0.24f, 0.02f)) { EmissionColor = new Color(0.1f, 0.05f, 0f) };
         new ModelBuilder(root)
-            .Part("Face", MeshShape.Cylinder(radius, radius * 0.22f, 12), gold, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
-            .Part("Rim", MeshShape.Torus(radius, radius * 0.13f, 12, 4), rim, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
-            .Decal("Mark", MeshShape.Box(radius * 0.3f, radius * 0.9f, radius * 0.3f), rim, new Vector3(0f, radius + 0.05f, 0f));
+            .Part("Face", MeshShape.Cylinder(radius * 0.9f, radius * 0.28f, 12), gold, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
+            .Part("Rim", MeshShape.Cylinder(radius * 1.1f, radius * 0.22f, 12), rim, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
+            .Decal("Mark", MeshShape.Box(radius * 0.3f, radius * 0.9f, radius * 0.34f), rim, new Vector3(0f, radius + 0.05f, 0f));
         var coin = root.AddComponent<T>();
         coin.value = value;
         coin.randomCollectSFX = [GameClips.Coin];
