@@ -137,13 +137,16 @@ public sealed class SaveBackupTests : IDisposable
                 command.ExecuteNonQuery();
                 transaction.Commit();
             }
-            if (step % 40 == 0)
+            // No more copies than are kept: a ninth would prune the first before it is read.
+            if (step % (400 / SaveBackups.Generations) == 0)
                 requests.Add((step, stores.BackUp("test")!));
         }
 
+        await Task.WhenAll(requests.Select(request => request.Copy));
         foreach (var (step, copy) in requests)
         {
             var path = Assert.IsType<string>(await copy);
+            Assert.True(File.Exists(path), $"the copy asked for at step {step} is gone");
             Assert.Equal("ok", SqliteFile.Scalar(path, "PRAGMA integrity_check"));
             Assert.Equal(step, (long)SqliteFile.Scalar(path, "SELECT value FROM preferences WHERE key = 'left'")!);
             Assert.Equal(step, (long)SqliteFile.Scalar(path, "SELECT value FROM preferences WHERE key = 'right'")!);
