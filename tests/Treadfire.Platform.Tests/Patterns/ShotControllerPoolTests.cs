@@ -20,10 +20,9 @@ public sealed class ShotControllerPoolTests
     [MemberData(nameof(Patterns))]
     public void AReservedController_FiresItsLoopingPatterns_WithoutMakingBulletsOrRunners(string main, string bullet)
     {
-        var f = new PatternFixture(PatternFixture.File(main, bullet), rank: 1f, loop: true);
-        f.Controller.Reserve(new Vector2(0f, 10f), Vector2.Zero, 20f);
-        f.Controller.Context.Emitter = new Vector2(3f, 12f);
-        f.Controller.Context.Target = new Vector2(-2f, 0f);
+        // A fight of its own first, so the runtime's first-call work is done and only the measured pools count.
+        Fire(main, bullet).StepTo(30 * 60);
+        var f = Fire(main, bullet);
         f.StepTo(1);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -32,5 +31,14 @@ public sealed class ShotControllerPoolTests
 
         Assert.True(allocated == 0, $"{allocated} B while firing");
         Assert.NotEmpty(f.Bullets);
+    }
+
+    private static PatternFixture Fire(string main, string bullet)
+    {
+        var f = new PatternFixture(PatternFixture.File(main, bullet), rank: 1f, loop: true);
+        f.Controller.Reserve(new Vector2(0f, 10f), Vector2.Zero, 20f);
+        f.Controller.Context.Emitter = new Vector2(3f, 12f);
+        f.Controller.Context.Target = new Vector2(-2f, 0f);
+        return f;
     }
 }
