@@ -294,6 +294,15 @@ public sealed class MissionManager : Behaviour
         ResetPosition();
     }
 
+    // The toast hangs under the hidden banner, at the screen's top edge: a tall screen's notch band would cut it.
+    protected override void Start()
+    {
+        if (missionProgressText?.SceneObject.GetComponent<RectTransform>() is { } toast)
+        {
+            toast.AnchoredPosition += new System.Numerics.Vector2(0f, yExtraPadding);
+        }
+    }
+
     private IEnumerator RewardWhenToasterGone()
     {
         while (isShowingMissionComplete)
