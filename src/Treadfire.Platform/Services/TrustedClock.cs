@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Treadfire.Platform.Logging;
 using Treadfire.Platform.Stores;
 
@@ -40,14 +39,6 @@ public sealed class TrustedClock
     private readonly DateTime _anchor;
     private readonly TimeSpan _monotonicAtAnchor;
     private long _latestStored;
-
-    // The one place the machine's clocks come in: the device's date and a monotonic count the device cannot turn back.
-#pragma warning disable RS0030
-    public TrustedClock(ProtectedPreferenceStore store, ILog log)
-        : this(store, log, () => DateTime.UtcNow, () => Stopwatch.GetElapsedTime(0), BootClock.Read)
-    {
-    }
-#pragma warning restore RS0030
 
     /// <param name="deviceClock">The device's wall clock, read once at start.</param>
     /// <param name="monotonic">A clock that only moves forward within the process.</param>
