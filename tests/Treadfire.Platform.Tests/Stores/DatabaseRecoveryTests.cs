@@ -286,27 +286,7 @@ public sealed class DatabaseRecoveryTests : IDisposable
             File.WriteAllBytes(DatabasePath + suffix, bytes);
     }
 
-    private void Damage(string damage)
-    {
-        switch (damage)
-        {
-            case "not a database":
-                File.WriteAllText(DatabasePath, "This is a text file that someone saved over the game's database.\n");
-                break;
-            case "damaged pages":
-                using (var stream = new FileStream(DatabasePath, FileMode.Open, FileAccess.Write))
-                {
-                    // Leave the header page alone and wreck the tables' pages behind it.
-                    stream.Position = 4096;
-                    stream.Write(Enumerable.Repeat((byte)0xA5, 3 * 4096).ToArray());
-                }
-                break;
-            case "cut in half":
-                using (var stream = new FileStream(DatabasePath, FileMode.Open, FileAccess.Write))
-                    stream.SetLength(stream.Length / 2);
-                break;
-        }
-    }
+    private void Damage(string damage) => SaveDamage.Apply(DatabasePath, damage);
 
     private static void Inject(GameStores stores, string pragma)
     {

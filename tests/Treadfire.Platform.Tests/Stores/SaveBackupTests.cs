@@ -159,24 +159,5 @@ public sealed class SaveBackupTests : IDisposable
             stores.Preferences.SetString($"filler{i}", new string((char)('a' + i % 26), 400));
     }
 
-    private void Damage(string damage)
-    {
-        switch (damage)
-        {
-            case "not a database":
-                File.WriteAllText(DatabasePath, "This is a text file that someone saved over the game's database.\n");
-                break;
-            case "damaged pages":
-                using (var stream = new FileStream(DatabasePath, FileMode.Open, FileAccess.Write))
-                {
-                    stream.Position = 4096;
-                    stream.Write(Enumerable.Repeat((byte)0xA5, 3 * 4096).ToArray());
-                }
-                break;
-            case "cut in half":
-                using (var stream = new FileStream(DatabasePath, FileMode.Open, FileAccess.Write))
-                    stream.SetLength(stream.Length / 2);
-                break;
-        }
-    }
+    private void Damage(string damage) => SaveDamage.Apply(DatabasePath, damage);
 }
