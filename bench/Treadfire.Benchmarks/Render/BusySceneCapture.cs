@@ -25,8 +25,7 @@ internal static class BusySceneCapture
         var size = (args.Count > 1 ? args[1] : "540x960").Split('x');
         var (width, height) = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         var load = args.Count > 2 ? Enum.Parse<BusyLoad>(args[2]) : BusyLoad.Game;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Treadfire busiest scene capture");
+        WindowSetup.Open(width, height, "Treadfire busiest scene capture");
         var fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), DesktopScenes.Texts(NullLog.Shared));
         var renderer = new SceneRenderer(fonts, NullLog.Shared);
         var scene = new BusiestGameScene(width, height, load: load);

@@ -26,8 +26,7 @@ internal static class BusySceneTiming
         var (width, height) = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         var load = args.Count > 1 ? Enum.Parse<BusyLoad>(args[1]) : BusyLoad.Game;
         var count = args.Count > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Treadfire busiest scene timing");
+        WindowSetup.Open(width, height, "Treadfire busiest scene timing");
         var fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), DesktopScenes.Texts(NullLog.Shared));
         var renderer = new SceneRenderer(fonts, NullLog.Shared);
         var scene = new BusiestGameScene(width, height, load: load);

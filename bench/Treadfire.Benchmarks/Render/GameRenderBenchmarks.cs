@@ -33,10 +33,9 @@ public class GameRenderBenchmarks
     [GlobalSetup]
     public void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var size = Size.Split('x');
         var (width, height) = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
-        Raylib.InitWindow(width, height, "Treadfire game render benchmark");
+        WindowSetup.Open(width, height, "Treadfire game render benchmark");
         _fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), DesktopScenes.Texts(NullLog.Shared));
         _renderer = new SceneRenderer(_fonts, NullLog.Shared);
         _scene = new BusiestGameScene(width, height, load: Load);

@@ -33,8 +33,7 @@ internal static class KindSceneCapture
         var seconds = (args.Count > 2 ? args[2] : "2,4").Split(',').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToList();
         var size = (args.Count > 3 ? args[3] : "540x960").Split('x');
         var (width, height) = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Treadfire kind capture");
+        WindowSetup.Open(width, height, "Treadfire kind capture");
         var fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), DesktopScenes.Texts(NullLog.Shared));
         var renderer = new SceneRenderer(fonts, NullLog.Shared);
         var folder = Directory.CreateTempSubdirectory("treadfire-capture-").FullName;

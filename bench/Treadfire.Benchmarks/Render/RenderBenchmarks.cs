@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
+using Treadfire.Desktop.Hosting;
 using Treadfire.Desktop.Rendering;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Logging;
@@ -35,8 +36,7 @@ public class RenderBenchmarks
     [GlobalSetup]
     public void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Treadfire render benchmark");
+        WindowSetup.Open(540, 960, "Treadfire render benchmark");
         _runtime = BusyScene.Compose();
         _runtime.Input.ScreenSize = new Vector2(540, 960);
         _bareMeshes = new MeshCache();

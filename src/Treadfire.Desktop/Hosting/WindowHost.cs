@@ -30,10 +30,7 @@ internal sealed class WindowHost
     {
         var startUp = Stopwatch.StartNew();
         var work = StartUpWork.Begin(_options, _log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Size.Width, _options.Size.Height, "Treadfire");
-        if (!Raylib.IsWindowReady())
+        if (!WindowSetup.Open(_options.Size.Width, _options.Size.Height, "Treadfire"))
         {
             _log.Error("the window could not be opened (no usable OpenGL 3.3 context)");
             work.Services.ContinueWith(static opened => opened.Result.Stores.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
