@@ -16,25 +16,33 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int OneShotVoicesPerClip = 4;
 
-    private readonly IReadOnlyDictionary<string, SynthesizedClip> _clips;
+    private readonly Task<IReadOnlyDictionary<string, SynthesizedClip>> _made;
     private readonly ILog _log;
     private readonly PlaybackTracker _tracker;
     private readonly Dictionary<string, LoadedClip> _loaded = [];
     private readonly Dictionary<AudioSource, Voice> _voices = [];
     private readonly HashSet<string> _unknownClips = [];
 
-    private RaylibAudioBackend(IReadOnlyDictionary<string, SynthesizedClip> clips, ILog log, bool deviceReady)
+    private RaylibAudioBackend(Task<IReadOnlyDictionary<string, SynthesizedClip>> clips, ILog log, bool deviceReady)
     {
-        _clips = clips;
+        _made = clips;
         _log = log;
         IsAvailable = deviceReady;
-        _tracker = new PlaybackTracker(clip => _clips.TryGetValue(clip.Name, out var made) ? made.Length : clip.Length);
+        _tracker = new PlaybackTracker(clip => Clips.TryGetValue(clip.Name, out var made) ? made.Length : clip.Length);
     }
 
     public bool IsAvailable { get; }
 
-    /// <summary>Opens the sound device unless muted; says once when the game will be silent.</summary>
-    public static RaylibAudioBackend Open(IReadOnlyDictionary<string, SynthesizedClip> clips, ILog log, bool mute)
+    private IReadOnlyDictionary<string, SynthesizedClip> Clips => _made.GetAwaiter().GetResult();
+
+    public static RaylibAudioBackend Open(IReadOnlyDictionary<string, SynthesizedClip> clips, ILog log, bool mute) =>
+        Open(Task.FromResult(clips), log, mute);
+
+    /// <summary>
+    /// Opens the sound device unless muted; says once when the game will be silent. The clips may still be in the making:
+    /// the first sound played or measured waits for them, so the window need not.
+    /// </summary>
+    public static RaylibAudioBackend Open(Task<IReadOnlyDictionary<string, SynthesizedClip>> clips, ILog log, bool mute)
     {
         if (mute)
         {
@@ -192,7 +200,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The synthesized clip of that name; null, said once per name, when nothing makes it.</summary>
     private SynthesizedClip? Lookup(AudioClip clip)
     {
-        if (_clips.TryGetValue(clip.Name, out var made))
+        if (Clips.TryGetValue(clip.Name, out var made))
         {
             return made;
         }

@@ -4,7 +4,7 @@ namespace Treadfire.Desktop.Hosting;
 
 /// <summary>
 /// Turns real frame times into whole simulation steps of the clock's fixed step. A slow frame is caught up with at
-/// most <see cref="MaxStepsPerFrame"/> steps; time beyond that is dropped so the game slows down instead of
+/// most <see cref="MaxStepsPerFrame"/> steps (<see cref="StartUpMaxStepsPerFrame"/> during the start-up); time beyond that is dropped so the game slows down instead of
 /// spiralling, and the dropped time is gathered for a report at most every <see cref="DropReportSeconds"/>.
 /// </summary>
 internal sealed class FixedStepLoop
@@ -13,6 +13,9 @@ internal sealed class FixedStepLoop
     public const double Step = 1.0 / GameClock.StepsPerSecond;
 
     public const int MaxStepsPerFrame = 4;
+
+    /// <summary>While the start-up's picture stands still, up to a second of a slow frame is caught up with.</summary>
+    public const int StartUpMaxStepsPerFrame = GameClock.StepsPerSecond;
 
     /// <summary>Seconds of real time between two reports of dropped time: a stutter every frame must not flood the log.</summary>
     public const double DropReportSeconds = 10.0;
@@ -28,6 +31,9 @@ internal sealed class FixedStepLoop
     /// <summary>Seconds of real time that were dropped because a frame took too long.</summary>
     public double Dropped { get; private set; }
 
+    /// <summary>True while the start-up's picture stands still: a slow frame is caught up with for longer.</summary>
+    public bool StartingUp { get; set; }
+
     /// <summary>Adds the real time of one rendered frame and returns how many steps to run before drawing it.</summary>
     public int Advance(double frameSeconds)
     {
@@ -40,13 +46,14 @@ internal sealed class FixedStepLoop
         _accumulated += frameSeconds;
         // A whisker of tolerance keeps a frame of exactly 1/60 s from landing a hair short of one step.
         var steps = (int)Math.Floor((_accumulated + 1e-9) / Step);
-        if (steps > MaxStepsPerFrame)
+        var maxSteps = StartingUp ? StartUpMaxStepsPerFrame : MaxStepsPerFrame;
+        if (steps > maxSteps)
         {
-            var dropped = (steps - MaxStepsPerFrame) * Step;
+            var dropped = (steps - maxSteps) * Step;
             Dropped += dropped;
             _droppedUnreported += dropped;
             _accumulated -= dropped;
-            steps = MaxStepsPerFrame;
+            steps = maxSteps;
         }
 
         _accumulated = Math.Max(0, _accumulated - (steps * Step));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Treadfire.Desktop.Audio;
 using Treadfire.Desktop.Audio.Synthesis;
@@ -28,7 +27,7 @@ internal sealed class WindowHost
 
     public int Run()
     {
-        var startUp = Stopwatch.StartNew();
+        var report = new StartUpReport(_log);
         var work = StartUpWork.Begin(_options, _log);
         if (!WindowSetup.Open(_options.Size.Width, _options.Size.Height, "Treadfire"))
         {
@@ -40,7 +39,7 @@ internal sealed class WindowHost
 
         try
         {
-            return RunOpenWindow(work, startUp);
+            return RunOpenWindow(work, report);
         }
         finally
         {
@@ -48,10 +47,12 @@ internal sealed class WindowHost
         }
     }
 
-    private int RunOpenWindow(StartUpWork work, Stopwatch startUp)
+    private int RunOpenWindow(StartUpWork work, StartUpReport report)
     {
         ConfigureWindow();
-        using var audio = RaylibAudioBackend.Open(work.Clips.Result, _log, _options.Mute);
+        PresentCover();
+        report.FirstFramePresented();
+        using var audio = RaylibAudioBackend.Open(work.Clips, _log, _options.Mute);
         var app = new DesktopApplicationServices(_log, work.SystemLanguage) { UnshowableLanguages = FontLibrary.UnshowableLanguages(work.Faces.Result) };
         if (app.UnshowableLanguages.Count > 0)
         {
@@ -89,7 +90,7 @@ internal sealed class WindowHost
             return fit;
         }
 
-        var exitCode = RunFrames(session, app, renderer, startUp);
+        var exitCode = RunFrames(session, app, renderer, report);
         session.End();
         return exitCode;
     }
@@ -110,17 +111,28 @@ internal sealed class WindowHost
         }
     }
 
+    /// <summary>
+    /// The window's first frame, as soon as it is open: the splash's ink, which the loading step and the splash then draw
+    /// over, so the window never stands empty while the fonts, the sounds, the save and the content are made ready.
+    /// </summary>
+    private static void PresentCover()
+    {
+        var ink = Game.Content.Palette.Ink;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(WorldDrawer.ToColor(new System.Numerics.Vector4(ink.R, ink.G, ink.B, 1f)));
+        Raylib.EndDrawing();
+    }
+
     private bool Capturing => _options.ScreenshotPath is not null || _options.BrightnessPath is not null;
 
     /// <summary>One rendered frame a turn: window keys, the devices and the options' input, the steps, the picture.</summary>
-    private int RunFrames(HostSession session, DesktopApplicationServices app, SceneRenderer renderer, Stopwatch startUp)
+    private int RunFrames(HostSession session, DesktopApplicationServices app, SceneRenderer renderer, StartUpReport report)
     {
         var runtime = session.Runtime;
         var input = new InputFeed(GameServices.For(runtime).Controls);
         var loop = new FixedStepLoop();
         var presence = (Focused: Raylib.IsWindowFocused(), Minimized: Raylib.IsWindowMinimized());
         var frames = 0;
-        var menuReached = false;
         var exitCode = ExitCodes.Success;
         var brightness = _options.BrightnessPath is { } tracePath ? new BrightnessTrace(tracePath) : null;
         while (!Raylib.WindowShouldClose() && !app.QuitRequested)
@@ -135,6 +147,7 @@ internal sealed class WindowHost
             presence = ReportPresence(runtime, app, presence);
             input.Feed(runtime.Input);
             session.BeforeStep();
+            loop.StartingUp = StillStartingUp(runtime, report);
             StepSimulation(runtime, loop);
             frames++;
             var lastFrame = _options.Frames is { } limit && frames >= limit;
@@ -143,7 +156,11 @@ internal sealed class WindowHost
                 exitCode = ExitCodes.Failure;
             }
 
-            menuReached = ReportStartUp(frames, menuReached, startUp);
+            if (!report.MenuReported && GameManager.instance is { state: GameManager.GameState.MenuState })
+            {
+                report.MenuPresented();
+            }
+
             if (lastFrame)
             {
                 break;
@@ -162,6 +179,12 @@ internal sealed class WindowHost
 
         return exitCode;
     }
+
+    // Until the splash hands over to the menu the picture stands still while the game scene is made and first drawn, so
+    // a slow frame there is caught up with instead of dropped: the splash keeps its length in real time from the first frame.
+    private static bool StillStartingUp(EngineRuntime runtime, StartUpReport report) =>
+        !report.MenuReported
+        && (runtime.Scenes.ActiveScene?.Name == DesktopScenes.StartScene || GameManager.instance is { state: GameManager.GameState.LoadingState });
 
     private void StepSimulation(EngineRuntime runtime, FixedStepLoop loop)
     {
@@ -200,23 +223,6 @@ internal sealed class WindowHost
 
         Raylib.EndDrawing();
         return saved;
-    }
-
-    /// <summary>Logs when the first frame and the first interactive menu frame were presented; true once the menu has been.</summary>
-    private bool ReportStartUp(int frames, bool menuReached, Stopwatch startUp)
-    {
-        if (frames == 1)
-        {
-            _log.Info($"first frame presented {startUp.ElapsedMilliseconds} ms after start-up");
-        }
-
-        if (!menuReached && GameManager.instance is { state: GameManager.GameState.MenuState })
-        {
-            _log.Info($"first interactive menu frame presented {startUp.ElapsedMilliseconds} ms after start-up");
-            return true;
-        }
-
-        return menuReached;
     }
 
     /// <summary>Tells the game when the window gains or loses focus, and pauses it while minimised.</summary>

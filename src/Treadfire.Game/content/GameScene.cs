@@ -144,7 +144,7 @@ public static class GameScene
         return obj;
     }
 
-    private static SceneObject ScreenCanvas(string name, int sortOrder)
+    internal static SceneObject ScreenCanvas(string name, int sortOrder)
     {
         var obj = new SceneObject(name);
         obj.AddComponent(new Canvas { SortOrder = sortOrder });
@@ -252,17 +252,7 @@ public static class GameScene
         Panel(wipe, Palette.Ink, 310f).RaycastTarget = false;
         game.transitionScreenInstance = wipe.AddComponent<TransitionScreenController>();
 
-        var splash = Node(root, "SplashScreen", Center, Vector2.Zero, new Vector2(620f, 620f), active: false);
-        Panel(splash, Palette.Ink, 310f).RaycastTarget = false;
-
-        // The splash holds at four times its size; its content is authored at a quarter scale so that it is laid out
-        // and drawn at its real size, within the narrowest screen's width, instead of a small label blown up.
-        var content = Node(splash, "Content", Center, Vector2.Zero, new Vector2(SplashContentWidth, 1000f));
-        content.Transform.LocalScale = new Vector3(1f / SplashScreenController.HoldScale);
-        Picture(Node(content, "Emblem", Center, new Vector2(0f, 330f), new Vector2(300f, 300f)), "icon_sidekick", Color.White);
-        Label(Node(content, "Logo", Center, new Vector2(0f, 60f), new Vector2(SplashContentWidth, 220f)), Terms.GameTitle, TextLooks.SplashLogo, Palette.Accent);
-        Label(Node(content, "Tagline", Center, new Vector2(0f, -110f), new Vector2(SplashContentWidth, 80f)), Terms.Tagline, 56f, Palette.Muted);
-        game.splashScreenInstance = splash.AddComponent<SplashScreenController>();
+        game.splashScreenInstance = SplashLook.Add(root, active: false).AddComponent<SplashScreenController>();
 
         // Over everything, the master menu and the splash included; mid-screen, clear of titles, counters and buttons.
         var notice = Node(root, "SaveProblemNotice", Center, new Vector2(0f, 40f), new Vector2(1000f, 230f), active: false);
@@ -281,9 +271,6 @@ public static class GameScene
         keeper.importedNotice = imported;
         return root;
     }
-
-    // A tall screen shows about 886 reference units across; the splash's texts stay inside that.
-    private const float SplashContentWidth = 860f;
 
     /// <summary>Positional effect voices: enough for a burst of shots, impacts and pick-ups in one moment.</summary>
     private const int EffectVoices = 12;

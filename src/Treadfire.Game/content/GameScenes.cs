@@ -1,8 +1,10 @@
+using System.Numerics;
+
 namespace Treadfire.Game.Content;
 
 /// <summary>
 /// The game's scenes in build order. Build index 0 is the game scene, so a restart reloads it
-/// directly; the application starts in the loading scene, which opens the game scene 0.2 s later.
+/// directly; the application starts in the loading scene, which shows the splash and opens the game scene 0.2 s later.
 /// </summary>
 public static class GameScenes
 {
@@ -23,5 +25,11 @@ public static class GameScenes
         var loading = new SceneObject("Loading");
         loading.AddComponent<Loading>();
         scene.Add(loading);
+
+        // The splash covers the loading step too, held as it first shows, so the window never shows an empty scene and
+        // the game scene is made behind the same still picture.
+        var cover = GameScene.ScreenCanvas("LoadingCanvas", GameScene.OverlayCanvasOrder);
+        SplashLook.Add(cover, active: true).Transform.LocalScale = new Vector3(SplashScreenController.HoldScale);
+        scene.Add(cover);
     }
 }

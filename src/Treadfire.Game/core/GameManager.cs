@@ -103,6 +103,13 @@ public sealed partial class GameManager : Behaviour
         FillFloatingTextPool();
         groundManagerInstance.shouldScroll = true;
         EventManager.StartListening(EventQuitApp, QuitApplication);
+
+        // The scene is drawn once before it starts: on a first launch the splash already covers that frame, where the
+        // title menu would show for a moment between the loading step's splash and this one.
+        if (!GameSingleton.IsRestarted)
+        {
+            splashScreenInstance.Cover();
+        }
     }
 
     protected override void Start()

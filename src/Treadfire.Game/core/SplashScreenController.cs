@@ -10,6 +10,13 @@ public sealed class SplashScreenController : Behaviour
     public const float HoldScale = 4f;
     public const float ShrinkSeconds = 0.5f;
 
+    /// <summary>Shows the splash held over the whole screen, still: from the game scene's first frame, before it starts.</summary>
+    public void Cover()
+    {
+        Transform.LocalScale = new Vector3(HoldScale);
+        SceneObject.SetActive(true);
+    }
+
     public void TransitionIn()
     {
         Transform.LocalScale = new Vector3(HoldScale);

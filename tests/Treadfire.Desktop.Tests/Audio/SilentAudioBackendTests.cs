@@ -62,6 +62,20 @@ public sealed class SilentAudioBackendTests
         Assert.Contains(_log.Entries, entry => entry.Message.Contains("--mute", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_backend_opens_before_the_clips_are_made_and_plays_them_once_they_are()
+    {
+        var making = new TaskCompletionSource<IReadOnlyDictionary<string, SynthesizedClip>>();
+        using var backend = RaylibAudioBackend.Open(making.Task, _log, mute: true);
+        var runtime = new EngineRuntime(new EngineOptions { Audio = backend, Log = _log });
+        making.SetResult(_clips);
+
+        var source = Source(runtime, new AudioClip("coin", 5f));
+        source.Play();
+        runtime.StepSeconds(_clips["coin"].Length + 0.05);
+        Assert.False(source.IsPlaying);
+    }
+
     private static AudioSource Source(EngineRuntime runtime, AudioClip clip)
     {
         var holder = new SceneObject("Voice");

@@ -25,6 +25,16 @@ public sealed class FixedStepLoopTests
         Assert.Equal(1, loop.Advance(FixedStepLoop.Step));
     }
 
+    [Theory]
+    [InlineData(0.5, 30, 0.0)]
+    [InlineData(1.5, 60, 0.5)]
+    public void While_starting_up_a_stall_of_up_to_a_second_is_caught_up_whole(double stall, int steps, double dropped)
+    {
+        var loop = new FixedStepLoop { StartingUp = true };
+        Assert.Equal(steps, loop.Advance(stall));
+        Assert.Equal(dropped, loop.Dropped, precision: 6);
+    }
+
     [Fact]
     public void Dropped_time_is_reported_at_once_then_gathered_for_the_next_report()
     {

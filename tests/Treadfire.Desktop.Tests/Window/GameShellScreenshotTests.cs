@@ -13,10 +13,15 @@ public sealed class GameShellScreenshotTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_first_launch_shows_the_splash_disc_with_the_orange_title()
+    // One step a frame: the loading step runs 12 steps, so frame 5 is inside it, frame 13 is the game scene's first drawn
+    // frame (before it starts) and frame 40 is the splash's hold.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(13)]
+    [InlineData(40)]
+    public void A_first_launch_shows_the_splash_disc_with_the_orange_title_from_its_first_frames(int frames)
     {
-        var image = Capture(frames: 40);
+        var image = Capture(frames);
 
         Assert.True(IsInk(image[270, 200]) && IsInk(image[20, 20]) && IsInk(image[520, 940]), "the splash does not cover the screen");
         PixelAssert.MoreThan(image, (20, 400, 520, 500), IsOrange, 4000, "the title is missing from the splash");
