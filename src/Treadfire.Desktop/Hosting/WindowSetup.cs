@@ -8,7 +8,7 @@ namespace Treadfire.Desktop.Hosting;
 /// </summary>
 internal static class WindowSetup
 {
-    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow;
 
     /// <summary>Opens the window; false when no usable OpenGL context could be had.</summary>
     public static bool Open(int width, int height, string title)

@@ -17,10 +17,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextShader _textShader = new(GlyphAtlas.OutlineReach);
     private readonly SceneExtractor _extractor = new();
     private readonly RenderFrame _frame = new();
+    private readonly SmoothedWorld _smoothed;
 
     public SceneRenderer(FontLibrary fonts, ILog log)
     {
         _world = new WorldDrawer(log);
+        _smoothed = new SmoothedWorld(log);
         _sprites = new SpriteAtlas(log);
         _meshViews = new MeshViewDrawer(_world, _extractor);
         _interfaceDrawer = new InterfaceDrawer(fonts, _sprites, _textShader);
@@ -37,10 +39,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         var hasCamera = _extractor.Fill(_frame, runtime.Rendering);
 
-        Raylib.ClearBackground(WorldDrawer.ToColor(_frame.Camera.Background));
+        var background = WorldDrawer.ToColor(_frame.Camera.Background);
         if (hasCamera)
         {
+            _smoothed.Begin(background);
             _world.Draw(_frame);
+            _smoothed.End();
+        }
+        else
+        {
+            Raylib.ClearBackground(background);
         }
 
         _interface.Draw(runtime, WorldDrawer.ToRaylib(_frame.Camera));
@@ -66,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshViews.Dispose();
         _textShader.Dispose();
         _sprites.Dispose();
+        _smoothed.Dispose();
         _world.Dispose();
     }
 }
