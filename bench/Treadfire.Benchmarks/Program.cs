@@ -23,6 +23,11 @@ public static class Program
             return AllocationSampler.Run(allocationArgs);
         }
 
+        if (args is ["steps", .. var stepArgs])
+        {
+            return StepTiming.Run(stepArgs);
+        }
+
         if (args is ["frames", .. var timing])
         {
             return BusySceneTiming.Run(timing);

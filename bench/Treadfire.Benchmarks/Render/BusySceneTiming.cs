@@ -79,7 +79,7 @@ internal static class BusySceneTiming
     }
 
     // The submitting thread's own CPU time: the part of a submission that is work, not waiting for a busy machine.
-    private static double ThreadCpuMilliseconds()
+    internal static double ThreadCpuMilliseconds()
     {
         const int threadCpuClock = 3;
         return ClockGetTime(threadCpuClock, out var time) == 0 ? (time.seconds * 1e3) + (time.nanoseconds / 1e6) : double.NaN;

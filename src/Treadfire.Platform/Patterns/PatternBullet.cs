@@ -6,12 +6,24 @@ namespace Treadfire.Platform.Patterns;
 /// </summary>
 public sealed class PatternBullet
 {
+    private double _direction;
+    private (double X, double Z) _heading;
+    private bool _headingKnown;
+
     public double X { get; internal set; }
 
     public double Z { get; internal set; }
 
     /// <summary>Degrees in [0,360): 0 heads to lower z.</summary>
-    public double Direction { get; internal set; }
+    public double Direction
+    {
+        get => _direction;
+        internal set
+        {
+            _direction = value;
+            _headingKnown = false;
+        }
+    }
 
     public double Speed { get; internal set; }
 
@@ -36,8 +48,14 @@ public sealed class PatternBullet
     {
         get
         {
-            var (x, z) = PatternAngles.Step(Direction);
-            return ((Speed * x) + Vx, (Speed * z) + Vz);
+            // Most bullets keep their heading for many steps: its sines are worked out again only when it turns.
+            if (!_headingKnown)
+            {
+                _heading = PatternAngles.Step(_direction);
+                _headingKnown = true;
+            }
+
+            return ((Speed * _heading.X) + Vx, (Speed * _heading.Z) + Vz);
         }
     }
 }

@@ -12,11 +12,17 @@ public static class EulerMath
     private const float Deg2Rad = MathF.PI / 180f;
     private const float Rad2Deg = 180f / MathF.PI;
 
+    // Most turns are about one axis: the other two angles are zero (of either sign, which the sines fold alike), and the
+    // turn of a zero angle is worked out once here.
+    private static readonly Quaternion _noTurnX = AxisAngle(Vector3.UnitX, 0f);
+    private static readonly Quaternion _noTurnY = AxisAngle(Vector3.UnitY, 0f);
+    private static readonly Quaternion _noTurnZ = AxisAngle(Vector3.UnitZ, 0f);
+
     public static Quaternion FromEuler(Vector3 degrees)
     {
-        var qx = AxisAngle(Vector3.UnitX, degrees.X * Deg2Rad);
-        var qy = AxisAngle(Vector3.UnitY, degrees.Y * Deg2Rad);
-        var qz = AxisAngle(Vector3.UnitZ, degrees.Z * Deg2Rad);
+        var qx = AxisAngleOrNone(Vector3.UnitX, degrees.X * Deg2Rad, _noTurnX);
+        var qy = AxisAngleOrNone(Vector3.UnitY, degrees.Y * Deg2Rad, _noTurnY);
+        var qz = AxisAngleOrNone(Vector3.UnitZ, degrees.Z * Deg2Rad, _noTurnZ);
         return Quaternion.Normalize(qy * qx * qz);
     }
 
@@ -79,6 +85,9 @@ public static class EulerMath
         var s = DetMath.Sin(half);
         return new Quaternion(axis.X * s, axis.Y * s, axis.Z * s, DetMath.Cos(half));
     }
+
+    // The same bits as AxisAngle for every angle.
+    private static Quaternion AxisAngleOrNone(Vector3 axis, float radians, in Quaternion none) => radians != 0f ? AxisAngle(axis, radians) : none;
 
     /// <summary>The spherical blend from <paramref name="from"/> toward <paramref name="to"/> along the shorter arc, with
     /// the same sines on every machine (the library's own calls the platform's).</summary>

@@ -17,6 +17,7 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _stale = true;
+    private EulerTurnCache _turn;
 
     internal Transform()
     {
@@ -63,7 +64,7 @@ public sealed class Transform : Component
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
-        set => LocalRotation = EulerMath.FromEuler(value);
+        set => LocalRotation = _turn.For(value);
     }
 
     public Vector3 Position
@@ -173,7 +174,7 @@ public sealed class Transform : Component
 
     public void Translate(Vector3 delta) => Position += delta;
 
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation *= EulerMath.FromEuler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation *= _turn.For(eulerDegrees);
 
     public void LookAt(Vector3 worldTarget)
     {

@@ -51,6 +51,24 @@ public class TransformTests
         Near(new Vector3(x, y, z), back);
     }
 
+    // Zero angles take a turn made beforehand; the bits must be those of the three turns worked out, signed zeros included.
+    [Fact]
+    public void EulerTurns_AreBitForBitTheProductOfTheirAxisTurns()
+    {
+        const float toRadians = MathF.PI / 180f;
+        Vector3[] angles =
+        [
+            new(0f, 37.5f, 0f), new(-0f, 37.5f, -0f), new(0f, -0f, 0f), new(-0f, -0f, -0f), new(12f, 0f, -0f),
+            new(-0f, 0f, 90f), new(0f, -720f, 0f), new(-0f, 180f, 0f), new(30f, 45f, 60f),
+        ];
+        foreach (var a in angles)
+        {
+            var expected = Quaternion.Normalize(
+                EulerMath.AxisAngle(Vector3.UnitY, a.Y * toRadians) * EulerMath.AxisAngle(Vector3.UnitX, a.X * toRadians) * EulerMath.AxisAngle(Vector3.UnitZ, a.Z * toRadians));
+            Assert.True(Bits(expected) == Bits(EulerMath.FromEuler(a)), $"{a}: expected {Bits(expected)}, got {Bits(EulerMath.FromEuler(a))}");
+        }
+    }
+
     [Fact]
     public void FindWalksNamedPaths()
     {
@@ -63,4 +81,7 @@ public class TransformTests
         Assert.Same(b.Transform, root.Transform.Find("A/B"));
         Assert.Null(root.Transform.Find("A/C"));
     }
+
+    private static (int, int, int, int) Bits(Quaternion q) =>
+        (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
 }
