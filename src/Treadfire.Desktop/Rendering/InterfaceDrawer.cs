@@ -22,13 +22,15 @@ internal sealed class InterfaceDrawer
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
     private readonly StringBuilder _line = new();
     private readonly TextShader _textShader;
+    private readonly RoundedPanels _panels;
     private bool _inText;
 
-    public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites, TextShader textShader)
+    public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites, TextShader textShader, RoundedPanels panels)
     {
         _fonts = fonts;
         _sprites = sprites;
         _textShader = textShader;
+        _panels = panels;
     }
 
     public void Panel(Rectangle box, Color color, float cornerRadius, Color shadowColor = default, Vector2 shadowOffset = default, float softness = 0)
@@ -43,7 +45,7 @@ internal sealed class InterfaceDrawer
                 var grow = softness * i / layers;
                 var layer = new Rectangle(box.X + shadowOffset.X - grow, box.Y + shadowOffset.Y - grow, box.Width + (2 * grow), box.Height + (2 * grow));
                 var alpha = (byte)(shadowColor.A / (float)layers * 1.4f);
-                Raylib.DrawRectangleRounded(layer, RoundnessFor(layer, cornerRadius + grow), 8, shadowColor with { A = Math.Min(shadowColor.A, alpha) });
+                _panels.Draw(layer, cornerRadius + grow, shadowColor with { A = Math.Min(shadowColor.A, alpha) });
             }
         }
 
@@ -53,7 +55,7 @@ internal sealed class InterfaceDrawer
         }
         else
         {
-            Raylib.DrawRectangleRounded(box, RoundnessFor(box, cornerRadius), 8, color);
+            _panels.Draw(box, cornerRadius, color);
         }
     }
 
@@ -285,12 +287,6 @@ internal sealed class InterfaceDrawer
     private const float OutlineReachOfOffsets = 1.2f;
 
     private static float Spacing(float size) => size / 32f;
-
-    private static float RoundnessFor(Rectangle box, float cornerRadius)
-    {
-        var shorter = Math.Min(box.Width, box.Height);
-        return shorter <= 0 ? 0 : Math.Clamp(2 * cornerRadius / shorter, 0, 1);
-    }
 
     /// <summary>Where a ray from the box's centre, a fraction of a turn clockwise from straight up, leaves the box.</summary>
     private static Vector2 EdgePoint(Rectangle box, float turn, bool counterClockwise)

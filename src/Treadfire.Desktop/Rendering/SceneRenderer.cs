@@ -15,6 +15,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InterfaceDrawer _interfaceDrawer;
     private readonly MeshViewDrawer _meshViews;
     private readonly TextShader _textShader = new(GlyphAtlas.OutlineReach);
+    private readonly RoundedPanels _panels = new();
     private readonly SceneExtractor _extractor = new();
     private readonly RenderFrame _frame = new();
     private readonly SmoothedWorld _smoothed;
@@ -25,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
         _smoothed = new SmoothedWorld(log);
         _sprites = new SpriteAtlas(log);
         _meshViews = new MeshViewDrawer(_world, _extractor);
-        _interfaceDrawer = new InterfaceDrawer(fonts, _sprites, _textShader);
+        _interfaceDrawer = new InterfaceDrawer(fonts, _sprites, _textShader, _panels);
         _interface = new InterfaceRenderer(_interfaceDrawer, _meshViews);
     }
 
@@ -73,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshViews.Dispose();
         _textShader.Dispose();
+        _panels.Dispose();
         _sprites.Dispose();
         _smoothed.Dispose();
         _world.Dispose();
