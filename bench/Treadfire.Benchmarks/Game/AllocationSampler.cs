@@ -1,9 +1,11 @@
 using System.Diagnostics.Tracing;
 using System.Globalization;
 using Microsoft.Diagnostics.NETCore.Client;
+using Microsoft.Diagnostics.Tracing;
 using Microsoft.Diagnostics.Tracing.Etlx;
 using Microsoft.Diagnostics.Tracing.Parsers;
 using Microsoft.Diagnostics.Tracing.Parsers.Clr;
+using Treadfire.Platform.Engine;
 using Treadfire.Platform.Scenes;
 
 namespace Treadfire.Benchmarks.Game;
@@ -13,7 +15,8 @@ namespace Treadfire.Benchmarks.Game;
 /// bytes allocated per step on the game thread over a window, then
 /// the same number of steps again under the runtime's own event pipe, listing its allocation ticks by type and by the
 /// game's frames of the call stack that made them, most first, and the object trees that grew:
-/// <c>dotnet Treadfire.Benchmarks.dll allocations [Game|BossFight|Overloaded] [steps] [warm-up seconds]</c>.
+/// <c>dotnet Treadfire.Benchmarks.dll allocations [Game|BossFight|Overloaded|RealPlay] [steps] [warm-up seconds]</c>
+/// (for RealPlay the warm-up is the most it may take to reach the level after the first).
 /// </summary>
 internal static class AllocationSampler
 {
@@ -21,54 +24,69 @@ internal static class AllocationSampler
 
     public static int Run(IReadOnlyList<string> args)
     {
-        var load = args.Count > 0 ? Enum.Parse<BusyLoad>(args[0]) : BusyLoad.Game;
         var steps = args.Count > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20_000;
         var warmUp = args.Count > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 30;
-        var scene = new BusiestGameScene(load: load);
+        if (args.Count > 0 && args[0] == RealPlay)
+        {
+            using var play = new RealPlayScene();
+            play.PlayTo(RealPlayScene.Level + 1, warmUp * 60);
+            Sample(RealPlay, play.Runtime, play.Step, steps, $"level {RealPlayScene.Level + 1} reached", play.Describe);
+            return 0;
+        }
+
+        var load = args.Count > 0 ? Enum.Parse<BusyLoad>(args[0]) : BusyLoad.Game;
+        using var scene = new BusiestGameScene(load: load);
         scene.WarmUp(warmUp * 60);
         scene.WarmSidekicks();
         BusiestGameScene.MakeEveryShortNumberText();
-        var treesBefore = Trees(scene);
+        Sample(load.ToString(), scene.Runtime, StepEach(scene.Runtime), steps, $"{warmUp} s", scene.Describe);
+        return 0;
+    }
+
+    /// <summary>The real game played by the pilot (<see cref="RealPlayScene"/>), warmed until the level after its first.</summary>
+    public const string RealPlay = "RealPlay";
+
+    private static Action<int> StepEach(EngineRuntime runtime) => steps =>
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            runtime.Step();
+        }
+    };
+
+    private static void Sample(string load, EngineRuntime runtime, Action<int> step, int steps, string warmUp, Func<string> describe)
+    {
+        var treesBefore = Trees(runtime);
         var trace = Path.Combine(Path.GetTempPath(), $"treadfire-allocations-{Environment.ProcessId}.nettrace");
         // Measured before the trace starts: the event pipe's own bookkeeping allocates on the stepping thread too.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < steps; i++)
-        {
-            scene.Runtime.Step();
-        }
-
+        step(steps);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{load}: {bytes / (double)steps:F1} B a step over {steps} steps after {warmUp} s"));
-        StepTraced(scene, steps, trace);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{load}: {bytes / (double)steps:F1} B a step over {steps} steps after {warmUp}"));
+        StepTraced(step, steps, trace);
         foreach (var (site, sampled) in Samples(trace).OrderByDescending(pair => pair.Value))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sampled,8} B  {site}"));
         }
 
-        Console.WriteLine(scene.Describe());
-        foreach (var (path, count) in Trees(scene).Where(pair => pair.Value > treesBefore.GetValueOrDefault(pair.Key)).OrderBy(pair => pair.Key, StringComparer.Ordinal))
+        Console.WriteLine(describe());
+        foreach (var (path, count) in Trees(runtime).Where(pair => pair.Value > treesBefore.GetValueOrDefault(pair.Key)).OrderBy(pair => pair.Key, StringComparer.Ordinal))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"grew: {path} {treesBefore.GetValueOrDefault(path)} -> {count}"));
         }
 
         File.Delete(trace);
         File.Delete(Path.ChangeExtension(trace, ".etlx"));
-        scene.Dispose();
-        return 0;
     }
 
-    private static void StepTraced(BusiestGameScene scene, int steps, string trace)
+    private static void StepTraced(Action<int> step, int steps, string trace)
     {
         var keywords = (long)(ClrTraceEventParser.Keywords.GC | ClrTraceEventParser.Keywords.Jit | ClrTraceEventParser.Keywords.Loader);
         var client = new DiagnosticsClient(Environment.ProcessId);
         using var session = client.StartEventPipeSession([new EventPipeProvider(ClrTraceEventParser.ProviderName, EventLevel.Verbose, keywords)], requestRundown: true);
         using var file = File.Create(trace);
         var copy = Task.Run(() => session.EventStream.CopyTo(file));
-        for (var i = 0; i < steps; i++)
-        {
-            scene.Runtime.Step();
-        }
-
+        step(steps);
         session.Stop();
         copy.Wait();
     }
@@ -81,33 +99,38 @@ internal static class AllocationSampler
         using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(trace));
         foreach (var sample in log.Events.ByEventType<GCAllocationTickTraceData>())
         {
-            var frames = new List<string>();
-            var inStep = false;
-            for (var stack = sample.CallStack(); stack is not null; stack = stack.Caller)
-            {
-                var method = stack.CodeAddress.FullMethodName;
-                inStep |= method.StartsWith("Treadfire.Platform.Engine.EngineRuntime.Step(", StringComparison.Ordinal);
-                if (frames.Count < ShownFrames && method.StartsWith("Treadfire.", StringComparison.Ordinal) && !method.StartsWith("Treadfire.Benchmarks.", StringComparison.Ordinal))
-                {
-                    frames.Add(method.Split('(')[0]);
-                }
-            }
-
-            if (inStep)
-            {
-                var site = $"{sample.TypeName} <- {string.Join(" <- ", frames)}";
-                sites[site] = sites.GetValueOrDefault(site) + sample.AllocationAmount64;
-            }
+            Add(sites, sample, sample.TypeName, sample.AllocationAmount64);
         }
 
         return sites;
     }
 
+    private static void Add(Dictionary<string, long> sites, TraceEvent sample, string typeName, long bytes)
+    {
+        var frames = new List<string>();
+        var inStep = false;
+        for (var stack = sample.CallStack(); stack is not null; stack = stack.Caller)
+        {
+            var method = stack.CodeAddress.FullMethodName;
+            inStep |= method.StartsWith("Treadfire.Platform.Engine.EngineRuntime.Step(", StringComparison.Ordinal);
+            if (frames.Count < ShownFrames && method.StartsWith("Treadfire.", StringComparison.Ordinal) && !method.StartsWith("Treadfire.Benchmarks.", StringComparison.Ordinal))
+            {
+                frames.Add(method.Split('(')[0]);
+            }
+        }
+
+        if (inStep)
+        {
+            var site = $"{typeName} <- {string.Join(" <- ", frames)}";
+            sites[site] = sites.GetValueOrDefault(site) + bytes;
+        }
+    }
+
     // Objects in each named tree, counted from the roots down, so a tree that keeps growing shows where objects are made.
-    private static Dictionary<string, int> Trees(BusiestGameScene scene)
+    private static Dictionary<string, int> Trees(EngineRuntime runtime)
     {
         var counts = new Dictionary<string, int>();
-        foreach (var root in scene.Runtime.RootObjects())
+        foreach (var root in runtime.RootObjects())
         {
             counts[root.Name] = counts.GetValueOrDefault(root.Name) + Size(root.Transform);
         }

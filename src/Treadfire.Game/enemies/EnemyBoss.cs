@@ -192,7 +192,7 @@ public class EnemyBoss : Enemy
         }
 
         Acted?.Invoke(BossAction.Wave, index);
-        CallInWave(this, enemyWavePrefab[index], new Vector3(0f, 0f, 24f));
+        CallInWave(enemyWavePrefab[index], new Vector3(0f, 0f, 24f));
     }
 
     public void SpawnEnemyWaves()
@@ -206,14 +206,32 @@ public class EnemyBoss : Enemy
         enemyWaveIndex++;
     }
 
-    /// <summary>A wave made from its template (not pooled), placed at <paramref name="at"/>; its enemies come from the pools.</summary>
-    public static void CallInWave(Behaviour caller, WaveTemplate template, Vector3 at)
+    /// <summary>Copies of a boss's waves made at its first activation: a fight has at most two of one wave out at once.</summary>
+    public const int WaveCopiesPerFight = 2;
+
+    /// <summary>Makes the copies of <paramref name="waves"/> a fight calls in, once, so calling them later makes none.</summary>
+    public static void ReserveWaves(WaveTemplate[] waves)
     {
-        var wave = caller.Instantiate(template.Template);
-        wave.Transform.Position = at;
-        wave.SetActive(true);
+        if (GameManager.instance is not { } game)
+        {
+            return;
+        }
+
+        foreach (var template in waves)
+        {
+            game.masterPoolManagerInstance.Waves.Reserve(template, WaveCopiesPerFight);
+        }
+    }
+
+    /// <summary>A wave of <paramref name="template"/> from the scene's kept waves, placed at <paramref name="at"/>; its enemies come from the pools.</summary>
+    public static void CallInWave(WaveTemplate template, Vector3 at)
+    {
         var game = GameManager.instance ?? throw new InvalidOperationException("A boss called in a wave outside the game scene.");
-        wave.GetComponent<WaveManager>()!.SpawnEnemy(game.masterPoolManagerInstance, true);
+        var pools = game.masterPoolManagerInstance;
+        var wave = pools.Waves.Take(template);
+        wave.Transform.Position = at;
+        wave.SceneObject.SetActive(true);
+        wave.SpawnEnemy(pools, true);
     }
 
     protected void Report(BossAction action, int index) => Acted?.Invoke(action, index);
@@ -295,6 +313,7 @@ public class EnemyBoss : Enemy
     protected override void OnEnable()
     {
         MakeShotControllers();
+        ReserveWaves(enemyWavePrefab);
         base.OnEnable();
         if (bossName.Length > 0 && LeadsFight)
         {

@@ -32,7 +32,7 @@ public sealed class EnemyBossCheeky : EnemyBoss
         }
 
         Report(BossAction.Wave, 0);
-        CallInWave(this, enemyWavePrefab[0], new System.Numerics.Vector3(0f, 0f, HoldZ));
+        CallInWave(enemyWavePrefab[0], new System.Numerics.Vector3(0f, 0f, HoldZ));
     }
 
     public override void ExtraBossActionWhenHitByBullet(SceneObject other)

@@ -18,13 +18,14 @@ public sealed class EnemyBossSlimeWaveSpawner : Behaviour
 
         var index = enemyWaveIndex % enemyWavePrefab.Length;
         enemyWaveIndex++;
-        EnemyBoss.CallInWave(this, enemyWavePrefab[index], new System.Numerics.Vector3(0f, 0f, 24f));
+        EnemyBoss.CallInWave(enemyWavePrefab[index], new System.Numerics.Vector3(0f, 0f, 24f));
     }
 
     public void DestroySelf() => Destroy(SceneObject);
 
     protected override void Start()
     {
+        EnemyBoss.ReserveWaves(enemyWavePrefab);
         InvokeRepeating(nameof(SpawnEnemyWaves), 1f, delayBetweenWaves);
         EventManager.StartListening(CONSTANTS.EVENT_BOSS_SLIME_DESTROYED, _destroySelf ??= DestroySelf);
     }

@@ -126,9 +126,11 @@ public sealed class LevelManager : Behaviour
         delayBeforeSpawningNextWaves = Release(template);
     }
 
+    // Placed at the origin and then moved down the track, kept copy or new: the enemies' places come out the same.
     private float Release(WaveTemplate template)
     {
-        var wave = Instantiate(template.Template).GetComponent<WaveManager>()!;
+        var wave = masterPoolManager.Waves.Take(template);
+        wave.Transform.Position = Vector3.Zero;
         var delay = wave.SpawnEnemy(masterPoolManager, false);
         wave.Transform.Position = WavePosition;
         return delay;
@@ -145,5 +147,6 @@ public sealed class LevelManager : Behaviour
 
         currentLevelWaveManager = levelWaveManagerList[Math.Min(currentLevelIndex, levelWaveManagerList.Length - 1)];
         currentLevelWaveManager.ResetWaves();
+        masterPoolManager.Waves.Reserve(currentLevelWaveManager);
     }
 }

@@ -1,6 +1,6 @@
 namespace Treadfire.Game.Levels;
 
-/// <summary>The enemy pools of the game scene, one per ordinary kind and one per boss kind; the waves draw their enemies here.</summary>
+/// <summary>The enemy pools of the game scene, one per ordinary kind and one per boss kind, and the waves that draw their enemies here.</summary>
 public sealed class MasterPoolManager : Behaviour
 {
     /// <summary>Indexed by <see cref="Enemy.NormalType"/>.</summary>
@@ -8,6 +8,11 @@ public sealed class MasterPoolManager : Behaviour
 
     /// <summary>Indexed by <see cref="Enemy.BossType"/>.</summary>
     public PoolManager[] enemyBossTypePool = [];
+
+    private WavePool? _waves;
+
+    /// <summary>The waves the level and the bosses call in, kept for reuse per template.</summary>
+    public WavePool Waves => _waves ??= new WavePool(this);
 
     public SceneObject? GetNormalEnemyType(Enemy.NormalType enemyType) =>
         (PoolAt(enemyTypePool, (int)enemyType) ?? throw Missing(enemyType.ToString())).GetPooledObject();

@@ -41,6 +41,35 @@ public abstract class WaveManager : Behaviour
         }
     }
 
+    /// <summary>True while an enemy this wave placed is still in play under it: its copy may not be played again yet.</summary>
+    public bool IsOut
+    {
+        get
+        {
+            foreach (var slot in enemySpawnerLocation)
+            {
+                if (slot.activeEnemy is { ActiveSelf: true, IsDestroyed: false } enemy && enemy.Transform.Parent == Transform)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Back to a fresh copy's state for its next call: no slot taken, nothing destroyed, the template's number to destroy.</summary>
+    public void ResetForReuse(int templateNumberOfEnemy)
+    {
+        foreach (var slot in enemySpawnerLocation)
+        {
+            slot.activeEnemy = null;
+        }
+
+        numberOfEnemy = templateNumberOfEnemy;
+        numberOfChildrenEnemyDestroyed = 0;
+    }
+
     protected abstract float DefaultDelayNextWave { get; }
 
     protected override void Awake()

@@ -384,5 +384,5 @@ public sealed class RunFlowTests : IDisposable
 
     private void ToMenu() => _game.StepUntil(() => _game.State == MenuState, 5f);
 
-    private int WavesInPlay() => _game.Runtime.FindObjectsOfType<Treadfire.Game.Levels.WaveManager>().Count;
+    private int WavesInPlay() => Game.masterPoolManagerInstance.Waves.Calls;
 }

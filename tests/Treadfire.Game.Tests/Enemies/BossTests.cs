@@ -301,15 +301,26 @@ public sealed class BossTests : IDisposable
 
     // A minute warms the pools (the effects' too, whose peak comes when several missiles land together); the next
     // twenty seconds of the fight (timeline rebuilds, shakes, pattern restarts, shots mirrored and put back, missile
-    // volleys) allocate nothing. An allocation check, not a timing.
+    // volleys, waves called in) allocate nothing. An allocation check, not a timing.
     [Theory]
     [InlineData(Enemy.BossType.Boss01)]
     [InlineData(Enemy.BossType.Boss02)]
+    [InlineData(Enemy.BossType.Boss03)]
     [InlineData(Enemy.BossType.Boss04)]
+    [InlineData(Enemy.BossType.Boss05)]
     [InlineData(Enemy.BossType.Boss06)]
+    [InlineData(Enemy.BossType.Boss07)]
+    [InlineData(Enemy.BossType.Boss08)]
     [InlineData(Enemy.BossType.Boss09)]
+    [InlineData(Enemy.BossType.Boss10)]
     [InlineData(Enemy.BossType.Boss11)]
+    [InlineData(Enemy.BossType.Boss12)]
+    [InlineData(Enemy.BossType.Boss15)]
     [InlineData(Enemy.BossType.Boss17)]
+    [InlineData(Enemy.BossType.Boss18)]
+    [InlineData(Enemy.BossType.Boss19)]
+    [InlineData(Enemy.BossType.Boss20)]
+    [InlineData(Enemy.BossType.Boss23)]
     public void AWarmBossFight_AllocatesNothingPerStep(Enemy.BossType kind)
     {
         _game.Touch(540, 600);

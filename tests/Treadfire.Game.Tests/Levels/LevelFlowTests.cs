@@ -28,13 +28,13 @@ public sealed class LevelFlowTests : IDisposable
         _game.StartRun();
         var start = _game.Runtime.Clock.Time;
 
-        _game.StepUntil(() => Waves().Count == 1, 3f);
+        _game.StepUntil(() => Called() == 1, 3f);
         Assert.InRange(_game.Runtime.Clock.Time - start, 1.5 - Tolerance, 1.5 + Tolerance);
 
-        var delay = Waves()[0].delayNextWave;
+        var delay = Assert.Single(Out()).delayNextWave;
         Assert.Equal(delay, Levels.delayBeforeSpawningNextWaves);
         var first = _game.Runtime.Clock.Time;
-        _game.StepUntil(() => Waves().Count == 2, delay + 1f);
+        _game.StepUntil(() => Called() == 2, delay + 1f);
         Assert.InRange(_game.Runtime.Clock.Time - first, delay - Tolerance, delay + Tolerance);
     }
 
@@ -42,9 +42,9 @@ public sealed class LevelFlowTests : IDisposable
     public void AReleasedWave_StandsFarDownTheTrack_WithAnEnemyInEverySlot()
     {
         _game.StartRun();
-        _game.StepUntil(() => Waves().Count == 1, 3f);
+        _game.StepUntil(() => Called() == 1, 3f);
 
-        var wave = Waves()[0];
+        var wave = Assert.Single(Out());
         Assert.Equal(LevelManager.WavePosition, wave.Transform.Position);
         Assert.All(wave.enemySpawnerLocation, slot =>
         {
@@ -61,24 +61,15 @@ public sealed class LevelFlowTests : IDisposable
         _game.StartRun();
         Game.playerInstance.isInvincible = true;
         var level = Levels.currentLevelWaveManager!;
-        var released = new List<string>();
-        var seen = new HashSet<WaveManager>();
 
-        _game.StepUntil(() =>
-        {
-            foreach (var wave in Waves().Where(seen.Add))
-            {
-                released.Add(wave.SceneObject.Name);
-            }
-
-            return released.Count > 0 && released[^1].StartsWith("boss", StringComparison.Ordinal);
-        }, 300f);
+        _game.StepUntil(() => Out().Any(wave => wave is EnemyBossWaveManager), 300f);
+        var called = Called();
         _game.Step(60f);
 
-        Assert.Equal(released.Count, Waves().Count);
-        Assert.Single(released, name => name.StartsWith("boss", StringComparison.Ordinal));
+        Assert.Equal(called, Called());
+        Assert.Single(Out(), wave => wave is EnemyBossWaveManager);
         Assert.Equal(level.numberOfWavesBeforeBoss + 1, level.currentNumberOfWaves);
-        Assert.True(released.Count >= 20, $"{released.Count} waves before the boss");
+        Assert.True(called >= 20, $"{called - 1} waves before the boss");
         Assert.Equal(PlayState, _game.State);
     }
 
@@ -93,13 +84,13 @@ public sealed class LevelFlowTests : IDisposable
         GameManager.CurrentState = state;
 
         _game.Step(60f);
-        Assert.Empty(Waves());
+        Assert.Equal(0, Called());
 
         GameManager.CurrentState = PlayState;
         _game.Step(0.45f);
-        Assert.Empty(Waves());
+        Assert.Equal(0, Called());
         _game.Step(0.1f);
-        Assert.Single(Waves());
+        Assert.Equal(1, Called());
     }
 
     [Fact]
@@ -111,12 +102,12 @@ public sealed class LevelFlowTests : IDisposable
         _game.Step(60f);
         _game.PressBack();
         _game.StepUntil(() => _game.State == PlayState, 5f);
-        Assert.Empty(Waves());
+        Assert.Equal(0, Called());
 
         _game.Step(0.45f);
-        Assert.Empty(Waves());
+        Assert.Equal(0, Called());
         _game.Step(0.1f);
-        Assert.Single(Waves());
+        Assert.Equal(1, Called());
     }
 
     [Fact]
@@ -135,9 +126,9 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(Game.canvasInstance.bossIncomingInstance.SceneObject.ActiveSelf);
         Assert.Contains(_game.Audio.Events, e => e is { Kind: AudioEventKind.Play, ClipName: "bossTheme", Volume: 1f });
 
-        _game.StepUntil(() => Waves().Count == 1, 3f);
+        _game.StepUntil(() => Called() == 1, 3f);
         Assert.InRange(_game.Runtime.Clock.Time - start, 2.25 - Tolerance, 2.25 + Tolerance);
-        var wave = Assert.IsType<EnemyBossWaveManager>(Waves()[0]);
+        var wave = Assert.IsType<EnemyBossWaveManager>(Assert.Single(Out()));
         Assert.Equal(boss.BossType, wave.bossType);
         var bossObject = wave.enemySpawnerLocation[0].activeEnemy!;
         Assert.Equal(boss.BossType.ToString(), bossObject.Name);
@@ -145,7 +136,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(EnemyBossWaveManager.WaitForTheBoss, Levels.delayBeforeSpawningNextWaves);
 
         _game.Step(30f);
-        Assert.Single(Waves());
+        Assert.Equal(1, Called());
     }
 
     [Fact]
@@ -154,8 +145,8 @@ public sealed class LevelFlowTests : IDisposable
         _game.StartRun();
         BringTheBossNext();
         Levels.SpawnNextWave();
-        _game.StepUntil(() => Waves().Count == 1, 3f);
-        var boss = Waves()[0].enemySpawnerLocation[0].activeEnemy!.GetComponent<Enemy>()!;
+        _game.StepUntil(() => Called() == 1, 3f);
+        var boss = Assert.Single(Out()).enemySpawnerLocation[0].activeEnemy!.GetComponent<Enemy>()!;
 
         boss.DestroyEnemy();
 
@@ -163,9 +154,9 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal("level02", Levels.currentLevelWaveManager!.SceneObject.Name);
         Assert.Equal("LEVEL 2", Game.canvasInstance.hudMenuInstance.levelText.Value);
         _game.Step(2.95f);
-        Assert.Single(Waves());
+        Assert.Equal(1, Called());
         _game.Step(0.1f);
-        Assert.Equal(2, Waves().Count);
+        Assert.Equal(2, Called());
         Assert.False(Levels.stopAutoSpawning);
     }
 
@@ -180,8 +171,8 @@ public sealed class LevelFlowTests : IDisposable
         Game.playerInstance.PlayerDie();
         Assert.Equal(GameOverState, _game.State);
 
-        _game.StepUntil(() => Waves().Count == 1, 5f);
-        Assert.IsType<EnemyBossWaveManager>(Waves()[0]);
+        _game.StepUntil(() => Called() == 1, 5f);
+        Assert.IsType<EnemyBossWaveManager>(Assert.Single(Out()));
     }
 
     [Fact]
@@ -235,5 +226,8 @@ public sealed class LevelFlowTests : IDisposable
         return level.bossWaveList[0].manualWaves[0];
     }
 
-    private List<WaveManager> Waves() => _game.Runtime.FindObjectsOfType<WaveManager>();
+    // Waves are kept and played again, so the level's calls are counted by the pool, and the waves in play are the ones out.
+    private int Called() => Game.masterPoolManagerInstance.Waves.Calls;
+
+    private List<WaveManager> Out() => [.. _game.Runtime.FindObjectsOfType<WaveManager>().Where(wave => wave.IsOut)];
 }

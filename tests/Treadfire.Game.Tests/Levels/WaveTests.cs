@@ -195,6 +195,49 @@ public sealed class WaveTests : IDisposable
     }
 
     [Fact]
+    public void AKeptWave_IsPlayedAgainOnlyWhenNoneOfItsEnemiesIsOut_AndCountsFromZero()
+    {
+        var template = Normal([Enemy01], []);
+        var pool = Game.masterPoolManagerInstance.Waves;
+        var first = Release(template);
+        var enemies = Enemies(first);
+        Assert.NotSame(first, Release(template));
+
+        enemies.SkipLast(1).ToList().ForEach(enemy => enemy.DestroyEnemy());
+        var third = Release(template);
+        Assert.NotSame(first, third);
+
+        // The last one drives past the tank: the wave is done with, though never cleared.
+        enemies[^1].SceneObject.SetActive(false);
+        var cleared = CountWaveCleared();
+        var again = Release(template);
+
+        Assert.Same(first, again);
+        Assert.Equal(3, pool.CopiesOf(template));
+        Assert.Equal(5, again.numberOfEnemy);
+        Assert.Equal(0, again.numberOfChildrenEnemyDestroyed);
+        var placed = Enemies(again);
+        Assert.All(again.enemySpawnerLocation, slot => Assert.True(slot.activeEnemy!.ActiveSelf));
+        Assert.All(placed, enemy => Assert.Same(again, enemy.waveParentInstance));
+        Assert.All(placed, enemy => Assert.Equal(LevelManager.WavePosition.Z + enemy.Transform.LocalPosition.Z, enemy.Transform.Position.Z));
+        placed.ForEach(enemy => enemy.DestroyEnemy());
+        Assert.Equal(1, cleared());
+    }
+
+    [Fact]
+    public void ALevelsWaves_AreMadeWhenTheLevelComesUp_SoReleasingThemMakesNone()
+    {
+        var level = Game.levelManagerInstance;
+        var waves = Game.masterPoolManagerInstance.Waves;
+        var templates = level.currentLevelWaveManager!.wavesList.Concat(level.currentLevelWaveManager.bossWaveList).SelectMany(group => group.manualWaves).ToList();
+        Assert.All(templates, template => Assert.Equal(1, waves.CopiesOf(template)));
+
+        level.SpawnNextWave();
+        Assert.Contains(_game.Runtime.FindObjectsOfType<WaveManager>(), wave => wave.IsOut);
+        Assert.All(templates, template => Assert.Equal(1, waves.CopiesOf(template)));
+    }
+
+    [Fact]
     public void ASlotsMarkerMesh_IsHiddenOnceTheSlotIsInPlay()
     {
         var slot = new Platform.Scenes.SceneObject("MarkedSlot");
@@ -206,6 +249,18 @@ public sealed class WaveTests : IDisposable
 
         Assert.False(marker.Enabled);
     }
+
+    // As the level releases a wave: a kept copy when one is free.
+    private WaveManager Release(WaveTemplate template)
+    {
+        var wave = Game.masterPoolManagerInstance.Waves.Take(template);
+        wave.Transform.Position = Vector3.Zero;
+        wave.SpawnEnemy(Game.masterPoolManagerInstance, false);
+        wave.Transform.Position = LevelManager.WavePosition;
+        return wave;
+    }
+
+    private static List<Enemy> Enemies(WaveManager wave) => [.. wave.enemySpawnerLocation.Select(slot => slot.activeEnemy!.GetComponent<Enemy>()!)];
 
     private WaveManager Place(WaveTemplate template)
     {
