@@ -33,11 +33,22 @@ internal static class DesktopScenes
         return language >= 0 ? LocalizationLanguages.Codes[language] : null;
     }
 
-    /// <summary>Attaches opened services to the runtime and registers the game's scenes (reading the game's content first).</summary>
-    public static void Register(EngineRuntime runtime, GameServices services)
+    /// <summary>
+    /// Attaches opened services to the runtime and registers the game's scenes, reading the game's content first unless
+    /// <paramref name="aheadOfContent"/> (then the caller reads it before the first step).
+    /// </summary>
+    public static void Register(EngineRuntime runtime, GameServices services, bool aheadOfContent = false)
     {
         services.AttachTo(runtime);
-        Game.Content.GameScenes.Register(runtime);
+        if (aheadOfContent)
+        {
+            Game.Content.GameScenes.RegisterAheadOfContent(runtime);
+        }
+        else
+        {
+            Game.Content.GameScenes.Register(runtime);
+        }
+
         runtime.Scenes.Register(DemoScene.Definition(() => services.Localization));
     }
 

@@ -54,14 +54,16 @@ internal sealed class HostSession : IDisposable
     /// <summary>
     /// Attaches <paramref name="services"/> (the session owns them from here), prepares the save and loads the start
     /// scene; with <paramref name="recording"/> every step is recorded from the prepared save on, and written at the end.
+    /// With <paramref name="aheadOfContent"/> the content files may still be being read: the caller reads them before the
+    /// first step.
     /// </summary>
-    public static HostSession Start(EngineRuntime runtime, GameServices services, HostOptions options, int seed, SessionRecording? recording = null)
+    public static HostSession Start(EngineRuntime runtime, GameServices services, HostOptions options, int seed, SessionRecording? recording = null, bool aheadOfContent = false)
     {
         var sandbox = SandboxHosting.Open(options, runtime.Log);
         var session = new HostSession(runtime, services, OptionsOf(options, services), sandbox, options.Demo ? null : recording);
         try
         {
-            session.Begin(options, seed);
+            session.Begin(options, seed, aheadOfContent);
             return session;
         }
         catch
@@ -226,9 +228,9 @@ internal sealed class HostSession : IDisposable
         return wired;
     }
 
-    private void Begin(HostOptions options, int seed)
+    private void Begin(HostOptions options, int seed, bool aheadOfContent)
     {
-        DesktopScenes.Register(Runtime, Services);
+        DesktopScenes.Register(Runtime, Services, aheadOfContent);
         foreach (var option in _options)
         {
             option.BeforeLoad(Services);

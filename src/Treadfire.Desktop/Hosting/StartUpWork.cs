@@ -8,9 +8,10 @@ using Treadfire.Platform.Services;
 namespace Treadfire.Desktop.Hosting;
 
 /// <summary>
-/// The window host's start-up work that needs no window, begun on worker threads while the window opens: the sounds
-/// are drawn, the fonts looked up, the texts, the save database, the translation table and the content files read.
-/// A content fault still surfaces on the window's thread, when the scenes are registered.
+/// The window host's start-up work that needs no window, on worker threads: the fonts looked up, the texts, the save
+/// database and the translation table read while the window opens; the sounds drawn and the content files read once
+/// it is open (<see cref="BeginHeavyWork"/>), since the loading step's splash needs neither and their many threads
+/// would slow the window's opening. A content fault still surfaces on the window's thread, before the first step.
 /// </summary>
 internal sealed record StartUpWork(
     string SystemLanguage,
@@ -27,7 +28,7 @@ internal sealed record StartUpWork(
         var clock = new StepClock(DateTime.UtcNow);
         var work = new StartUpWork(
             systemLanguage,
-            Task.Run(ClipSynthesizer.BuildAll),
+            new Task<IReadOnlyDictionary<string, SynthesizedClip>>(ClipSynthesizer.BuildAll),
             Task.Run(() => FontLibrary.LocateFaces(new FontLocator(), options.FontFile, options.CjkFontFile)),
             Task.Run(() => FontLibrary.LocateLatinBody(new FontLocator(), options.FontFile)),
             Task.Run(() => DesktopScenes.Texts(log).ToList()),
@@ -35,7 +36,13 @@ internal sealed record StartUpWork(
                 ? Task.Run(() => DesktopScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), log, clock.Device, clock.Monotonic, BootClock.Read))
                 : Task.FromException<GameServices>(new InvalidOperationException("a replay brings its own save")),
             clock);
-        _ = Task.Run(() => GameContent.Shipped);
         return work;
+    }
+
+    /// <summary>Starts drawing the sounds and reading the content files.</summary>
+    public void BeginHeavyWork()
+    {
+        Clips.Start(TaskScheduler.Default);
+        _ = Task.Run(() => GameContent.Shipped);
     }
 }

@@ -52,6 +52,7 @@ internal sealed class WindowHost
         ConfigureWindow();
         PresentCover();
         report.FirstFramePresented();
+        work.BeginHeavyWork();
         using var audio = RaylibAudioBackend.Open(work.Clips, _log, _options.Mute);
         var app = new DesktopApplicationServices(_log, work.SystemLanguage) { UnshowableLanguages = FontLibrary.UnshowableLanguages(work.Faces.Result) };
         if (app.UnshowableLanguages.Count > 0)
@@ -76,13 +77,21 @@ internal sealed class WindowHost
             DesktopScenes.CultureOf(work.SystemLanguage),
             work.Clock,
             _options.Autoplay ? "window autoplay" : "window");
-        using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed, recording);
+        using var session = HostSession.Start(runtime, work.Services.GetAwaiter().GetResult(), _options, seed, recording, aheadOfContent: true);
 
         // The atlases of the language on show (a CJK one too) are made on worker threads as the Latin ones are, now and
         // whenever the player picks another, so its first screens only upload them.
         var localization = GameServices.For(runtime).Localization;
         fonts.Prepare(TextScripts.OfLanguage(localization.CurrentLanguage));
         localization.LanguageChanged += () => fonts.Prepare(TextScripts.OfLanguage(localization.CurrentLanguage));
+        if (!_options.CheckTextFit)
+        {
+            // The loading step's splash, on screen before its first step: the content files may still be being read.
+            DrawFrame(_log, runtime, renderer, screenshotPath: null, frame: 0);
+        }
+
+        // Read on a worker thread since the window opened; a faulty file stops the game here, before anything plays.
+        _ = Game.Content.GameContent.Shipped;
         if (_options.CheckTextFit)
         {
             var fit = TextFitCheck.Run(runtime, renderer.Interface, fonts, app, _log);

@@ -15,8 +15,20 @@ public static class GameScenes
     public static void Register(EngineRuntime runtime)
     {
         var content = GameContent.Shipped;
+        Register(runtime, () => content);
+    }
+
+    /// <summary>
+    /// Registers the scenes without waiting for the content, so the loading step can show while it is still being read;
+    /// the game scene reads it when first made. The caller reads <see cref="GameContent.Shipped"/> itself before the
+    /// first step, so a faulty file still stops the game before anything plays.
+    /// </summary>
+    public static void RegisterAheadOfContent(EngineRuntime runtime) => Register(runtime, () => GameContent.Shipped);
+
+    private static void Register(EngineRuntime runtime, Func<GameContent> content)
+    {
         CollisionMatrix.Apply(runtime.Physics);
-        runtime.Scenes.Register(new SceneDefinition(GameSceneName, scene => GameScene.Compose(scene, content)));
+        runtime.Scenes.Register(new SceneDefinition(GameSceneName, scene => GameScene.Compose(scene, content())));
         runtime.Scenes.Register(new SceneDefinition(LoadingSceneName, ComposeLoading));
     }
 

@@ -23,9 +23,32 @@ public sealed class BrokenContentTests : IDisposable
         { "levels/level04.json", "\"kind\": \"Normal\"", "\"kind\": null", "levels/level04.json: entry" },
     };
 
+    // The window reads the content on a worker while its loading step shows, and the tanks when the game scene is made.
+    public static TheoryData<string, string, string, string> WindowBreakages => new()
+    {
+        { "tanks.json", "\"Tanks\": [", "\"Tanks\": [null, ", "tanks.json: entry 'Tanks[0]', field '(entry)'" },
+        { "levels/level04.json", "\"kind\": \"Normal\"", "\"kind\": null", "levels/level04.json: entry" },
+    };
+
     [Theory]
     [MemberData(nameof(Breakages))]
     public void ABrokenContentFile_StopsTheGame_WithOneLine(string file, string good, string bad, string line)
+    {
+        var content = Break(file, good, bad);
+        var result = GameProcess.RunWithoutDisplay("--headless", "--frames", "30", "--content-dir", content, "--data-dir", Path.Combine(_folder, "data"));
+        AssertStoppedWithOneLine(result, line);
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowBreakages))]
+    public void ABrokenContentFile_StopsTheWindowedGame_WithOneLine(string file, string good, string bad, string line)
+    {
+        var content = Break(file, good, bad);
+        var result = GameProcess.RunWithDisplay("--frames", "120", "--mute", "--content-dir", content, "--data-dir", Path.Combine(_folder, "data"));
+        AssertStoppedWithOneLine(result, line);
+    }
+
+    private string Break(string file, string good, string bad)
     {
         var content = Path.Combine(_folder, "content");
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
@@ -34,9 +57,11 @@ public sealed class BrokenContentTests : IDisposable
         var index = text.IndexOf(good, StringComparison.Ordinal);
         Assert.True(index >= 0, good);
         File.WriteAllText(path, text[..index] + bad + text[(index + good.Length)..]);
+        return content;
+    }
 
-        var result = GameProcess.RunWithoutDisplay("--headless", "--frames", "30", "--content-dir", content, "--data-dir", Path.Combine(_folder, "data"));
-
+    private static void AssertStoppedWithOneLine(GameProcess.Result result, string line)
+    {
         Assert.Equal(1, result.ExitCode);
         var problems = result.StandardError.Split('\n').Where(entry => entry.Contains("error") || entry.Contains("   at ")).ToList();
         var error = Assert.Single(problems);
