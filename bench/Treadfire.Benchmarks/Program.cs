@@ -28,6 +28,11 @@ public static class Program
             return StepTiming.Run(stepArgs);
         }
 
+        if (args is ["draw-allocations", .. var drawArgs])
+        {
+            return DrawAllocationSampler.Run(drawArgs);
+        }
+
         if (args is ["frames", .. var timing])
         {
             return BusySceneTiming.Run(timing);

@@ -105,6 +105,16 @@ internal sealed class BusiestGameScene : IDisposable
     /// </summary>
     public void WarmSidekicks()
     {
+        SendEverySidekick();
+        WarmUp(SidekickSteps);
+    }
+
+    /// <summary>The steps until the sidekicks <see cref="SendEverySidekick"/> sends are gone again.</summary>
+    public static int SidekickSteps => (int)((SidekickSeconds + 2f) * 60);
+
+    /// <summary>Three twin boxes of every tank at once: every sidekick rolls out at its top fire rate.</summary>
+    public static void SendEverySidekick()
+    {
         foreach (var tank in Enum.GetValues<Vehicle.ID>())
         {
             for (var box = 0; box < 3; box++)
@@ -112,8 +122,6 @@ internal sealed class BusiestGameScene : IDisposable
                 GameManager.ActivateSidekick(tank, SidekickSeconds);
             }
         }
-
-        WarmUp((int)((SidekickSeconds + 2f) * 60));
     }
 
     /// <summary>

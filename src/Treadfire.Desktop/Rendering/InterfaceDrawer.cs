@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Treadfire.Desktop.Fonts;
@@ -10,19 +11,23 @@ namespace Treadfire.Desktop.Rendering;
 /// sprite images (whole, cut to a fill amount, or a pie), and texts laid out in a box (wrapped at spaces, or
 /// between any two characters for Chinese and Japanese, and shrunk to fit down to a smallest size).
 /// Layouts are kept from frame to frame in canvas units, so neither a steady interface nor a text whose scale animates
-/// measures anything. Texts draw in one pass per line (two with a drop shadow) under <see cref="TextShader"/>.
+/// measures anything, and a text seen for the first time is laid out without allocating: its lines are runs of the text
+/// itself, measured from a reused UTF-8 buffer, kept in a bounded <see cref="TextLayoutCache"/>. Texts draw in one pass
+/// per line (two with a drop shadow) under <see cref="TextShader"/>.
 /// </summary>
 internal sealed class InterfaceDrawer
 {
     private const float LineHeight = 1.2f;
     private const int LayoutCacheLimit = 4096;
+    private const int LinesPerLayout = 4;
 
     private readonly FontLibrary _fonts;
     private readonly SpriteAtlas _sprites;
-    private readonly Dictionary<LayoutKey, TextLayout> _layouts = [];
-    private readonly StringBuilder _line = new();
+    private readonly TextLayoutCache _layouts = new(LayoutCacheLimit, LayoutCacheLimit * LinesPerLayout);
+    private readonly List<TextLine> _laid = new(64);
     private readonly TextShader _textShader;
     private readonly RoundedPanels _panels;
+    private byte[] _utf8 = new byte[256];
     private bool _inText;
 
     public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites, TextShader textShader, RoundedPanels panels)
@@ -32,6 +37,9 @@ internal sealed class InterfaceDrawer
         _textShader = textShader;
         _panels = panels;
     }
+
+    /// <summary>Texts laid out so far (not found among the kept layouts); checks show new texts came up while they measured.</summary>
+    public long LayoutsMade { get; private set; }
 
     public void Panel(Rectangle box, Color color, float cornerRadius, Color shadowColor = default, Vector2 shadowOffset = default, float softness = 0)
     {
@@ -122,18 +130,20 @@ internal sealed class InterfaceDrawer
         }
 
         var layout = LayoutFor(text, style, box.Width, box.Height, unit, canvasSize == default ? new Vector2(box.Width, box.Height) / unit : canvasSize);
+        var lines = _layouts.LinesOf(layout);
         var size = layout.Size * unit;
         var atlas = _fonts.Get(layout.Script, size, style.Body);
-        var blockHeight = layout.Lines.Length * size * LineHeight;
+        var blockHeight = lines.Length * size * LineHeight;
         var y = style.Vertical switch
         {
             VerticalAlignment.Top => box.Y,
             VerticalAlignment.Bottom => box.Y + box.Height - blockHeight,
             _ => box.Y + ((box.Height - blockHeight) / 2),
         };
-        for (var i = 0; i < layout.Lines.Length; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            var width = layout.Widths[i] * unit;
+            var line = text.AsSpan(lines[i].Start, lines[i].Length);
+            var width = lines[i].Width * unit;
             var x = style.Horizontal switch
             {
                 HorizontalAlignment.Left => box.X,
@@ -143,11 +153,11 @@ internal sealed class InterfaceDrawer
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (size * (LineHeight - 1) / 2)));
             if (atlas.HasOutlineField)
             {
-                DrawLine(atlas, layout.Lines[i], at, size, style, TextScripts.IsCjk(layout.Script) && !style.Body);
+                DrawLine(atlas, line, at, size, style, TextScripts.IsCjk(layout.Script) && !style.Body);
             }
             else
             {
-                DrawPlainLine(atlas.Font, layout.Lines[i], at, size, style);
+                DrawPlainLine(atlas.Font, line, at, size, style);
             }
 
             y += size * LineHeight;
@@ -158,9 +168,17 @@ internal sealed class InterfaceDrawer
     public TextFit Fit(string text, in TextStyle style, float width, float height)
     {
         var layout = LayoutFor(text, style, width, height, 1f, new Vector2(width, height));
-        var widest = layout.Widths.Length == 0 ? 0f : layout.Widths.Max();
-        var tall = layout.Lines.Length * layout.Size * LineHeight;
-        return new TextFit(layout.Lines, layout.Size, widest, tall, widest <= width + 0.5f && tall <= height + 0.5f);
+        var lines = _layouts.LinesOf(layout);
+        var shown = new string[lines.Length];
+        var widest = 0f;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            shown[i] = text.Substring(lines[i].Start, lines[i].Length);
+            widest = Math.Max(widest, lines[i].Width);
+        }
+
+        var tall = lines.Length * layout.Size * LineHeight;
+        return new TextFit(shown, layout.Size, widest, tall, widest <= width + 0.5f && tall <= height + 0.5f);
     }
 
     /// <summary>Ends the run of text quads (their own shader) before anything else is drawn.</summary>
@@ -178,7 +196,7 @@ internal sealed class InterfaceDrawer
     /// one weight only, lighter than the bold Latin display face: <paramref name="embolden"/> thickens their strokes by a
     /// ring of the fill's own colour, with the outline outside it, so both scripts read with the same weight and rim.
     /// </summary>
-    private void DrawLine(GlyphAtlas atlas, string line, Vector2 at, float size, in TextStyle style, bool embolden)
+    private void DrawLine(GlyphAtlas atlas, ReadOnlySpan<char> line, Vector2 at, float size, in TextStyle style, bool embolden)
     {
         if (!_inText)
         {
@@ -213,7 +231,7 @@ internal sealed class InterfaceDrawer
     /// <summary>How much a CJK display stroke is thickened, as a share of the text's size.</summary>
     private const float CjkEmbolden = 0.03f;
 
-    private static unsafe void Glyphs(GlyphAtlas atlas, string line, Vector2 at, float scale, float spacing, Color fill, Color outlineColor, float outline)
+    private static unsafe void Glyphs(GlyphAtlas atlas, ReadOnlySpan<char> line, Vector2 at, float scale, float spacing, Color fill, Color outlineColor, float outline)
     {
         var font = atlas.Font;
         var texture = new Vector2(font.Texture.Width, font.Texture.Height);
@@ -258,10 +276,18 @@ internal sealed class InterfaceDrawer
     }
 
     /// <summary>raylib's pixel font has no distance channel: its outline is offset copies.</summary>
-    private void DrawPlainLine(Font font, string line, Vector2 at, float size, in TextStyle style)
+    private unsafe void DrawPlainLine(Font font, ReadOnlySpan<char> line, Vector2 at, float size, in TextStyle style)
     {
         EndText();
         var spacing = Spacing(size);
+        fixed (byte* utf8 = Utf8(line))
+        {
+            DrawPlainLine(font, (sbyte*)utf8, at, size, spacing, style);
+        }
+    }
+
+    private static unsafe void DrawPlainLine(Font font, sbyte* line, Vector2 at, float size, float spacing, in TextStyle style)
+    {
         if (style.ShadowColor.A > 0)
         {
             Raylib.DrawTextEx(font, line, at + style.ShadowOffset, size, spacing, style.ShadowColor);
@@ -309,36 +335,36 @@ internal sealed class InterfaceDrawer
     {
         // Measures scale with the size within one atlas, so one layout serves every scale drawn from that atlas.
         // Sizes in canvas units come back from pixels with float noise, so the key rounds them.
-        var key = new LayoutKey(text, Rounded(style.Size / unit), Rounded(style.MinSize / unit), style.Wrap, style.Body, MathF.Round(canvasSize.X), MathF.Round(canvasSize.Y), FontLibrary.AtlasSizeFor(style.Size, large: !style.Body));
-        if (_layouts.TryGetValue(key, out var layout))
+        var key = new TextLayoutKey(text, Rounded(style.Size / unit), Rounded(style.MinSize / unit), style.Wrap, style.Body, MathF.Round(canvasSize.X), MathF.Round(canvasSize.Y), FontLibrary.AtlasSizeFor(style.Size, large: !style.Body));
+        if (_layouts.TryGet(key, out var layout))
         {
             return layout;
         }
 
-        if (_layouts.Count >= LayoutCacheLimit)
-        {
-            _layouts.Clear();
-        }
-
-        layout = Lay(text, style, width, height, unit);
-        _layouts[key] = layout;
-        return layout;
+        LayoutsMade++;
+        return Lay(key, style, width, height, unit);
     }
 
-    // Apart from the cache lookup: its measuring lambdas capture locals, whose closure would be allocated on entry to the
-    // method holding them, on every hit too.
-    private TextLayout Lay(string text, in TextStyle style, float width, float height, float unit)
+    /// <summary>Breaks the text at the size given and shrinks it until it fits the box or reaches the smallest size.</summary>
+    private TextLayout Lay(in TextLayoutKey key, in TextStyle style, float width, float height, float unit)
     {
+        var text = key.Text;
         var script = TextScripts.Of(text);
         var body = style.Body;
         var size = style.Size;
         var smallest = style.MinSize > 0 ? Math.Min(style.MinSize, style.Size) : style.Size;
-        List<string> lines;
         while (true)
         {
-            lines = Break(text, script, size, body, style.Wrap ? width : float.MaxValue);
-            var widest = lines.Max(line => Measure(line, script, size, body));
-            var fits = widest <= width + 0.5f && lines.Count * size * LineHeight <= height + 0.5f;
+            Break(text, script, size, body, style.Wrap ? width : float.MaxValue);
+            var widest = float.NegativeInfinity;
+            for (var i = 0; i < _laid.Count; i++)
+            {
+                var line = _laid[i];
+                _laid[i] = line with { Width = Measure(text.AsSpan(line.Start, line.Length), script, size, body) };
+                widest = Math.Max(widest, _laid[i].Width);
+            }
+
+            var fits = widest <= width + 0.5f && _laid.Count * size * LineHeight <= height + 0.5f;
             if (fits || size <= smallest)
             {
                 break;
@@ -347,73 +373,143 @@ internal sealed class InterfaceDrawer
             size = Math.Max(smallest, size * 0.9f);
         }
 
-        return new TextLayout(script, size / unit, [.. lines], [.. lines.Select(line => Measure(line, script, size, body) / unit)]);
+        for (var i = 0; i < _laid.Count; i++)
+        {
+            _laid[i] = _laid[i] with { Width = _laid[i].Width / unit };
+        }
+
+        return _layouts.Add(key, script, size / unit, CollectionsMarshal.AsSpan(_laid));
     }
 
     private static float Rounded(float canvasUnits) => MathF.Round(canvasUnits * 64f) / 64f;
 
-    private float Measure(string text, TextScript script, float size, bool body) => Raylib.MeasureTextEx(_fonts.Get(script, size, body).Font, text, size, Spacing(size)).X;
-
-    /// <summary>Breaks the text into lines no wider than <paramref name="width"/>: at spaces, or anywhere between CJK characters.</summary>
-    private List<string> Break(string text, TextScript script, float size, bool body, float width)
+    private unsafe float Measure(ReadOnlySpan<char> text, TextScript script, float size, bool body)
     {
-        // One Latin word on one line (a damage number, a counter) is its own only line: nothing to split or join, which
-        // for the stream of new sums in a fight was most of what a frame allocated.
-        if (script == TextScript.Latin && text.AsSpan().IndexOfAny(' ', '\n') < 0)
+        var font = _fonts.Get(script, size, body).Font;
+        fixed (byte* utf8 = Utf8(text))
         {
-            return [text];
+            return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, Spacing(size)).X;
+        }
+    }
+
+    /// <summary>The text as raylib reads it, UTF-8 ending in a zero, in a buffer kept for the next text.</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < most)
+        {
+            _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
         }
 
-        var lines = new List<string>();
-        var breakAnywhere = script is TextScript.Chinese or TextScript.Japanese;
-        foreach (var paragraph in text.Split('\n'))
-        {
-            _line.Clear();
-            foreach (var word in Units(paragraph, breakAnywhere))
-            {
-                var separator = breakAnywhere || _line.Length == 0 ? string.Empty : " ";
-                var candidate = string.Concat(_line.ToString(), separator, word);
-                if (_line.Length > 0 && Measure(candidate, script, size, body) > width)
-                {
-                    lines.Add(_line.ToString());
-                    _line.Clear().Append(word);
-                }
-                else
-                {
-                    _line.Clear().Append(candidate);
-                }
-            }
-
-            lines.Add(_line.ToString());
-        }
-
-        return lines;
+        _utf8[Encoding.UTF8.GetBytes(text, _utf8)] = 0;
+        return _utf8;
     }
 
     /// <summary>
-    /// The pieces a line may break between: words, or single characters of Chinese and Japanese. Punctuation never starts
-    /// a line: a piece that is only punctuation (French "?" after its space, a full-width "！") goes with the one before.
+    /// Breaks the text into lines no wider than <paramref name="width"/>, into <see cref="_laid"/>: at spaces, or anywhere
+    /// between CJK characters. A line is a run of the text: the pieces it joins stand next to each other there, with the
+    /// one space between words, and a break drops the space it falls on.
     /// </summary>
-    private static List<string> Units(string paragraph, bool breakAnywhere)
+    private void Break(string text, TextScript script, float size, bool body, float width)
     {
-        var units = new List<string>();
-        foreach (var piece in breakAnywhere ? paragraph.EnumerateRunes().Select(rune => rune.ToString()) : paragraph.Split(' '))
+        _laid.Clear();
+        // One Latin word on one line (a damage number, a counter) is its own only line: nothing to split or join.
+        if (script == TextScript.Latin && text.AsSpan().IndexOfAny(' ', '\n') < 0)
         {
-            if (units.Count > 0 && piece.Length > 0 && piece.All(c => char.IsPunctuation(c) || char.IsSymbol(c)))
+            _laid.Add(new TextLine(0, text.Length, 0));
+            return;
+        }
+
+        var breakAnywhere = script is TextScript.Chinese or TextScript.Japanese;
+        for (var start = 0; ; )
+        {
+            var end = text.IndexOf('\n', start);
+            end = end < 0 ? text.Length : end;
+            BreakParagraph(text, start, end, script, size, body, width, breakAnywhere);
+            if (end == text.Length)
             {
-                units[^1] = string.Concat(units[^1], breakAnywhere ? string.Empty : " ", piece);
+                return;
+            }
+
+            start = end + 1;
+        }
+    }
+
+    private void BreakParagraph(string text, int from, int to, TextScript script, float size, bool body, float width, bool breakAnywhere)
+    {
+        var (lineStart, lineEnd) = (from, from);
+        var at = from;
+        while (NextUnit(text, to, breakAnywhere, ref at, out var unitStart, out var unitEnd))
+        {
+            if (lineEnd > lineStart && Measure(text.AsSpan(lineStart, unitEnd - lineStart), script, size, body) > width)
+            {
+                _laid.Add(new TextLine(lineStart, lineEnd - lineStart, 0));
+                (lineStart, lineEnd) = (unitStart, unitEnd);
             }
             else
             {
-                units.Add(piece);
+                // A line of nothing yet (empty pieces between doubled spaces) starts at the piece.
+                lineStart = lineEnd > lineStart ? lineStart : unitStart;
+                lineEnd = unitEnd;
             }
         }
 
-        return units;
+        _laid.Add(new TextLine(lineStart, lineEnd - lineStart, 0));
     }
 
-    private readonly record struct LayoutKey(string Text, float Size, float MinSize, bool Wrap, bool Body, float Width, float Height, int Atlas);
+    /// <summary>
+    /// The next piece a line may break after, from <paramref name="at"/> (moved past it; -1 once the paragraph is done):
+    /// a word, or a single character of Chinese and Japanese. Punctuation never starts a line: pieces that are only
+    /// punctuation (French "?" after its space, a full-width "！") go with the one before.
+    /// </summary>
+    private static bool NextUnit(string text, int to, bool breakAnywhere, ref int at, out int start, out int end)
+    {
+        start = at;
+        end = at;
+        if (at < 0 || (breakAnywhere && at >= to))
+        {
+            return false;
+        }
 
-    /// <summary>Size and widths in canvas units.</summary>
-    private sealed record TextLayout(TextScript Script, float Size, string[] Lines, float[] Widths);
+        end = PieceEnd(text, at, to, breakAnywhere);
+        while (end < to)
+        {
+            var next = breakAnywhere ? end : end + 1;
+            var nextEnd = PieceEnd(text, next, to, breakAnywhere);
+            if (nextEnd == next || !IsPunctuationOnly(text.AsSpan(next, nextEnd - next)))
+            {
+                break;
+            }
+
+            end = nextEnd;
+        }
+
+        at = end < to ? (breakAnywhere ? end : end + 1) : -1;
+        return true;
+    }
+
+    // A word runs to the next space; a CJK piece is one character (a surrogate pair is one).
+    private static int PieceEnd(string text, int from, int to, bool breakAnywhere)
+    {
+        if (breakAnywhere)
+        {
+            return from + (char.IsSurrogatePair(text, from) && from + 1 < to ? 2 : 1);
+        }
+
+        var space = text.AsSpan(from, to - from).IndexOf(' ');
+        return space < 0 ? to : from + space;
+    }
+
+    private static bool IsPunctuationOnly(ReadOnlySpan<char> piece)
+    {
+        foreach (var c in piece)
+        {
+            if (!char.IsPunctuation(c) && !char.IsSymbol(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

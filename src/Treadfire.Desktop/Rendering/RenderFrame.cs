@@ -27,6 +27,8 @@ internal sealed class RenderFrame
 
     public int TrailCount { get; private set; }
 
+    private int _trailRoom = 16;
+
     public void Clear()
     {
         Items.Clear();
@@ -34,12 +36,25 @@ internal sealed class RenderFrame
         TrailCount = 0;
     }
 
-    /// <summary>An empty trail for this frame, reused from earlier frames when there is one.</summary>
-    public TrailItem NextTrail()
+    /// <summary>
+    /// An empty trail for this frame with room for <paramref name="points"/>, reused from earlier frames when there is one.
+    /// Every pooled trail has room for the longest trail seen: the trails come in another order each frame, so room grown
+    /// in one only would be grown again in the next for ever.
+    /// </summary>
+    public TrailItem NextTrail(int points)
     {
+        if (points > _trailRoom)
+        {
+            _trailRoom = (int)BitOperations.RoundUpToPowerOf2((uint)points);
+            foreach (var pooled in TrailPool)
+            {
+                pooled.Points.Capacity = _trailRoom;
+            }
+        }
+
         if (TrailCount == TrailPool.Count)
         {
-            TrailPool.Add(new TrailItem());
+            TrailPool.Add(new TrailItem(_trailRoom));
         }
 
         var trail = TrailPool[TrailCount++];
@@ -75,9 +90,9 @@ internal readonly record struct ParticleItem(Vector3 Position, float Size, Vecto
 internal readonly record struct TrailPoint(Vector3 Position, float Width, Vector4 Color);
 
 /// <summary>A ribbon through points from tail to head; trails are reused from frame to frame.</summary>
-internal sealed class TrailItem
+internal sealed class TrailItem(int room)
 {
-    public List<TrailPoint> Points { get; } = [];
+    public List<TrailPoint> Points { get; } = new(room);
 
     public bool Additive { get; set; }
 }

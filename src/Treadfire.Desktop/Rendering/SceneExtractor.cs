@@ -122,7 +122,7 @@ internal sealed class SceneExtractor
             }
 
             var tint = trail.Material is null ? Vector4.One : ToVector(trail.Material.Color);
-            var item = frame.NextTrail();
+            var item = frame.NextTrail(trail.PointCount + 1);
             item.Additive = trail.Material?.Shader == ShaderKind.Additive;
             for (var i = 0; i < trail.PointCount; i++)
             {

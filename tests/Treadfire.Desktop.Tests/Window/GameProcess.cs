@@ -5,6 +5,8 @@ namespace Treadfire.Desktop.Tests.Window;
 /// <summary>Runs the real executable as a child process, under the current display or a virtual one.</summary>
 internal static class GameProcess
 {
+    private const string Game = "Treadfire.dll";
+
     private static readonly TimeSpan _timeout = TimeSpan.FromMinutes(2);
 
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
@@ -13,35 +15,39 @@ internal static class GameProcess
     public static Result RunWithDisplay(params string[] args) => RunWithDisplay(new Dictionary<string, string>(), args);
 
     /// <summary>As <see cref="RunWithDisplay(string[])"/>, with extra environment variables for the child.</summary>
-    public static Result RunWithDisplay(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static Result RunWithDisplay(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunProgramWithDisplay(Game, environment, args);
+
+    /// <summary>As <see cref="RunWithDisplay(string[])"/> for another program built beside the tests (a helper assembly's file name).</summary>
+    public static Result RunProgramWithDisplay(string program, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return Run(args, wrapInXvfb: false, removeDisplay: false, environment);
+            return Run(program, args, wrapInXvfb: false, removeDisplay: false, environment);
         }
 
         Assert.True(File.Exists("/usr/bin/xvfb-run"), "no DISPLAY and no xvfb-run: install xvfb (bash .ci/run does) or run the tests under a display");
-        return Run(args, wrapInXvfb: true, removeDisplay: false, environment);
+        return Run(program, args, wrapInXvfb: true, removeDisplay: false, environment);
     }
 
     public static Result RunWithoutDisplay(params string[] args) => RunWithoutDisplay(new Dictionary<string, string>(), args);
 
     /// <summary>As <see cref="RunWithoutDisplay(string[])"/>, with extra environment variables for the child.</summary>
     public static Result RunWithoutDisplay(IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        Run(args, wrapInXvfb: false, removeDisplay: true, environment);
+        Run(Game, args, wrapInXvfb: false, removeDisplay: true, environment);
 
     /// <summary>Starts the game without a display and leaves it running; the caller ends it (by its id).</summary>
     public static Process StartWithoutDisplay(params string[] args)
     {
-        var start = StartInfo(args, wrapInXvfb: false, removeDisplay: true, new Dictionary<string, string>());
+        var start = StartInfo(Game, args, wrapInXvfb: false, removeDisplay: true, new Dictionary<string, string>());
         start.RedirectStandardOutput = false;
         start.RedirectStandardError = false;
         return Process.Start(start)!;
     }
 
-    private static Result Run(string[] args, bool wrapInXvfb, bool removeDisplay, IReadOnlyDictionary<string, string> environment)
+    private static Result Run(string program, string[] args, bool wrapInXvfb, bool removeDisplay, IReadOnlyDictionary<string, string> environment)
     {
-        using var process = Process.Start(StartInfo(args, wrapInXvfb, removeDisplay, environment))!;
+        using var process = Process.Start(StartInfo(program, args, wrapInXvfb, removeDisplay, environment))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(_timeout))
@@ -53,10 +59,10 @@ internal static class GameProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    private static ProcessStartInfo StartInfo(string[] args, bool wrapInXvfb, bool removeDisplay, IReadOnlyDictionary<string, string> environment)
+    private static ProcessStartInfo StartInfo(string program, string[] args, bool wrapInXvfb, bool removeDisplay, IReadOnlyDictionary<string, string> environment)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var game = Path.Combine(AppContext.BaseDirectory, "Treadfire.dll");
+        var game = Path.Combine(AppContext.BaseDirectory, program);
         var start = new ProcessStartInfo(wrapInXvfb ? "xvfb-run" : dotnet)
         {
             RedirectStandardOutput = true,
