@@ -121,7 +121,7 @@ public sealed class InterfaceSystem
                 continue;
             }
 
-            if (!Matrix4x4.Invert(canvas.Transform.LocalToWorld, out var worldToCanvas))
+            if (!canvas.Transform.TryGetWorldToLocal(out var worldToCanvas))
             {
                 continue;
             }

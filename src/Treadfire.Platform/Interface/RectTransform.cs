@@ -333,7 +333,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     {
         LayoutChain();
         var element = Transform.LocalToWorld;
-        if (!Matrix4x4.Invert(canvas.Transform.LocalToWorld, out var worldToCanvas))
+        if (!canvas.Transform.TryGetWorldToLocal(out var worldToCanvas))
         {
             worldToCanvas = default;
         }

@@ -206,7 +206,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         view = viewport.LocalRect;
         Span<Vector3> corners = stackalloc Vector3[4];
         Content.GetWorldCorners(corners);
-        if (!Matrix4x4.Invert(viewport.Transform.LocalToWorld, out var worldToView))
+        if (!viewport.Transform.TryGetWorldToLocal(out var worldToView))
         {
             return false;
         }

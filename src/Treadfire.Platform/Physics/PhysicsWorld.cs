@@ -530,7 +530,7 @@ public sealed class PhysicsWorld
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { LiveEnabled: true, IsDestroyed: false } behaviour && behaviour.TypeInfo.HasTriggerHandlers)
+            if (components[i] is Behaviour { LiveEnabled: true, IsDestroyed: false } behaviour && behaviour.TypeInfo.Handles(phase))
             {
                 Call(behaviour, other, phase);
             }

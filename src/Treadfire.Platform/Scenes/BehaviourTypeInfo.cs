@@ -13,16 +13,28 @@ internal sealed class BehaviourTypeInfo
     {
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
         HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
-        HasTriggerHandlers = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider))
-            || Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider))
-            || Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider));
+        HasTriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider));
+        HasTriggerStay = Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider));
+        HasTriggerExit = Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider));
     }
 
     public bool HasUpdate { get; }
 
     public bool HasLateUpdate { get; }
 
-    public bool HasTriggerHandlers { get; }
+    public bool HasTriggerEnter { get; }
+
+    /// <summary>Most volumes only care when a contact begins: a stay is then called on no one.</summary>
+    public bool HasTriggerStay { get; }
+
+    public bool HasTriggerExit { get; }
+
+    public bool Handles(ContactPhase phase) => phase switch
+    {
+        ContactPhase.Enter => HasTriggerEnter,
+        ContactPhase.Stay => HasTriggerStay,
+        _ => HasTriggerExit,
+    };
 
     public static BehaviourTypeInfo For(Type type) => _cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 

@@ -18,6 +18,9 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _stale = true;
     private EulerTurnCache _turn;
+    private Matrix4x4 _worldToLocal;
+    private bool _inverseKnown;
+    private bool _invertible;
 
     internal Transform()
     {
@@ -168,7 +171,7 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
+        TryGetWorldToLocal(out var inverse);
         return Vector3.Transform(world, inverse);
     }
 
@@ -262,6 +265,23 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildrenList => _children;
 
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorld"/> as <see cref="Matrix4x4.Invert"/> gives it (false, and NaNs, when there
+    /// is none), kept until the transform changes: objects placed in world space under a still parent ask it every step.
+    /// </summary>
+    internal bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        Refresh();
+        if (!_inverseKnown)
+        {
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseKnown = true;
+        }
+
+        inverse = _worldToLocal;
+        return _invertible;
+    }
+
     /// <summary>The interface layout beside this transform, told when the position is written from outside it.</summary>
     internal RectTransform? RectTransform { get; set; }
 
@@ -334,5 +354,6 @@ public sealed class Transform : Component
         }
 
         _stale = false;
+        _inverseKnown = false;
     }
 }

@@ -511,7 +511,13 @@ public sealed class TweenEngine
                 continue;
             }
 
-            _active[write++] = core;
+            // Written back only once something before it has gone: most steps nothing does.
+            if (write != read)
+            {
+                _active[write] = core;
+            }
+
+            write++;
         }
 
         _active.RemoveRange(write, _active.Count - write);
