@@ -30,6 +30,34 @@ public class TransformTests
         Near(new Vector3(2, 0, 0), local.Transform.Position);
     }
 
+    // The world-to-local inverse is kept between changes: every change of the parent or its own parents must renew it.
+    [Fact]
+    public void PlacingInWorldSpace_FollowsEveryChangeOfTheParentChain()
+    {
+        var grand = new SceneObject("G");
+        var parent = new SceneObject("P");
+        parent.Transform.SetParent(grand.Transform);
+        var child = new SceneObject("C");
+        child.Transform.SetParent(parent.Transform);
+        var target = new Vector3(1, 2, 5);
+        Action[] changes =
+        [
+            () => { },
+            () => parent.Transform.LocalPosition = new Vector3(10, 0, 0),
+            () => parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0),
+            () => grand.Transform.LocalScale = new Vector3(2, 2, 2),
+            () => grand.Transform.LocalPosition = new Vector3(0, 3, -4),
+        ];
+        foreach (var change in changes)
+        {
+            child.Transform.Position = target;
+            change();
+            child.Transform.Position = target;
+            Near(target, child.Transform.Position);
+            Near(Vector3.Zero, parent.Transform.InverseTransformPoint(parent.Transform.Position));
+        }
+    }
+
     [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]
     [InlineData(90, 0, 0, 0, -1, 0)]
