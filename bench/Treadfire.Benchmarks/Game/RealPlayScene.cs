@@ -43,14 +43,17 @@ internal sealed class RealPlayScene : IDisposable
     public AutoPilot Pilot { get; }
 
     /// <summary>The level the run is at, 0 before the game scene is up.</summary>
-    public int CurrentLevel => GameManager.instance is { } game ? game.levelManagerInstance.currentLevel : 0;
+    public int CurrentLevel => Game is { } game ? game.levelManagerInstance.currentLevel : 0;
+
+    /// <summary>This scene's game controller, null while its game scene is not up (the static one may be another runtime's).</summary>
+    public GameManager? Game => GameManager.instance is { } game && game.Runtime == Runtime && !game.IsDestroyed ? game : null;
 
     /// <summary>Steps the game; in play, the tank's hit points are topped up first.</summary>
     public void Step(int steps)
     {
         for (var i = 0; i < steps; i++)
         {
-            if (GameManager.instance is { state: GameManager.GameState.PlayState } game && game.playerInstance.vehicleInstance is { } tank)
+            if (Game is { state: GameManager.GameState.PlayState } game && game.playerInstance.vehicleInstance is { } tank)
             {
                 tank.maxHP = tank.currentHP = TankHitPoints;
             }
@@ -76,7 +79,7 @@ internal sealed class RealPlayScene : IDisposable
     public string Describe()
     {
         var statistics = Pilot.Statistics;
-        return $"// real play: level {CurrentLevel}, state {GameManager.instance?.state}, {statistics.WavesCleared} waves cleared, {statistics.EnemiesDestroyed} enemies and "
+        return $"// real play: level {CurrentLevel}, state {Game?.state}, {statistics.WavesCleared} waves cleared, {statistics.EnemiesDestroyed} enemies and "
             + $"{statistics.BossesDefeated} bosses destroyed, {statistics.Deaths} deaths, {Runtime.ObjectCount} objects, {Runtime.ExceptionCount} handler errors";
     }
 

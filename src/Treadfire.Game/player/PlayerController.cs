@@ -71,6 +71,7 @@ public sealed class PlayerController : Behaviour
     public float currentEnemyBulletShootRate;
 
     private Tween _shieldScale;
+    private Action? _hideShield;
     private EffectTimer _shieldTimer;
     private EffectTimer _magnetTimer;
     private Vector2 _virtualFinger;
@@ -190,10 +191,11 @@ public sealed class PlayerController : Behaviour
             return;
         }
 
-        var shield = shieldObject;
-        shield.Transform.KillTweens();
-        _shieldScale = shield.Transform.TweenScale(0f, 0.5f).OnComplete(() => shield.SetActive(false));
+        shieldObject.Transform.KillTweens();
+        _shieldScale = shieldObject.Transform.TweenScale(0f, 0.5f).OnComplete(_hideShield ??= HideShield);
     }
+
+    private void HideShield() => shieldObject?.SetActive(false);
 
     public void ActivateMagnetMode(float duration)
     {

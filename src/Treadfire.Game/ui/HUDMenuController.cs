@@ -207,7 +207,7 @@ public sealed class HUDMenuController : Behaviour
         var fill = chargeBarImage.TweenFillAmount(MathF.Min(progress, 1f), duration);
         if (progress >= 1f)
         {
-            fill.OnComplete(OnChargeBarFilled);
+            fill.OnComplete(_onChargeBarFilled ??= OnChargeBarFilled);
         }
     }
 
@@ -263,6 +263,9 @@ public sealed class HUDMenuController : Behaviour
         holder.Transform.TweenScale(1f, 0.2f).SetEase(Ease.OutBounce)
             .OnComplete(() => holder.Transform.TweenScale(0f, 0.2f).SetEase(Ease.InBounce).SetDelay(0.8f));
     }
+
+    // Cached: the bar fills again after every charge shot, and a method group would be a new delegate each time.
+    private Action? _onChargeBarFilled;
 
     private void OnChargeBarFilled()
     {
