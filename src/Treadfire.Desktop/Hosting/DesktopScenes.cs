@@ -35,7 +35,7 @@ internal static class DesktopScenes
 
     /// <summary>
     /// Attaches opened services to the runtime and registers the game's scenes, reading the game's content first unless
-    /// <paramref name="aheadOfContent"/> (then the caller reads it before the first step).
+    /// <paramref name="aheadOfContent"/> (then the game scene reads it when first made).
     /// </summary>
     public static void Register(EngineRuntime runtime, GameServices services, bool aheadOfContent = false)
     {

@@ -54,8 +54,8 @@ internal sealed class HostSession : IDisposable
     /// <summary>
     /// Attaches <paramref name="services"/> (the session owns them from here), prepares the save and loads the start
     /// scene; with <paramref name="recording"/> every step is recorded from the prepared save on, and written at the end.
-    /// With <paramref name="aheadOfContent"/> the content files may still be being read: the caller reads them before the
-    /// first step.
+    /// With <paramref name="aheadOfContent"/> the content files may still be being read: the game scene reads them when
+    /// the loading step opens it.
     /// </summary>
     public static HostSession Start(EngineRuntime runtime, GameServices services, HostOptions options, int seed, SessionRecording? recording = null, bool aheadOfContent = false)
     {

@@ -11,7 +11,8 @@ namespace Treadfire.Desktop.Hosting;
 /// The window host's start-up work that needs no window, on worker threads: the fonts looked up, the texts, the save
 /// database and the translation table read while the window opens; the sounds drawn and the content files read once
 /// it is open (<see cref="BeginHeavyWork"/>), since the loading step's splash needs neither and their many threads
-/// would slow the window's opening. A content fault still surfaces on the window's thread, before the first step.
+/// would slow the window's opening. A content fault still surfaces on the window's thread, when the loading step
+/// opens the game scene.
 /// </summary>
 internal sealed record StartUpWork(
     string SystemLanguage,

@@ -84,14 +84,6 @@ internal sealed class WindowHost
         var localization = GameServices.For(runtime).Localization;
         fonts.Prepare(TextScripts.OfLanguage(localization.CurrentLanguage));
         localization.LanguageChanged += () => fonts.Prepare(TextScripts.OfLanguage(localization.CurrentLanguage));
-        if (!_options.CheckTextFit)
-        {
-            // The loading step's splash, on screen before its first step: the content files may still be being read.
-            DrawFrame(_log, runtime, renderer, screenshotPath: null, frame: 0);
-        }
-
-        // Read on a worker thread since the window opened; a faulty file stops the game here, before anything plays.
-        _ = Game.Content.GameContent.Shipped;
         if (_options.CheckTextFit)
         {
             var fit = TextFitCheck.Run(runtime, renderer.Interface, fonts, app, _log);

@@ -20,8 +20,8 @@ public static class GameScenes
 
     /// <summary>
     /// Registers the scenes without waiting for the content, so the loading step can show while it is still being read;
-    /// the game scene reads it when first made. The caller reads <see cref="GameContent.Shipped"/> itself before the
-    /// first step, so a faulty file still stops the game before anything plays.
+    /// the game scene reads it when first made, and a faulty file then stops the game there, before anything plays (a
+    /// scene's making is not a guarded handler: its <see cref="ContentException"/> leaves the step).
     /// </summary>
     public static void RegisterAheadOfContent(EngineRuntime runtime) => Register(runtime, () => GameContent.Shipped);
 
