@@ -30,8 +30,7 @@ internal static class DrawAllocationSampler
         var load = args.Count > 1 ? Enum.Parse<BusyLoad>(args[1]) : BusyLoad.Game;
         var frames = args.Count > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1_000;
         var warmUp = args.Count > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 30;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Treadfire busiest scene draw allocations");
+        WindowSetup.Open(width, height, "Treadfire busiest scene draw allocations");
         var fonts = new FontLibrary(NullLog.Shared, FontLibrary.LocateFaces(new FontLocator(), null, null), FontLibrary.LocateLatinBody(new FontLocator(), null), DesktopScenes.Texts(NullLog.Shared));
         var renderer = new SceneRenderer(fonts, NullLog.Shared);
         var scene = new BusiestGameScene(width, height, load: load);
