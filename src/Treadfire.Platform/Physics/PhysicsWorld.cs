@@ -22,8 +22,8 @@ namespace Treadfire.Platform.Physics;
 /// <para>Leaving: a volume that is disabled, deactivated, destroyed or marked for destruction leaves at once: its
 /// contacts end with no exit, callbacks still queued for it in this step are dropped, and coming back reports a fresh
 /// enter. The other side of a pair whose first side just left still hears that pair's callback.</para>
-/// <para>Broad phase: sort and sweep along x or z, whichever spreads the volumes more; nothing is allocated per step once
-/// the lists have grown to the scene's size.</para>
+/// <para>Broad phase: sort and sweep along x or z, whichever spreads the volumes more, each volume meeting only the later
+/// ones on layers it collides with; nothing is allocated per step once the lists have grown to the scene's size.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -49,6 +49,11 @@ public sealed class PhysicsWorld
     private int _slotCount;
     private SweepEntry[] _order = new SweepEntry[64];
     private int _orderCount;
+    // The sweep order's positions grouped by layer (ascending within a layer), where each layer's group ends, and how far
+    // the walk has got in each: a volume looks only at the layers it collides with.
+    private int[] _byLayer = new int[64];
+    private readonly int[] _layerEnd = new int[SceneObject.LayerCount];
+    private readonly int[] _layerCursor = new int[SceneObject.LayerCount];
     private bool _sweepAlongX;
     private bool _resort;
 
@@ -416,9 +421,15 @@ public sealed class PhysicsWorld
         }
     }
 
+    // The pairs of the plain sweep (each volume against every later one that starts before it ends, on a layer it
+    // collides with), in its order, but found through the layer groups: most later volumes in reach are on layers that
+    // pass through it (coins and enemy shots among themselves), and they are not looked at one by one.
     private void FindPairs(long frame)
     {
         var order = _order.AsSpan(0, _orderCount);
+        var present = GroupByLayer(order);
+        Span<int> heads = stackalloc int[SceneObject.LayerCount];
+        Span<int> layers = stackalloc int[SceneObject.LayerCount];
         for (var i = 0; i < order.Length; i++)
         {
             var first = order[i];
@@ -428,28 +439,96 @@ public sealed class PhysicsWorld
                 break;
             }
 
-            ref var a = ref _slots[first.slot];
-            var collidesWith = _collidesWith[first.layer];
-            for (var j = i + 1; j < order.Length; j++)
+            // Each layer's first position after this one, in reach; the cursors only move forward as the sweep does.
+            var candidates = 0;
+            for (var mask = _collidesWith[first.layer] & present; mask != 0; mask &= mask - 1)
             {
-                ref readonly var second = ref order[j];
-                if (second.min > first.max)
+                var layer = BitOperations.TrailingZeroCount(mask);
+                ref var cursor = ref _layerCursor[layer];
+                var end = _layerEnd[layer];
+                while (cursor < end && _byLayer[cursor] <= i)
                 {
-                    break;
+                    cursor++;
                 }
 
-                if ((collidesWith & (1u << second.layer)) == 0)
+                if (cursor < end && order[_byLayer[cursor]].min <= first.max)
                 {
-                    continue;
+                    heads[candidates] = cursor;
+                    layers[candidates++] = layer;
+                }
+            }
+
+            ref var a = ref _slots[first.slot];
+            while (candidates > 0)
+            {
+                // The nearest of the layers' next positions, so pairs come in sweep order.
+                var pick = 0;
+                for (var c = 1; c < candidates; c++)
+                {
+                    if (_byLayer[heads[c]] < _byLayer[heads[pick]])
+                    {
+                        pick = c;
+                    }
                 }
 
+                ref readonly var second = ref order[_byLayer[heads[pick]]];
                 ref var b = ref _slots[second.slot];
                 if (a.body != b.body && BoundsOverlap(a.volume, b.volume) && VolumeMath.Overlaps(a.volume, b.volume))
                 {
                     Record(ref a, ref b, frame);
                 }
+
+                var next = heads[pick] + 1;
+                if (next < _layerEnd[layers[pick]] && order[_byLayer[next]].min <= first.max)
+                {
+                    heads[pick] = next;
+                }
+                else
+                {
+                    candidates--;
+                    heads[pick] = heads[candidates];
+                    layers[pick] = layers[candidates];
+                }
             }
         }
+    }
+
+    // Counts the volumes of each layer, lays their sweep positions out layer by layer and sets the cursors to each group's
+    // start; returns the mask of layers present.
+    private uint GroupByLayer(ReadOnlySpan<SweepEntry> order)
+    {
+        if (_byLayer.Length < order.Length)
+        {
+            Array.Resize(ref _byLayer, _order.Length);
+        }
+
+        Array.Clear(_layerEnd);
+        for (var i = 0; i < order.Length; i++)
+        {
+            _layerEnd[order[i].layer]++;
+        }
+
+        var present = 0u;
+        var start = 0;
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+        {
+            var count = _layerEnd[layer];
+            if (count > 0)
+            {
+                present |= 1u << layer;
+            }
+
+            _layerCursor[layer] = start;
+            start += count;
+            _layerEnd[layer] = _layerCursor[layer];
+        }
+
+        for (var i = 0; i < order.Length; i++)
+        {
+            _byLayer[_layerEnd[order[i].layer]++] = i;
+        }
+
+        return present;
     }
 
     private void Record(ref Proxy a, ref Proxy b, long frame)

@@ -8,18 +8,30 @@ public class BroadPhaseTests
     /// <summary>
     /// Many moving spheres, spread first across x and then along z so the sweep changes axis, with some switched
     /// off and on between steps: after every step the pairs reported must be exactly the overlapping pairs of live
-    /// spheres, each heard once per side, with exits only for pairs that came apart while both stayed live.
+    /// spheres, each heard once per side, with exits only for pairs that came apart while both stayed live. Over several
+    /// layers, some pairs of them (and some with themselves) ignored, only the pairs of colliding layers report.
     /// </summary>
-    [Fact]
-    public void ReportedPairsMatchABruteForceCheckEveryStep()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void ReportedPairsMatchABruteForceCheckEveryStep(int layers)
     {
         var f = new PhysicsFixture();
+        if (layers > 1)
+        {
+            f.Physics.IgnoreLayerCollision(0, 0);
+            f.Physics.IgnoreLayerCollision(1, 1);
+            f.Physics.IgnoreLayerCollision(0, 2);
+            f.Physics.IgnoreLayerCollision(3, 4);
+            f.Physics.IgnoreLayerCollision(1, 4);
+        }
+
         var random = new Random(1234);
         var spheres = new List<(SceneObject Obj, float Radius)>();
         for (var i = 0; i < 120; i++)
         {
             var radius = 0.1f + ((float)random.NextDouble() * 0.7f);
-            var obj = f.Sphere($"S{i:000}", Vector3.Zero, radius, body: BodyKind.Kinematic);
+            var obj = f.Sphere($"S{i:000}", Vector3.Zero, radius, layer: i % layers, body: BodyKind.Kinematic);
             spheres.Add((obj, radius));
         }
 
@@ -54,7 +66,8 @@ public class BroadPhaseTests
                 {
                     var (a, ra) = spheres[i];
                     var (b, rb) = spheres[j];
-                    if (a.ActiveSelf && b.ActiveSelf && Vector3.Distance(a.Transform.Position, b.Transform.Position) <= ra + rb)
+                    if (a.ActiveSelf && b.ActiveSelf && !f.Physics.GetIgnoreLayerCollision(a.Layer, b.Layer)
+                        && Vector3.Distance(a.Transform.Position, b.Transform.Position) <= ra + rb)
                     {
                         expected.Add((a.Name, b.Name));
                     }
