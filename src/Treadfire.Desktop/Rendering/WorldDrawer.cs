@@ -31,7 +31,8 @@ internal sealed unsafe class WorldDrawer : IDisposable
     private readonly List<int> _blended = [];
     private readonly List<float> _distances = [];
     private Material _material;
-    private Material _instancedMaterial;
+    private readonly List<Run> _runs = [];
+    private readonly InstanceBuffer _instanceBuffer = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private List<DrawItem> _sorting = [];
     private Comparison<int>? _byBatch;
@@ -42,8 +43,6 @@ internal sealed unsafe class WorldDrawer : IDisposable
         _textures = new TextureLibrary(log);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instancedShader.Shader;
         var disc = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -85,6 +84,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
     {
         Raylib.UnloadTexture(_softDisc);
         _textures.Dispose();
+        _instanceBuffer.Dispose();
         _instancedShader.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
@@ -133,9 +133,14 @@ internal sealed unsafe class WorldDrawer : IDisposable
         });
     }
 
-    /// <summary>Opaque meshes in their sorted order; a run of one shape and surface (colours, emissions and flashes aside) is drawn instanced.</summary>
+    /// <summary>
+    /// Opaque meshes in their sorted order; a run of one shape and surface (colours, emissions and flashes aside) is drawn
+    /// instanced. Every run's matrices go to the instance buffer in one upload before the first draw.
+    /// </summary>
     private void DrawOpaque(List<DrawItem> items)
     {
+        _runs.Clear();
+        var copies = 0;
         var start = 0;
         while (start < _opaque.Count)
         {
@@ -146,19 +151,26 @@ internal sealed unsafe class WorldDrawer : IDisposable
                 end++;
             }
 
-            if (end - start >= MinimumInstances && first.Surface.Color.W >= 1)
+            var instanced = end - start >= MinimumInstances && first.Surface.Color.W >= 1;
+            _runs.Add(new Run(start, end, instanced ? copies : -1));
+            copies += instanced ? end - start : 0;
+            start = end;
+        }
+
+        FillInstances(items, copies);
+        foreach (var run in _runs)
+        {
+            if (run.FirstInstance >= 0)
             {
-                DrawInstanced(items, start, end);
+                DrawInstanced(items, run);
             }
             else
             {
-                for (var i = start; i < end; i++)
+                for (var i = run.Start; i < run.End; i++)
                 {
                     DrawMesh(items[_opaque[i]]);
                 }
             }
-
-            start = end;
         }
     }
 
@@ -167,33 +179,54 @@ internal sealed unsafe class WorldDrawer : IDisposable
         && a.Surface.TextureScale == b.Surface.TextureScale && a.Surface.TextureOffset == b.Surface.TextureOffset
         && string.Equals(a.Surface.Texture, b.Surface.Texture, StringComparison.Ordinal) && a.Shape.Equals(b.Shape);
 
-    private void DrawInstanced(List<DrawItem> items, int start, int end)
+    private void FillInstances(List<DrawItem> items, int copies)
     {
-        var count = end - start;
-        if (_instances.Length < count)
+        if (_instances.Length < copies)
         {
-            _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+            _instances = new Matrix4x4[Math.Max(copies, _instances.Length * 2)];
         }
 
-        for (var i = 0; i < count; i++)
+        foreach (var run in _runs)
         {
-            var item = items[_opaque[start + i]];
-            var model = RenderSpace.ModelMatrix(item.World);
-            // The bottom row of a model matrix is always (0, 0, 0, 1): it carries the colour, emission and flash instead,
-            // so copies in the middle of a hit flash still share the run.
-            model.M41 = LitShader.PackRgb(item.Surface.Color);
-            model.M42 = LitShader.PackRgb(new Vector4(item.Surface.Emission, 1f));
-            model.M43 = item.Surface.Flash;
-            model.M44 = 1f;
-            _instances[i] = model;
+            for (var i = run.Start; run.FirstInstance >= 0 && i < run.End; i++)
+            {
+                var item = items[_opaque[i]];
+                var model = RenderSpace.ModelMatrix(item.World);
+                // The bottom row of a model matrix is always (0, 0, 0, 1): it carries the colour, emission and flash instead,
+                // so copies in the middle of a hit flash still share the run.
+                model.M41 = LitShader.PackRgb(item.Surface.Color);
+                model.M42 = LitShader.PackRgb(new Vector4(item.Surface.Emission, 1f));
+                model.M43 = item.Surface.Flash;
+                model.M44 = 1f;
+                // The buffer holds each matrix column by column, as the shader's attribute reads it.
+                _instances[run.FirstInstance + i - run.Start] = Matrix4x4.Transpose(model);
+            }
         }
 
-        var surface = items[_opaque[start]].Surface;
-        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(surface);
+        _instanceBuffer.Upload(_instances.AsSpan(0, copies));
+    }
+
+    private void DrawInstanced(List<DrawItem> items, in Run run)
+    {
+        var count = run.End - run.Start;
+        var surface = items[_opaque[run.Start]].Surface;
+        var shader = _instancedShader.Shader;
         _instancedShader.SetSurface(Vector3.Zero, 0, surface.Shader == ShaderKind.Unlit, surface.TextureScale, surface.TextureOffset);
-        var mesh = _meshes.Get(items[_opaque[start]].Shape);
+        var mesh = _meshes.Get(items[_opaque[run.Start]].Shape);
         LastFrame = (LastFrame.Draws + 1, LastFrame.Meshes + count, LastFrame.Triangles + ((long)mesh.TriangleCount * count));
-        Raylib.DrawMeshInstanced(mesh, _instancedMaterial, _instances, count);
+
+        // What raylib's instanced draw sets up, without its buffer per call: the view-projection (each copy brings its own
+        // model matrix) and the surface's texture in the first slot.
+        Rlgl.EnableShader(shader.Id);
+        var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
+        var slot = 0;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(TextureOf(surface).Id);
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        _instanceBuffer.Draw(mesh, shader.Locs[(int)ShaderLocationIndex.MatrixModel], run.FirstInstance, count);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private Texture2D TextureOf(in Surface surface) =>
@@ -396,4 +429,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Rlgl.TexCoord2f(1, 0);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
+
+    /// <summary>Opaque items <see cref="Start"/> to <see cref="End"/> in sorted order; drawn instanced from <see cref="FirstInstance"/>, or one by one when it is -1.</summary>
+    private readonly record struct Run(int Start, int End, int FirstInstance);
 }
