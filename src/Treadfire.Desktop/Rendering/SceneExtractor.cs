@@ -13,6 +13,7 @@ namespace Treadfire.Desktop.Rendering;
 internal sealed class SceneExtractor
 {
     private readonly Dictionary<MeshShape, ShapeFacts> _facts = [];
+    private readonly List<MeshRenderer> _viewRenderers = [];
 
     // A blob shadow reaches a little beyond its caster's sphere; kept so an object just outside the view still casts one.
     private const float ShadowReach = 1.5f;
@@ -149,7 +150,8 @@ internal sealed class SceneExtractor
         frame.Camera = new CameraView(eye.Position, eye.Rotation, view.FieldOfView, 0.05f, 500, ToVector(view.Background));
         frame.Lighting = LightingOf(world, FirstEnabled(world.Lights), fog: false);
         frame.ShadowStrength = 0;
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        root.GetComponentsInChildren(_viewRenderers);
+        foreach (var renderer in _viewRenderers)
         {
             if (renderer.IsVisible)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Desktop.Rendering;
 using Treadfire.Platform.Engine;
+using Treadfire.Platform.Interface;
 using Treadfire.Platform.Rendering;
 using Treadfire.Platform.Scenes;
 
@@ -161,6 +162,33 @@ public sealed class SceneExtractorTests
         _extractor.Fill(_frame, _runtime.Rendering);
 
         Assert.Equal([ahead.Transform.Position, edge.Transform.Position], _frame.Items.Select(item => item.World.Translation).OrderBy(p => p.X));
+    }
+
+    [Fact]
+    public void A_mesh_view_gathers_its_model_each_frame_without_allocating()
+    {
+        var model = new SceneObject("Tank");
+        model.AddComponent(new MeshRenderer(MeshShape.Cube(1), new Material("Hull", Color.White)));
+        for (var i = 0; i < 12; i++)
+        {
+            var part = new SceneObject($"Part{i}");
+            part.AddComponent(new MeshRenderer(MeshShape.Cube(0.2f), new Material($"Part{i}", Color.White)));
+            part.Transform.SetParent(model.Transform, worldPositionStays: false);
+        }
+
+        var eye = new SceneObject("Eye");
+        _runtime.Spawn(model);
+        _runtime.Spawn(eye);
+        var view = new SceneObject("View").AddComponent<UiMeshView>();
+        view.ModelRoot = model;
+        view.ViewTransform = eye.Transform;
+        Assert.True(_extractor.FillView(_frame, view, _runtime.Rendering));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _extractor.FillView(_frame, view, _runtime.Rendering);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(13, _frame.Items.Count);
     }
 
     private MeshRenderer Renderer(string name, int layer)
