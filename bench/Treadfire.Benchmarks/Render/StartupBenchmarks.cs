@@ -8,8 +8,8 @@ namespace Treadfire.Benchmarks.Render;
 /// Start-up: the whole executable from launch until it has presented its first frame and exited (run under
 /// xvfb-run), from launch until it presents the first frame of the interactive menu (after the splash), and the sound
 /// synthesizer alone, which runs on worker threads while the window opens.
-/// The game itself logs "first frame presented N ms after start-up" and "first interactive menu frame presented N ms
-/// after start-up", measured from Main.
+/// The game itself logs "first frame presented N ms after launch" and "first interactive menu frame presented N ms
+/// after launch", counted from the process's start time.
 /// </summary>
 [MedianColumn]
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 8)]
