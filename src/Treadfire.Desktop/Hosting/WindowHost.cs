@@ -33,6 +33,7 @@ internal sealed class WindowHost
         {
             _log.Error("the window could not be opened (no usable OpenGL 3.3 context)");
             work.Services.ContinueWith(static opened => opened.Result.Stores.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            work.Fonts.ContinueWith(static made => made.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
 
             return ExitCodes.Failure;
         }
@@ -60,8 +61,7 @@ internal sealed class WindowHost
             _log.Warning($"no font for Chinese, Japanese or Korean text was found, so {string.Join(", ", app.UnshowableLanguages)} cannot be shown (the language page marks them; English and the other languages work). Install fonts-wqy-microhei (or another CJK font) or pass --cjk-font FILE");
         }
 
-        using var fonts = new FontLibrary(_log, work.Faces.Result, work.BodyFace.Result, work.Texts.Result);
-        fonts.Prepare(TextScript.Latin);
+        using var fonts = work.Fonts.GetAwaiter().GetResult();
         using var renderer = new SceneRenderer(fonts, _log);
         if (_options.ReplayFile is { } replayFile)
         {
