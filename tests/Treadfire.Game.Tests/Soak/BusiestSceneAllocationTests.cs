@@ -1,4 +1,5 @@
 using Treadfire.Benchmarks.Game;
+using Treadfire.Game.Core;
 using Treadfire.Game.Tests.Harness;
 
 namespace Treadfire.Game.Tests.Soak;
@@ -36,5 +37,26 @@ public sealed class BusiestSceneAllocationTests
         Assert.True(mission.progressAmount > countedBefore, $"the mission counted no kill in the window ({scene.Describe()})");
         Assert.False(mission.isCompleted);
         Assert.True(allocated == 0, $"{allocated} B over {MeasuredSteps} steps ({scene.Describe()}); find them with `Treadfire.Benchmarks allocations Game {MeasuredSteps} {WarmSteps / 60}`.");
+    }
+
+    // The benchmarks' stress load: five extra shots a step until 300 bullets are in flight, pooled and put back.
+    [Fact]
+    public void AWarmOverloadedScene_AllocatesNothingPerStep()
+    {
+        using var scene = new BusiestGameScene(load: BusyLoad.Overloaded);
+        scene.WarmUp(WarmSteps);
+        scene.WarmSidekicks();
+        BusiestGameScene.MakeEveryShortNumberText();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredSteps; i++)
+        {
+            scene.Runtime.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bullets = BusyWaveKeeper.ActiveBullets(GameManager.instance!.playerInstance.vehicleInstance.gunInstance!);
+        Assert.True(bullets > 20, $"only {bullets} bullets in flight ({scene.Describe()})");
+        Assert.True(allocated == 0, $"{allocated} B over {MeasuredSteps} steps ({scene.Describe()}); find them with `Treadfire.Benchmarks allocations Overloaded {MeasuredSteps} {WarmSteps / 60}`.");
     }
 }
