@@ -26,7 +26,8 @@ internal sealed class FontLibrary : IDisposable
     private readonly ILog _log;
     private readonly Dictionary<TextScript, FontFace?> _faces;
     private readonly Dictionary<TextScript, int[]> _codePoints;
-    private readonly Dictionary<FontFace, byte[]> _faceData = [];
+    // A face that could not be read is kept as null, so it is reported once.
+    private readonly Dictionary<FontFace, byte[]?> _faceData = [];
     private readonly Dictionary<(TextScript Script, bool Body, int Size), GlyphAtlas> _atlases = [];
     private readonly HashSet<bool> _warnedForCjk = [];
     private readonly Dictionary<(TextScript Script, bool Body, int Size), Task<GlyphRaster?>> _rasterising = [];
@@ -220,12 +221,14 @@ internal sealed class FontLibrary : IDisposable
         {
             var file = File.ReadAllBytes(face.Path);
             var data = FontCollection.IsCollection(file) ? FontCollection.ExtractFace(file, face.Index) : file;
+            FontCollection.RequireFace(data);
             _faceData[face] = data;
             return data;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
         {
             _log.Warning($"cannot read the font {face}: {exception.Message}");
+            _faceData[face] = null;
             return null;
         }
     }

@@ -54,6 +54,43 @@ public sealed class FontCollectionTests
         Assert.Contains("runs past the end", error.Message);
     }
 
+    private const string DejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    [Theory]
+    [InlineData("noise", "not a TrueType or OpenType font")]
+    [InlineData("cut short", "runs past the end")]
+    [InlineData("no cmap", "has no cmap table")]
+    public void Faces_that_are_not_whole_fonts_are_refused_before_raylib_reads_them(string damage, string reason)
+    {
+        var font = File.ReadAllBytes(DejaVuBold);
+        FontCollection.RequireFace(font);
+
+        var damaged = damage switch
+        {
+            "noise" => [.. Enumerable.Range(0, 5000).Select(i => (byte)((i * 7919) ^ (i >> 3)))],
+            "cut short" => font[..4096],
+            _ => Renamed(font, "cmap", "xmap"),
+        };
+        var error = Assert.Throws<InvalidDataException>(() => FontCollection.RequireFace(damaged));
+        Assert.Contains(reason, error.Message);
+    }
+
+    private static byte[] Renamed(byte[] font, string tag, string to)
+    {
+        var copy = font.ToArray();
+        var count = BinaryPrimitives.ReadUInt16BigEndian(copy.AsSpan(4));
+        for (var i = 0; i < count; i++)
+        {
+            var name = copy.AsSpan(12 + (i * 16), 4);
+            if (name.SequenceEqual(System.Text.Encoding.ASCII.GetBytes(tag)))
+            {
+                System.Text.Encoding.ASCII.GetBytes(to).CopyTo(name);
+            }
+        }
+
+        return copy;
+    }
+
     private static Dictionary<string, (int Offset, int Length, uint Checksum)> Tables(byte[] face)
     {
         var count = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
