@@ -7,7 +7,7 @@ namespace Treadfire.Desktop.Rendering;
 /// Everything one frame of the 3D world draws, gathered from the scene first and drawn after, in engine space.
 /// Its lists are reused from frame to frame so a busy scene allocates nothing per frame.
 /// </summary>
-internal sealed class RenderFrame
+internal sealed class RenderFrame(int items = 0)
 {
     public CameraView Camera { get; set; } = CameraView.Default;
 
@@ -18,7 +18,8 @@ internal sealed class RenderFrame
 
     public float ShadowDistance { get; set; } = 60f;
 
-    public List<DrawItem> Items { get; } = [];
+    /// <summary>The meshes to draw, with room made for <c>items</c> from the start.</summary>
+    public List<DrawItem> Items { get; } = new(items);
 
     public List<ParticleItem> Particles { get; } = [];
 

@@ -13,6 +13,7 @@ namespace Treadfire.Desktop.Rendering;
 internal sealed class SceneExtractor
 {
     private readonly Dictionary<MeshShape, ShapeFacts> _facts = [];
+    private readonly Dictionary<MeshShape, (Vector3 Min, Vector3 Max)> _unitBounds = [];
     private readonly List<MeshRenderer> _viewRenderers = [];
 
     // A blob shadow reaches a little beyond its caster's sphere; kept so an object just outside the view still casts one.
@@ -207,13 +208,17 @@ internal sealed class SceneExtractor
     {
         if (!_facts.TryGetValue(shape, out var facts))
         {
-            var mesh = shape.Generate();
+            // The bounds of the unit mesh scaled: a shape seen for the first time is not generated just to be measured.
             var (unit, scale) = UnitShapes.Of(shape);
-            facts = new ShapeFacts(
-                Math.Max(mesh.BoundsMin.Length(), mesh.BoundsMax.Length()),
-                0.5f * Math.Max(mesh.Size.X, mesh.Size.Z),
-                unit,
-                scale);
+            if (!_unitBounds.TryGetValue(unit, out var bounds))
+            {
+                var mesh = unit.Generate();
+                bounds = (mesh.BoundsMin, mesh.BoundsMax);
+                _unitBounds[unit] = bounds;
+            }
+
+            var (min, max) = (bounds.Min * scale, bounds.Max * scale);
+            facts = new ShapeFacts(Math.Max(min.Length(), max.Length()), 0.5f * Math.Max(max.X - min.X, max.Z - min.Z), unit, scale);
             _facts[shape] = facts;
         }
 

@@ -17,7 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextShader _textShader = new(GlyphAtlas.OutlineReach);
     private readonly RoundedPanels _panels = new();
     private readonly SceneExtractor _extractor = new();
-    private readonly RenderFrame _frame = new();
+    // Room for the busiest scene's meshes from the first frame (about 2,100 with every sidekick out): a list that grows
+    // mid-play copies itself, 300 KB at once.
+    private readonly RenderFrame _frame = new(items: 4096);
     private readonly SmoothedWorld _smoothed;
 
     public SceneRenderer(FontLibrary fonts, ILog log)
