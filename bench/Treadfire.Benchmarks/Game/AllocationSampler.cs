@@ -15,8 +15,8 @@ namespace Treadfire.Benchmarks.Game;
 /// bytes allocated per step on the game thread over a window, then
 /// the same number of steps again under the runtime's own event pipe, listing its allocation ticks by type and by the
 /// game's frames of the call stack that made them, most first, and the object trees that grew:
-/// <c>dotnet Treadfire.Benchmarks.dll allocations [Game|BossFight|Overloaded|RealPlay] [steps] [warm-up seconds]</c>
-/// (for RealPlay the warm-up is the most it may take to reach the level after the first).
+/// <c>dotnet Treadfire.Benchmarks.dll allocations [Game|BossFight|Overloaded|RealPlay] [steps] [warm-up seconds] [pilot seed]</c>
+/// (the seed for RealPlay only; `allocations RealPlay 21600 1830 4` is the real-play allocation test's window).
 /// </summary>
 internal static class AllocationSampler
 {
@@ -28,9 +28,11 @@ internal static class AllocationSampler
         var warmUp = args.Count > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 30;
         if (args.Count > 0 && args[0] == RealPlay)
         {
-            using var play = new RealPlayScene();
-            play.PlayTo(RealPlayScene.Level + 1, warmUp * 60);
-            Sample(RealPlay, play.Runtime, play.Step, steps, $"level {RealPlayScene.Level + 1} reached", play.Describe);
+            var seed = args.Count > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 11;
+            using var play = new RealPlayScene(seed);
+            GameTextsAhead();
+            play.Step(warmUp * 60);
+            Sample(RealPlay, play.Runtime, play.Step, steps, $"{warmUp} s of play (pilot seed {seed})", play.Describe);
             return 0;
         }
 
@@ -43,8 +45,11 @@ internal static class AllocationSampler
         return 0;
     }
 
-    /// <summary>The real game played by the pilot (<see cref="RealPlayScene"/>), warmed until the level after its first.</summary>
+    /// <summary>The real game played by the pilot (<see cref="RealPlayScene"/>) from level 13.</summary>
     public const string RealPlay = "RealPlay";
+
+    // The texts of every short number, as the allocation tests make them first (a counter may make one when it changes).
+    private static void GameTextsAhead() => BusiestGameScene.MakeEveryShortNumberText();
 
     private static Action<int> StepEach(EngineRuntime runtime) => steps =>
     {

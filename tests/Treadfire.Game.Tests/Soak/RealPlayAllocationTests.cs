@@ -37,7 +37,7 @@ public sealed class RealPlayAllocationTests
         Assert.Equal(GameManager.GameState.PlayState, game.state);
         Assert.Equal(deaths, statistics.Deaths);
         Assert.True(statistics.EnemiesDestroyed > destroyed + 20, $"only {statistics.EnemiesDestroyed - destroyed} enemies destroyed in the window ({scene.Describe()})");
-        Assert.True(allocated == 0, $"{allocated} B over {MeasuredSteps} steps of warm play ({scene.Describe()}, fighting {Fighting()}); find them with `Treadfire.Benchmarks allocations RealPlay`.");
+        Assert.True(allocated == 0, $"{allocated} B over {MeasuredSteps} steps of warm play ({scene.Describe()}, fighting {Fighting()}); find them with `Treadfire.Benchmarks allocations RealPlay {MeasuredSteps} {WarmSteps / 60} {Seed}`.");
     }
 
     private static string Fighting() =>
