@@ -9,6 +9,7 @@ namespace Treadfire.Benchmarks.Game;
 /// kept firing): at most 0.25 ms and 0 bytes per step.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 5, iterationCount: 20)]
 public class GameStepBenchmarks
 {

@@ -517,13 +517,26 @@ public sealed class EngineRuntime
                 continue;
             }
 
-            if (late)
+            // Guard's own handling, written out: the hottest call of a step goes straight to the behaviour, not through
+            // two delegates.
+            try
             {
-                Guard(static b => b.LateUpdate(), behaviour, nameof(Behaviour.LateUpdate));
+                if (late)
+                {
+                    behaviour.LateUpdate();
+                }
+                else
+                {
+                    behaviour.Update();
+                }
             }
-            else
+            catch (HandlerException)
             {
-                Guard(static b => b.Update(), behaviour, nameof(Behaviour.Update));
+                throw;
+            }
+            catch (Exception e)
+            {
+                ReportException(e, $"{(late ? nameof(Behaviour.LateUpdate) : nameof(Behaviour.Update))} of {behaviour}");
             }
         }
     }

@@ -1,3 +1,4 @@
+using Treadfire.Platform.Engine;
 using Treadfire.Platform.Tweens;
 using Treadfire.Platform.Scenes;
 
@@ -22,6 +23,32 @@ public class LifecycleTests
         Assert.Equal(
             ["A.Start", "A1.Start", "B.Start", "A.Update", "A1.Update", "B.Update", "A.LateUpdate", "A1.LateUpdate", "B.LateUpdate"],
             f.TakeJournal());
+    }
+
+    [Fact]
+    public void AnUpdateThatThrows_IsReportedNamingIt_AndTheOthersStillRun_OrStopsTheStepUnderThrow()
+    {
+        var f = new SceneFixture();
+        f.Load(scene =>
+        {
+            scene.Add(f.Object("A"));
+            scene.Add(f.Object("B"));
+        });
+        f.Runtime.Step();
+        f.TakeJournal();
+        f.Runtime.FindObjectOfType<Probe>()!.onUpdate = _ => throw new InvalidOperationException("broken");
+
+        var thrown = Assert.Throws<HandlerException>(f.Runtime.Step);
+        Assert.Contains("Update of A", thrown.Message, StringComparison.Ordinal);
+        Assert.IsType<InvalidOperationException>(thrown.InnerException);
+        Assert.Equal(["A.Update"], f.TakeJournal());
+
+        f.Runtime.ErrorPolicy = HandlerErrorPolicy.LogAndContinue;
+        var reported = f.Runtime.ExceptionCount;
+        f.Runtime.Step();
+        Assert.Equal(reported + 1, f.Runtime.ExceptionCount);
+        Assert.Equal("broken", f.Runtime.LastException?.Message);
+        Assert.Equal(["A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate"], f.TakeJournal());
     }
 
     [Fact]
