@@ -38,6 +38,8 @@ internal sealed record StartUpWork(
                 ? Task.Run(() => DesktopScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), log, clock.Device, clock.Monotonic, BootClock.Read))
                 : Task.FromException<GameServices>(new InvalidOperationException("a replay brings its own save")),
             clock);
+        // The replay's header names the content by its hash: read and hashed here, not on the window's thread.
+        _ = Task.Run(() => Game.Replays.SimulationIdentity.ContentHash);
         return work;
     }
 
