@@ -265,6 +265,10 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildrenList => _children;
 
+    /// <summary>Tweens (live, nested or killed and not yet recycled) that have this transform as their target: with none,
+    /// killing its tweens need not look through every running tween (a pooled shot is cleared each time it is fired).</summary>
+    internal int TweenTargetCount { get; set; }
+
     /// <summary>
     /// The inverse of <see cref="LocalToWorld"/> as <see cref="Matrix4x4.Invert"/> gives it (false, and NaNs, when there
     /// is none), kept until the transform changes: objects placed in world space under a still parent ask it every step.

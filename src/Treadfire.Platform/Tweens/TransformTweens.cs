@@ -138,7 +138,8 @@ public static class TransformTweens
         EngineOf(transform).Shake(transform, static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v, duration, strength, vibrato, randomness, fadeOut);
 
     /// <summary>Kills every tween of this transform, nested ones included; returns how many.</summary>
-    public static int KillTweens(this Transform transform, bool complete = false) => EngineOf(transform).Kill(transform, complete);
+    public static int KillTweens(this Transform transform, bool complete = false) =>
+        transform.TweenTargetCount == 0 ? 0 : EngineOf(transform).Kill(transform, complete);
 
     /// <summary>The engine of the transform's runtime, or of the current one for an object not yet live.</summary>
     internal static TweenEngine EngineOf(Component component) => (component.Runtime ?? EngineRuntime.Current).Tweens;

@@ -84,8 +84,17 @@ internal abstract class TweenCore
 
     internal void SetTarget(object? target)
     {
+        if (Target is Transform previous)
+        {
+            previous.TweenTargetCount--;
+        }
+
         Target = target;
         Lifetime = target as ILifetime;
+        if (target is Transform transform)
+        {
+            transform.TweenTargetCount++;
+        }
     }
 
     internal bool IsTargetDestroyed => Lifetime is { IsDestroyed: true };

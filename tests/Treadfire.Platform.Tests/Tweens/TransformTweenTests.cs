@@ -216,6 +216,28 @@ public class TransformTweenTests
         Assert.False(f.Runtime.Tweens.IsTweening(f.Transform));
     }
 
+    // Killing skips the search when no tween targets the transform: the count must follow tweens made, recycled and reused.
+    [Fact]
+    public void KillTweens_FindsTheTweensOfATransformAfterItsEarlierOnesWereRecycledAndReused()
+    {
+        var f = new TweenSceneFixture();
+        var other = new SceneObject("Other");
+        f.Runtime.Spawn(other);
+        f.Transform.TweenMoveX(1f, 0.1f);
+        f.RunSeconds(0.5f);
+        Assert.Equal(0, f.Transform.KillTweens());
+
+        // The finished tween's pooled core now serves another transform, then this one again.
+        other.Transform.TweenMoveX(2f, 0.1f);
+        f.RunSeconds(0.5f);
+        f.Transform.TweenMoveY(1f, 1f);
+        f.Runtime.Tweens.Sequence().Append(f.Transform.TweenScale(2f, 1f));
+        f.Run(1);
+        Assert.Equal(0, other.Transform.KillTweens());
+        Assert.Equal(2, f.Transform.KillTweens());
+        Assert.False(f.Runtime.Tweens.IsTweening(f.Transform));
+    }
+
     [Fact]
     public void RealTimeTweensRunThroughTheRuntimeAtTimeScaleZero()
     {
