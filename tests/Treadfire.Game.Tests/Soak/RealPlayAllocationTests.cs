@@ -9,7 +9,8 @@ namespace Treadfire.Game.Tests.Soak;
 /// The real game played by the pilot (no keeper, no scripted scene): once warm, a stretch of play with kills, drops,
 /// pick-ups, power-ups, enemies' shots and the waves a boss calls in allocates nothing on the game thread. Warm means
 /// half an hour from level 13 (whose waves serve every later level): every pool has met its peak by then. The stretch
-/// ends before the save's ten-minute backup, which starts a task. An allocation check, not a timing.
+/// ends before the save's ten-minute backup, which starts a task. With this seed it is a long fight against the slime
+/// king, whose waves keep coming. An allocation check, not a timing.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class RealPlayAllocationTests
@@ -37,7 +38,7 @@ public sealed class RealPlayAllocationTests
         Assert.Equal(GameManager.GameState.PlayState, game.state);
         Assert.Equal(deaths, statistics.Deaths);
         Assert.True(statistics.EnemiesDestroyed > destroyed + 20, $"only {statistics.EnemiesDestroyed - destroyed} enemies destroyed in the window ({scene.Describe()})");
-        Assert.True(allocated == 0, $"{allocated} B over {MeasuredSteps} steps of warm play ({scene.Describe()}, fighting {Fighting()}); find them with `Treadfire.Benchmarks allocations RealPlay {MeasuredSteps} {WarmSteps / 60} {Seed}`.");
+        Assert.True(allocated == 0, $"{allocated} B over {MeasuredSteps} steps of warm play ({scene.Describe()}, fighting {Fighting()}); find them with `Treadfire.Benchmarks allocations RealPlay {MeasuredSteps} {WarmSteps / 60} {Seed}`. A first appearance (a boss kind's first fight, a pool's first copies) may allocate; if a change to play moved one into this window, pick a pilot seed whose window is warm.");
     }
 
     private static string Fighting() =>
