@@ -13,7 +13,7 @@ namespace Treadfire.Desktop.Rendering;
 internal sealed class SceneExtractor
 {
     private readonly Dictionary<MeshShape, ShapeFacts> _facts = [];
-    private readonly Dictionary<MeshShape, (Vector3 Min, Vector3 Max)> _unitBounds = [];
+    private readonly Dictionary<MeshShape, (Vector3 Min, Vector3 Max, CoarserForm[] Coarser)> _units = [];
     private readonly List<MeshRenderer> _viewRenderers = [];
 
     // A blob shadow reaches a little beyond its caster's sphere; kept so an object just outside the view still casts one.
@@ -70,7 +70,8 @@ internal sealed class SceneExtractor
             var shadow = shadows && renderer.CastShadows && material.Shader is ShaderKind.Lit or ShaderKind.Unlit
                 ? facts.Footprint * HorizontalScale(world4)
                 : 0;
-            frame.Items.Add(new DrawItem(facts.Unit, Matrix4x4.CreateScale(facts.Scale) * world4, SurfaceOf(material), shadow));
+            var drawn = Matrix4x4.CreateScale(facts.Scale) * world4;
+            frame.Items.Add(new DrawItem(DetailOf(facts, drawn, view), drawn, SurfaceOf(material), shadow));
         }
 
         AddParticles(frame, world, camera);
@@ -210,19 +211,45 @@ internal sealed class SceneExtractor
         {
             // The bounds of the unit mesh scaled: a shape seen for the first time is not generated just to be measured.
             var (unit, scale) = UnitShapes.Of(shape);
-            if (!_unitBounds.TryGetValue(unit, out var bounds))
+            if (!_units.TryGetValue(unit, out var known))
             {
                 var mesh = unit.Generate();
-                bounds = (mesh.BoundsMin, mesh.BoundsMax);
-                _unitBounds[unit] = bounds;
+                known = (mesh.BoundsMin, mesh.BoundsMax, UnitShapes.CoarserForms(unit));
+                _units[unit] = known;
             }
 
-            var (min, max) = (bounds.Min * scale, bounds.Max * scale);
-            facts = new ShapeFacts(Math.Max(min.Length(), max.Length()), 0.5f * Math.Max(max.X - min.X, max.Z - min.Z), unit, scale);
+            var (min, max) = (known.Min * scale, known.Max * scale);
+            facts = new ShapeFacts(Math.Max(min.Length(), max.Length()), 0.5f * Math.Max(max.X - min.X, max.Z - min.Z), unit, scale, known.Coarser);
             _facts[shape] = facts;
         }
 
         return facts;
+    }
+
+    /// <summary>
+    /// The form a round shape is drawn in: a coarser one while it is small on screen, so a far coin or bullet costs fewer
+    /// triangles (on the software renderer each is set up on the CPU) with an outline within a pixel of a true circle.
+    /// </summary>
+    private static MeshShape DetailOf(in ShapeFacts facts, in Matrix4x4 drawn, in ViewVolume view)
+    {
+        var forms = facts.Coarser;
+        if (forms.Length == 0)
+        {
+            return facts.Unit;
+        }
+
+        // By its largest extent, not its radius: a long barrel seen along its length shows its facets' shading, so it
+        // keeps them; a squat coin or a bead is small every way.
+        var pixels = view.PixelsPerUnitAt(drawn.Translation) * MaxScale(drawn);
+        for (var i = 0; i < forms.Length; i++)
+        {
+            if (pixels <= forms[i].MaxPixelsPerUnit)
+            {
+                return forms[i].Shape;
+            }
+        }
+
+        return facts.Unit;
     }
 
     private static float MaxScale(in Matrix4x4 world) =>
@@ -235,5 +262,5 @@ internal sealed class SceneExtractor
 
     private static Vector3 ToVector3(PlatformColor color) => new(color.R, color.G, color.B);
 
-    private readonly record struct ShapeFacts(float Radius, float Footprint, MeshShape Unit, Vector3 Scale);
+    private readonly record struct ShapeFacts(float Radius, float Footprint, MeshShape Unit, Vector3 Scale, CoarserForm[] Coarser);
 }

@@ -25,6 +25,59 @@ internal static class UnitShapes
         _ => (shape, Vector3.One),
     };
 
+    /// <summary>How far, in pixels, a coarser form's outline may stray from the true round shape.</summary>
+    public const float DetailTolerance = 1f;
+
+    /// <summary>
+    /// The coarser forms a round unit shape is drawn as while it is small on screen, coarsest first: two thirds and half
+    /// of its segments (rings and sides with them), each with the most pixels one unit of the unit shape may span for
+    /// its outline to stay within <see cref="DetailTolerance"/> of a circle. Two fixed forms per shape keep instanced runs
+    /// few; a shape that is not round, or already coarse, has none.
+    /// </summary>
+    public static CoarserForm[] CoarserForms(MeshShape unit)
+    {
+        var forms = new List<CoarserForm>(2);
+        foreach (var share in (ReadOnlySpan<float>)[0.5f, 2f / 3f])
+        {
+            if (Coarser(unit, share) is { } form && form.Shape != unit && (forms.Count == 0 || forms[^1].Shape != form.Shape))
+            {
+                forms.Add(form);
+            }
+        }
+
+        return [.. forms];
+    }
+
+    private static CoarserForm? Coarser(MeshShape unit, float share) => unit switch
+    {
+        CylinderShape cylinder when Fewer(cylinder.Segments, share, 4) is var segments && segments < cylinder.Segments =>
+            new CoarserForm(new CylinderShape(cylinder.BottomRadius, cylinder.TopRadius, cylinder.Height, segments), Span(1f, segments)),
+        ConeShape cone when Fewer(cone.Segments, share, 4) is var segments && segments < cone.Segments =>
+            new CoarserForm(new ConeShape(cone.Radius, cone.Height, segments), Span(1f, segments)),
+        SphereShape sphere when Fewer(sphere.Segments, share, 4) is var segments && segments < sphere.Segments =>
+            Sphere(sphere, segments, Fewer(sphere.Rings, share, 2)),
+        CapsuleShape capsule when Fewer(capsule.Segments, share, 4) is var segments && segments < capsule.Segments =>
+            new CoarserForm(new CapsuleShape(capsule.Radius, capsule.Height, segments, capsule.CapRings), Span(1f, segments)),
+        TorusShape torus when Fewer(torus.Segments, share, 4) is var segments && segments < torus.Segments =>
+            Torus(torus, segments, Fewer(torus.Sides, share, 3)),
+        _ => null,
+    };
+
+    private static CoarserForm Sphere(SphereShape sphere, int segments, int rings) =>
+        // Each ring spans a half turn from pole to pole, so its bands are half the angle of a segment.
+        new(new SphereShape(sphere.Radius, rings, segments), Math.Min(Span(1f, segments), Span(1f, 2 * rings)));
+
+    private static CoarserForm Torus(TorusShape torus, int segments, int sides)
+    {
+        var tube = torus.TubeRadius / torus.Radius;
+        return new CoarserForm(new TorusShape(torus.Radius, torus.TubeRadius, segments, sides), Math.Min(Span(1f + tube, segments), Span(tube, sides)));
+    }
+
+    private static int Fewer(int count, float share, int least) => Math.Min(count, Math.Max(least, (int)MathF.Ceiling(count * share)));
+
+    // A polygon of this many sides around a circle strays from it by radius x (1 - cos(pi / sides)) at the middle of a side.
+    private static float Span(float radius, int sides) => DetailTolerance / (radius * (1f - MathF.Cos(MathF.PI / sides)));
+
     // The wider end has radius 1; the other keeps its share of it.
     private static (MeshShape, Vector3) Cylinder(CylinderShape cylinder)
     {

@@ -19,8 +19,9 @@ internal readonly struct ViewVolume
     private readonly float _cosHalfHeight;
     private readonly float _cosHalfWidth;
     private readonly float _far;
+    private readonly float _focal;
 
-    private ViewVolume(Camera camera, float aspect)
+    private ViewVolume(Camera camera, float aspect, float screenHeight)
     {
         var transform = camera.Transform;
         _culls = true;
@@ -34,6 +35,7 @@ internal readonly struct ViewVolume
         _cosHalfHeight = MathF.Cos(halfHeight);
         _cosHalfWidth = MathF.Cos(MathF.Atan(_tanHalfWidth));
         _far = camera.FarClipPlane;
+        _focal = screenHeight / (2f * _tanHalfHeight);
     }
 
     public static ViewVolume Of(Camera camera)
@@ -44,7 +46,17 @@ internal readonly struct ViewVolume
         }
 
         var screen = runtime.Input.ScreenSize;
-        return new ViewVolume(camera, screen.Y > 0 ? screen.X / screen.Y : 1f);
+        return new ViewVolume(camera, screen.Y > 0 ? screen.X / screen.Y : 1f, screen.Y);
+    }
+
+    /// <summary>
+    /// How many screen pixels one unit of the world spans at this point's depth; without a perspective view, or at or
+    /// behind the eye, as many as can be (nothing is drawn coarser for it).
+    /// </summary>
+    public float PixelsPerUnitAt(Vector3 center)
+    {
+        var depth = _culls ? Vector3.Dot(center - _position, _forward) : 0f;
+        return depth > 0f && _focal > 0f ? _focal / depth : float.PositiveInfinity;
     }
 
     /// <summary>False only when the sphere lies wholly behind the camera, beyond the far plane or outside a side plane.</summary>

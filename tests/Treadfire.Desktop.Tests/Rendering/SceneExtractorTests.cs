@@ -191,6 +191,48 @@ public sealed class SceneExtractorTests
         Assert.Equal(13, _frame.Items.Count);
     }
 
+    // Straight ahead of the eye (0, 10, -5) at the given depth; the 1080x1920 screen at 48 degrees spans about 2,156
+    // pixels per unit at depth 1.
+    public static TheoryData<string, MeshShape, float, float, MeshShape> Detail => new()
+    {
+        { "a near coin keeps its form", MeshShape.Cylinder(0.3f, 0.06f, 12), 10f, 1920f, new CylinderShape(1f, 1f, 1f, 12) },
+        { "a coin of 10 px radius has two thirds of its sides", MeshShape.Cylinder(0.3f, 0.06f, 12), 65f, 1920f, new CylinderShape(1f, 1f, 1f, 8) },
+        { "on half the screen it is that small nearer", MeshShape.Cylinder(0.3f, 0.06f, 12), 33f, 960f, new CylinderShape(1f, 1f, 1f, 8) },
+        { "a coin of 4 px radius has half", MeshShape.Cylinder(0.3f, 0.06f, 12), 150f, 1920f, new CylinderShape(1f, 1f, 1f, 6) },
+        { "a long thin barrel shows its facets and keeps them", MeshShape.Cylinder(0.05f, 2f, 12), 65f, 1920f, new CylinderShape(1f, 1f, 1f, 12) },
+        { "a far bead loses rings and segments", MeshShape.Sphere(0.1f, 6, 8), 120f, 1920f, new SphereShape(1f, 3, 4) },
+        { "a far ring loses segments and sides", MeshShape.Torus(0.5f, 0.125f, 12, 6), 250f, 1920f, new TorusShape(1f, 0.25f, 6, 3) },
+        { "a box has no coarser form", MeshShape.Cube(0.1f), 150f, 1920f, MeshShape.Cube(1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Detail))]
+    public void A_round_shape_small_on_screen_is_drawn_in_a_coarser_form(string why, MeshShape shape, float depth, float screenHeight, MeshShape drawn)
+    {
+        _camera.FarClipPlane = 500;
+        _runtime.Input.ScreenSize = new Vector2(screenHeight * 9 / 16, screenHeight);
+        var renderer = Renderer(why, layer: 0);
+        renderer.Shape = shape;
+        renderer.Transform.LocalPosition = new Vector3(0, 10, -5) + (Vector3.Normalize(new Vector3(0, -10, 5)) * depth);
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Equal(drawn, Assert.Single(_frame.Items).Shape);
+    }
+
+    [Fact]
+    public void An_orthographic_view_draws_every_shape_in_its_own_form()
+    {
+        _camera.Orthographic = true;
+        _camera.OrthographicSize = 400;
+        var renderer = Renderer("FarCoin", layer: 0);
+        renderer.Shape = MeshShape.Cylinder(0.3f, 0.06f, 12);
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Equal(new CylinderShape(1f, 1f, 1f, 12), Assert.Single(_frame.Items).Shape);
+    }
+
     private MeshRenderer Renderer(string name, int layer)
     {
         var holder = new SceneObject(name, layer);

@@ -45,4 +45,27 @@ public sealed class UnitShapesTests
         Assert.Equal(UnitShapes.Of(MeshShape.Cylinder(0.2f, 3f, 12)).Unit, UnitShapes.Of(MeshShape.Cylinder(1.5f, 0.5f, 12)).Unit);
         Assert.NotEqual(UnitShapes.Of(MeshShape.Cylinder(0.2f, 3f, 12)).Unit, UnitShapes.Of(MeshShape.Cylinder(0.2f, 3f, 16)).Unit);
     }
+
+    /// <summary>Coarser forms are the same kind and proportions with fewer triangles, coarsest (and smallest on screen) first; flat-sided kinds have none.</summary>
+    [Theory]
+    [MemberData(nameof(Sized))]
+    public void CoarserForms_AreTheSameShapeWithFewerFaces_ForSmallerSizesOnScreen(string kind, MeshShape shape)
+    {
+        var (unit, _) = UnitShapes.Of(shape);
+        var forms = UnitShapes.CoarserForms(unit);
+
+        var round = unit is CylinderShape or ConeShape or SphereShape or TorusShape or CapsuleShape;
+        Assert.True(round ? forms.Length > 0 : forms.Length == 0, $"{kind}: {forms.Length} coarser forms");
+        var finer = (Triangles: int.MaxValue, Pixels: float.PositiveInfinity);
+        for (var i = forms.Length - 1; i >= 0; i--)
+        {
+            var form = forms[i];
+            var triangles = form.Shape.Generate().TriangleCount;
+            Assert.True(triangles < Math.Min(finer.Triangles, unit.Generate().TriangleCount), $"{kind} form {i}: {triangles} triangles");
+            Assert.True(form.MaxPixelsPerUnit < finer.Pixels && form.MaxPixelsPerUnit > 0, $"{kind} form {i}: up to {form.MaxPixelsPerUnit} px");
+            Assert.Equal(unit.GetType(), form.Shape.GetType());
+            Assert.Equal(UnitShapes.Of(unit).Scale, UnitShapes.Of(form.Shape).Scale);
+            finer = (triangles, form.MaxPixelsPerUnit);
+        }
+    }
 }
