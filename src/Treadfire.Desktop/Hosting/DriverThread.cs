@@ -19,8 +19,13 @@ internal static partial class DriverThread
             return;
         }
 
-        // .NET keeps its own copy of the environment; the driver reads the C library's.
-        _ = SetEnvironment(Variable, "true", overwrite: 0);
+        // .NET keeps its own copy of the environment; the driver reads the C library's. A setting made by the environment
+        // makes Mesa print a line about it unless told to keep quiet, and a player should not see that line.
+        if (Environment.GetEnvironmentVariable(Variable) is null)
+        {
+            _ = SetEnvironment(Variable, "true", overwrite: 0);
+            _ = SetEnvironment("MESA_DEBUG", "silent", overwrite: 0);
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -21,6 +21,9 @@ internal sealed class RenderFrame(int items = 0)
     /// <summary>The meshes to draw, with room made for <c>items</c> from the start.</summary>
     public List<DrawItem> Items { get; } = new(items);
 
+    /// <summary>Shapes met for the first time this frame, to be made ready before drawing (some may not be drawn yet).</summary>
+    public List<MeshShape> NewShapes { get; } = [];
+
     public List<ParticleItem> Particles { get; } = [];
 
     /// <summary>The trails in use this frame: the first <see cref="TrailCount"/> of <see cref="TrailPool"/>.</summary>
@@ -33,6 +36,7 @@ internal sealed class RenderFrame(int items = 0)
     public void Clear()
     {
         Items.Clear();
+        NewShapes.Clear();
         Particles.Clear();
         TrailCount = 0;
     }

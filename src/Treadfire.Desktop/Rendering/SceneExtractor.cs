@@ -57,7 +57,7 @@ internal sealed class SceneExtractor
             }
 
             var material = renderer.SharedMaterial!;
-            var facts = FactsOf(renderer.Shape!);
+            var facts = FactsOf(renderer.Shape!, frame);
             var world4 = renderer.Transform.LocalToWorld;
 
             // Scenery behind and beside the view is most of what a track holds; a mesh whose bounding sphere (grown by
@@ -203,9 +203,10 @@ internal sealed class SceneExtractor
 
     /// <summary>
     /// A shape's bounds (the distance from its origin to the farthest corner, half its larger ground extent) and the
-    /// one mesh of its kind it is drawn as, worked out once per shape.
+    /// one mesh of its kind it is drawn as, worked out once per shape. The unit mesh and its coarser forms go on the
+    /// frame's list of new shapes, so all of them are made when the shape first shows, not when it first shrinks.
     /// </summary>
-    private ShapeFacts FactsOf(MeshShape shape)
+    private ShapeFacts FactsOf(MeshShape shape, RenderFrame frame)
     {
         if (!_facts.TryGetValue(shape, out var facts))
         {
@@ -221,6 +222,11 @@ internal sealed class SceneExtractor
             var (min, max) = (known.Min * scale, known.Max * scale);
             facts = new ShapeFacts(Math.Max(min.Length(), max.Length()), 0.5f * Math.Max(max.X - min.X, max.Z - min.Z), unit, scale, known.Coarser);
             _facts[shape] = facts;
+            frame.NewShapes.Add(unit);
+            foreach (var form in facts.Coarser)
+            {
+                frame.NewShapes.Add(form.Shape);
+            }
         }
 
         return facts;

@@ -64,6 +64,11 @@ internal sealed unsafe class WorldDrawer : IDisposable
         _shader.SetScene(lighting, camera.Position);
         _instancedShader.SetScene(lighting, camera.Position);
         LastFrame = default;
+        foreach (var shape in frame.NewShapes)
+        {
+            _meshes.Get(shape);
+        }
+
         Sort(frame.Items, camera.Position);
         DrawOpaque(frame.Items);
 
