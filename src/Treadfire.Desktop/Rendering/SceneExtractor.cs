@@ -203,8 +203,8 @@ internal sealed class SceneExtractor
 
     /// <summary>
     /// A shape's bounds (the distance from its origin to the farthest corner, half its larger ground extent) and the
-    /// one mesh of its kind it is drawn as, worked out once per shape. The unit mesh and its coarser forms go on the
-    /// frame's list of new shapes, so all of them are made when the shape first shows, not when it first shrinks.
+    /// one mesh of its kind it is drawn as, worked out once per shape. A unit mesh met for the first time goes on the frame's
+    /// list of new shapes with its coarser forms, so all of them are made when the kind first shows, not when it first shrinks.
     /// </summary>
     private ShapeFacts FactsOf(MeshShape shape, RenderFrame frame)
     {
@@ -217,16 +217,16 @@ internal sealed class SceneExtractor
                 var mesh = unit.Generate();
                 known = (mesh.BoundsMin, mesh.BoundsMax, UnitShapes.CoarserForms(unit));
                 _units[unit] = known;
+                frame.NewShapes.Add(unit);
+                foreach (var form in known.Coarser)
+                {
+                    frame.NewShapes.Add(form.Shape);
+                }
             }
 
             var (min, max) = (known.Min * scale, known.Max * scale);
             facts = new ShapeFacts(Math.Max(min.Length(), max.Length()), 0.5f * Math.Max(max.X - min.X, max.Z - min.Z), unit, scale, known.Coarser);
             _facts[shape] = facts;
-            frame.NewShapes.Add(unit);
-            foreach (var form in facts.Coarser)
-            {
-                frame.NewShapes.Add(form.Shape);
-            }
         }
 
         return facts;
