@@ -4,8 +4,9 @@ namespace Treadfire.Desktop.Hosting;
 
 /// <summary>
 /// Turns real frame times into whole simulation steps of the clock's fixed step. A slow frame is caught up with at
-/// most <see cref="MaxStepsPerFrame"/> steps (<see cref="StartUpMaxStepsPerFrame"/> during the start-up); time beyond that is dropped so the game slows down instead of
-/// spiralling, and the dropped time is gathered for a report at most every <see cref="DropReportSeconds"/>.
+/// most <see cref="MaxStepsPerFrame"/> steps (<see cref="StartUpMaxStepsPerFrame"/> while <see cref="StartingUp"/>);
+/// time beyond that is dropped so the game slows down instead of spiralling, and the dropped time is gathered for a
+/// report at most every <see cref="DropReportSeconds"/>.
 /// </summary>
 internal sealed class FixedStepLoop
 {

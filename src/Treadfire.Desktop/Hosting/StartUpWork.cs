@@ -8,11 +8,11 @@ using Treadfire.Platform.Services;
 namespace Treadfire.Desktop.Hosting;
 
 /// <summary>
-/// The window host's start-up work that needs no window, on worker threads: the fonts looked up and the font library
-/// made from every text, the save database and the translation table read while the window opens; the sounds drawn and the content files read once
-/// it is open (<see cref="BeginHeavyWork"/>), since the loading step's splash needs neither and their many threads
-/// would slow the window's opening. A content fault still surfaces on the window's thread, when the loading step
-/// opens the game scene.
+/// The window host's start-up work that needs no window, on worker threads. While the window opens: the fonts looked
+/// up and the font library made from every text, the save database and the translation table read, the content's hash
+/// made. Once it is open (<see cref="BeginHeavyWork"/>): the sounds drawn and the content files read, since the loading
+/// step's splash needs neither and their many threads would slow the window's opening. A content fault still surfaces
+/// on the window's thread, when the loading step opens the game scene.
 /// </summary>
 internal sealed record StartUpWork(
     string SystemLanguage,
@@ -38,7 +38,7 @@ internal sealed record StartUpWork(
                 ? Task.Run(() => DesktopScenes.OpenServices(systemLanguage, DataFolder.ResolveForThisMachine(options.DataDirectory), log, clock.Device, clock.Monotonic, BootClock.Read))
                 : Task.FromException<GameServices>(new InvalidOperationException("a replay brings its own save")),
             clock);
-        // The replay's header names the content by its hash: read and hashed here, not on the window's thread.
+        // A replay's header names the content by its hash: made here, not on the window's thread before the splash.
         _ = Task.Run(() => Game.Replays.SimulationIdentity.ContentHash);
         return work;
     }
