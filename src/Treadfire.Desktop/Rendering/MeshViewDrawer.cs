@@ -13,16 +13,14 @@ internal sealed class MeshViewDrawer : IDisposable
 {
     private readonly WorldDrawer _world;
     private readonly SceneExtractor _extractor;
-    private readonly SmoothedWorld _smoothed;
     private readonly RenderFrame _frame = new();
     private readonly Dictionary<UiMeshView, RenderTexture2D> _targets = [];
     private readonly List<UiMeshView> _gone = [];
 
-    public MeshViewDrawer(WorldDrawer world, SceneExtractor extractor, SmoothedWorld smoothed)
+    public MeshViewDrawer(WorldDrawer world, SceneExtractor extractor)
     {
         _world = world;
         _extractor = extractor;
-        _smoothed = smoothed;
     }
 
     public void Draw(UiMeshView view, RenderWorld world, Rectangle box, Color tint)
@@ -49,7 +47,6 @@ internal sealed class MeshViewDrawer : IDisposable
         Raylib.ClearBackground(WorldDrawer.ToColor(_frame.Camera.Background));
         _world.Draw(_frame);
         Raylib.EndTextureMode();
-        _smoothed.ResumeInterfaceBlend();
         // Render textures come out upside down.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), box, System.Numerics.Vector2.Zero, 0, tint);
     }

@@ -27,7 +27,7 @@ internal sealed class SceneRenderer : IDisposable
         _world = new WorldDrawer(log);
         _smoothed = new SmoothedWorld(log);
         _sprites = new SpriteAtlas(log);
-        _meshViews = new MeshViewDrawer(_world, _extractor, _smoothed);
+        _meshViews = new MeshViewDrawer(_world, _extractor);
         _interfaceDrawer = new InterfaceDrawer(fonts, _sprites, _textShader, _panels);
         _interface = new InterfaceRenderer(_interfaceDrawer, _meshViews);
     }
@@ -59,8 +59,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawActivityIndicator(runtime.Clock.RealtimeSinceStartup);
         }
-
-        _smoothed.Finish();
     }
 
     /// <summary>The spinner the game shows while it waits on the publisher's layer: a turning arc over everything.</summary>

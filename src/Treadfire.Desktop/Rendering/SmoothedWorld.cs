@@ -7,16 +7,10 @@ namespace Treadfire.Desktop.Rendering;
 /// <summary>
 /// Smooths the world's edges for a fraction of what multisampling costs on a software renderer: the world is drawn
 /// into a screen-sized texture without multisampling, then copied onto the screen through a one-pass edge filter that
-/// blends each pixel along the edge it sits on (nine lookups, flat areas left alone). The interface is not filtered:
-/// texts smooth themselves. A resize makes a new texture; without the filter shader the world is drawn straight onto
-/// the screen, unsmoothed.
+/// blends each pixel along the edge it sits on (nine lookups, flat areas left alone). The interface is drawn on top,
+/// unfiltered: texts smooth themselves. A resize makes a new texture; without the filter shader the world is drawn
+/// straight onto the screen, unsmoothed.
 /// </summary>
-/// <remarks>
-/// The copy waits until the rasteriser has finished the world, so it comes last: the interface is drawn first onto a
-/// clear screen, keeping its coverage in the screen's alpha, and the world goes under it (over is associative), while
-/// the rasteriser threads fill the world's pixels as the interface is submitted. A screen without an alpha channel
-/// (or no GL library to ask) gets the world copied first and the interface over it, the same picture.
-/// </remarks>
 internal sealed class SmoothedWorld : IDisposable
 {
     private const string FragmentSource = """
@@ -57,19 +51,10 @@ internal sealed class SmoothedWorld : IDisposable
         }
         """;
 
-    private const int GlZero = 0;
-    private const int GlOne = 1;
-    private const int GlSourceAlpha = 0x0302;
-    private const int GlOneMinusSourceAlpha = 0x0303;
-    private const int GlOneMinusDestinationAlpha = 0x0305;
-    private const int GlAdd = 0x8006;
-
     private readonly Shader _filter;
     private readonly int _texelLocation;
     private RenderTexture2D _target;
     private bool _drawing;
-    private bool? _screenKeepsAlpha;
-    private bool _under;
 
     public SmoothedWorld(ILog log)
     {
@@ -111,10 +96,7 @@ internal sealed class SmoothedWorld : IDisposable
         Raylib.ClearBackground(background);
     }
 
-    /// <summary>
-    /// Ends the world. With a screen that keeps alpha the interface is drawn next, onto a clear screen, and the world
-    /// goes under it in <see cref="Finish"/>; otherwise the world is put on the screen now.
-    /// </summary>
+    /// <summary>Ends the world and puts it on the screen through the filter, opaque.</summary>
     public void End()
     {
         if (!_drawing)
@@ -123,64 +105,13 @@ internal sealed class SmoothedWorld : IDisposable
         }
 
         Raylib.EndTextureMode();
-        _screenKeepsAlpha ??= ScreenKeepsAlpha();
-        _under = _screenKeepsAlpha.Value;
-        if (!_under)
-        {
-            Rlgl.DisableColorBlend();
-            Copy();
-            Rlgl.EnableColorBlend();
-            return;
-        }
-
-        Raylib.ClearBackground(Color.Blank);
-        ResumeInterfaceBlend();
-    }
-
-    /// <summary>
-    /// The interface's blending while the world is to go under it: colour as usual, alpha as coverage. Drawing that
-    /// changed the blend mode in between (a mesh view drawing its world) calls this to go back to it.
-    /// </summary>
-    public void ResumeInterfaceBlend()
-    {
-        if (_under)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, GlOneMinusSourceAlpha, GlOne, GlOneMinusSourceAlpha, GlAdd, GlAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        }
-    }
-
-    /// <summary>Puts the world under what was drawn since <see cref="End"/>; the screen ends opaque.</summary>
-    public void Finish()
-    {
-        if (!_under)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendFactorsSeparate(GlOneMinusDestinationAlpha, GlOne, GlOne, GlZero, GlAdd, GlAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Copy();
-        Raylib.EndBlendMode();
-        _under = false;
-    }
-
-    private void Copy()
-    {
         var (width, height) = (_target.Texture.Width, _target.Texture.Height);
         Raylib.BeginShaderMode(_filter);
+        Rlgl.DisableColorBlend();
         // Render textures come out upside down.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
         Raylib.EndShaderMode();
-    }
-
-    /// <summary>Whether the screen stores alpha: cleared to transparent, does its corner read back transparent?</summary>
-    private static bool ScreenKeepsAlpha()
-    {
-        Raylib.ClearBackground(Color.Blank);
-        return OpenGlLibrary.TryReadCornerAlpha(out var alpha) && alpha == 0;
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
