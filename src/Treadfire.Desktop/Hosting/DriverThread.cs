@@ -12,6 +12,7 @@ internal static partial class DriverThread
 {
     public const string Variable = "mesa_glthread";
 
+    /// <summary>Call before any other thread starts: setenv is not safe beside a thread reading the environment.</summary>
     public static void Request()
     {
         if (!OperatingSystem.IsLinux())
