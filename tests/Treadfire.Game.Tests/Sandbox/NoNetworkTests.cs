@@ -43,7 +43,8 @@ public sealed class NoNetworkTests
         sdk.CallStatic("excode", activity, listener);
         sdk.CallStatic("onExit", activity, listener);
         sdk.CallStatic("onMoreGame", activity);
-        Thread.Sleep(300);
+        // Callbacks come on the sandbox's own timers: a loaded machine delivers them late, not never.
+        SpinWait.SpinUntil(() => listener.Calls > 10 && sandbox.View.Panel == SandboxPanel.None, TimeSpan.FromSeconds(10));
 
         Assert.True(listener.Calls > 10, $"only {listener.Calls} callbacks arrived");
         Assert.Equal(SandboxPanel.None, sandbox.View.Panel);
