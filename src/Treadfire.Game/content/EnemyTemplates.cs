@@ -288,6 +288,8 @@ public static class EnemyTemplates
         slime.coinDropMultiplicationForEachIteration = splits.coinDropMultiplicationForEachIteration;
         slime.baseHPMultiplicationForEachIteration = splits.baseHPMultiplicationForEachIteration;
         slime.slimeOffset = [.. splits.slimeOffset.Select(o => new Vector3(o[0], 0f, o[1]))];
+        slime.minLandingX = GameContent.Shipped.Player.minX;
+        slime.maxLandingX = GameContent.Shipped.Player.maxX;
 
         // Each smaller slime's bar sits lower, as the slime shrinks by a quarter each split.
         slime.healthBarOffsets = [.. Enumerable.Range(0, splits.slimeIteration + 1).Select(i => new Vector3(0f, 5.2f * MathF.Pow(EnemyBossSlime.ChildScale, i), 0f))];

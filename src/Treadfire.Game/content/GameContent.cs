@@ -70,6 +70,27 @@ public sealed class GameContent
             }
         }
 
+        foreach (var kind in Enum.GetValues<Enemy.BossType>())
+        {
+            CheckSlimeReach(kind.ToString(), content.EnemyStats.Of(kind).slime, content.Player);
+        }
+
         return content;
+    }
+
+    // The boss wave places a slime in the middle of the track and each split jumps its halves further apart; the
+    // outermost final slime must still land where the tank can line up a shot.
+    internal static void CheckSlimeReach(string kind, EnemyBossSlimeDefinition? slime, PlayerDefinition player)
+    {
+        if (slime is null)
+        {
+            return;
+        }
+
+        var widest = slime.slimeOffset.Take(slime.slimeIteration).Sum(offset => MathF.Abs(offset[0]));
+        if (widest > player.maxX || -widest < player.minX)
+        {
+            throw new ContentException(EnemyStatsCatalog.FileName, kind, "slime.slimeOffset", $"lands the outermost final slime at x ±{widest}, beyond the tank's reach ({player.minX}..{player.maxX} in {PlayerCatalog.FileName})");
+        }
     }
 }

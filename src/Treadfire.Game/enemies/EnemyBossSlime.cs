@@ -19,6 +19,11 @@ public sealed class EnemyBossSlime : EnemyBoss
     public float coinDropMultiplicationForEachIteration = 0.5f;
     public float baseHPMultiplicationForEachIteration = 0.5f;
     public Vector3[] slimeOffset = [];
+
+    // Where a split slime may land across the track: the tank's reach, since a slime never moves sideways after
+    // its jump and a straight gun could not hit one beyond it.
+    public float minLandingX = float.MinValue;
+    public float maxLandingX = float.MaxValue;
     public Vector3[] healthBarOffsets = [];
     public Template? bossSlimePrefab;
     public Template? enemyBossWaveSpawnerPrefab;
@@ -157,9 +162,7 @@ public sealed class EnemyBossSlime : EnemyBoss
         child._lead._fight.Add(child);
         child.Transform.LocalScale = Vector3.One * (Transform.LocalScale.X * ChildScale);
         var offset = slimeIndex < slimeOffset.Length ? slimeOffset[slimeIndex] : new Vector3(3f, 0f, 0f);
-        var landing = side < 0f
-            ? new Vector3(position.X - offset.X, 0f, position.Z - offset.Z)
-            : new Vector3(position.X + offset.X, 0f, position.Z - offset.Z);
+        var landing = new Vector3(Math.Clamp(position.X + (side * offset.X), minLandingX, maxLandingX), 0f, position.Z - offset.Z);
 
         // The jump takes over from the child's own entering move.
         child.Transform.KillTweens();

@@ -17,7 +17,7 @@ public static class SimulationIdentity
     /// The simulation's behaviour number. Bump it with every deliberate change of what a step does (rules, tuning in
     /// code, random draws, order of updates), then re-record the kept replays with <see cref="RerecordCommand"/>.
     /// </summary>
-    public const int Sim = 10;
+    public const int Sim = 11;
 
     /// <summary>The one command that records the kept replays anew (docs/engine.md, README).</summary>
     public const string RerecordCommand = "dotnet run -c Release --project src/Treadfire.Desktop -- --rerecord-kept-replays tests/replays";

@@ -67,6 +67,23 @@ public sealed class EnemyContentTests : IDisposable
         Assert.True((error.File, error.Entry, error.Field) == (EnemyStatsCatalog.FileName, entry, field), error.Message);
     }
 
+    // Widest landing from the middle: the sum of the split levels' x offsets, each side.
+    [Theory]
+    [InlineData(Enemy.BossType.Boss23, "[[3, 2], [1.5, 1.5], [0.75, 1]]", "[[4, 2], [2.5, 1.5], [1.5, 1]]")]
+    [InlineData(Enemy.BossType.Boss12, "[[3.5, 2], [2, 1.5]]", "[[-4, 2], [2.5, 1.5]]")]
+    public void ASlimeWhoseFinalSlimesLandBeyondTheTanksReach_StopsTheGame_NamingFileEntryAndField(Enemy.BossType kind, string good, string bad)
+    {
+        var text = File.ReadAllText(ContentFiles.PathOf(EnemyStatsCatalog.FileName));
+        Assert.Contains(good, text);
+        var player = GameContent.Shipped.Player;
+        GameContent.CheckSlimeReach(kind.ToString(), EnemyStatsCatalog.Parse(text).Of(kind).slime, player);
+
+        var broken = EnemyStatsCatalog.Parse(text.Replace(good, bad)).Of(kind).slime;
+        var error = Assert.Throws<ContentException>(() => GameContent.CheckSlimeReach(kind.ToString(), broken, player));
+
+        Assert.True((error.File, error.Entry, error.Field) == (EnemyStatsCatalog.FileName, kind.ToString(), "slime.slimeOffset"), error.Message);
+    }
+
     [Fact]
     public void TheFillerKind_HasNoModelAndNoVolume()
     {

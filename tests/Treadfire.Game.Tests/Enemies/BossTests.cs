@@ -181,6 +181,51 @@ public sealed class BossTests : IDisposable
         Assert.Empty(Slimes(1).Concat(Slimes(2)));
     }
 
+    // Each slime is shot as soon as it can be hurt, from the nearest x the tank can reach; every final slime
+    // must land where that straight shot finds it, or the level can never end. Off the middle, the outer halves
+    // would jump past the reach: they stop at its edge.
+    [Theory]
+    [InlineData(Enemy.BossType.Boss12, 0f)]
+    [InlineData(Enemy.BossType.Boss23, 0f)]
+    [InlineData(Enemy.BossType.Boss23, 4f)]
+    public void EverySplitSlime_LandsWithinTheTanksReach_SoShootingEachInTurnEndsTheFight(Enemy.BossType kind, float startX)
+    {
+        _game.Touch(540, 600);
+        _game.StepFrames(1);
+        _game.Release();
+        Game.playerInstance.isInvincible = true;
+        Game.levelManagerInstance.stopAutoSpawning = true;
+        Bring(kind).Transform.Position = new Vector3(startX, 0f, 32f);
+        var (minX, maxX) = (Game.playerInstance.minX, Game.playerInstance.maxX);
+        var level = GameManager.CurrentLevel;
+        var landed = new Dictionary<EnemyBossSlime, float>();
+        var seen = new HashSet<EnemyBossSlime>();
+
+        // One shot per step, each step longer than the split's jump: a slime seen one step ago has landed.
+        for (var step = 0; step < 200 && GameManager.CurrentLevel == level; step++)
+        {
+            _game.Step(EnemyBossSlime.JumpSeconds + 0.2f);
+            var standing = _game.Runtime.FindObjectsOfType<EnemyBossSlime>()
+                .Where(s => s.SceneObject.ActiveSelf && !s.destroyed && s.shootable).ToList();
+            var down = standing.Where(s => !seen.Add(s)).ToList();
+            foreach (var slime in down.Where(s => s.IsFinal))
+            {
+                landed[slime] = slime.Transform.Position.X;
+            }
+
+            if (down.Count > 0)
+            {
+                var at = down[0].Transform.Position;
+                Shoot(new Vector3(Math.Clamp(at.X, minX, maxX), 0f, at.Z), down[0].currentHealth);
+            }
+        }
+
+        // The tank's own fire takes some finals down before their turn; the fight ends only when all have fallen.
+        Assert.NotEmpty(landed);
+        Assert.All(landed.Values, x => Assert.InRange(x, minX, maxX));
+        Assert.Equal(level + 1, GameManager.CurrentLevel);
+    }
+
     [Fact]
     public void ABoss_IsNotHurtBeforeItEntersThePlayZone()
     {
