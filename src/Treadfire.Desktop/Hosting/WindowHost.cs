@@ -28,8 +28,6 @@ internal sealed class WindowHost
     public int Run()
     {
         var report = new StartUpReport(_log);
-        // The C library's environment is changed only while no other thread can be reading it: before the start-up's workers.
-        DriverThread.Request();
         var work = StartUpWork.Begin(_options, _log);
         if (!WindowSetup.Open(_options.Size.Width, _options.Size.Height, "Treadfire"))
         {

@@ -14,7 +14,6 @@ internal static class WindowSetup
     public static bool Open(int width, int height, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        DriverThread.Request();
         Raylib.SetConfigFlags(Flags);
         Raylib.InitWindow(width, height, title);
         return Raylib.IsWindowReady();
