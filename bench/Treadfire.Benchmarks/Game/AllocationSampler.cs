@@ -1,10 +1,4 @@
-using System.Diagnostics.Tracing;
 using System.Globalization;
-using Microsoft.Diagnostics.NETCore.Client;
-using Microsoft.Diagnostics.Tracing;
-using Microsoft.Diagnostics.Tracing.Etlx;
-using Microsoft.Diagnostics.Tracing.Parsers;
-using Microsoft.Diagnostics.Tracing.Parsers.Clr;
 using Treadfire.Platform.Engine;
 using Treadfire.Platform.Scenes;
 
@@ -20,8 +14,6 @@ namespace Treadfire.Benchmarks.Game;
 /// </summary>
 internal static class AllocationSampler
 {
-    private const int ShownFrames = 6;
-
     public static int Run(IReadOnlyList<string> args)
     {
         var steps = args.Count > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20_000;
@@ -62,72 +54,17 @@ internal static class AllocationSampler
     private static void Sample(string load, EngineRuntime runtime, Action<int> step, int steps, string warmUp, Func<string> describe)
     {
         var treesBefore = Trees(runtime);
-        var trace = Path.Combine(Path.GetTempPath(), $"treadfire-allocations-{Environment.ProcessId}.nettrace");
         // Measured before the trace starts: the event pipe's own bookkeeping allocates on the stepping thread too.
         var before = GC.GetAllocatedBytesForCurrentThread();
         step(steps);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{load}: {bytes / (double)steps:F1} B a step over {steps} steps after {warmUp}"));
-        StepTraced(step, steps, trace);
-        foreach (var (site, sampled) in Samples(trace).OrderByDescending(pair => pair.Value))
-        {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sampled,8} B  {site}"));
-        }
+        AllocationTrace.PrintSites("allocations", "Treadfire.Platform.Engine.EngineRuntime.Step(", () => step(steps));
 
         Console.WriteLine(describe());
         foreach (var (path, count) in Trees(runtime).Where(pair => pair.Value > treesBefore.GetValueOrDefault(pair.Key)).OrderBy(pair => pair.Key, StringComparer.Ordinal))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"grew: {path} {treesBefore.GetValueOrDefault(path)} -> {count}"));
-        }
-
-        File.Delete(trace);
-        File.Delete(Path.ChangeExtension(trace, ".etlx"));
-    }
-
-    private static void StepTraced(Action<int> step, int steps, string trace)
-    {
-        var keywords = (long)(ClrTraceEventParser.Keywords.GC | ClrTraceEventParser.Keywords.Jit | ClrTraceEventParser.Keywords.Loader);
-        var client = new DiagnosticsClient(Environment.ProcessId);
-        using var session = client.StartEventPipeSession([new EventPipeProvider(ClrTraceEventParser.ProviderName, EventLevel.Verbose, keywords)], requestRundown: true);
-        using var file = File.Create(trace);
-        var copy = Task.Run(() => session.EventStream.CopyTo(file));
-        step(steps);
-        session.Stop();
-        copy.Wait();
-    }
-
-    // The GC's allocation ticks (one about every 100 KB) made within a step, under the type that crossed the mark and the
-    // innermost frames of the game's own code (runtime and library frames left out), weighed by the bytes they stand for.
-    private static Dictionary<string, long> Samples(string trace)
-    {
-        var sites = new Dictionary<string, long>();
-        using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(trace));
-        foreach (var sample in log.Events.ByEventType<GCAllocationTickTraceData>())
-        {
-            Add(sites, sample, sample.TypeName, sample.AllocationAmount64);
-        }
-
-        return sites;
-    }
-
-    private static void Add(Dictionary<string, long> sites, TraceEvent sample, string typeName, long bytes)
-    {
-        var frames = new List<string>();
-        var inStep = false;
-        for (var stack = sample.CallStack(); stack is not null; stack = stack.Caller)
-        {
-            var method = stack.CodeAddress.FullMethodName;
-            inStep |= method.StartsWith("Treadfire.Platform.Engine.EngineRuntime.Step(", StringComparison.Ordinal);
-            if (frames.Count < ShownFrames && method.StartsWith("Treadfire.", StringComparison.Ordinal) && !method.StartsWith("Treadfire.Benchmarks.", StringComparison.Ordinal))
-            {
-                frames.Add(method.Split('(')[0]);
-            }
-        }
-
-        if (inStep)
-        {
-            var site = $"{typeName} <- {string.Join(" <- ", frames)}";
-            sites[site] = sites.GetValueOrDefault(site) + bytes;
         }
     }
 

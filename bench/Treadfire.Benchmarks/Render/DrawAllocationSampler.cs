@@ -1,9 +1,4 @@
-using System.Diagnostics.Tracing;
 using System.Globalization;
-using Microsoft.Diagnostics.NETCore.Client;
-using Microsoft.Diagnostics.Tracing.Etlx;
-using Microsoft.Diagnostics.Tracing.Parsers;
-using Microsoft.Diagnostics.Tracing.Parsers.Clr;
 using Raylib_cs;
 using Treadfire.Benchmarks.Game;
 using Treadfire.Desktop.Fonts;
@@ -21,8 +16,6 @@ namespace Treadfire.Benchmarks.Render;
 /// </summary>
 internal static class DrawAllocationSampler
 {
-    private const int ShownFrames = 6;
-
     public static int Run(IReadOnlyList<string> args)
     {
         var size = (args.Count > 0 ? args[0] : "540x960").Split('x');
@@ -39,31 +32,13 @@ internal static class DrawAllocationSampler
         // thread too): a scene replays the same frames, so a spike in one window shows up traced in a second run's
         // first window when asked for with a fifth argument.
         var traceFirst = args.Count > 4;
-        var trace = Path.Combine(Path.GetTempPath(), $"treadfire-draw-allocations-{Environment.ProcessId}.nettrace");
         if (!traceFirst)
         {
             Windows(scene, renderer, frames, width, height, load, warmUp);
         }
 
-        var keywords = (long)(ClrTraceEventParser.Keywords.GC | ClrTraceEventParser.Keywords.Jit | ClrTraceEventParser.Keywords.Loader);
-        var client = new DiagnosticsClient(Environment.ProcessId);
-        using (var session = client.StartEventPipeSession([new EventPipeProvider(ClrTraceEventParser.ProviderName, EventLevel.Verbose, keywords)], requestRundown: true))
-        {
-            using var file = File.Create(trace);
-            var copy = Task.Run(() => session.EventStream.CopyTo(file));
-            Windows(scene, renderer, frames, width, height, load, warmUp);
-            session.Stop();
-            copy.Wait();
-        }
-
-        foreach (var (site, sampled) in Samples(trace).OrderByDescending(pair => pair.Value))
-        {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sampled,8} B  {site}"));
-        }
-
+        AllocationTrace.PrintSites("draw-allocations", "Treadfire.Desktop.Rendering.SceneRenderer.Draw(", () => Windows(scene, renderer, frames, width, height, load, warmUp));
         Console.WriteLine(scene.Describe());
-        File.Delete(trace);
-        File.Delete(Path.ChangeExtension(trace, ".etlx"));
         renderer.Dispose();
         fonts.Dispose();
         scene.Dispose();
@@ -101,35 +76,5 @@ internal static class DrawAllocationSampler
         }
 
         return drawn;
-    }
-
-    // The GC's allocation ticks (one about every 100 KB) made within a draw, under the type that crossed the mark and the
-    // innermost frames of the game's own code, weighed by the bytes they stand for.
-    private static Dictionary<string, long> Samples(string trace)
-    {
-        var sites = new Dictionary<string, long>();
-        using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(trace));
-        foreach (var sample in log.Events.ByEventType<GCAllocationTickTraceData>())
-        {
-            var frames = new List<string>();
-            var inDraw = false;
-            for (var stack = sample.CallStack(); stack is not null; stack = stack.Caller)
-            {
-                var method = stack.CodeAddress.FullMethodName;
-                inDraw |= method.StartsWith("Treadfire.Desktop.Rendering.SceneRenderer.Draw(", StringComparison.Ordinal);
-                if (frames.Count < ShownFrames && method.StartsWith("Treadfire.", StringComparison.Ordinal) && !method.StartsWith("Treadfire.Benchmarks.", StringComparison.Ordinal))
-                {
-                    frames.Add(method.Split('(')[0]);
-                }
-            }
-
-            if (inDraw)
-            {
-                var site = $"{sample.TypeName} <- {string.Join(" <- ", frames)}";
-                sites[site] = sites.GetValueOrDefault(site) + sample.AllocationAmount64;
-            }
-        }
-
-        return sites;
     }
 }
