@@ -257,14 +257,7 @@ internal sealed class InterfaceDrawer
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
                 Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
-                Rlgl.TexCoord2f(u0, v0);
-                Rlgl.Vertex2f(left, top);
-                Rlgl.TexCoord2f(u0, v1);
-                Rlgl.Vertex2f(left, bottom);
-                Rlgl.TexCoord2f(u1, v1);
-                Rlgl.Vertex2f(right, bottom);
-                Rlgl.TexCoord2f(u1, v0);
-                Rlgl.Vertex2f(right, top);
+                TexturedQuad.Emit(left, top, right, bottom, u0, v0, u1, v1);
                 Rlgl.End();
             }
 

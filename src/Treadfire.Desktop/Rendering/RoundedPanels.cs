@@ -66,14 +66,7 @@ internal sealed class RoundedPanels : IDisposable
             return;
         }
 
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(left, top);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(left, bottom);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(right, bottom);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(right, top);
+        TexturedQuad.Emit(left, top, right, bottom, u0, v0, u1, v1);
     }
 
     /// <summary>White, with the disc's coverage in alpha (one texel of soft edge), mipmapped so small corners stay smooth.</summary>
