@@ -56,6 +56,7 @@ public class MeshShapeTests
         Assert.Equal(0, mesh.Indices.Length % 3);
         Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
         Assert.Equal(mesh.VertexCount, mesh.TexCoords.Length);
+        Assert.All(mesh.TexCoords, uv => Assert.True(uv.X is >= -1e-5f and <= 1.00001f && uv.Y is >= -1e-5f and <= 1.00001f, $"{name}: texture coordinate {uv} outside the texture"));
         for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
             var (ia, ib, ic) = (mesh.Indices[t], mesh.Indices[t + 1], mesh.Indices[t + 2]);
@@ -111,6 +112,25 @@ public class MeshShapeTests
                 Assert.True(count == back, $"{shape}: edge {from} -> {to} walked {count} times one way and {back} the other");
             }
         }
+    }
+
+    [Theory]
+    [InlineData("cylinder", 7, 24, 42)]
+    [InlineData("tapered cylinder", 12, 44, 72)]
+    [InlineData("cone", 5, 8, 20)]
+    public void RoundEndsAreOneFanOverSharedCorners(string kind, int segments, int triangles, int vertices)
+    {
+        // A fan about the end's centre would take one triangle and three corners of its own per side.
+        var shape = kind switch
+        {
+            "cylinder" => MeshShape.Cylinder(1f, 1f, segments),
+            "tapered cylinder" => MeshShape.TaperedCylinder(1f, 0.4f, 2f, segments),
+            _ => (MeshShape)MeshShape.Cone(1f, 1f, segments),
+        };
+
+        var mesh = shape.Generate();
+
+        Assert.Equal((triangles, vertices), (mesh.TriangleCount, mesh.VertexCount));
     }
 
     [Theory]

@@ -23,6 +23,7 @@ public sealed record ConeShape : MeshShape
         var half = Height / 2f;
         var apex = new Vector3(0f, half, 0f);
         var baseCentre = new Vector3(0f, -half, 0f);
+        Span<Vector3> rim = stackalloc Vector3[Segments];
         for (var i = 0; i < Segments; i++)
         {
             var a = MeshWriter.Circle(i, Segments);
@@ -30,7 +31,9 @@ public sealed record ConeShape : MeshShape
             var p0 = (a * Radius) + baseCentre;
             var p1 = (b * Radius) + baseCentre;
             writer.Triangle(p0, p1, apex, a + b + (Vector3.UnitY * (Radius / Height)));
-            writer.Triangle(baseCentre, p1, p0, -Vector3.UnitY);
+            rim[i] = p0;
         }
+
+        writer.Cap(rim, -Vector3.UnitY, Radius);
     }
 }

@@ -29,6 +29,8 @@ public sealed record CylinderShape : MeshShape
         var half = Height / 2f;
         var bottomCentre = new Vector3(0f, -half, 0f);
         var topCentre = new Vector3(0f, half, 0f);
+        Span<Vector3> top = stackalloc Vector3[Segments];
+        Span<Vector3> bottom = stackalloc Vector3[Segments];
         for (var i = 0; i < Segments; i++)
         {
             var a = MeshWriter.Circle(i, Segments);
@@ -40,8 +42,11 @@ public sealed record CylinderShape : MeshShape
             var u0 = i / (float)Segments;
             var u1 = (i + 1) / (float)Segments;
             writer.Quad(b0, b1, t1, t0, a + b, new Vector2(u0, 0f), new Vector2(u1, 0f), new Vector2(u1, 1f), new Vector2(u0, 1f));
-            writer.Triangle(topCentre, t0, t1, Vector3.UnitY);
-            writer.Triangle(bottomCentre, b1, b0, -Vector3.UnitY);
+            top[i] = t0;
+            bottom[i] = b0;
         }
+
+        writer.Cap(top, Vector3.UnitY, TopRadius);
+        writer.Cap(bottom, -Vector3.UnitY, BottomRadius);
     }
 }

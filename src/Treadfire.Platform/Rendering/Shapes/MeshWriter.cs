@@ -63,6 +63,33 @@ internal sealed class MeshWriter
     }
 
     /// <summary>
+    /// A flat round end in the x–z plane, corners in order around its edge: one fan of corners - 2 triangles that share
+    /// their corners, where a fan about the centre would take a triangle and three corners of its own per side. The
+    /// texture spans the end's square: x and z from -<paramref name="radius"/> to +<paramref name="radius"/> map to 0..1.
+    /// </summary>
+    public void Cap(ReadOnlySpan<Vector3> corners, Vector3 outward, float radius)
+    {
+        var cross = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
+        if (cross.LengthSquared() < 1e-14f)
+        {
+            return;
+        }
+
+        var normal = Orient(Vector3.Normalize(cross), outward);
+        var reverse = Vector3.Dot(cross, normal) > 0f;
+        var first = Begin(corners.Length);
+        foreach (var corner in corners)
+        {
+            Add(corner, normal, new Vector2((corner.X / radius / 2f) + 0.5f, (corner.Z / radius / 2f) + 0.5f));
+        }
+
+        for (var i = 1; i + 1 < corners.Length; i++)
+        {
+            AddTriangle(first, 0, i, i + 1, reverse);
+        }
+    }
+
+    /// <summary>
     /// A faceted globe with the y axis through its poles. Bands above the equator are drawn about
     /// <paramref name="upperCentre"/>, those below about <paramref name="lowerCentre"/>; when the two differ (a capsule)
     /// a straight band joins the two equators, and <paramref name="rings"/> must then be even.
