@@ -4,7 +4,7 @@ using Treadfire.Platform.Rendering;
 namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
-/// Every size of a kind of shape as one mesh: a box, plane, wedge, cone or cylinder of any size is the shape of size 1
+/// Every size of a kind of shape as one mesh: a box, plane, wedge, cone, cylinder or disc of any size is the shape of size 1
 /// scaled along its axes, a sphere, torus or capsule the shape of radius 1 scaled evenly. Copies of different sizes then
 /// share a vertex array and an instanced run, where each size used to be a draw of its own. The look is the same:
 /// the shaders light a scaled mesh with the inverse-transpose normals, which are the normals of the sized shape.
@@ -19,6 +19,7 @@ internal static class UnitShapes
         QuadShape quad => (new QuadShape(Vector2.One), new Vector3(quad.Size.X, quad.Size.Y, 1f)),
         ConeShape cone => (new ConeShape(1f, 1f, cone.Segments), new Vector3(cone.Radius, cone.Height, cone.Radius)),
         CylinderShape cylinder => Cylinder(cylinder),
+        DiscShape disc => (new DiscShape(1f, 1f, disc.Segments), new Vector3(disc.Radius, disc.Thickness, disc.Radius)),
         SphereShape sphere => (new SphereShape(1f, sphere.Rings, sphere.Segments), new Vector3(sphere.Radius)),
         TorusShape torus => (new TorusShape(1f, torus.TubeRadius / torus.Radius, torus.Segments, torus.Sides), new Vector3(torus.Radius)),
         CapsuleShape capsule => (new CapsuleShape(1f, capsule.Height / capsule.Radius, capsule.Segments, capsule.CapRings), new Vector3(capsule.Radius)),
@@ -52,6 +53,8 @@ internal static class UnitShapes
     {
         CylinderShape cylinder when Fewer(cylinder.Segments, share, 4) is var segments && segments < cylinder.Segments =>
             new CoarserForm(new CylinderShape(cylinder.BottomRadius, cylinder.TopRadius, cylinder.Height, segments), Span(1f, segments)),
+        DiscShape disc when Fewer(disc.Segments, share, 4) is var segments && segments < disc.Segments =>
+            new CoarserForm(new DiscShape(disc.Radius, disc.Thickness, segments), Span(1f, segments)),
         ConeShape cone when Fewer(cone.Segments, share, 4) is var segments && segments < cone.Segments =>
             new CoarserForm(new ConeShape(cone.Radius, cone.Height, segments), Span(1f, segments)),
         SphereShape sphere when Fewer(sphere.Segments, share, 4) is var segments && segments < sphere.Segments =>

@@ -55,9 +55,10 @@ public static class PickUpTemplates
         // A dark rim and mark: the coin keeps its edge against the sand whatever colours the player sees. The rim is a
         // wider, thinner disc behind the face rather than a ring: a coin is a few dozen pixels wide, and a whole screen of
         // them is a large share of a frame's triangles, so a disc in place of a tube keeps it round at two thirds of the cost.
+        // The face is only its two gold sides: edge-on the rim's band covers where the face's own band would be.
         var rim = new Material(name + "Rim", new Color(0.42f, 0.24f, 0.02f)) { EmissionColor = new Color(0.1f, 0.05f, 0f) };
         new ModelBuilder(root)
-            .Part("Face", MeshShape.Cylinder(radius * 0.9f, radius * 0.28f, 12), gold, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
+            .Part("Face", MeshShape.Disc(radius * 0.9f, radius * 0.28f, 12), gold, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
             .Part("Rim", MeshShape.Cylinder(radius * 1.1f, radius * 0.22f, 12), rim, new Vector3(0f, radius + 0.05f, 0f), new Vector3(90f, 0f, 0f))
             .Decal("Mark", MeshShape.Box(radius * 0.3f, radius * 0.9f, radius * 0.34f), rim, new Vector3(0f, radius + 0.05f, 0f));
         var coin = root.AddComponent<T>();

@@ -14,6 +14,7 @@ public sealed class UnitShapesTests
         { "cone", new ConeShape(0.6f, 2.5f, 10) },
         { "cylinder", MeshShape.Cylinder(0.3f, 1.7f, 16) },
         { "tapered cylinder", MeshShape.TaperedCylinder(0.8f, 0.2f, 1.1f, 12) },
+        { "disc", MeshShape.Disc(0.38f, 0.12f, 12) },
         { "sphere", MeshShape.Sphere(0.45f, 6, 8) },
         { "torus", MeshShape.Torus(1.2f, 0.15f, 12, 4) },
         { "capsule", new CapsuleShape(0.4f, 1.6f, 8, 4) },
@@ -54,7 +55,7 @@ public sealed class UnitShapesTests
         var (unit, _) = UnitShapes.Of(shape);
         var forms = UnitShapes.CoarserForms(unit);
 
-        var round = unit is CylinderShape or ConeShape or SphereShape or TorusShape or CapsuleShape;
+        var round = unit is CylinderShape or DiscShape or ConeShape or SphereShape or TorusShape or CapsuleShape;
         Assert.True(round ? forms.Length > 0 : forms.Length == 0, $"{kind}: {forms.Length} coarser forms");
         var finer = (Triangles: int.MaxValue, Pixels: float.PositiveInfinity);
         for (var i = forms.Length - 1; i >= 0; i--)

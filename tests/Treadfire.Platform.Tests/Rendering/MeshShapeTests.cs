@@ -12,6 +12,7 @@ public class MeshShapeTests
         { "tapered", MeshShape.TaperedCylinder(0.5f, 0.25f, 1f, 8), new Vector3(1f, 1f, 1f) },
         { "hexagonal prism", MeshShape.HexPrism(1f, 0.5f), new Vector3(2f * MathF.Sin(MathF.PI / 3f), 0.5f, 2f) },
         { "cone", MeshShape.Cone(1f, 2f, 16), new Vector3(2f, 2f, 2f) },
+        { "disc", MeshShape.Disc(0.5f, 0.2f, 12), new Vector3(1f, 0.2f, 1f) },
         { "sphere", MeshShape.Sphere(1f, 6, 8), new Vector3(2f, 2f, 2f) },
         { "capsule", MeshShape.Capsule(0.5f, 3f, 8, 2), new Vector3(1f, 3f, 1f) },
         { "torus", MeshShape.Torus(1f, 0.25f, 12, 4), new Vector3(2.5f, 0.5f, 2.5f) },
@@ -118,6 +119,7 @@ public class MeshShapeTests
     [InlineData("cylinder", 7, 24, 42)]
     [InlineData("tapered cylinder", 12, 44, 72)]
     [InlineData("cone", 5, 8, 20)]
+    [InlineData("disc", 12, 20, 24)]
     public void RoundEndsAreOneFanOverSharedCorners(string kind, int segments, int triangles, int vertices)
     {
         // A fan about the end's centre would take one triangle and three corners of its own per side.
@@ -125,6 +127,7 @@ public class MeshShapeTests
         {
             "cylinder" => MeshShape.Cylinder(1f, 1f, segments),
             "tapered cylinder" => MeshShape.TaperedCylinder(1f, 0.4f, 2f, segments),
+            "disc" => MeshShape.Disc(1f, 0.2f, segments),
             _ => (MeshShape)MeshShape.Cone(1f, 1f, segments),
         };
 

@@ -33,6 +33,8 @@ public abstract record MeshShape
 
     public static CylinderShape HexPrism(float radius, float height) => new(radius, radius, height, 6);
 
+    public static DiscShape Disc(float radius, float thickness, int segments = 12) => new(radius, thickness, segments);
+
     public static ConeShape Cone(float radius, float height, int segments = 12) => new(radius, height, segments);
 
     public static SphereShape Sphere(float radius, int rings = 6, int segments = 8) => new(radius, rings, segments);
