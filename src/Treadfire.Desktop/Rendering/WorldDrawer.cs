@@ -25,12 +25,15 @@ internal sealed unsafe class WorldDrawer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
     private readonly LitShader _instancedShader = new(instanced: true);
+    private readonly LitShader _plainShader = new(textured: false);
+    private readonly LitShader _plainInstancedShader = new(instanced: true, textured: false);
     private readonly TextureLibrary _textures;
     private readonly Texture2D _softDisc;
     private readonly List<int> _opaque = [];
     private readonly List<int> _blended = [];
     private readonly List<float> _distances = [];
     private Material _material;
+    private Material _plainMaterial;
     private readonly List<Run> _runs = [];
     private readonly InstanceBuffer _instanceBuffer = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -43,6 +46,8 @@ internal sealed unsafe class WorldDrawer : IDisposable
         _textures = new TextureLibrary(log);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        _plainMaterial.Shader = _plainShader.Shader;
         var disc = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -63,6 +68,8 @@ internal sealed unsafe class WorldDrawer : IDisposable
         var lighting = frame.Lighting with { Direction = RenderSpace.Point(frame.Lighting.Direction) };
         _shader.SetScene(lighting, camera.Position);
         _instancedShader.SetScene(lighting, camera.Position);
+        _plainShader.SetScene(lighting, camera.Position);
+        _plainInstancedShader.SetScene(lighting, camera.Position);
         LastFrame = default;
         foreach (var shape in frame.NewShapes)
         {
@@ -92,6 +99,8 @@ internal sealed unsafe class WorldDrawer : IDisposable
         _instanceBuffer.Dispose();
         _instancedShader.Dispose();
         _shader.Dispose();
+        _plainInstancedShader.Dispose();
+        _plainShader.Dispose();
         _meshes.Dispose();
     }
 
@@ -215,8 +224,10 @@ internal sealed unsafe class WorldDrawer : IDisposable
     {
         var count = run.End - run.Start;
         var surface = items[_opaque[run.Start]].Surface;
-        var shader = _instancedShader.Shader;
-        _instancedShader.SetSurface(Vector3.Zero, 0, surface.Shader == ShaderKind.Unlit, surface.TextureScale, surface.TextureOffset);
+        var texture = TextureOf(surface);
+        var lit = texture is null ? _plainInstancedShader : _instancedShader;
+        var shader = lit.Shader;
+        lit.SetSurface(Vector3.Zero, 0, surface.Shader == ShaderKind.Unlit, surface.TextureScale, surface.TextureOffset);
         var mesh = _meshes.Get(items[_opaque[run.Start]].Shape);
         LastFrame = (LastFrame.Draws + 1, LastFrame.Meshes + count, LastFrame.Triangles + ((long)mesh.TriangleCount * count));
 
@@ -225,18 +236,21 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Rlgl.EnableShader(shader.Id);
         var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
-        var slot = 0;
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(TextureOf(surface).Id);
-        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        if (texture is { } map)
+        {
+            var slot = 0;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(map.Id);
+            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+
         _instanceBuffer.Draw(mesh, shader.Locs[(int)ShaderLocationIndex.MatrixModel], run.FirstInstance, count);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
-    private Texture2D TextureOf(in Surface surface) =>
-        (surface.Texture is null ? null : _textures.Get(surface.Texture))
-        ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    /// <summary>The surface's painted texture; none for a plain colour (or a name nothing paints), drawn by the variants that sample nothing.</summary>
+    private Texture2D? TextureOf(in Surface surface) => surface.Texture is null ? null : _textures.Get(surface.Texture);
 
     private void DrawBlended(List<DrawItem> items)
     {
@@ -270,12 +284,19 @@ internal sealed unsafe class WorldDrawer : IDisposable
     private void DrawMesh(in DrawItem item)
     {
         var surface = item.Surface;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(surface);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(surface.Color);
-        _shader.SetSurface(surface.Emission, surface.Flash, surface.Shader == ShaderKind.Unlit || surface.Shader == ShaderKind.Additive, surface.TextureScale, surface.TextureOffset);
+        var texture = TextureOf(surface);
+        var lit = texture is null ? _plainShader : _shader;
+        ref var material = ref texture is null ? ref _plainMaterial : ref _material;
+        if (texture is { } map)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = map;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(surface.Color);
+        lit.SetSurface(surface.Emission, surface.Flash, surface.Shader == ShaderKind.Unlit || surface.Shader == ShaderKind.Additive, surface.TextureScale, surface.TextureOffset);
         var mesh = _meshes.Get(item.Shape);
         LastFrame = (LastFrame.Draws + 1, LastFrame.Meshes + 1, LastFrame.Triangles + mesh.TriangleCount);
-        Raylib.DrawMesh(mesh, _material, RenderSpace.ModelMatrix(item.World));
+        Raylib.DrawMesh(mesh, material, RenderSpace.ModelMatrix(item.World));
     }
 
     private void DrawBlobShadows(RenderFrame frame, Vector3 eye)
