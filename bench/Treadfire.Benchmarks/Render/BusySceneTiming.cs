@@ -14,6 +14,8 @@ namespace Treadfire.Benchmarks.Render;
 /// A quick figure for A/B runs on a busy machine, beside the full <see cref="GameRenderBenchmarks"/>: the median and
 /// 90th percentile of N frames of the busiest scene, uncapped, and the medians of its parts (the step, the renderer's
 /// submission on the main thread with the CPU time that thread spent on it, which a busy machine hardly moves, and the end of the frame, where the software renderer's threads finish the pixels),
+/// the CPU time of the whole process a frame (every thread: the software renderer's pixel work too, which a busy
+/// machine moves far less than the wall-clock times),
 /// with the bytes allocated per step and per draw on average (the first frames of new props and texts included) and the
 /// mesh draws, meshes and triangles a frame:
 /// <c>xvfb-run -a dotnet Treadfire.Benchmarks.dll frames [WxH] [Game|Overloaded] [N]</c>.
@@ -34,8 +36,16 @@ internal static class BusySceneTiming
         var (times, steps, submits, ends) = (new double[count], new double[count], new double[count], new double[count]);
         var submitCpu = new double[count];
         long stepBytes = 0, drawBytes = 0, draws = 0, meshes = 0, triangles = 0;
+        var process = Process.GetCurrentProcess();
+        var processCpu = TimeSpan.Zero;
         for (var frame = -120; frame < count; frame++)
         {
+            if (frame == 0)
+            {
+                process.Refresh();
+                processCpu = process.TotalProcessorTime;
+            }
+
             var start = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             scene.Runtime.Step();
@@ -65,12 +75,14 @@ internal static class BusySceneTiming
             }
         }
 
+        process.Refresh();
+        var processCpuPerFrame = (process.TotalProcessorTime - processCpu).TotalMilliseconds / count;
         foreach (var series in new[] { times, steps, submits, ends, submitCpu })
         {
             Array.Sort(series);
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height} {load}: median {times[count / 2]:F2} ms, p90 {times[count * 9 / 10]:F2} ms over {count} frames; step {steps[count / 2]:F2}, submit {submits[count / 2]:F2} ({submitCpu[count / 2]:F2} of the main thread's CPU), end {ends[count / 2]:F2} ms; allocated {stepBytes / (double)count:F0} B a step, {drawBytes / (double)count:F0} B a draw; {draws / (double)count:F0} mesh draws for {meshes / (double)count:F0} meshes, {triangles / (double)count:F0} triangles a frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width}x{height} {load}: median {times[count / 2]:F2} ms, p90 {times[count * 9 / 10]:F2} ms over {count} frames; step {steps[count / 2]:F2}, submit {submits[count / 2]:F2} ({submitCpu[count / 2]:F2} of the main thread's CPU), end {ends[count / 2]:F2} ms; process CPU {processCpuPerFrame:F1} ms a frame; allocated {stepBytes / (double)count:F0} B a step, {drawBytes / (double)count:F0} B a draw; {draws / (double)count:F0} mesh draws for {meshes / (double)count:F0} meshes, {triangles / (double)count:F0} triangles a frame"));
         renderer.Dispose();
         fonts.Dispose();
         scene.Dispose();

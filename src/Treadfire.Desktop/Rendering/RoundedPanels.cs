@@ -7,6 +7,9 @@ namespace Treadfire.Desktop.Rendering;
 /// its centre lines stretched. raylib's own rounded rectangle is 42 triangles of fan and strips; on the software
 /// renderer each triangle is set up on the main thread, and a busy interface (health bars, panels and their layered
 /// shadows) drew about 6,000 of them a frame. The corners come out anti-aliased where the fan's were stepped.
+/// A corner at least as large as the disc's radius only ever magnifies the disc, where a mipmapped lookup reads the
+/// full-size image alone: those panels read a copy without mipmaps, the same texels through plain bilinear filtering,
+/// which the software renderer fills far faster (panels and their shadow layers are most of the interface's pixels).
 /// </summary>
 internal sealed class RoundedPanels : IDisposable
 {
@@ -15,7 +18,14 @@ internal sealed class RoundedPanels : IDisposable
 
     private const int TextureSize = (2 * DiscRadius) + 2;
 
+    /// <summary>
+    /// The smallest corner (in pixels) drawn from the copy without mipmaps: a little over the disc's radius, so the
+    /// renderer's level of detail is below zero with room to spare and the mipmapped lookup would read the full image too.
+    /// </summary>
+    private const float MagnifiedRadius = DiscRadius + 1;
+
     private Texture2D? _disc;
+    private Texture2D? _magnifiedDisc;
 
     /// <summary>A rectangle with corners of <paramref name="cornerRadius"/> pixels (at most half its shorter side).</summary>
     public void Draw(Rectangle box, float cornerRadius, Color color)
@@ -27,7 +37,7 @@ internal sealed class RoundedPanels : IDisposable
             return;
         }
 
-        var texture = _disc ??= MakeDisc();
+        var texture = radius >= MagnifiedRadius ? _magnifiedDisc ??= MakeDisc(mipmapped: false) : _disc ??= MakeDisc(mipmapped: true);
         const float edge = 1f / TextureSize;
         const float middle = (DiscRadius + 1f) / TextureSize;
         const float far = (TextureSize - 1f) / TextureSize;
@@ -51,11 +61,15 @@ internal sealed class RoundedPanels : IDisposable
 
     public void Dispose()
     {
-        if (_disc is { } disc)
+        foreach (var disc in new[] { _disc, _magnifiedDisc })
         {
-            Raylib.UnloadTexture(disc);
-            _disc = null;
+            if (disc is { } texture)
+            {
+                Raylib.UnloadTexture(texture);
+            }
         }
+
+        (_disc, _magnifiedDisc) = (null, null);
     }
 
     // A band of zero width or height (a pill, a square box) draws nothing, so it is left out.
@@ -69,8 +83,8 @@ internal sealed class RoundedPanels : IDisposable
         TexturedQuad.Emit(left, top, right, bottom, u0, v0, u1, v1);
     }
 
-    /// <summary>White, with the disc's coverage in alpha (one texel of soft edge), mipmapped so small corners stay smooth.</summary>
-    private static Texture2D MakeDisc()
+    /// <summary>White, with the disc's coverage in alpha (one texel of soft edge); mipmapped, small corners stay smooth.</summary>
+    private static Texture2D MakeDisc(bool mipmapped)
     {
         var image = Raylib.GenImageColor(TextureSize, TextureSize, new Color(255, 255, 255, 0));
         const float centre = TextureSize / 2f;
@@ -86,8 +100,12 @@ internal sealed class RoundedPanels : IDisposable
 
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmapped)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
+        Raylib.SetTextureFilter(texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
