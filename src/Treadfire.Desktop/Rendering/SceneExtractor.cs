@@ -13,7 +13,7 @@ namespace Treadfire.Desktop.Rendering;
 internal sealed class SceneExtractor
 {
     private readonly Dictionary<MeshShape, ShapeFacts> _facts = [];
-    private readonly Dictionary<MeshShape, (Vector3 Min, Vector3 Max, CoarserForm[] Coarser)> _units = [];
+    private readonly Dictionary<MeshShape, (Vector3 Min, Vector3 Max, CoarserForm[] Coarser, FacingForms[] Facing)> _units = [];
     private readonly List<MeshRenderer> _viewRenderers = [];
 
     // A blob shadow reaches a little beyond its caster's sphere; kept so an object just outside the view still casts one.
@@ -47,6 +47,7 @@ internal sealed class SceneExtractor
         frame.ShadowDistance = settings.ShadowDistance;
 
         var view = ViewVolume.Of(camera);
+        var eye = camera.Orthographic ? (Vector3?)null : transform.Position;
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -71,7 +72,16 @@ internal sealed class SceneExtractor
                 ? facts.Footprint * HorizontalScale(world4)
                 : 0;
             var drawn = Matrix4x4.CreateScale(facts.Scale) * world4;
-            frame.Items.Add(new DrawItem(DetailOf(facts, drawn, view), drawn, SurfaceOf(material), shadow));
+            var form = DetailOf(facts, drawn, view);
+            var shape = form < facts.Coarser.Length ? facts.Coarser[form].Shape : facts.Unit;
+            // Opaque shapes only: the depth buffer already hides their far faces, whatever is left out of them. A see-through
+            // box drawn without its far faces did not give the same pixels (the frame's twin box), which is not yet understood.
+            if (eye is { } from && material.Shader is ShaderKind.Lit or ShaderKind.Unlit)
+            {
+                shape = facts.Facing[form].Of(shape, FacesSeen(drawn, from));
+            }
+
+            frame.Items.Add(new DrawItem(shape, drawn, SurfaceOf(material), shadow));
         }
 
         AddParticles(frame, world, camera);
@@ -215,17 +225,23 @@ internal sealed class SceneExtractor
             if (!_units.TryGetValue(unit, out var known))
             {
                 var mesh = unit.Generate();
-                known = (mesh.BoundsMin, mesh.BoundsMax, UnitShapes.CoarserForms(unit));
+                var coarser = UnitShapes.CoarserForms(unit);
+                known = (mesh.BoundsMin, mesh.BoundsMax, coarser, [.. coarser.Select(form => UnitShapes.Facing(form.Shape)), UnitShapes.Facing(unit)]);
                 _units[unit] = known;
                 frame.NewShapes.Add(unit);
                 foreach (var form in known.Coarser)
                 {
                     frame.NewShapes.Add(form.Shape);
                 }
+
+                foreach (var facing in known.Facing)
+                {
+                    frame.NewShapes.AddRange(facing.Meshes);
+                }
             }
 
             var (min, max) = (known.Min * scale, known.Max * scale);
-            facts = new ShapeFacts(Math.Max(min.Length(), max.Length()), 0.5f * Math.Max(max.X - min.X, max.Z - min.Z), unit, scale, known.Coarser);
+            facts = new ShapeFacts(Math.Max(min.Length(), max.Length()), 0.5f * Math.Max(max.X - min.X, max.Z - min.Z), unit, scale, known.Coarser, known.Facing);
             _facts[shape] = facts;
         }
 
@@ -233,15 +249,16 @@ internal sealed class SceneExtractor
     }
 
     /// <summary>
-    /// The form a round shape is drawn in: a coarser one while it is small on screen, so a far coin or bullet costs fewer
-    /// triangles (on the software renderer each is set up on the CPU) with an outline within a pixel of a true circle.
+    /// The form a round shape is drawn in, as an index into its coarser forms (their count for the unit shape itself): a
+    /// coarser one while it is small on screen, so a far coin or bullet costs fewer triangles (on the software renderer
+    /// each is set up on the CPU) with an outline within a pixel of a true circle.
     /// </summary>
-    private static MeshShape DetailOf(in ShapeFacts facts, in Matrix4x4 drawn, in ViewVolume view)
+    private static int DetailOf(in ShapeFacts facts, in Matrix4x4 drawn, in ViewVolume view)
     {
         var forms = facts.Coarser;
         if (forms.Length == 0)
         {
-            return facts.Unit;
+            return 0;
         }
 
         // By its largest extent, not its radius: a long barrel seen along its length shows its facets' shading, so it
@@ -251,11 +268,36 @@ internal sealed class SceneExtractor
         {
             if (pixels <= forms[i].MaxPixelsPerUnit)
             {
-                return forms[i].Shape;
+                return i;
             }
         }
 
-        return facts.Unit;
+        return forms.Length;
+    }
+
+    /// <summary>
+    /// Which of a unit shape's faces at ±0.5 on its axes the eye is in front of, from the eye in the shape's own space: a
+    /// face it is behind is turned away. A face the eye is almost level with counts as seen; so does every face of a
+    /// shape squashed flat.
+    /// </summary>
+    internal static AxisFaces FacesSeen(in Matrix4x4 drawn, Vector3 eye)
+    {
+        const float level = 0.5f - 1e-3f;
+        var x = new Vector3(drawn.M11, drawn.M12, drawn.M13);
+        var y = new Vector3(drawn.M21, drawn.M22, drawn.M23);
+        var z = new Vector3(drawn.M31, drawn.M32, drawn.M33);
+        var (yz, zx, xy) = (Vector3.Cross(y, z), Vector3.Cross(z, x), Vector3.Cross(x, y));
+        var volume = Vector3.Dot(x, yz);
+        if (!(MathF.Abs(volume) > 1e-12f))
+        {
+            return AxisFaces.All;
+        }
+
+        var offset = eye - drawn.Translation;
+        var local = new Vector3(Vector3.Dot(offset, yz), Vector3.Dot(offset, zx), Vector3.Dot(offset, xy)) / volume;
+        return (local.X > level ? AxisFaces.PositiveX : 0) | (local.X < -level ? AxisFaces.NegativeX : 0)
+            | (local.Y > level ? AxisFaces.PositiveY : 0) | (local.Y < -level ? AxisFaces.NegativeY : 0)
+            | (local.Z > level ? AxisFaces.PositiveZ : 0) | (local.Z < -level ? AxisFaces.NegativeZ : 0);
     }
 
     private static float MaxScale(in Matrix4x4 world) =>
@@ -268,5 +310,5 @@ internal sealed class SceneExtractor
 
     private static Vector3 ToVector3(PlatformColor color) => new(color.R, color.G, color.B);
 
-    private readonly record struct ShapeFacts(float Radius, float Footprint, MeshShape Unit, Vector3 Scale, CoarserForm[] Coarser);
+    private readonly record struct ShapeFacts(float Radius, float Footprint, MeshShape Unit, Vector3 Scale, CoarserForm[] Coarser, FacingForms[] Facing);
 }

@@ -13,17 +13,31 @@ internal static class UnitShapes
 {
     public static (MeshShape Unit, Vector3 Scale) Of(MeshShape shape) => shape switch
     {
-        BoxShape box => (new BoxShape(Vector3.One), box.Size),
+        BoxShape box => (new BoxShape(Vector3.One, box.Faces), box.Size),
         WedgeShape wedge => (new WedgeShape(Vector3.One), wedge.Size),
         PlaneShape plane => (new PlaneShape(Vector2.One), new Vector3(plane.Size.X, 1f, plane.Size.Y)),
         QuadShape quad => (new QuadShape(Vector2.One), new Vector3(quad.Size.X, quad.Size.Y, 1f)),
-        ConeShape cone => (new ConeShape(1f, 1f, cone.Segments), new Vector3(cone.Radius, cone.Height, cone.Radius)),
+        ConeShape cone => (new ConeShape(1f, 1f, cone.Segments, cone.Ends), new Vector3(cone.Radius, cone.Height, cone.Radius)),
         CylinderShape cylinder => Cylinder(cylinder),
-        DiscShape disc => (new DiscShape(1f, 1f, disc.Segments), new Vector3(disc.Radius, disc.Thickness, disc.Radius)),
+        DiscShape disc => (new DiscShape(1f, 1f, disc.Segments, disc.Ends), new Vector3(disc.Radius, disc.Thickness, disc.Radius)),
         SphereShape sphere => (new SphereShape(1f, sphere.Rings, sphere.Segments), new Vector3(sphere.Radius)),
         TorusShape torus => (new TorusShape(1f, torus.TubeRadius / torus.Radius, torus.Segments, torus.Sides), new Vector3(torus.Radius)),
         CapsuleShape capsule => (new CapsuleShape(1f, capsule.Height / capsule.Radius, capsule.Segments, capsule.CapRings), new Vector3(capsule.Radius)),
         _ => (shape, Vector3.One),
+    };
+
+    /// <summary>
+    /// A unit form's flat faces across its axes, each at ±0.5 on its axis (a box's sides, a cylinder's or disc's ends, a
+    /// cone's base), and the form without those the eye cannot see, for every set of them an eye outside can see at once:
+    /// never both faces of one axis. A form that already lacks some of its faces, or has none, is drawn as it is.
+    /// </summary>
+    public static FacingForms Facing(MeshShape form) => form switch
+    {
+        BoxShape { Faces: AxisFaces.All } box => Facing(AxisFaces.All, seen => seen == AxisFaces.None ? null : new BoxShape(box.Size, seen)),
+        CylinderShape { Ends: AxisFaces.Ends } c => Facing(AxisFaces.Ends, seen => new CylinderShape(c.BottomRadius, c.TopRadius, c.Height, c.Segments, seen)),
+        DiscShape { Ends: AxisFaces.Ends } disc => Facing(AxisFaces.Ends, seen => seen == AxisFaces.None ? null : new DiscShape(disc.Radius, disc.Thickness, disc.Segments, seen)),
+        ConeShape { Ends: AxisFaces.NegativeY } cone => Facing(AxisFaces.NegativeY, seen => new ConeShape(cone.Radius, cone.Height, cone.Segments, seen)),
+        _ => FacingForms.Whole,
     };
 
     /// <summary>How far, in pixels, a coarser form's outline may stray from the true round shape.</summary>
@@ -52,11 +66,11 @@ internal static class UnitShapes
     private static CoarserForm? Coarser(MeshShape unit, float share) => unit switch
     {
         CylinderShape cylinder when Fewer(cylinder.Segments, share, 4) is var segments && segments < cylinder.Segments =>
-            new CoarserForm(new CylinderShape(cylinder.BottomRadius, cylinder.TopRadius, cylinder.Height, segments), Span(1f, segments)),
+            new CoarserForm(new CylinderShape(cylinder.BottomRadius, cylinder.TopRadius, cylinder.Height, segments, cylinder.Ends), Span(1f, segments)),
         DiscShape disc when Fewer(disc.Segments, share, 4) is var segments && segments < disc.Segments =>
-            new CoarserForm(new DiscShape(disc.Radius, disc.Thickness, segments), Span(1f, segments)),
+            new CoarserForm(new DiscShape(disc.Radius, disc.Thickness, segments, disc.Ends), Span(1f, segments)),
         ConeShape cone when Fewer(cone.Segments, share, 4) is var segments && segments < cone.Segments =>
-            new CoarserForm(new ConeShape(cone.Radius, cone.Height, segments), Span(1f, segments)),
+            new CoarserForm(new ConeShape(cone.Radius, cone.Height, segments, cone.Ends), Span(1f, segments)),
         SphereShape sphere when Fewer(sphere.Segments, share, 4) is var segments && segments < sphere.Segments =>
             Sphere(sphere, segments, Fewer(sphere.Rings, share, 2)),
         CapsuleShape capsule when Fewer(capsule.Segments, share, 4) is var segments && segments < capsule.Segments =>
@@ -76,6 +90,23 @@ internal static class UnitShapes
         return new CoarserForm(new TorusShape(torus.Radius, torus.TubeRadius, segments, sides), Math.Min(Span(1f + tube, segments), Span(tube, sides)));
     }
 
+    private static FacingForms Facing(AxisFaces faces, Func<AxisFaces, MeshShape?> without)
+    {
+        var bySeen = new MeshShape?[(int)AxisFaces.All + 1];
+        for (var seen = AxisFaces.None; seen <= AxisFaces.All; seen++)
+        {
+            var opposite = (seen & AxisFaces.PositiveX) != 0 && (seen & AxisFaces.NegativeX) != 0
+                || (seen & AxisFaces.PositiveY) != 0 && (seen & AxisFaces.NegativeY) != 0
+                || (seen & AxisFaces.PositiveZ) != 0 && (seen & AxisFaces.NegativeZ) != 0;
+            if ((seen & ~faces) == 0 && !opposite)
+            {
+                bySeen[(int)seen] = without(seen);
+            }
+        }
+
+        return new FacingForms(faces, bySeen);
+    }
+
     private static int Fewer(int count, float share, int least) => Math.Min(count, Math.Max(least, (int)MathF.Ceiling(count * share)));
 
     // A polygon of this many sides around a circle strays from it by radius x (1 - cos(pi / sides)) at the middle of a side.
@@ -85,7 +116,7 @@ internal static class UnitShapes
     private static (MeshShape, Vector3) Cylinder(CylinderShape cylinder)
     {
         var wide = Math.Max(cylinder.BottomRadius, cylinder.TopRadius);
-        var unit = new CylinderShape(cylinder.BottomRadius / wide, cylinder.TopRadius / wide, 1f, cylinder.Segments);
+        var unit = new CylinderShape(cylinder.BottomRadius / wide, cylinder.TopRadius / wide, 1f, cylinder.Segments, cylinder.Ends);
         return (unit, new Vector3(wide, cylinder.Height, wide));
     }
 }

@@ -63,7 +63,7 @@ public sealed class SceneExtractorTests
 
         // Drawn as the cube of size 1, scaled to the renderer's 1.5.
         var item = Assert.Single(_frame.Items);
-        Assert.Equal(MeshShape.Cube(1f), item.Shape);
+        Assert.Equal(MeshShape.Cube(1f), Whole(item.Shape));
         Assert.Equal(Matrix4x4.CreateScale(1.5f) * shown.Transform.LocalToWorld, item.World);
     }
 
@@ -217,7 +217,7 @@ public sealed class SceneExtractorTests
 
         _extractor.Fill(_frame, _runtime.Rendering);
 
-        Assert.Equal(drawn, Assert.Single(_frame.Items).Shape);
+        Assert.Equal(drawn, Whole(Assert.Single(_frame.Items).Shape));
     }
 
     [Fact]
@@ -232,6 +232,83 @@ public sealed class SceneExtractorTests
 
         Assert.Equal(new CylinderShape(1f, 1f, 1f, 12), Assert.Single(_frame.Items).Shape);
     }
+
+    // The eye is at (0, 10, -5), looking at the origin.
+    public static TheoryData<string, MeshShape, Vector3, Vector3, Vector3, int> Facing => new()
+    {
+        { "a box below and to the right shows its top, its back and its left side", MeshShape.Box(1f, 0.5f, 2f), new Vector3(3f, 0f, 2f), Vector3.Zero, Vector3.One, 6 },
+        { "turned half round and tipped, other sides", MeshShape.Box(1f, 0.5f, 2f), new Vector3(-2f, 1f, 1f), new Vector3(30f, 180f, 20f), Vector3.One, 4 },
+        { "a wall straight ahead shows its top and its face", MeshShape.Box(4f, 2f, 0.5f), new Vector3(0f, 0f, 6f), Vector3.Zero, Vector3.One, 4 },
+        { "the eye level with a pillar sees no end of it", MeshShape.Cylinder(0.5f, 30f, 12), new Vector3(0f, 0f, 8f), Vector3.Zero, Vector3.One, 24 },
+        { "a coin lying flat shows its top", MeshShape.Cylinder(0.4f, 0.1f, 12), new Vector3(1f, 0f, 3f), Vector3.Zero, Vector3.One, 34 },
+        { "a coin standing to face the eye shows its face and not its back", MeshShape.Cylinder(0.4f, 0.1f, 12), new Vector3(0f, 2f, 0f), new Vector3(-70f, 0f, 0f), Vector3.One, 34 },
+        { "a coin's gold face from behind shows the back", MeshShape.Disc(0.4f, 0.1f, 12), new Vector3(0f, 2f, 0f), new Vector3(110f, 0f, 0f), Vector3.One, 10 },
+        { "a cone from above hides its base", MeshShape.Cone(0.5f, 1f, 8), new Vector3(0f, 0f, 2f), Vector3.Zero, Vector3.One, 8 },
+        { "a cone upside down shows its base", MeshShape.Cone(0.5f, 1f, 8), new Vector3(0f, 0f, 2f), new Vector3(180f, 0f, 0f), Vector3.One, 14 },
+        { "stretched and turned, by its own axes", MeshShape.Box(1f, 1f, 1f), new Vector3(2f, 0f, 4f), new Vector3(0f, 45f, 0f), new Vector3(3f, 0.2f, 1f), 6 },
+        { "the eye inside a box keeps it whole", MeshShape.Box(4f, 4f, 4f), new Vector3(0f, 10f, -5f), Vector3.Zero, Vector3.One, 12 },
+        { "a box squashed flat keeps it whole", MeshShape.Box(1f, 1f, 1f), new Vector3(0f, 0f, 3f), Vector3.Zero, new Vector3(1f, 0f, 1f), 12 },
+        { "a sphere has no flat faces to leave out", MeshShape.Sphere(0.5f, 4, 6), new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.One, 36 },
+    };
+
+    /// <summary>
+    /// A flat face turned away from the eye is left out of what is drawn, and no face turned toward it is: checked against
+    /// every triangle of the whole shape as placed, with the winding rule the renderer culls by.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Facing))]
+    public void Faces_turned_away_from_the_eye_are_left_out_and_no_others(string why, MeshShape shape, Vector3 position, Vector3 euler, Vector3 scale, int triangles)
+    {
+        var renderer = Renderer(why, layer: 0);
+        renderer.Shape = shape;
+        renderer.Transform.LocalPosition = position;
+        renderer.Transform.LocalEulerAngles = euler;
+        renderer.Transform.LocalScale = scale;
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        var item = Assert.Single(_frame.Items);
+        var drawn = item.Shape.Generate();
+        var whole = Whole(item.Shape).Generate();
+        var kept = new List<Vector3>();
+        for (var t = 0; t < drawn.Indices.Length; t += 3)
+        {
+            kept.Add(Vector3.Transform((drawn.Positions[drawn.Indices[t]] + drawn.Positions[drawn.Indices[t + 1]] + drawn.Positions[drawn.Indices[t + 2]]) / 3f, item.World));
+        }
+
+        for (var t = 0; t < whole.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (Vector3.Transform(whole.Positions[whole.Indices[t]], item.World), Vector3.Transform(whole.Positions[whole.Indices[t + 1]], item.World), Vector3.Transform(whole.Positions[whole.Indices[t + 2]], item.World));
+            // Toward the eye when cross(b - a, c - a) points away from it (the shapes' winding rule).
+            var toward = Vector3.Dot(Vector3.Cross(b - a, c - a), _frame.Camera.Position - a) < 0f;
+            var centre = (a + b + c) / 3f;
+            Assert.True(!toward || kept.Exists(k => Vector3.Distance(k, centre) < 1e-4f), $"{why}: triangle {t / 3} faces the eye and was left out of {item.Shape}");
+        }
+
+        Assert.Equal(triangles, drawn.TriangleCount);
+    }
+
+    [Fact]
+    public void A_see_through_shape_keeps_every_face()
+    {
+        var glass = Renderer("Glass", layer: 0);
+        glass.SharedMaterial = new Material("Glass", new Color(1f, 1f, 1f, 0.4f), ShaderKind.Transparent);
+        glass.Transform.LocalPosition = new Vector3(3f, 0f, 2f);
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Equal(MeshShape.Cube(1f), Assert.Single(_frame.Items).Shape);
+    }
+
+    // A drawn form with all its faces back: the form the detail level chose, before faces turned away were left out.
+    private static MeshShape Whole(MeshShape shape) => shape switch
+    {
+        BoxShape box => new BoxShape(box.Size),
+        CylinderShape cylinder => new CylinderShape(cylinder.BottomRadius, cylinder.TopRadius, cylinder.Height, cylinder.Segments),
+        DiscShape disc => new DiscShape(disc.Radius, disc.Thickness, disc.Segments),
+        ConeShape cone => new ConeShape(cone.Radius, cone.Height, cone.Segments),
+        _ => shape,
+    };
 
     private MeshRenderer Renderer(string name, int layer)
     {

@@ -136,6 +136,33 @@ public class MeshShapeTests
         Assert.Equal((triangles, vertices), (mesh.TriangleCount, mesh.VertexCount));
     }
 
+    public static TheoryData<string, MeshShape, AxisFaces, int> WithoutSomeFaces => new()
+    {
+        { "box seen from above, behind and the right", new BoxShape(Vector3.One, AxisFaces.PositiveX | AxisFaces.PositiveY | AxisFaces.NegativeZ), AxisFaces.PositiveX | AxisFaces.PositiveY | AxisFaces.NegativeZ, 6 },
+        { "box end-on", new BoxShape(new Vector3(1f, 2f, 3f), AxisFaces.NegativeZ), AxisFaces.NegativeZ, 2 },
+        { "cylinder with its top", new CylinderShape(1f, 0.5f, 1f, 8, AxisFaces.PositiveY), AxisFaces.PositiveY, 22 },
+        { "cylinder without ends", new CylinderShape(1f, 1f, 1f, 8, AxisFaces.None), AxisFaces.None, 16 },
+        { "cone without its base", new ConeShape(1f, 1f, 5, AxisFaces.None), AxisFaces.None, 5 },
+        { "disc from behind", new DiscShape(1f, 0.1f, 12, AxisFaces.NegativeY), AxisFaces.NegativeY, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WithoutSomeFaces))]
+    public void A_shape_without_some_of_its_flat_faces_has_just_the_others(string name, MeshShape shape, AxisFaces kept, int triangles)
+    {
+        var mesh = shape.Generate();
+
+        Assert.Equal(triangles, mesh.TriangleCount);
+        var faces = shape is BoxShape ? AxisFaces.All : AxisFaces.Ends;
+        foreach (var (face, normal) in new[] { (AxisFaces.PositiveX, Vector3.UnitX), (AxisFaces.NegativeX, -Vector3.UnitX), (AxisFaces.PositiveY, Vector3.UnitY), (AxisFaces.NegativeY, -Vector3.UnitY), (AxisFaces.PositiveZ, Vector3.UnitZ), (AxisFaces.NegativeZ, -Vector3.UnitZ) })
+        {
+            if (faces.HasFlag(face))
+            {
+                Assert.True(kept.HasFlag(face) == mesh.Normals.Any(n => Vector3.Distance(n, normal) < 1e-5f), $"{name}: face {face} {(kept.HasFlag(face) ? "missing" : "drawn")}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("zero width")]
     [InlineData("negative radius")]
@@ -144,6 +171,8 @@ public class MeshShapeTests
     [InlineData("short capsule")]
     [InlineData("fat torus")]
     [InlineData("not a number")]
+    [InlineData("box without faces")]
+    [InlineData("side as an end")]
     public void BadDescriptionsFailWhereTheyAreMade(string fault)
     {
         Action describe = fault switch
@@ -154,6 +183,8 @@ public class MeshShapeTests
             "too many segments" => () => MeshShape.Cone(1f, 1f, MeshShape.MaxSegments + 1),
             "short capsule" => () => MeshShape.Capsule(1f, 1.5f),
             "fat torus" => () => MeshShape.Torus(1f, 1f),
+            "box without faces" => () => new BoxShape(Vector3.One, AxisFaces.None),
+            "side as an end" => () => new CylinderShape(1f, 1f, 1f, 6, AxisFaces.PositiveX),
             _ => () => MeshShape.Plane(float.NaN, 1f),
         };
 

@@ -2,14 +2,18 @@ using System.Numerics;
 
 namespace Treadfire.Platform.Rendering;
 
-/// <summary>A pyramid of <see cref="Segments"/> sides: base at -height/2, apex at +height/2 on the y axis.</summary>
+/// <summary>
+/// A pyramid of <see cref="Segments"/> sides: base at -height/2, apex at +height/2 on the y axis. <see cref="Ends"/> is
+/// <see cref="AxisFaces.NegativeY"/> when it has its base (by default), none when it is left out.
+/// </summary>
 public sealed record ConeShape : MeshShape
 {
-    public ConeShape(float radius, float height, int segments)
+    public ConeShape(float radius, float height, int segments, AxisFaces ends = AxisFaces.NegativeY)
     {
         Radius = ShapeChecks.Positive(radius, nameof(radius));
         Height = ShapeChecks.Positive(height, nameof(height));
         Segments = ShapeChecks.Count(segments, MinSegments, MaxSegments, nameof(segments));
+        Ends = ShapeChecks.Faces(ends, AxisFaces.NegativeY, noneAllowed: true, nameof(ends));
     }
 
     public float Radius { get; }
@@ -17,6 +21,8 @@ public sealed record ConeShape : MeshShape
     public float Height { get; }
 
     public int Segments { get; }
+
+    public AxisFaces Ends { get; }
 
     internal override void Emit(MeshWriter writer)
     {
@@ -34,6 +40,9 @@ public sealed record ConeShape : MeshShape
             rim[i] = p0;
         }
 
-        writer.Cap(rim, -Vector3.UnitY, Radius);
+        if (Ends.HasFlag(AxisFaces.NegativeY))
+        {
+            writer.Cap(rim, -Vector3.UnitY, Radius);
+        }
     }
 }

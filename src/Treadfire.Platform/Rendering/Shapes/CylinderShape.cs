@@ -4,16 +4,18 @@ namespace Treadfire.Platform.Rendering;
 
 /// <summary>
 /// A prism of <see cref="Segments"/> sides along y, from -height/2 to +height/2, closed at both ends; the two radii
-/// may differ (a tapered barrel or turret). Six segments make a hexagonal prism.
+/// may differ (a tapered barrel or turret). Six segments make a hexagonal prism. <see cref="Ends"/> says which ends it
+/// has (both by default).
 /// </summary>
 public sealed record CylinderShape : MeshShape
 {
-    public CylinderShape(float bottomRadius, float topRadius, float height, int segments)
+    public CylinderShape(float bottomRadius, float topRadius, float height, int segments, AxisFaces ends = AxisFaces.Ends)
     {
         BottomRadius = ShapeChecks.Positive(bottomRadius, nameof(bottomRadius));
         TopRadius = ShapeChecks.Positive(topRadius, nameof(topRadius));
         Height = ShapeChecks.Positive(height, nameof(height));
         Segments = ShapeChecks.Count(segments, MinSegments, MaxSegments, nameof(segments));
+        Ends = ShapeChecks.Faces(ends, AxisFaces.Ends, noneAllowed: true, nameof(ends));
     }
 
     public float BottomRadius { get; }
@@ -23,6 +25,8 @@ public sealed record CylinderShape : MeshShape
     public float Height { get; }
 
     public int Segments { get; }
+
+    public AxisFaces Ends { get; }
 
     internal override void Emit(MeshWriter writer)
     {
@@ -46,7 +50,14 @@ public sealed record CylinderShape : MeshShape
             bottom[i] = b0;
         }
 
-        writer.Cap(top, Vector3.UnitY, TopRadius);
-        writer.Cap(bottom, -Vector3.UnitY, BottomRadius);
+        if (Ends.HasFlag(AxisFaces.PositiveY))
+        {
+            writer.Cap(top, Vector3.UnitY, TopRadius);
+        }
+
+        if (Ends.HasFlag(AxisFaces.NegativeY))
+        {
+            writer.Cap(bottom, -Vector3.UnitY, BottomRadius);
+        }
     }
 }

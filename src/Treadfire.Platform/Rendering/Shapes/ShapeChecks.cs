@@ -43,4 +43,14 @@ internal static class ShapeChecks
 
         return value;
     }
+
+    public static AxisFaces Faces(AxisFaces value, AxisFaces allowed, bool noneAllowed, string name)
+    {
+        if ((value & ~allowed) != 0 || (value == AxisFaces.None && !noneAllowed))
+        {
+            throw new ArgumentOutOfRangeException(name, value, $"{name} must be {(noneAllowed ? "none or " : string.Empty)}some of {allowed}.");
+        }
+
+        return value;
+    }
 }
