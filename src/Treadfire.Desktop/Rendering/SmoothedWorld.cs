@@ -7,7 +7,7 @@ namespace Treadfire.Desktop.Rendering;
 /// <summary>
 /// Smooths the world's edges for a fraction of what multisampling costs on a software renderer: the world is drawn
 /// into a screen-sized texture without multisampling, then copied onto the screen through a one-pass edge filter that
-/// blends each pixel along the edge it sits on (nine lookups, flat areas left alone). The interface is drawn on top,
+/// blends each pixel along the edge it sits on (nine lookups, five of them of whole texels, flat areas left alone). The interface is drawn on top,
 /// unfiltered: texts smooth themselves. A resize makes a new texture; without the filter shader the world is drawn
 /// straight onto the screen, unsmoothed.
 /// </summary>
@@ -22,11 +22,15 @@ internal sealed class SmoothedWorld : IDisposable
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            vec3 middle = texture(texture0, fragTexCoord).rgb;
-            float lumaNW = dot(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb, toLuma);
-            float lumaNE = dot(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb, toLuma);
-            float lumaSW = dot(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb, toLuma);
-            float lumaSE = dot(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb, toLuma);
+            // The middle and the corners sit on whole texels: read them unfiltered, which costs the software
+            // renderer a fraction of a filtered lookup. Only the blend reads between texels.
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 middle = texelFetch(texture0, at, 0).rgb;
+            float lumaNW = dot(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaNE = dot(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaSW = dot(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaSE = dot(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb, toLuma);
             float lumaM = dot(middle, toLuma);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
@@ -87,8 +91,9 @@ internal sealed class SmoothedWorld : IDisposable
         {
             Unload();
             _target = Raylib.LoadRenderTexture(width, height);
-            // The filter reads between pixels.
+            // The filter reads between pixels, and never across the screen's edge to the other side.
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             Raylib.SetShaderValue(_filter, _texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }
 
