@@ -76,9 +76,9 @@ internal sealed class SceneExtractor
             var shape = form < facts.Coarser.Length ? facts.Coarser[form].Shape : facts.Unit;
             // Opaque shapes only: the depth buffer already hides their far faces, whatever is left out of them. A see-through
             // box drawn without its far faces did not give the same pixels (the frame's twin box), which is not yet understood.
-            if (eye is { } from && material.Shader is ShaderKind.Lit or ShaderKind.Unlit)
+            if (eye is { } from && material.Shader is ShaderKind.Lit or ShaderKind.Unlit && EyeWithin(drawn, from) is { } local)
             {
-                shape = facts.Facing[form].Of(shape, FacesSeen(drawn, from));
+                shape = facts.Facing[form].Of(shape, local, ref drawn);
             }
 
             frame.Items.Add(new DrawItem(shape, drawn, SurfaceOf(material), shadow));
@@ -275,14 +275,9 @@ internal sealed class SceneExtractor
         return forms.Length;
     }
 
-    /// <summary>
-    /// Which of a unit shape's faces at ±0.5 on its axes the eye is in front of, from the eye in the shape's own space: a
-    /// face it is behind is turned away. A face the eye is almost level with counts as seen; so does every face of a
-    /// shape squashed flat.
-    /// </summary>
-    internal static AxisFaces FacesSeen(in Matrix4x4 drawn, Vector3 eye)
+    /// <summary>The eye in a shape's own space, from the matrix it is drawn with; none for a shape squashed flat.</summary>
+    internal static Vector3? EyeWithin(in Matrix4x4 drawn, Vector3 eye)
     {
-        const float level = 0.5f - 1e-3f;
         var x = new Vector3(drawn.M11, drawn.M12, drawn.M13);
         var y = new Vector3(drawn.M21, drawn.M22, drawn.M23);
         var z = new Vector3(drawn.M31, drawn.M32, drawn.M33);
@@ -290,14 +285,11 @@ internal sealed class SceneExtractor
         var volume = Vector3.Dot(x, yz);
         if (!(MathF.Abs(volume) > 1e-12f))
         {
-            return AxisFaces.All;
+            return null;
         }
 
         var offset = eye - drawn.Translation;
-        var local = new Vector3(Vector3.Dot(offset, yz), Vector3.Dot(offset, zx), Vector3.Dot(offset, xy)) / volume;
-        return (local.X > level ? AxisFaces.PositiveX : 0) | (local.X < -level ? AxisFaces.NegativeX : 0)
-            | (local.Y > level ? AxisFaces.PositiveY : 0) | (local.Y < -level ? AxisFaces.NegativeY : 0)
-            | (local.Z > level ? AxisFaces.PositiveZ : 0) | (local.Z < -level ? AxisFaces.NegativeZ : 0);
+        return new Vector3(Vector3.Dot(offset, yz), Vector3.Dot(offset, zx), Vector3.Dot(offset, xy)) / volume;
     }
 
     private static float MaxScale(in Matrix4x4 world) =>

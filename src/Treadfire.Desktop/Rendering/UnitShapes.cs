@@ -34,7 +34,12 @@ internal static class UnitShapes
     public static FacingForms Facing(MeshShape form) => form switch
     {
         BoxShape { Faces: AxisFaces.All } box => Facing(AxisFaces.All, seen => seen == AxisFaces.None ? null : new BoxShape(box.Size, seen)),
-        CylinderShape { Ends: AxisFaces.Ends } c => Facing(AxisFaces.Ends, seen => new CylinderShape(c.BottomRadius, c.TopRadius, c.Height, c.Segments, seen)),
+        CylinderShape { Ends: AxisFaces.Ends } c when c.Arc == c.Segments => Facing(AxisFaces.Ends, seen => new CylinderShape(c.BottomRadius, c.TopRadius, c.Height, c.Segments, seen)) with
+        {
+            // Only a straight prism: a tapered one seen from above shows more than half its sides.
+            HalfBySeen = c.BottomRadius == c.TopRadius ? Facing(AxisFaces.Ends, seen => new CylinderShape(c.BottomRadius, c.TopRadius, c.Height, c.Segments, seen, (c.Segments + 1) / 2)).BySeen : null,
+            Segments = c.Segments,
+        },
         DiscShape { Ends: AxisFaces.Ends } disc => Facing(AxisFaces.Ends, seen => seen == AxisFaces.None ? null : new DiscShape(disc.Radius, disc.Thickness, disc.Segments, seen)),
         ConeShape { Ends: AxisFaces.NegativeY } cone => Facing(AxisFaces.NegativeY, seen => new ConeShape(cone.Radius, cone.Height, cone.Segments, seen)),
         _ => FacingForms.Whole,
@@ -65,7 +70,7 @@ internal static class UnitShapes
 
     private static CoarserForm? Coarser(MeshShape unit, float share) => unit switch
     {
-        CylinderShape cylinder when Fewer(cylinder.Segments, share, 4) is var segments && segments < cylinder.Segments =>
+        CylinderShape cylinder when cylinder.Arc == cylinder.Segments && Fewer(cylinder.Segments, share, 4) is var segments && segments < cylinder.Segments =>
             new CoarserForm(new CylinderShape(cylinder.BottomRadius, cylinder.TopRadius, cylinder.Height, segments, cylinder.Ends), Span(1f, segments)),
         DiscShape disc when Fewer(disc.Segments, share, 4) is var segments && segments < disc.Segments =>
             new CoarserForm(new DiscShape(disc.Radius, disc.Thickness, segments, disc.Ends), Span(1f, segments)),
@@ -116,7 +121,7 @@ internal static class UnitShapes
     private static (MeshShape, Vector3) Cylinder(CylinderShape cylinder)
     {
         var wide = Math.Max(cylinder.BottomRadius, cylinder.TopRadius);
-        var unit = new CylinderShape(cylinder.BottomRadius / wide, cylinder.TopRadius / wide, 1f, cylinder.Segments, cylinder.Ends);
+        var unit = new CylinderShape(cylinder.BottomRadius / wide, cylinder.TopRadius / wide, 1f, cylinder.Segments, cylinder.Ends, cylinder.Arc);
         return (unit, new Vector3(wide, cylinder.Height, wide));
     }
 }

@@ -239,9 +239,12 @@ public sealed class SceneExtractorTests
         { "a box below and to the right shows its top, its back and its left side", MeshShape.Box(1f, 0.5f, 2f), new Vector3(3f, 0f, 2f), Vector3.Zero, Vector3.One, 6 },
         { "turned half round and tipped, other sides", MeshShape.Box(1f, 0.5f, 2f), new Vector3(-2f, 1f, 1f), new Vector3(30f, 180f, 20f), Vector3.One, 4 },
         { "a wall straight ahead shows its top and its face", MeshShape.Box(4f, 2f, 0.5f), new Vector3(0f, 0f, 6f), Vector3.Zero, Vector3.One, 4 },
-        { "the eye level with a pillar sees no end of it", MeshShape.Cylinder(0.5f, 30f, 12), new Vector3(0f, 0f, 8f), Vector3.Zero, Vector3.One, 24 },
-        { "a coin lying flat shows its top", MeshShape.Cylinder(0.4f, 0.1f, 12), new Vector3(1f, 0f, 3f), Vector3.Zero, Vector3.One, 34 },
-        { "a coin standing to face the eye shows its face and not its back", MeshShape.Cylinder(0.4f, 0.1f, 12), new Vector3(0f, 2f, 0f), new Vector3(-70f, 0f, 0f), Vector3.One, 34 },
+        { "the eye level with a pillar sees no end of it", MeshShape.Cylinder(0.5f, 30f, 12), new Vector3(0f, 0f, 8f), Vector3.Zero, Vector3.One, 12 },
+        { "a coin lying flat shows its top and half its edge", MeshShape.Cylinder(0.4f, 0.1f, 12), new Vector3(1f, 0f, 3f), Vector3.Zero, Vector3.One, 22 },
+        { "a coin standing to face the eye shows its face and not its back", MeshShape.Cylinder(0.4f, 0.1f, 12), new Vector3(0f, 2f, 0f), new Vector3(-70f, 0f, 0f), Vector3.One, 22 },
+        { "a hex prism turned shows half its sides", MeshShape.HexPrism(0.5f, 1f), new Vector3(2f, 0f, 3f), new Vector3(0f, 77f, 0f), Vector3.One, 10 },
+        { "an odd prism keeps the larger half", MeshShape.Cylinder(0.5f, 1f, 7), new Vector3(-3f, 0f, 2f), new Vector3(0f, 200f, 0f), Vector3.One, 13 },
+        { "a tapered barrel keeps all its sides", MeshShape.TaperedCylinder(0.5f, 0.2f, 1f, 8), new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.One, 22 },
         { "a coin's gold face from behind shows the back", MeshShape.Disc(0.4f, 0.1f, 12), new Vector3(0f, 2f, 0f), new Vector3(110f, 0f, 0f), Vector3.One, 10 },
         { "a cone from above hides its base", MeshShape.Cone(0.5f, 1f, 8), new Vector3(0f, 0f, 2f), Vector3.Zero, Vector3.One, 8 },
         { "a cone upside down shows its base", MeshShape.Cone(0.5f, 1f, 8), new Vector3(0f, 0f, 2f), new Vector3(180f, 0f, 0f), Vector3.One, 14 },
@@ -268,6 +271,31 @@ public sealed class SceneExtractorTests
         _extractor.Fill(_frame, _runtime.Rendering);
 
         var item = Assert.Single(_frame.Items);
+        AssertNoFaceTowardTheEyeIsLeftOut(why, item);
+        Assert.Equal(triangles, item.Shape.Generate().TriangleCount);
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(7)]
+    public void A_coin_spun_any_way_loses_no_face_toward_the_eye(int segments)
+    {
+        var renderer = Renderer("Coin", layer: 0);
+        renderer.Shape = MeshShape.Cylinder(0.4f, 0.1f, segments);
+        renderer.Transform.LocalPosition = new Vector3(1.5f, 1f, 2f);
+        for (var tilt = 0f; tilt < 180f; tilt += 22.5f)
+        {
+            for (var spin = 0f; spin < 360f; spin += 7.5f)
+            {
+                renderer.Transform.LocalEulerAngles = new Vector3(tilt, spin, 0f);
+                _extractor.Fill(_frame, _runtime.Rendering);
+                AssertNoFaceTowardTheEyeIsLeftOut($"tilt {tilt}, spin {spin}", Assert.Single(_frame.Items));
+            }
+        }
+    }
+
+    private void AssertNoFaceTowardTheEyeIsLeftOut(string why, DrawItem item)
+    {
         var drawn = item.Shape.Generate();
         var whole = Whole(item.Shape).Generate();
         var kept = new List<Vector3>();
@@ -284,8 +312,6 @@ public sealed class SceneExtractorTests
             var centre = (a + b + c) / 3f;
             Assert.True(!toward || kept.Exists(k => Vector3.Distance(k, centre) < 1e-4f), $"{why}: triangle {t / 3} faces the eye and was left out of {item.Shape}");
         }
-
-        Assert.Equal(triangles, drawn.TriangleCount);
     }
 
     [Fact]

@@ -142,6 +142,7 @@ public class MeshShapeTests
         { "box end-on", new BoxShape(new Vector3(1f, 2f, 3f), AxisFaces.NegativeZ), AxisFaces.NegativeZ, 2 },
         { "cylinder with its top", new CylinderShape(1f, 0.5f, 1f, 8, AxisFaces.PositiveY), AxisFaces.PositiveY, 22 },
         { "cylinder without ends", new CylinderShape(1f, 1f, 1f, 8, AxisFaces.None), AxisFaces.None, 16 },
+        { "cylinder with half its sides", new CylinderShape(1f, 1f, 1f, 8, AxisFaces.Ends, 4), AxisFaces.Ends, 20 },
         { "cone without its base", new ConeShape(1f, 1f, 5, AxisFaces.None), AxisFaces.None, 5 },
         { "disc from behind", new DiscShape(1f, 0.1f, 12, AxisFaces.NegativeY), AxisFaces.NegativeY, 10 },
     };
@@ -173,6 +174,8 @@ public class MeshShapeTests
     [InlineData("not a number")]
     [InlineData("box without faces")]
     [InlineData("side as an end")]
+    [InlineData("more sides than segments")]
+    [InlineData("nothing left of a cylinder")]
     public void BadDescriptionsFailWhereTheyAreMade(string fault)
     {
         Action describe = fault switch
@@ -185,6 +188,8 @@ public class MeshShapeTests
             "fat torus" => () => MeshShape.Torus(1f, 1f),
             "box without faces" => () => new BoxShape(Vector3.One, AxisFaces.None),
             "side as an end" => () => new CylinderShape(1f, 1f, 1f, 6, AxisFaces.PositiveX),
+            "more sides than segments" => () => new CylinderShape(1f, 1f, 1f, 6, AxisFaces.Ends, 7),
+            "nothing left of a cylinder" => () => new CylinderShape(1f, 1f, 1f, 6, AxisFaces.None, 0),
             _ => () => MeshShape.Plane(float.NaN, 1f),
         };
 
