@@ -8,14 +8,16 @@ namespace Treadfire.Desktop.Rendering;
 /// see at once, made when the form is first met. The renderer culls faces turned away anyway, but only after it has
 /// shaded their corners and set up their triangles on the main thread. A straight prism also has forms with only the
 /// half of its side faces from the first (<see cref="HalfBySeen"/>), turned about its axis by whole segments to face the
-/// eye, which sees at most half of them.
+/// eye, which sees at most half of them. A globe or a ring has, for each band of the eye's height above or below it
+/// and for a far and a near eye (<see cref="ByElevation"/>), the triangles an eye could see from there within one
+/// segment's turn round its axis, turned by whole segments the same way.
 /// </summary>
-internal readonly record struct FacingForms(AxisFaces Faces, MeshShape?[] BySeen, MeshShape?[]? HalfBySeen = null, int Segments = 0)
+internal readonly record struct FacingForms(AxisFaces Faces, MeshShape?[] BySeen, MeshShape?[]? HalfBySeen = null, int Segments = 0, MeshShape?[]? ByElevation = null)
 {
     /// <summary>For a form with no faces to leave out: always the form itself.</summary>
     public static FacingForms Whole { get; } = new(AxisFaces.None, [null]);
 
-    public IEnumerable<MeshShape> Meshes => BySeen.Concat(HalfBySeen ?? []).OfType<MeshShape>();
+    public IEnumerable<MeshShape> Meshes => BySeen.Concat(HalfBySeen ?? []).Concat(ByElevation ?? []).OfType<MeshShape>();
 
     /// <summary>
     /// The form as drawn from <paramref name="eye"/>, given in the unit form's own space, and the turn about its axis that
@@ -23,6 +25,17 @@ internal readonly record struct FacingForms(AxisFaces Faces, MeshShape?[] BySeen
     /// </summary>
     public MeshShape Of(MeshShape form, Vector3 eye, ref Matrix4x4 world)
     {
+        if (ByElevation is { } byElevation)
+        {
+            var step = MathF.Tau / Segments;
+            var around = MathF.Atan2(eye.X, eye.Z);
+            var turn = Math.Clamp((int)MathF.Floor((around < 0f ? around + MathF.Tau : around) / step), 0, Segments - 1);
+            var elevation = MathF.Atan2(eye.Y, new Vector2(eye.X, eye.Z).Length());
+            var band = Math.Clamp((int)MathF.Floor((elevation + (MathF.PI / 2f)) / (MathF.PI / UnitShapes.ElevationBands)), 0, UnitShapes.ElevationBands - 1);
+            world = Matrix4x4.CreateRotationY(turn * step) * world;
+            return byElevation[band + (eye.Length() < UnitShapes.FarEye ? UnitShapes.ElevationBands : 0)] ?? form;
+        }
+
         var seen = Seen(eye);
         if (HalfBySeen?[(int)(seen & Faces)] is { } half)
         {

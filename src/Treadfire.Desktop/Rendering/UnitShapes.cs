@@ -42,8 +42,71 @@ internal static class UnitShapes
         },
         DiscShape { Ends: AxisFaces.Ends } disc => Facing(AxisFaces.Ends, seen => seen == AxisFaces.None ? null : new DiscShape(disc.Radius, disc.Thickness, disc.Segments, seen)),
         ConeShape { Ends: AxisFaces.NegativeY } cone => Facing(AxisFaces.NegativeY, seen => new ConeShape(cone.Radius, cone.Height, cone.Segments, seen)),
+        SphereShape sphere => Around(sphere, sphere.Segments),
+        TorusShape torus => Around(torus, torus.Segments),
         _ => FacingForms.Whole,
     };
+
+    /// <summary>How many bands of the eye's height a globe's or a ring's facing forms are made for.</summary>
+    public const int ElevationBands = 16;
+
+    /// <summary>How far, in the unit form's own radii, an eye must be from its centre for the far forms.</summary>
+    public const float FarEye = 8f;
+
+    /// <summary>
+    /// For a shape the same after a turn of one segment about y: per band of the eye's elevation, the triangles an eye
+    /// could see from a direction within that band and within one segment's turn from +z toward +x; first for an eye at
+    /// least <see cref="FarEye"/> from the centre, then for a nearer one. A face is seen from direction u at distance r
+    /// when u · normal > d / r, d being how far its plane passes the centre: for most faces d > 0 and a nearer eye sees
+    /// less, but a ring's inner faces have d &lt; 0, so a near eye keeps them all and a far one those with u · normal above
+    /// d / <see cref="FarEye"/>. The directions are sampled, and a face within a margin of being seen counts as seen.
+    /// </summary>
+    private static FacingForms Around(MeshShape form, int segments)
+    {
+        // Samples 0.025-0.03 radians apart: no direction is farther than 0.021 from one, less than the margin.
+        const int heights = 9;
+        const float margin = 0.03f;
+        var mesh = form.Generate();
+        if (mesh.TriangleCount > PartialShape.MaxTriangles)
+        {
+            return FacingForms.Whole;
+        }
+
+        // A shift by all 128 bits would shift by none.
+        var all = mesh.TriangleCount == PartialShape.MaxTriangles ? UInt128.MaxValue : (UInt128.One << mesh.TriangleCount) - UInt128.One;
+        var step = MathF.Tau / segments;
+        var turns = (int)MathF.Ceiling(step / 0.03f) + 1;
+        var byElevation = new MeshShape?[2 * ElevationBands];
+        for (var band = 0; band < 2 * ElevationBands; band++)
+        {
+            var near = band >= ElevationBands;
+            var low = (band % ElevationBands * MathF.PI / ElevationBands) - (MathF.PI / 2f);
+            var kept = UInt128.Zero;
+            for (var t = 0; t < mesh.TriangleCount; t++)
+            {
+                var normal = mesh.Normals[mesh.Indices[3 * t]];
+                var offset = Vector3.Dot(mesh.Positions[mesh.Indices[3 * t]], normal);
+                var seen = near && offset <= 1e-4f;
+                var threshold = Math.Min(0f, offset / FarEye) - margin;
+                for (var i = 0; i < heights && !seen; i++)
+                {
+                    var elevation = low + (i * MathF.PI / ElevationBands / (heights - 1));
+                    for (var j = 0; j < turns && !seen; j++)
+                    {
+                        var around = j * step / (turns - 1);
+                        var direction = new Vector3(MathF.Cos(elevation) * MathF.Sin(around), MathF.Sin(elevation), MathF.Cos(elevation) * MathF.Cos(around));
+                        seen = Vector3.Dot(direction, normal) > threshold;
+                    }
+                }
+
+                kept |= seen ? UInt128.One << t : UInt128.Zero;
+            }
+
+            byElevation[band] = kept == all || kept == UInt128.Zero ? null : new PartialShape(form, kept);
+        }
+
+        return new FacingForms(AxisFaces.None, [null], Segments: segments, ByElevation: byElevation);
+    }
 
     /// <summary>How far, in pixels, a coarser form's outline may stray from the true round shape.</summary>
     public const float DetailTolerance = 1f;

@@ -251,7 +251,10 @@ public sealed class SceneExtractorTests
         { "stretched and turned, by its own axes", MeshShape.Box(1f, 1f, 1f), new Vector3(2f, 0f, 4f), new Vector3(0f, 45f, 0f), new Vector3(3f, 0.2f, 1f), 6 },
         { "the eye inside a box keeps it whole", MeshShape.Box(4f, 4f, 4f), new Vector3(0f, 10f, -5f), Vector3.Zero, Vector3.One, 12 },
         { "a box squashed flat keeps it whole", MeshShape.Box(1f, 1f, 1f), new Vector3(0f, 0f, 3f), Vector3.Zero, new Vector3(1f, 0f, 1f), 12 },
-        { "a sphere has no flat faces to leave out", MeshShape.Sphere(0.5f, 4, 6), new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.One, 36 },
+        { "a globe shows the faces toward the eye", MeshShape.Sphere(0.5f, 4, 6), new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.One, 22 },
+        { "a flat ring far off shows the faces toward the eye", MeshShape.Torus(0.5f, 0.06f, 12, 4), new Vector3(1f, 0f, 3f), Vector3.Zero, Vector3.One, 60 },
+        { "a squashed bush, by its own axes", MeshShape.Sphere(0.9f, 4, 6), new Vector3(-2f, 0f, 4f), new Vector3(0f, 33f, 0f), new Vector3(1.3f, 0.8f, 1f), 24 },
+        { "a ring near the eye keeps its inner faces", MeshShape.Torus(0.5f, 0.06f, 12, 4), new Vector3(0.3f, 7.3f, -3.6f), new Vector3(20f, 0f, 0f), Vector3.One, 82 },
     };
 
     /// <summary>
@@ -275,21 +278,33 @@ public sealed class SceneExtractorTests
         Assert.Equal(triangles, item.Shape.Generate().TriangleCount);
     }
 
-    [Theory]
-    [InlineData(12)]
-    [InlineData(7)]
-    public void A_coin_spun_any_way_loses_no_face_toward_the_eye(int segments)
+    public static TheoryData<string, MeshShape, float> Spun => new()
     {
-        var renderer = Renderer("Coin", layer: 0);
-        renderer.Shape = MeshShape.Cylinder(0.4f, 0.1f, segments);
-        renderer.Transform.LocalPosition = new Vector3(1.5f, 1f, 2f);
+        { "coin", MeshShape.Cylinder(0.4f, 0.1f, 12), 12f },
+        { "odd coin", MeshShape.Cylinder(0.4f, 0.1f, 7), 12f },
+        { "eye", MeshShape.Sphere(0.2f, 3, 6), 12f },
+        { "dome", MeshShape.Sphere(0.45f, 4, 8), 2f },
+        { "ring", MeshShape.Torus(0.5f, 0.06f, 12, 4), 12f },
+        { "ring near the eye", MeshShape.Torus(0.5f, 0.06f, 12, 4), 3f },
+        { "ring just far enough", MeshShape.Torus(0.5f, 0.06f, 12, 4), 4.2f },
+        { "thick ring", MeshShape.Torus(0.5f, 0.2f, 10, 6), 12f },
+        { "ring of 128 triangles", MeshShape.Torus(0.5f, 0.06f, 16, 4), 12f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spun))]
+    public void A_shape_spun_any_way_loses_no_face_toward_the_eye(string kind, MeshShape shape, float distance)
+    {
+        var renderer = Renderer(kind, layer: 0);
+        renderer.Shape = shape;
+        renderer.Transform.LocalPosition = new Vector3(0, 10, -5) + (Vector3.Normalize(new Vector3(0.15f, -1f, 0.6f)) * distance);
         for (var tilt = 0f; tilt < 180f; tilt += 22.5f)
         {
             for (var spin = 0f; spin < 360f; spin += 7.5f)
             {
                 renderer.Transform.LocalEulerAngles = new Vector3(tilt, spin, 0f);
                 _extractor.Fill(_frame, _runtime.Rendering);
-                AssertNoFaceTowardTheEyeIsLeftOut($"tilt {tilt}, spin {spin}", Assert.Single(_frame.Items));
+                AssertNoFaceTowardTheEyeIsLeftOut($"{kind} at tilt {tilt}, spin {spin}", Assert.Single(_frame.Items));
             }
         }
     }
@@ -333,6 +348,7 @@ public sealed class SceneExtractorTests
         CylinderShape cylinder => new CylinderShape(cylinder.BottomRadius, cylinder.TopRadius, cylinder.Height, cylinder.Segments),
         DiscShape disc => new DiscShape(disc.Radius, disc.Thickness, disc.Segments),
         ConeShape cone => new ConeShape(cone.Radius, cone.Height, cone.Segments),
+        PartialShape partial => partial.Whole,
         _ => shape,
     };
 

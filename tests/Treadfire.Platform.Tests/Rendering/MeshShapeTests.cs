@@ -164,6 +164,36 @@ public class MeshShapeTests
         }
     }
 
+    [Fact]
+    public void A_partial_shape_has_just_the_picked_triangles_and_shares_their_corners()
+    {
+        var whole = MeshShape.Sphere(1f, 4, 6);
+        var wholeMesh = whole.Generate();
+        var picked = new[] { 0, 6, 7, 20, 35 };
+        var mask = picked.Aggregate(UInt128.Zero, (bits, t) => bits | (UInt128.One << t));
+
+        var mesh = new PartialShape(whole, mask).Generate();
+
+        Assert.Equal(picked.Length, mesh.TriangleCount);
+        for (var i = 0; i < picked.Length; i++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var (from, to) = (wholeMesh.Indices[(3 * picked[i]) + k], mesh.Indices[(3 * i) + k]);
+                Assert.Equal((wholeMesh.Positions[from], wholeMesh.Normals[from], wholeMesh.TexCoords[from]), (mesh.Positions[to], mesh.Normals[to], mesh.TexCoords[to]));
+            }
+        }
+
+        // Triangles 6 and 7 are one quad of the second band: four corners between them, not six.
+        Assert.Equal(3 + 4 + 3 + 3, mesh.VertexCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new PartialShape(whole, UInt128.Zero));
+        Assert.Throws<ArgumentException>(() => new PartialShape(new PartialShape(whole, mask), mask));
+        Assert.Throws<InvalidOperationException>(() => new PartialShape(whole, UInt128.One << 36).Generate());
+
+        // A shape of exactly 128 triangles uses every bit.
+        Assert.Equal(127, new PartialShape(MeshShape.Torus(1f, 0.1f, 16, 4), UInt128.MaxValue >> 1).Generate().TriangleCount);
+    }
+
     [Theory]
     [InlineData("zero width")]
     [InlineData("negative radius")]

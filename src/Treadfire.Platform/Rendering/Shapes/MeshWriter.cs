@@ -89,6 +89,32 @@ internal sealed class MeshWriter
         }
     }
 
+    /// <summary>The triangles of <paramref name="mesh"/> whose bits are set, with the corners they use, shared as they were.</summary>
+    public void Pick(MeshData mesh, UInt128 triangles)
+    {
+        var moved = new int[mesh.VertexCount];
+        Array.Fill(moved, -1);
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            if (((triangles >> t) & UInt128.One) == UInt128.Zero)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var from = mesh.Indices[(3 * t) + k];
+                if (moved[from] < 0)
+                {
+                    moved[from] = Begin(1);
+                    Add(mesh.Positions[from], mesh.Normals[from], mesh.TexCoords[from]);
+                }
+
+                _indices.Add((ushort)moved[from]);
+            }
+        }
+    }
+
     /// <summary>
     /// A faceted globe with the y axis through its poles. Bands above the equator are drawn about
     /// <paramref name="upperCentre"/>, those below about <paramref name="lowerCentre"/>; when the two differ (a capsule)
