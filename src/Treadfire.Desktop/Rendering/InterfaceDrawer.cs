@@ -13,7 +13,8 @@ namespace Treadfire.Desktop.Rendering;
 /// Layouts are kept from frame to frame in canvas units, so neither a steady interface nor a text whose scale animates
 /// measures anything, and a text seen for the first time is laid out without allocating: its lines are runs of the text
 /// itself, measured from a reused UTF-8 buffer, kept in a bounded <see cref="TextLayoutCache"/>. Texts draw in one pass
-/// per line (two with a drop shadow) under <see cref="TextShader"/>.
+/// per line (two with a drop shadow) under <see cref="TextShader"/>, gathered (<see cref="PendingTexts"/>) until
+/// something overlaps them or <see cref="EndText"/>, so the interface switches shaders a few times a frame, not at every text.
 /// </summary>
 internal sealed class InterfaceDrawer
 {
@@ -27,8 +28,8 @@ internal sealed class InterfaceDrawer
     private readonly List<TextLine> _laid = new(64);
     private readonly TextShader _textShader;
     private readonly RoundedPanels _panels;
+    private readonly PendingTexts _pending = new();
     private byte[] _utf8 = new byte[256];
-    private bool _inText;
 
     public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites, TextShader textShader, RoundedPanels panels)
     {
@@ -43,7 +44,7 @@ internal sealed class InterfaceDrawer
 
     public void Panel(Rectangle box, Color color, float cornerRadius, Color shadowColor = default, Vector2 shadowOffset = default, float softness = 0)
     {
-        EndText();
+        BeforeDrawing(shadowColor.A > 0 ? Union(box, new Rectangle(box.X + shadowOffset.X - softness, box.Y + shadowOffset.Y - softness, box.Width + (2 * softness), box.Height + (2 * softness))) : box);
         if (shadowColor.A > 0)
         {
             // A few widening, fading copies under the panel make a soft shadow without a blur pass.
@@ -73,7 +74,7 @@ internal sealed class InterfaceDrawer
     /// </summary>
     public void Image(Rectangle box, string sprite, Color color, float degrees, Rectangle source)
     {
-        EndText();
+        BeforeDrawing(degrees == 0 ? box : Turned(box));
         if (_sprites.Get(sprite) is not { } texture)
         {
             Raylib.DrawRectangleRec(box, color);
@@ -89,7 +90,7 @@ internal sealed class InterfaceDrawer
     /// <summary>A pie of the sprite (or a flat colour) starting at the top and running clockwise over <paramref name="amount"/> of a turn.</summary>
     public void RadialFill(Rectangle box, string? sprite, Color color, float amount, bool counterClockwise)
     {
-        EndText();
+        BeforeDrawing(box);
         amount = Math.Clamp(amount, 0, 1);
         if (amount <= 0)
         {
@@ -129,6 +130,7 @@ internal sealed class InterfaceDrawer
             return;
         }
 
+        _pending.BeginText();
         var layout = LayoutFor(text, style, box.Width, box.Height, unit, canvasSize == default ? new Vector2(box.Width, box.Height) / unit : canvasSize);
         var lines = _layouts.LinesOf(layout);
         var size = layout.Size * unit;
@@ -181,14 +183,65 @@ internal sealed class InterfaceDrawer
         return new TextFit(shown, layout.Size, widest, tall, widest <= width + 0.5f && tall <= height + 0.5f);
     }
 
-    /// <summary>Ends the run of text quads (their own shader) before anything else is drawn.</summary>
+    /// <summary>
+    /// Draws the texts still waiting, under their own shader: before anything that is not a panel, picture or text (a
+    /// mesh view, a clip), and at the end of the interface.
+    /// </summary>
     public void EndText()
     {
-        if (_inText)
+        if (_pending.Count == 0)
         {
-            Raylib.EndShaderMode();
-            _inText = false;
+            return;
         }
+
+        Raylib.BeginShaderMode(_textShader.Shader);
+        var texture = 0u;
+        foreach (ref readonly var quad in _pending.Quads)
+        {
+            if (quad.Texture != texture)
+            {
+                if (texture != 0)
+                {
+                    Rlgl.End();
+                }
+
+                texture = quad.Texture;
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(DrawMode.Quads);
+            }
+
+            Rlgl.Color4ub(quad.Fill.R, quad.Fill.G, quad.Fill.B, quad.Fill.A);
+            Rlgl.Normal3f(quad.Normal.X, quad.Normal.Y, quad.Normal.Z);
+            TexturedQuad.Emit(quad.Left, quad.Top, quad.Right, quad.Bottom, quad.U0, quad.V0, quad.U1, quad.V1);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        _pending.Clear();
+    }
+
+    /// <summary>Waiting texts that what comes next would overlap are drawn first, so it lands over them as it should.</summary>
+    private void BeforeDrawing(Rectangle area)
+    {
+        if (_pending.Overlaps(area))
+        {
+            EndText();
+        }
+    }
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        var (left, top) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        var (right, bottom) = (MathF.Max(a.X + a.Width, b.X + b.Width), MathF.Max(a.Y + a.Height, b.Y + b.Height));
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>Whatever the turn about its centre, a box stays within the square of its diagonal.</summary>
+    private static Rectangle Turned(Rectangle box)
+    {
+        var half = MathF.Sqrt((box.Width * box.Width) + (box.Height * box.Height)) / 2;
+        return new Rectangle(box.X + (box.Width / 2) - half, box.Y + (box.Height / 2) - half, 2 * half, 2 * half);
     }
 
     /// <summary>
@@ -198,12 +251,6 @@ internal sealed class InterfaceDrawer
     /// </summary>
     private void DrawLine(GlyphAtlas atlas, ReadOnlySpan<char> line, Vector2 at, float size, in TextStyle style, bool embolden)
     {
-        if (!_inText)
-        {
-            Raylib.BeginShaderMode(_textShader.Shader);
-            _inText = true;
-        }
-
         var scale = size / atlas.Font.BaseSize;
         var reach = Math.Min(TextShader.MaxOutlineWidth, GlyphAtlas.OutlineReach - 1);
         var bold = embolden ? Math.Min(size * CjkEmbolden / scale, reach / 2f) : 0f;
@@ -231,13 +278,12 @@ internal sealed class InterfaceDrawer
     /// <summary>How much a CJK display stroke is thickened, as a share of the text's size.</summary>
     private const float CjkEmbolden = 0.03f;
 
-    private static unsafe void Glyphs(GlyphAtlas atlas, ReadOnlySpan<char> line, Vector2 at, float scale, float spacing, Color fill, Color outlineColor, float outline)
+    private unsafe void Glyphs(GlyphAtlas atlas, ReadOnlySpan<char> line, Vector2 at, float scale, float spacing, Color fill, Color outlineColor, float outline)
     {
         var font = atlas.Font;
         var texture = new Vector2(font.Texture.Width, font.Texture.Height);
         var pad = MathF.Min(MathF.Ceiling(outline) + 1, font.GlyphPadding);
         var normal = TextShader.OutlineNormal(outlineColor, outline);
-        Rlgl.SetTexture(font.Texture.Id);
         var x = at.X;
         foreach (var rune in line.EnumerateRunes())
         {
@@ -254,18 +300,12 @@ internal sealed class InterfaceDrawer
                 var v0 = (rec.Y - pad) / texture.Y;
                 var u1 = (rec.X + rec.Width + pad) / texture.X;
                 var v1 = (rec.Y + rec.Height + pad) / texture.Y;
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
-                Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
-                TexturedQuad.Emit(left, top, right, bottom, u0, v0, u1, v1);
-                Rlgl.End();
+                _pending.Add(new GlyphQuad(left, top, right, bottom, u0, v0, u1, v1, fill, normal, font.Texture.Id));
             }
 
             x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
             x += spacing;
         }
-
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>raylib's pixel font has no distance channel: its outline is offset copies.</summary>

@@ -104,9 +104,12 @@ internal sealed class InterfaceRenderer
             return;
         }
 
+        // Texts wait to be drawn together (InterfaceDrawer.EndText): the ones before the clip go unclipped, this item's inside it.
         var clip = item.Clip;
+        _drawer.EndText();
         Raylib.BeginScissorMode((int)clip.X, (int)(screenHeight - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         DrawItem(item, placed);
+        _drawer.EndText();
         Raylib.EndScissorMode();
     }
 
