@@ -6,9 +6,9 @@ using ShaderKind = Treadfire.Platform.Rendering.ShaderKind;
 namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/>: opaque meshes through the lit shader grouped by texture and shape (a run of
-/// copies of one shape and surface is one instanced draw), soft blob shadows on the ground, transparent meshes
-/// back to front, additive glows, then trails and particles batched into one draw each.
+/// Draws a <see cref="RenderFrame"/>: opaque meshes through the lit shader in runs of one shape and surface (a run of
+/// copies is one instanced draw), near first and the ground last (<see cref="DrawOrder"/>), soft blob shadows on the
+/// ground, transparent meshes back to front, additive glows, then trails and particles batched into one draw each.
 /// </summary>
 /// <remarks>
 /// Shadows are blobs. Measured on the software renderer at 540x960 with 600 meshes (bench/ RenderBenchmarks), the
@@ -19,9 +19,6 @@ internal sealed unsafe class WorldDrawer : IDisposable
 {
     private const float GroundHeight = 0.02f;
 
-    /// <summary>Runs shorter than this are drawn one by one: an instanced draw uploads its matrices every time.</summary>
-    private const int MinimumInstances = 4;
-
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
     private readonly LitShader _instancedShader = new(instanced: true);
@@ -29,17 +26,11 @@ internal sealed unsafe class WorldDrawer : IDisposable
     private readonly LitShader _plainInstancedShader = new(instanced: true, textured: false);
     private readonly TextureLibrary _textures;
     private readonly Texture2D _softDisc;
-    private readonly List<int> _opaque = [];
-    private readonly List<int> _blended = [];
-    private readonly List<float> _distances = [];
+    private readonly DrawOrder _order = new();
     private Material _material;
     private Material _plainMaterial;
-    private readonly List<Run> _runs = [];
     private readonly InstanceBuffer _instanceBuffer = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
-    private List<DrawItem> _sorting = [];
-    private Comparison<int>? _byBatch;
-    private Comparison<int>? _backToFront;
 
     public WorldDrawer(ILog log)
     {
@@ -76,7 +67,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
             _meshes.Get(shape);
         }
 
-        Sort(frame.Items, camera.Position);
+        _order.Fill(frame.Items, camera.Position);
         DrawOpaque(frame.Items);
 
         if (frame.ShadowStrength > 0)
@@ -115,64 +106,14 @@ internal sealed unsafe class WorldDrawer : IDisposable
     internal static Color ToColor(Vector4 color) => new(
         (byte)Math.Clamp(color.X * 255f, 0, 255), (byte)Math.Clamp(color.Y * 255f, 0, 255), (byte)Math.Clamp(color.Z * 255f, 0, 255), (byte)Math.Clamp(color.W * 255f, 0, 255));
 
-    /// <summary>Opaque meshes grouped so one texture and one vertex array stay bound across draws; blended ones far to near.</summary>
-    private void Sort(List<DrawItem> items, Vector3 eye)
-    {
-        _sorting = items;
-        _opaque.Clear();
-        _blended.Clear();
-        _distances.Clear();
-        for (var i = 0; i < items.Count; i++)
-        {
-            var shader = items[i].Surface.Shader;
-            (shader is ShaderKind.Lit or ShaderKind.Unlit ? _opaque : _blended).Add(i);
-            _distances.Add(Vector3.DistanceSquared(RenderSpace.Point(items[i].World.Translation), eye));
-        }
-
-        _opaque.Sort(_byBatch ??= (a, b) =>
-        {
-            var x = _sorting[a];
-            var y = _sorting[b];
-            var order = string.CompareOrdinal(x.Surface.Texture, y.Surface.Texture);
-            order = order != 0 ? order : ((int)x.Surface.Shader).CompareTo((int)y.Surface.Shader);
-            // A fading copy is drawn on its own; sorted among the solid ones it would cut their run in two.
-            order = order != 0 ? order : (x.Surface.Color.W < 1).CompareTo(y.Surface.Color.W < 1);
-            order = order != 0 ? order : x.Shape.GetHashCode().CompareTo(y.Shape.GetHashCode());
-            return order != 0 ? order : a.CompareTo(b);
-        });
-        _blended.Sort(_backToFront ??= (a, b) =>
-        {
-            var distance = _distances[b].CompareTo(_distances[a]);
-            return distance != 0 ? distance : a.CompareTo(b);
-        });
-    }
-
     /// <summary>
-    /// Opaque meshes in their sorted order; a run of one shape and surface (colours, emissions and flashes aside) is drawn
+    /// Opaque meshes in their drawing order; a run of one shape and surface (colours, emissions and flashes aside) is drawn
     /// instanced. Every run's matrices go to the instance buffer in one upload before the first draw.
     /// </summary>
     private void DrawOpaque(List<DrawItem> items)
     {
-        _runs.Clear();
-        var copies = 0;
-        var start = 0;
-        while (start < _opaque.Count)
-        {
-            var first = items[_opaque[start]];
-            var end = start + 1;
-            while (end < _opaque.Count && SameBatch(first, items[_opaque[end]]))
-            {
-                end++;
-            }
-
-            var instanced = end - start >= MinimumInstances && first.Surface.Color.W >= 1;
-            _runs.Add(new Run(start, end, instanced ? copies : -1));
-            copies += instanced ? end - start : 0;
-            start = end;
-        }
-
-        FillInstances(items, copies);
-        foreach (var run in _runs)
+        FillInstances(items);
+        foreach (var run in _order.Runs)
         {
             if (run.FirstInstance >= 0)
             {
@@ -182,29 +123,25 @@ internal sealed unsafe class WorldDrawer : IDisposable
             {
                 for (var i = run.Start; i < run.End; i++)
                 {
-                    DrawMesh(items[_opaque[i]]);
+                    DrawMesh(items[_order.Opaque[i]]);
                 }
             }
         }
     }
 
-    private static bool SameBatch(in DrawItem a, in DrawItem b) =>
-        b.Surface.Color.W >= 1 && a.Surface.Shader == b.Surface.Shader
-        && a.Surface.TextureScale == b.Surface.TextureScale && a.Surface.TextureOffset == b.Surface.TextureOffset
-        && string.Equals(a.Surface.Texture, b.Surface.Texture, StringComparison.Ordinal) && a.Shape.Equals(b.Shape);
-
-    private void FillInstances(List<DrawItem> items, int copies)
+    private void FillInstances(List<DrawItem> items)
     {
+        var copies = _order.Copies;
         if (_instances.Length < copies)
         {
             _instances = new Matrix4x4[Math.Max(copies, _instances.Length * 2)];
         }
 
-        foreach (var run in _runs)
+        foreach (var run in _order.Runs)
         {
             for (var i = run.Start; run.FirstInstance >= 0 && i < run.End; i++)
             {
-                var item = items[_opaque[i]];
+                var item = items[_order.Opaque[i]];
                 var model = RenderSpace.ModelMatrix(item.World);
                 // The bottom row of a model matrix is always (0, 0, 0, 1): it carries the colour, emission and flash instead,
                 // so copies in the middle of a hit flash still share the run.
@@ -220,15 +157,15 @@ internal sealed unsafe class WorldDrawer : IDisposable
         _instanceBuffer.Upload(_instances.AsSpan(0, copies));
     }
 
-    private void DrawInstanced(List<DrawItem> items, in Run run)
+    private void DrawInstanced(List<DrawItem> items, in OpaqueRun run)
     {
         var count = run.End - run.Start;
-        var surface = items[_opaque[run.Start]].Surface;
+        var surface = items[_order.Opaque[run.Start]].Surface;
         var texture = TextureOf(surface);
         var lit = texture is null ? _plainInstancedShader : _instancedShader;
         var shader = lit.Shader;
         lit.SetSurface(Vector3.Zero, 0, surface.Shader == ShaderKind.Unlit, surface.TextureScale, surface.TextureOffset);
-        var mesh = _meshes.Get(items[_opaque[run.Start]].Shape);
+        var mesh = _meshes.Get(items[_order.Opaque[run.Start]].Shape);
         LastFrame = (LastFrame.Draws + 1, LastFrame.Meshes + count, LastFrame.Triangles + ((long)mesh.TriangleCount * count));
 
         // What raylib's instanced draw sets up, without its buffer per call: the view-projection (each copy brings its own
@@ -254,7 +191,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
 
     private void DrawBlended(List<DrawItem> items)
     {
-        if (_blended.Count == 0)
+        if (_order.Blended.Count == 0)
         {
             return;
         }
@@ -263,7 +200,7 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Rlgl.DisableDepthMask();
         var additive = false;
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (var index in _blended)
+        foreach (var index in _order.Blended)
         {
             var item = items[index];
             var wantsAdditive = item.Surface.Shader == ShaderKind.Additive;
@@ -455,7 +392,4 @@ internal sealed unsafe class WorldDrawer : IDisposable
         Rlgl.TexCoord2f(1, 0);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
-
-    /// <summary>Opaque items <see cref="Start"/> to <see cref="End"/> in sorted order; drawn instanced from <see cref="FirstInstance"/>, or one by one when it is -1.</summary>
-    private readonly record struct Run(int Start, int End, int FirstInstance);
 }
