@@ -4,7 +4,8 @@ namespace Treadfire.Desktop.Rendering;
 
 /// <summary>
 /// The OpenGL 1.1 entry points the renderer calls itself where raylib has no call of its own (the depth test's
-/// comparison), from the platform's own GL library (libGL.so.1, opengl32.dll, the OpenGL framework), looked up once.
+/// comparison, a flush), from the platform's own GL library (libGL.so.1, opengl32.dll, the OpenGL framework), looked
+/// up once.
 /// Where the library or an entry point cannot be found it is missing and the caller does without: nothing here throws.
 /// </summary>
 internal static unsafe class OpenGlLibrary
@@ -17,12 +18,23 @@ internal static unsafe class OpenGlLibrary
     public const int Always = 0x0207;
 
     private static readonly delegate* unmanaged<int, void> _depthFunc;
+    private static readonly delegate* unmanaged<void> _flush;
 
     static OpenGlLibrary()
     {
-        if (Open() is { } library && NativeLibrary.TryGetExport(library, "glDepthFunc", out var depthFunc))
+        if (Open() is not { } library)
+        {
+            return;
+        }
+
+        if (NativeLibrary.TryGetExport(library, "glDepthFunc", out var depthFunc))
         {
             _depthFunc = (delegate* unmanaged<int, void>)depthFunc;
+        }
+
+        if (NativeLibrary.TryGetExport(library, "glFlush", out var flush))
+        {
+            _flush = (delegate* unmanaged<void>)flush;
         }
     }
 
@@ -35,6 +47,15 @@ internal static unsafe class OpenGlLibrary
         if (_depthFunc != null)
         {
             _depthFunc(comparison);
+        }
+    }
+
+    /// <summary>Hands the commands given so far to the driver without waiting for them; does nothing where glFlush is missing.</summary>
+    public static void Flush()
+    {
+        if (_flush != null)
+        {
+            _flush();
         }
     }
 

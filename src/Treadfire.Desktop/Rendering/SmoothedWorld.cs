@@ -152,7 +152,7 @@ internal sealed class SmoothedWorld : IDisposable
         Raylib.ClearBackground(background);
     }
 
-    /// <summary>Ends the world and puts it on the screen through the filter, opaque.</summary>
+    /// <summary>Ends the world and puts it on the screen through the filter, opaque, and hands that to the driver.</summary>
     public void End()
     {
         if (!_drawing)
@@ -181,6 +181,9 @@ internal sealed class SmoothedWorld : IDisposable
         }
 
         Rlgl.EnableColorBlend();
+        // The software renderer starts on a frame's pixels only when it is flushed: the copy's pixels are filled while
+        // the interface is submitted instead of after it.
+        OpenGlLibrary.Flush();
     }
 
     public void Dispose()
