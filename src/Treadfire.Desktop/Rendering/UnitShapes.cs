@@ -76,33 +76,43 @@ internal static class UnitShapes
         var all = mesh.TriangleCount == PartialShape.MaxTriangles ? UInt128.MaxValue : (UInt128.One << mesh.TriangleCount) - UInt128.One;
         var step = MathF.Tau / segments;
         var turns = (int)MathF.Ceiling(step / 0.03f) + 1;
+        Span<Vector3> directions = stackalloc Vector3[heights * turns];
         var byElevation = new MeshShape?[2 * ElevationBands];
-        for (var band = 0; band < 2 * ElevationBands; band++)
+        for (var band = 0; band < ElevationBands; band++)
         {
-            var near = band >= ElevationBands;
-            var low = (band % ElevationBands * MathF.PI / ElevationBands) - (MathF.PI / 2f);
-            var kept = UInt128.Zero;
+            var low = (band * MathF.PI / ElevationBands) - (MathF.PI / 2f);
+            for (var i = 0; i < heights; i++)
+            {
+                var (sine, cosine) = MathF.SinCos(low + (i * MathF.PI / ElevationBands / (heights - 1)));
+                for (var j = 0; j < turns; j++)
+                {
+                    var (across, along) = MathF.SinCos(j * step / (turns - 1));
+                    directions[(i * turns) + j] = new Vector3(cosine * across, sine, cosine * along);
+                }
+            }
+
+            var (far, near) = (UInt128.Zero, UInt128.Zero);
             for (var t = 0; t < mesh.TriangleCount; t++)
             {
                 var normal = mesh.Normals[mesh.Indices[3 * t]];
                 var offset = Vector3.Dot(mesh.Positions[mesh.Indices[3 * t]], normal);
-                var seen = near && offset <= 1e-4f;
                 var threshold = Math.Min(0f, offset / FarEye) - margin;
-                for (var i = 0; i < heights && !seen; i++)
+                var seen = false;
+                foreach (var direction in directions)
                 {
-                    var elevation = low + (i * MathF.PI / ElevationBands / (heights - 1));
-                    for (var j = 0; j < turns && !seen; j++)
+                    if (Vector3.Dot(direction, normal) > threshold)
                     {
-                        var around = j * step / (turns - 1);
-                        var direction = new Vector3(MathF.Cos(elevation) * MathF.Sin(around), MathF.Sin(elevation), MathF.Cos(elevation) * MathF.Cos(around));
-                        seen = Vector3.Dot(direction, normal) > threshold;
+                        seen = true;
+                        break;
                     }
                 }
 
-                kept |= seen ? UInt128.One << t : UInt128.Zero;
+                far |= seen ? UInt128.One << t : UInt128.Zero;
+                near |= seen || offset <= 1e-4f ? UInt128.One << t : UInt128.Zero;
             }
 
-            byElevation[band] = kept == all || kept == UInt128.Zero ? null : new PartialShape(form, kept);
+            byElevation[band] = Partial(form, far, all);
+            byElevation[ElevationBands + band] = near == far ? byElevation[band] : Partial(form, near, all);
         }
 
         return new FacingForms(AxisFaces.None, [null], Segments: segments, ByElevation: byElevation);
@@ -157,6 +167,9 @@ internal static class UnitShapes
         var tube = torus.TubeRadius / torus.Radius;
         return new CoarserForm(new TorusShape(torus.Radius, torus.TubeRadius, segments, sides), Math.Min(Span(1f + tube, segments), Span(tube, sides)));
     }
+
+    private static PartialShape? Partial(MeshShape form, UInt128 kept, UInt128 all) =>
+        kept == all || kept == UInt128.Zero ? null : new PartialShape(form, kept);
 
     private static FacingForms Facing(AxisFaces faces, Func<AxisFaces, MeshShape?> without)
     {
