@@ -54,7 +54,7 @@ internal static class UnitShapes
     public const float FarEye = 8f;
 
     /// <summary>
-    /// For a shape the same after a turn of one segment about y: per band of the eye's elevation, the triangles an eye
+    /// For a shape the same after a turn of one segment about y: per band of the eye's elevation, the faces an eye
     /// could see from a direction within that band and within one segment's turn from +z toward +x; first for an eye at
     /// least <see cref="FarEye"/> from the centre, then for a nearer one. A face is seen from direction u at distance r
     /// when u · normal > d / r, d being how far its plane passes the centre: for most faces d > 0 and a nearer eye sees
@@ -67,13 +67,15 @@ internal static class UnitShapes
         const int heights = 9;
         const float margin = 0.03f;
         var mesh = form.Generate();
-        if (mesh.TriangleCount > PartialShape.MaxTriangles)
+        var starts = PartialShape.FaceStarts(mesh);
+        var faces = starts.Length - 1;
+        if (faces > PartialShape.MaxFaces)
         {
             return FacingForms.Whole;
         }
 
         // A shift by all 128 bits would shift by none.
-        var all = mesh.TriangleCount == PartialShape.MaxTriangles ? UInt128.MaxValue : (UInt128.One << mesh.TriangleCount) - UInt128.One;
+        var all = faces == PartialShape.MaxFaces ? UInt128.MaxValue : (UInt128.One << faces) - UInt128.One;
         var step = MathF.Tau / segments;
         var turns = (int)MathF.Ceiling(step / 0.03f) + 1;
         Span<Vector3> directions = stackalloc Vector3[heights * turns];
@@ -92,10 +94,11 @@ internal static class UnitShapes
             }
 
             var (far, near) = (UInt128.Zero, UInt128.Zero);
-            for (var t = 0; t < mesh.TriangleCount; t++)
+            for (var face = 0; face < faces; face++)
             {
-                var normal = mesh.Normals[mesh.Indices[3 * t]];
-                var offset = Vector3.Dot(mesh.Positions[mesh.Indices[3 * t]], normal);
+                var corner = mesh.Indices[3 * starts[face]];
+                var normal = mesh.Normals[corner];
+                var offset = Vector3.Dot(mesh.Positions[corner], normal);
                 var threshold = Math.Min(0f, offset / FarEye) - margin;
                 var seen = false;
                 foreach (var direction in directions)
@@ -107,8 +110,8 @@ internal static class UnitShapes
                     }
                 }
 
-                far |= seen ? UInt128.One << t : UInt128.Zero;
-                near |= seen || offset <= 1e-4f ? UInt128.One << t : UInt128.Zero;
+                far |= seen ? UInt128.One << face : UInt128.Zero;
+                near |= seen || offset <= 1e-4f ? UInt128.One << face : UInt128.Zero;
             }
 
             byElevation[band] = Partial(form, far, all);

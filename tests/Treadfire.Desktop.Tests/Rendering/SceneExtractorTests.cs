@@ -288,7 +288,9 @@ public sealed class SceneExtractorTests
         { "ring near the eye", MeshShape.Torus(0.5f, 0.06f, 12, 4), 3f },
         { "ring just far enough", MeshShape.Torus(0.5f, 0.06f, 12, 4), 4.2f },
         { "thick ring", MeshShape.Torus(0.5f, 0.2f, 10, 6), 12f },
-        { "ring of 128 triangles", MeshShape.Torus(0.5f, 0.06f, 16, 4), 12f },
+        { "bullet outline", MeshShape.Torus(0.5f, 0.06f, 16, 4), 12f },
+        { "ring of 128 faces", MeshShape.Torus(0.5f, 0.06f, 32, 4), 12f },
+        { "enemy's ring", MeshShape.Torus(0.95f, 0.1f, 12, 6), 12f },
     };
 
     [Theory]

@@ -165,15 +165,18 @@ public class MeshShapeTests
     }
 
     [Fact]
-    public void A_partial_shape_has_just_the_picked_triangles_and_shares_their_corners()
+    public void A_partial_shape_has_just_the_picked_faces_and_shares_their_corners()
     {
+        // Four bands of six: the top fan's triangles, two bands of quads, the bottom fan's triangles.
         var whole = MeshShape.Sphere(1f, 4, 6);
         var wholeMesh = whole.Generate();
-        var picked = new[] { 0, 6, 7, 20, 35 };
-        var mask = picked.Aggregate(UInt128.Zero, (bits, t) => bits | (UInt128.One << t));
+        var starts = PartialShape.FaceStarts(wholeMesh);
+        Assert.Equal(24, starts.Length - 1);
+        var mask = new[] { 0, 6, 13, 23 }.Aggregate(UInt128.Zero, (bits, face) => bits | (UInt128.One << face));
 
         var mesh = new PartialShape(whole, mask).Generate();
 
+        int[] picked = [0, 6, 7, 20, 21, 35];
         Assert.Equal(picked.Length, mesh.TriangleCount);
         for (var i = 0; i < picked.Length; i++)
         {
@@ -184,14 +187,14 @@ public class MeshShapeTests
             }
         }
 
-        // Triangles 6 and 7 are one quad of the second band: four corners between them, not six.
-        Assert.Equal(3 + 4 + 3 + 3, mesh.VertexCount);
+        // A quad's two triangles share two of their corners.
+        Assert.Equal(3 + 4 + 4 + 3, mesh.VertexCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => new PartialShape(whole, UInt128.Zero));
         Assert.Throws<ArgumentException>(() => new PartialShape(new PartialShape(whole, mask), mask));
-        Assert.Throws<InvalidOperationException>(() => new PartialShape(whole, UInt128.One << 36).Generate());
+        Assert.Throws<InvalidOperationException>(() => new PartialShape(whole, UInt128.One << 24).Generate());
 
-        // A shape of exactly 128 triangles uses every bit.
-        Assert.Equal(127, new PartialShape(MeshShape.Torus(1f, 0.1f, 16, 4), UInt128.MaxValue >> 1).Generate().TriangleCount);
+        // A shape of exactly 128 faces uses every bit.
+        Assert.Equal(2 * 127, new PartialShape(MeshShape.Torus(1f, 0.1f, 32, 4), UInt128.MaxValue >> 1).Generate().TriangleCount);
     }
 
     [Theory]

@@ -89,18 +89,13 @@ internal sealed class MeshWriter
         }
     }
 
-    /// <summary>The triangles of <paramref name="mesh"/> whose bits are set, with the corners they use, shared as they were.</summary>
-    public void Pick(MeshData mesh, UInt128 triangles)
+    /// <summary>The given triangles of <paramref name="mesh"/>, in order, with the corners they use, shared as they were.</summary>
+    public void Pick(MeshData mesh, ReadOnlySpan<int> triangles)
     {
         var moved = new int[mesh.VertexCount];
         Array.Fill(moved, -1);
-        for (var t = 0; t < mesh.TriangleCount; t++)
+        foreach (var t in triangles)
         {
-            if (((triangles >> t) & UInt128.One) == UInt128.Zero)
-            {
-                continue;
-            }
-
             for (var k = 0; k < 3; k++)
             {
                 var from = mesh.Indices[(3 * t) + k];
