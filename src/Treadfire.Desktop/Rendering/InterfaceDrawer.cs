@@ -29,6 +29,9 @@ internal sealed class InterfaceDrawer
     private readonly TextShader _textShader;
     private readonly RoundedPanels _panels;
     private readonly PendingTexts _pending = new();
+
+    // Until a frame says otherwise, nothing is left out.
+    private Rectangle _screen = new(-1e9f, -1e9f, 2e9f, 2e9f);
     private byte[] _utf8 = new byte[256];
 
     public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites, TextShader textShader, RoundedPanels panels)
@@ -42,9 +45,18 @@ internal sealed class InterfaceDrawer
     /// <summary>Texts laid out so far (not found among the kept layouts); checks show new texts came up while they measured.</summary>
     public long LayoutsMade { get; private set; }
 
+    /// <summary>The screen for this frame: what lies wholly outside it (a panel sliding in, a number rising off the top) is not drawn.</summary>
+    public void BeginFrame(int width, int height) => _screen = new Rectangle(0, 0, width, height);
+
     public void Panel(Rectangle box, Color color, float cornerRadius, Color shadowColor = default, Vector2 shadowOffset = default, float softness = 0)
     {
-        BeforeDrawing(shadowColor.A > 0 ? Union(box, new Rectangle(box.X + shadowOffset.X - softness, box.Y + shadowOffset.Y - softness, box.Width + (2 * softness), box.Height + (2 * softness))) : box);
+        var reach = shadowColor.A > 0 ? Union(box, new Rectangle(box.X + shadowOffset.X - softness, box.Y + shadowOffset.Y - softness, box.Width + (2 * softness), box.Height + (2 * softness))) : box;
+        if (!OnScreen(reach))
+        {
+            return;
+        }
+
+        BeforeDrawing(reach);
         if (shadowColor.A > 0)
         {
             // A few widening, fading copies under the panel make a soft shadow without a blur pass.
@@ -54,8 +66,16 @@ internal sealed class InterfaceDrawer
                 var grow = softness * i / layers;
                 var layer = new Rectangle(box.X + shadowOffset.X - grow, box.Y + shadowOffset.Y - grow, box.Width + (2 * grow), box.Height + (2 * grow));
                 var alpha = (byte)(shadowColor.A / (float)layers * 1.4f);
-                _panels.Draw(layer, cornerRadius + grow, shadowColor with { A = Math.Min(shadowColor.A, alpha) });
+                if (OnScreen(layer))
+                {
+                    _panels.Draw(layer, cornerRadius + grow, shadowColor with { A = Math.Min(shadowColor.A, alpha) });
+                }
             }
+        }
+
+        if (!OnScreen(box))
+        {
+            return;
         }
 
         if (cornerRadius <= 0.5f)
@@ -74,7 +94,13 @@ internal sealed class InterfaceDrawer
     /// </summary>
     public void Image(Rectangle box, string sprite, Color color, float degrees, Rectangle source)
     {
-        BeforeDrawing(degrees == 0 ? box : Turned(box));
+        var reach = degrees == 0 ? box : Turned(box);
+        if (!OnScreen(reach))
+        {
+            return;
+        }
+
+        BeforeDrawing(reach);
         if (_sprites.Get(sprite) is not { } texture)
         {
             Raylib.DrawRectangleRec(box, color);
@@ -90,6 +116,11 @@ internal sealed class InterfaceDrawer
     /// <summary>A pie of the sprite (or a flat colour) starting at the top and running clockwise over <paramref name="amount"/> of a turn.</summary>
     public void RadialFill(Rectangle box, string? sprite, Color color, float amount, bool counterClockwise)
     {
+        if (!OnScreen(box))
+        {
+            return;
+        }
+
         BeforeDrawing(box);
         amount = Math.Clamp(amount, 0, 1);
         if (amount <= 0)
@@ -230,6 +261,10 @@ internal sealed class InterfaceDrawer
         }
     }
 
+    // A pixel's margin, as for overlaps: an edge within a pixel of the screen may still touch it.
+    private bool OnScreen(Rectangle area) =>
+        area.X - 1 < _screen.X + _screen.Width && _screen.X < area.X + area.Width + 1 && area.Y - 1 < _screen.Y + _screen.Height && _screen.Y < area.Y + area.Height + 1;
+
     private static Rectangle Union(Rectangle a, Rectangle b)
     {
         var (left, top) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
@@ -300,7 +335,10 @@ internal sealed class InterfaceDrawer
                 var v0 = (rec.Y - pad) / texture.Y;
                 var u1 = (rec.X + rec.Width + pad) / texture.X;
                 var v1 = (rec.Y + rec.Height + pad) / texture.Y;
-                _pending.Add(new GlyphQuad(left, top, right, bottom, u0, v0, u1, v1, fill, normal, font.Texture.Id));
+                if (OnScreen(new Rectangle(left, top, right - left, bottom - top)))
+                {
+                    _pending.Add(new GlyphQuad(left, top, right, bottom, u0, v0, u1, v1, fill, normal, font.Texture.Id));
+                }
             }
 
             x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;

@@ -33,6 +33,7 @@ internal sealed class InterfaceRenderer
         _items.Clear();
         runtime.Interface.CollectDrawList(_items);
         var screenHeight = Raylib.GetScreenHeight();
+        _drawer.BeginFrame(Raylib.GetScreenWidth(), screenHeight);
         foreach (var item in _items)
         {
             if (item.IsWorldSpace && ProjectWorld(item, camera) is { } placed)
