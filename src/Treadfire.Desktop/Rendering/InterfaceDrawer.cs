@@ -28,18 +28,20 @@ internal sealed class InterfaceDrawer
     private readonly List<TextLine> _laid = new(64);
     private readonly TextShader _textShader;
     private readonly RoundedPanels _panels;
+    private readonly SoftShadows _shadows;
     private readonly PendingTexts _pending = new();
 
     // Until a frame says otherwise, nothing is left out.
     private Rectangle _screen = new(-1e9f, -1e9f, 2e9f, 2e9f);
     private byte[] _utf8 = new byte[256];
 
-    public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites, TextShader textShader, RoundedPanels panels)
+    public InterfaceDrawer(FontLibrary fonts, SpriteAtlas sprites, TextShader textShader, RoundedPanels panels, SoftShadows shadows)
     {
         _fonts = fonts;
         _sprites = sprites;
         _textShader = textShader;
         _panels = panels;
+        _shadows = shadows;
     }
 
     /// <summary>Texts laid out so far (not found among the kept layouts); checks show new texts came up while they measured.</summary>
@@ -59,17 +61,10 @@ internal sealed class InterfaceDrawer
         BeforeDrawing(reach);
         if (shadowColor.A > 0)
         {
-            // A few widening, fading copies under the panel make a soft shadow without a blur pass.
-            var layers = Math.Clamp((int)MathF.Ceiling(softness / 2), 1, 6);
-            for (var i = layers; i >= 1; i--)
+            var shadow = box with { X = box.X + shadowOffset.X, Y = box.Y + shadowOffset.Y };
+            if (OnScreen(new Rectangle(shadow.X - softness, shadow.Y - softness, shadow.Width + (2 * softness), shadow.Height + (2 * softness))))
             {
-                var grow = softness * i / layers;
-                var layer = new Rectangle(box.X + shadowOffset.X - grow, box.Y + shadowOffset.Y - grow, box.Width + (2 * grow), box.Height + (2 * grow));
-                var alpha = (byte)(shadowColor.A / (float)layers * 1.4f);
-                if (OnScreen(layer))
-                {
-                    _panels.Draw(layer, cornerRadius + grow, shadowColor with { A = Math.Min(shadowColor.A, alpha) });
-                }
+                _shadows.Draw(shadow, cornerRadius, softness, shadowColor);
             }
         }
 

@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshViewDrawer _meshViews;
     private readonly TextShader _textShader = new(GlyphAtlas.OutlineReach);
     private readonly RoundedPanels _panels = new();
+    private readonly SoftShadows _shadows = new();
     private readonly SceneExtractor _extractor = new();
     // Room for the busiest scene's meshes from the first frame (about 2,100 with every sidekick out): a list that grows
     // mid-play copies itself, 300 KB at once.
@@ -28,7 +29,7 @@ internal sealed class SceneRenderer : IDisposable
         _smoothed = new SmoothedWorld(log);
         _sprites = new SpriteAtlas(log);
         _meshViews = new MeshViewDrawer(_world, _extractor);
-        _interfaceDrawer = new InterfaceDrawer(fonts, _sprites, _textShader, _panels);
+        _interfaceDrawer = new InterfaceDrawer(fonts, _sprites, _textShader, _panels, _shadows);
         _interface = new InterfaceRenderer(_interfaceDrawer, _meshViews);
     }
 
@@ -77,6 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshViews.Dispose();
         _textShader.Dispose();
         _panels.Dispose();
+        _shadows.Dispose();
         _sprites.Dispose();
         _smoothed.Dispose();
         _world.Dispose();
