@@ -22,7 +22,10 @@ internal sealed record ShadingCase(string Name, MeshShape Shape, Matrix4x4 World
     private static readonly Vector4 _clay = new(200 / 255f, 150 / 255f, 100 / 255f, 1);
     private static readonly Vector4 _grass = new(90 / 255f, 160 / 255f, 70 / 255f, 1);
 
-    /// <summary>The scene: boxes facing the eye at ten units (well inside the fog's start), a box in the fog, and a ground of long strips.</summary>
+    /// <summary>
+    /// The scene: boxes facing the eye at ten units (well inside the fog's start), a box in the fog, and a ground of long
+    /// strips, over a black background (all a fading box has behind it).
+    /// </summary>
     public static IReadOnlyList<ShadingCase> All { get; } =
     [
         Box("plain, one by one", _ownRun, new Vector3(-5, 1.5f, 10), Surface.Plain(_clay)),
@@ -33,6 +36,7 @@ internal sealed record ShadingCase(string Name, MeshShape Shape, Matrix4x4 World
         Box("half flash, instanced", _shared, new Vector3(-5, 4, 10), Surface.Plain(_clay) with { Flash = 0.5f }),
         Box("whole flash, one by one", _ownRun, new Vector3(-2.5f, 4, 10), Surface.Plain(_clay) with { Flash = 1f }),
         Box("glowing, instanced", _shared, new Vector3(0, 4, 10), Surface.Glowing(_clay, new Vector3(0.2f, 0.1f, 0.3f))),
+        Box("fading, one by one", _ownRun, new Vector3(5, 4, 10), Surface.Plain(_clay with { W = 0.5f })),
         // Mirrored, a box shows the inside of its far face, whose outward normal points away from the eye.
         new("mirrored, instanced", _shared, Matrix4x4.CreateScale(-1.5f, 1.5f, 1.5f) * Matrix4x4.CreateTranslation(2.5f, 4, 10), Surface.Plain(_clay), new Vector3(2.5f, 4, 10.75f), Vector3.UnitZ),
         Box("in the fog, one by one", _ownRun, new Vector3(20, 8, 60), Surface.Plain(_clay), size: 6),

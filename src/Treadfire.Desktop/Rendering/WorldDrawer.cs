@@ -113,6 +113,9 @@ internal sealed unsafe class WorldDrawer : IDisposable
     private void DrawOpaque(List<DrawItem> items)
     {
         FillInstances(items);
+        // Solid colour replaces what is behind it, so blending would only read the target back for nothing: a cost on
+        // every pixel the software renderer fills. Only a fading copy blends.
+        Rlgl.DisableColorBlend();
         foreach (var run in _order.Runs)
         {
             if (run.FirstInstance >= 0)
@@ -123,10 +126,25 @@ internal sealed unsafe class WorldDrawer : IDisposable
             {
                 for (var i = run.Start; i < run.End; i++)
                 {
-                    DrawMesh(items[_order.Opaque[i]]);
+                    DrawSolidOrFading(items[_order.Opaque[i]]);
                 }
             }
         }
+
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawSolidOrFading(in DrawItem item)
+    {
+        if (item.Surface.Color.W >= 1)
+        {
+            DrawMesh(item);
+            return;
+        }
+
+        Rlgl.EnableColorBlend();
+        DrawMesh(item);
+        Rlgl.DisableColorBlend();
     }
 
     private void FillInstances(List<DrawItem> items)

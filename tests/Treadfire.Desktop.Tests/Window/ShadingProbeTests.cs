@@ -8,7 +8,7 @@ namespace Treadfire.Desktop.Tests.Window;
 
 /// <summary>
 /// The scene shader's colours, read back from a window: every way a mesh reaches the shader (one by one or instanced,
-/// textured or plain, mirrored, flashing, glowing, unlit) shows the colour its face's light gives, and the fog goes by
+/// textured or plain, mirrored, flashing, glowing, unlit, fading) shows the colour its face's light gives, and the fog goes by
 /// each pixel's own distance, also in the middle of a ground quad that reaches from out of the fog to past its end.
 /// </summary>
 public sealed class ShadingProbeTests
@@ -35,7 +35,7 @@ public sealed class ShadingProbeTests
             $"{name}: drawn {color}, expected {expected} at {distance:0.0} units");
     }
 
-    /// <summary>The look the scene promises: colour lit by sun and sky/ground ambient (or unlit), glow added, flashed to white, then linear fog.</summary>
+    /// <summary>The look the scene promises: colour lit by sun and sky/ground ambient (or unlit), glow added, flashed to white, linear fog, then blended by its alpha.</summary>
     private static Vector3 Expected(ShadingCase probe, float distance)
     {
         var lighting = SceneLighting.Default;
@@ -46,7 +46,9 @@ public sealed class ShadingProbeTests
         var light = surface.Shader == ShaderKind.Unlit ? Vector3.One : ambient + (lighting.Color * sun);
         var lit = Vector3.Lerp((color * light) + surface.Emission, Vector3.One, Math.Clamp(surface.Flash, 0f, 1f));
         var fog = Math.Clamp((distance - lighting.FogStart) / (lighting.FogEnd - lighting.FogStart), 0f, 1f);
-        return Vector3.Min(Vector3.Lerp(lit, lighting.FogColor, fog), Vector3.One);
+        var fogged = Vector3.Min(Vector3.Lerp(lit, lighting.FogColor, fog), Vector3.One);
+        // Blended over the probe's black background.
+        return fogged * surface.Color.W;
     }
 
     private static IReadOnlyDictionary<string, (Vector3, float)> Probe()
