@@ -34,20 +34,22 @@ internal static class UnitShapes
     public static FacingForms Facing(MeshShape form) => form switch
     {
         BoxShape { Faces: AxisFaces.All } box => Facing(AxisFaces.All, seen => seen == AxisFaces.None ? null : new BoxShape(box.Size, seen)),
-        CylinderShape { Ends: AxisFaces.Ends } c when c.Arc == c.Segments => Facing(AxisFaces.Ends, seen => new CylinderShape(c.BottomRadius, c.TopRadius, c.Height, c.Segments, seen)) with
+        CylinderShape { Ends: AxisFaces.Ends } c when c.Arc == c.Segments && c.BottomRadius == c.TopRadius => Facing(AxisFaces.Ends, seen => new CylinderShape(c.BottomRadius, c.TopRadius, c.Height, c.Segments, seen)) with
         {
-            // Only a straight prism: a tapered one seen from above shows more than half its sides.
-            HalfBySeen = c.BottomRadius == c.TopRadius ? Facing(AxisFaces.Ends, seen => new CylinderShape(c.BottomRadius, c.TopRadius, c.Height, c.Segments, seen, (c.Segments + 1) / 2)).BySeen : null,
+            HalfBySeen = Facing(AxisFaces.Ends, seen => new CylinderShape(c.BottomRadius, c.TopRadius, c.Height, c.Segments, seen, (c.Segments + 1) / 2)).BySeen,
             Segments = c.Segments,
         },
+        // A tapered one seen from above shows more than half its sides: which, depends on the eye's height too.
+        CylinderShape { Ends: AxisFaces.Ends } c when c.Arc == c.Segments => Around(c, c.Segments),
         DiscShape { Ends: AxisFaces.Ends } disc => Facing(AxisFaces.Ends, seen => seen == AxisFaces.None ? null : new DiscShape(disc.Radius, disc.Thickness, disc.Segments, seen)),
-        ConeShape { Ends: AxisFaces.NegativeY } cone => Facing(AxisFaces.NegativeY, seen => new ConeShape(cone.Radius, cone.Height, cone.Segments, seen)),
+        ConeShape { Ends: AxisFaces.NegativeY } cone => Around(cone, cone.Segments),
         SphereShape sphere => Around(sphere, sphere.Segments),
         TorusShape torus => Around(torus, torus.Segments),
+        CapsuleShape capsule => Around(capsule, capsule.Segments),
         _ => FacingForms.Whole,
     };
 
-    /// <summary>How many bands of the eye's height a globe's or a ring's facing forms are made for.</summary>
+    /// <summary>How many bands of the eye's height the facing forms of a shape round its axis are made for.</summary>
     public const int ElevationBands = 16;
 
     /// <summary>How far, in the unit form's own radii, an eye must be from its centre for the far forms.</summary>

@@ -244,10 +244,10 @@ public sealed class SceneExtractorTests
         { "a coin standing to face the eye shows its face and not its back", MeshShape.Cylinder(0.4f, 0.1f, 12), new Vector3(0f, 2f, 0f), new Vector3(-70f, 0f, 0f), Vector3.One, 22 },
         { "a hex prism turned shows half its sides", MeshShape.HexPrism(0.5f, 1f), new Vector3(2f, 0f, 3f), new Vector3(0f, 77f, 0f), Vector3.One, 10 },
         { "an odd prism keeps the larger half", MeshShape.Cylinder(0.5f, 1f, 7), new Vector3(-3f, 0f, 2f), new Vector3(0f, 200f, 0f), Vector3.One, 13 },
-        { "a tapered barrel keeps all its sides", MeshShape.TaperedCylinder(0.5f, 0.2f, 1f, 8), new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.One, 22 },
+        { "a tapered barrel from above shows its top and most of its sides", MeshShape.TaperedCylinder(0.5f, 0.2f, 1f, 8), new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.One, 20 },
         { "a coin's gold face from behind shows the back", MeshShape.Disc(0.4f, 0.1f, 12), new Vector3(0f, 2f, 0f), new Vector3(110f, 0f, 0f), Vector3.One, 10 },
         { "a cone from above hides its base", MeshShape.Cone(0.5f, 1f, 8), new Vector3(0f, 0f, 2f), Vector3.Zero, Vector3.One, 8 },
-        { "a cone upside down shows its base", MeshShape.Cone(0.5f, 1f, 8), new Vector3(0f, 0f, 2f), new Vector3(180f, 0f, 0f), Vector3.One, 14 },
+        { "a cone upside down shows its base and the sides toward the eye", MeshShape.Cone(0.5f, 1f, 8), new Vector3(0f, 0f, 2f), new Vector3(180f, 0f, 0f), Vector3.One, 9 },
         { "stretched and turned, by its own axes", MeshShape.Box(1f, 1f, 1f), new Vector3(2f, 0f, 4f), new Vector3(0f, 45f, 0f), new Vector3(3f, 0.2f, 1f), 6 },
         { "the eye inside a box keeps it whole", MeshShape.Box(4f, 4f, 4f), new Vector3(0f, 10f, -5f), Vector3.Zero, Vector3.One, 12 },
         { "a box squashed flat keeps it whole", MeshShape.Box(1f, 1f, 1f), new Vector3(0f, 0f, 3f), Vector3.Zero, new Vector3(1f, 0f, 1f), 12 },
@@ -291,6 +291,9 @@ public sealed class SceneExtractorTests
         { "bullet outline", MeshShape.Torus(0.5f, 0.06f, 16, 4), 12f },
         { "ring of 128 faces", MeshShape.Torus(0.5f, 0.06f, 32, 4), 12f },
         { "enemy's ring", MeshShape.Torus(0.95f, 0.1f, 12, 6), 12f },
+        { "cone", MeshShape.Cone(0.5f, 1f, 6), 12f },
+        { "tapered barrel", MeshShape.TaperedCylinder(0.5f, 0.2f, 1f, 10), 12f },
+        { "capsule", MeshShape.Capsule(0.2f, 1.1f, 6, 1), 2f },
     };
 
     [Theory]
