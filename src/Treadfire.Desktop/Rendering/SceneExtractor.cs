@@ -61,16 +61,17 @@ internal sealed class SceneExtractor
             var facts = FactsOf(renderer.Shape!, frame);
             var world4 = renderer.Transform.LocalToWorld;
 
-            // Scenery behind and beside the view is most of what a track holds; a mesh whose bounding sphere (grown by
-            // its blob shadow's reach) is wholly outside the view is left out, which the software renderer repays in full.
-            if (!view.MayShow(world4.Translation, (facts.Radius * MaxScale(world4)) + ShadowReach))
-            {
-                continue;
-            }
-
             var shadow = shadows && renderer.CastShadows && material.Shader is ShaderKind.Lit or ShaderKind.Unlit
                 ? facts.Footprint * HorizontalScale(world4)
                 : 0;
+
+            // Scenery behind and beside the view is most of what a track holds; a mesh whose bounding sphere (grown by
+            // its blob shadow's reach, when it casts one) is wholly outside the view is left out, which the software
+            // renderer repays in full.
+            if (!view.MayShow(world4.Translation, (facts.Radius * MaxScale(world4)) + (shadow > 0 ? ShadowReach : 0)))
+            {
+                continue;
+            }
             var drawn = Matrix4x4.CreateScale(facts.Scale) * world4;
             var form = DetailOf(facts, drawn, view);
             var shape = form < facts.Coarser.Length ? facts.Coarser[form].Shape : facts.Unit;

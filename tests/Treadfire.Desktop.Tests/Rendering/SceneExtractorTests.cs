@@ -164,6 +164,22 @@ public sealed class SceneExtractorTests
         Assert.Equal([ahead.Transform.Position, edge.Transform.Position], _frame.Items.Select(item => item.World.Translation).OrderBy(p => p.X));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_mesh_just_out_of_view_is_kept_only_for_the_blob_shadow_it_casts(bool shadowsOn, bool kept)
+    {
+        _runtime.Rendering.Settings.ShadowsEnabled = shadowsOn;
+        _runtime.Rendering.Lights[0].Shadows = true;
+        // Two units behind the eye: the cube's bounding sphere (1.3) misses the view, its shadow's reach does not.
+        var eye = _camera.Transform;
+        Renderer("JustBehind", layer: 0).Transform.LocalPosition = eye.Position - (2f * eye.Forward);
+
+        _extractor.Fill(_frame, _runtime.Rendering);
+
+        Assert.Equal(kept, _frame.Items.Count == 1);
+    }
+
     [Fact]
     public void A_mesh_view_gathers_its_model_each_frame_without_allocating()
     {
