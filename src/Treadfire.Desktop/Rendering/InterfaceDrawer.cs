@@ -52,20 +52,18 @@ internal sealed class InterfaceDrawer
 
     public void Panel(Rectangle box, Color color, float cornerRadius, Color shadowColor = default, Vector2 shadowOffset = default, float softness = 0)
     {
-        var reach = shadowColor.A > 0 ? Union(box, new Rectangle(box.X + shadowOffset.X - softness, box.Y + shadowOffset.Y - softness, box.Width + (2 * softness), box.Height + (2 * softness))) : box;
+        var shadow = box with { X = box.X + shadowOffset.X, Y = box.Y + shadowOffset.Y };
+        var shadowReach = new Rectangle(shadow.X - softness, shadow.Y - softness, shadow.Width + (2 * softness), shadow.Height + (2 * softness));
+        var reach = shadowColor.A > 0 ? Union(box, shadowReach) : box;
         if (!OnScreen(reach))
         {
             return;
         }
 
         BeforeDrawing(reach);
-        if (shadowColor.A > 0)
+        if (shadowColor.A > 0 && OnScreen(shadowReach))
         {
-            var shadow = box with { X = box.X + shadowOffset.X, Y = box.Y + shadowOffset.Y };
-            if (OnScreen(new Rectangle(shadow.X - softness, shadow.Y - softness, shadow.Width + (2 * softness), shadow.Height + (2 * softness))))
-            {
-                _shadows.Draw(shadow, cornerRadius, softness, shadowColor);
-            }
+            _shadows.Draw(shadow, cornerRadius, softness, shadowColor);
         }
 
         if (!OnScreen(box))
