@@ -140,11 +140,7 @@ internal sealed class LitShader : IDisposable
     public unsafe LitShader(bool instanced = false, bool textured = true)
     {
         var header = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "");
-        Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("the scene shader did not compile; the GPU driver needs OpenGL 3.3");
-        }
+        Shader = RequiredShader.Load(header + VertexSource, header + FragmentSource, "scene");
 
         if (instanced)
         {

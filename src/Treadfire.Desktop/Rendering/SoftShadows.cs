@@ -71,11 +71,7 @@ internal sealed class SoftShadows : IDisposable
 
     public SoftShadows()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("the shadow shader did not compile; the GPU driver needs OpenGL 3.3");
-        }
+        _shader = RequiredShader.Load(VertexSource, FragmentSource, "shadow");
     }
 
     /// <summary>

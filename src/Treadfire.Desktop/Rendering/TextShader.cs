@@ -60,11 +60,7 @@ internal sealed class TextShader : IDisposable
 
     public TextShader(float outlineReach)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("the text shader did not compile; the GPU driver needs OpenGL 3.3");
-        }
+        Shader = RequiredShader.Load(VertexSource, FragmentSource, "text");
 
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "outlineReach"), outlineReach, ShaderUniformDataType.Float);
     }
